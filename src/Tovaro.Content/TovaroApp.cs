@@ -1,0 +1,56 @@
+using System.Numerics;
+using Tovaro.Engine;
+
+namespace Tovaro.Content;
+
+/// <summary>Puts the game into a host: its built-in resources, then the first scene.</summary>
+public static class TovaroApp
+{
+    public const string kProductName = "Tovaro";
+    public const string kTitleFontPath = "Fonts/Quicksand-Bold";
+
+    /// <summary>The warm background of the splash.</summary>
+    public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
+
+    public static void Boot(Host host)
+    {
+        host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
+        BuildSplash(host);
+    }
+
+    /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>
+    public static SceneObject BuildSplash(Host host)
+    {
+        host.ClearColor = kSplashBackground;
+        var width = host.Screen.Width;
+        var height = host.Screen.Height;
+        var splash = host.CreateObject("Splash");
+        splash.LocalPosition = new Vector3(width * 0.5f, height * 0.5f, 0);
+
+        var glow = host.CreateObject("Glow", splash);
+        var disc = glow.AddComponent<ShapeRenderer>();
+        disc.Kind = ShapeKind.Disc;
+        disc.Size = new Vector2(height * 0.9f, height * 0.9f);
+        disc.Color = Color.FromRgb(0xF7A94B);
+
+        var plate = host.CreateObject("Plate", splash);
+        var panel = plate.AddComponent<ShapeRenderer>();
+        panel.Kind = ShapeKind.RoundedRectangle;
+        panel.Size = new Vector2(width * 0.46f, height * 0.26f);
+        panel.CornerRadius = 36;
+        panel.Color = Color.FromRgb(0x8C3B1E);
+
+        var title = host.CreateObject("Title", splash);
+        title.LocalPosition = new Vector3(0, height * 0.045f, 0);
+        var text = title.AddComponent<TextRenderer>();
+        text.Font = host.Resources.Load<Font>(kTitleFontPath);
+        text.Text = kProductName;
+        text.PixelSize = (int)(height * 0.14f);
+        text.Color = Color.FromRgb(0xFFF4E0);
+        if (text.Font == null)
+        {
+            host.Console.Write(LogKind.Warning, "The title font " + kTitleFontPath + " is missing; the splash shows no title.");
+        }
+        return splash;
+    }
+}

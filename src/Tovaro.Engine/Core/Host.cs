@@ -1,0 +1,554 @@
+namespace Tovaro.Engine;
+
+/// <summary>
+/// One world of the engine: its scene, its time, its services. <see cref="Frame"/> is the only thing
+/// that advances it, called by the window backend and by the headless host alike.
+/// </summary>
+public sealed class Host
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _added = new();
+    private readonly List<Component> _toStart = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly MainThreadQueue _mainThread = new();
+    private readonly DrawList _drawList;
+    private readonly Instantiator _instantiator;
+    private double _fixedAccumulator;
+    private bool _componentsDirty;
+
+    public Host(HostOptions options = null)
+    {
+        options ??= new HostOptions();
+        Options = options;
+        Time = new HostTime(options.Clock);
+        Console = options.Console ?? new HostConsole();
+        DataPath = options.DataPath ?? HostOptions.DefaultDataPath();
+        Directory.CreateDirectory(DataPath);
+        Random = new Random(options.Seed ?? unchecked((int)options.Clock.Ticks));
+        Seed = options.Seed;
+        Preferences = new Preferences(Path.Combine(DataPath, Preferences.kFileName), Console);
+        Resources = new ResourceStore(Console);
+        Input = new HostInput();
+        Routines = new RoutineRunner(this);
+        Screen = new HostScreen(options.VirtualWidth, options.VirtualHeight);
+        Settings = new HostSettings();
+        _instantiator = new Instantiator(this);
+        _drawList = new DrawList(Texture.CreateSolid("White", Color.White));
+        _startDateTime = options.StartDateTime;
+        _startTicks = options.Clock.Ticks;
+    }
+
+    private readonly DateTime? _startDateTime;
+    private readonly long _startTicks;
+
+    public HostOptions Options { get; }
+    public HostTime Time { get; }
+    public HostConsole Console { get; }
+    public string DataPath { get; }
+    public Random Random { get; }
+    public int? Seed { get; }
+    public Preferences Preferences { get; }
+    public ResourceStore Resources { get; }
+    public HostInput Input { get; }
+    public RoutineRunner Routines { get; }
+    public HostScreen Screen { get; }
+    public HostSettings Settings { get; }
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Root objects of the scene in sibling order.</summary>
+    internal List<SceneObject> Roots { get; } = new();
+    public int RootCount => Roots.Count;
+    public SceneObject GetRoot(int index) => Roots[index];
+
+    /// <summary>The device's local date and time; on a headless host it follows the manual clock.</summary>
+    public DateTime Now => _startDateTime.HasValue
+        ? _startDateTime.Value.AddSeconds((double)(Time.Clock.Ticks - _startTicks) / Time.Clock.TicksPerSecond)
+        : DateTime.Now;
+
+    public DateTime UtcNow => _startDateTime.HasValue ? Now.ToUniversalTime() : DateTime.UtcNow;
+
+    public string DeviceLanguage => Options.DeviceLanguage;
+    public string AppVersion => Options.AppVersion;
+
+    /// <summary>Raised before each frame's fixed steps, with the host itself; for backends and test drivers.</summary>
+    public int ComponentCount => _components.Count;
+
+    public SceneObject CreateObject(string name, SceneObject parent = null)
+    {
+        var created = new SceneObject(this, name);
+        Roots.Add(created);
+        if (parent != null)
+        {
+            created.SetParent(parent);
+        }
+        return created;
+    }
+
+    /// <summary>A scene object by its path from a root, such as "CanvasUI/WindowLayer".</summary>
+    public SceneObject Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path.Substring(0, slash);
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            var root = Roots[i];
+            if (root.IsDestroyed || root.Name != rootName)
+            {
+                continue;
+            }
+            if (slash < 0)
+            {
+                return root;
+            }
+            var found = root.Find(path.Substring(slash + 1));
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A copy of the object and its subtree named "Name(Clone)"; references inside the subtree point into the copy.</summary>
+    public SceneObject Instantiate(SceneObject original, SceneObject parent = null, bool worldPositionStays = false) =>
+        _instantiator.Instantiate(original, parent, worldPositionStays);
+
+    public T Instantiate<T>(T original, SceneObject parent = null) where T : Component
+    {
+        var copy = _instantiator.Instantiate(original.SceneObject, parent, false);
+        return (T)_instantiator.LastMap(original);
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (target == null || target.IsDestroyed || target.PendingDestroy)
+        {
+            return;
+        }
+        target.PendingDestroy = true;
+        _destroyObjects.Add(target);
+    }
+
+    public void Destroy(Component target)
+    {
+        if (target == null || target.IsDestroyed || target.PendingDestroy)
+        {
+            return;
+        }
+        target.PendingDestroy = true;
+        _destroyComponents.Add(target);
+    }
+
+    /// <summary>Destroys at once; for tools and tests outside a frame.</summary>
+    public void DestroyImmediate(SceneObject target)
+    {
+        if (target != null && !target.IsDestroyed)
+        {
+            DestroyNow(target);
+            target.DetachFromParent();
+        }
+    }
+
+    /// <summary>Runs work on the main thread at the start of the next frame; callable from any thread.</summary>
+    public void Post(Action work) => _mainThread.Post(work);
+
+    /// <summary>One frame, in the documented order.</summary>
+    public void Frame(double unscaledDelta)
+    {
+        // 1. Time.
+        Time.Advance(unscaledDelta);
+        // 2. Work posted by earlier frames.
+        _mainThread.RunPosted(Console);
+        // 3. Input; a press and a release in one frame are spread over two.
+        Input.Commit();
+        // 4. Fixed steps.
+        _fixedAccumulator += Time.DeltaTime;
+        var fixedStep = Math.Max(Time.FixedDeltaTime, 0.0001f);
+        while (_fixedAccumulator >= fixedStep)
+        {
+            _fixedAccumulator -= fixedStep;
+            ForEachActive(static c => c.FixedUpdate());
+        }
+        // 5. Start of newly enabled components.
+        MergeAdded();
+        StartPending();
+        // 6. UI events.
+        BeforeUpdate?.Invoke();
+        // 7. Update.
+        ForEachActive(static c => c.Update());
+        // 8. Routines.
+        Routines.ResumeFrame();
+        // 9. Tweens.
+        Tweens?.Invoke(false);
+        // 10. Late update.
+        ForEachActive(static c => c.LateUpdate());
+        // 11. Late tweens.
+        Tweens?.Invoke(true);
+        // 12. Layout and meshes.
+        Layout?.Invoke();
+        // 13. End of frame.
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
+        Preferences.FlushIfDirty();
+    }
+
+    /// <summary>Hook of the UI event system (frame step 6).</summary>
+    public event Action BeforeUpdate;
+
+    /// <summary>Hook of the tween library (frame steps 9 and 11; the flag says late).</summary>
+    public event Action<bool> Tweens;
+
+    /// <summary>Hook of layout and mesh rebuilding (frame step 12).</summary>
+    public event Action Layout;
+
+    /// <summary>Hook of drawing: renderers beyond the scene's own add their batches here.</summary>
+    public Color ClearColor { get; set; } = Color.FromRgb(0x2B2118);
+
+    /// <summary>The batches of this frame, drawn in scene order: parents before children, siblings in order.</summary>
+    public DrawList BuildDrawList()
+    {
+        _drawList.Reset(Screen.Width, Screen.Height, ClearColor);
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            DrawObject(Roots[i]);
+        }
+        return _drawList;
+    }
+
+    private void DrawObject(SceneObject node)
+    {
+        if (!node.ActiveInHierarchy || node.IsDestroyed)
+        {
+            return;
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer renderer && renderer.Enabled && !renderer.IsDestroyed)
+            {
+                renderer.Draw(_drawList);
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawObject(children[i]);
+        }
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+        {
+            return;
+        }
+        IsPaused = paused;
+        MergeAdded();
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component != null && !component.IsDestroyed)
+            {
+                Guard(component, paused, static (c, p) => c.OnApplicationPause(p));
+            }
+        }
+    }
+
+    /// <summary>Tells every component the app quits, saves the preferences and asks the backend to close.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+        QuitRequested = true;
+        MergeAdded();
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component != null && !component.IsDestroyed)
+            {
+                Guard(component, false, static (c, _) => c.OnApplicationQuit());
+            }
+        }
+        Preferences.Save();
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        _added.Add(component);
+        if (component.SceneObject.ActiveInHierarchy)
+        {
+            Awake(component);
+            if (component.Enabled)
+            {
+                Enable(component);
+            }
+        }
+    }
+
+    internal void RefreshEnabled(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        if (component.IsActiveAndEnabled)
+        {
+            Awake(component);
+            Enable(component);
+        }
+        else
+        {
+            Disable(component);
+        }
+    }
+
+    /// <summary>Re-evaluates active-in-hierarchy below the node and runs enable and disable hooks.</summary>
+    internal void RefreshActive(SceneObject node)
+    {
+        var active = node.ActiveSelf && (node.Parent == null || node.Parent.ActiveInHierarchy);
+        if (active == node.ActiveInHierarchy)
+        {
+            return;
+        }
+        node.SetActiveInHierarchy(active);
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+            if (active)
+            {
+                Awake(component);
+                if (component.Enabled)
+                {
+                    Enable(component);
+                }
+            }
+            else
+            {
+                Disable(component);
+            }
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf)
+            {
+                RefreshActive(child);
+            }
+            else if (!active && child.ActiveInHierarchy)
+            {
+                RefreshActive(child);
+            }
+        }
+    }
+
+    private void Awake(Component component)
+    {
+        if (component.Awoken)
+        {
+            return;
+        }
+        component.Awoken = true;
+        Guard(component, false, static (c, _) => c.Awake());
+    }
+
+    private void Enable(Component component)
+    {
+        if (component.EnabledCalled || !component.IsActiveAndEnabled)
+        {
+            return;
+        }
+        component.EnabledCalled = true;
+        if (!component.Started)
+        {
+            _toStart.Add(component);
+        }
+        Guard(component, false, static (c, _) => c.OnEnable());
+    }
+
+    private void Disable(Component component)
+    {
+        if (!component.EnabledCalled)
+        {
+            return;
+        }
+        component.EnabledCalled = false;
+        Routines.StopAll(component);
+        Guard(component, false, static (c, _) => c.OnDisable());
+    }
+
+    private void MergeAdded()
+    {
+        if (_added.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _added.Count; i++)
+        {
+            _components.Add(_added[i]);
+        }
+        _added.Clear();
+        _componentsDirty = true;
+        SortComponents();
+    }
+
+    // Stable by execution order, then by creation.
+    private void SortComponents()
+    {
+        if (!_componentsDirty)
+        {
+            return;
+        }
+        _componentsDirty = false;
+        for (var i = 1; i < _components.Count; i++)
+        {
+            var item = _components[i];
+            var order = item?.ExecutionOrder ?? int.MaxValue;
+            var j = i - 1;
+            while (j >= 0 && (_components[j]?.ExecutionOrder ?? int.MaxValue) > order)
+            {
+                _components[j + 1] = _components[j];
+                j--;
+            }
+            _components[j + 1] = item;
+        }
+    }
+
+    private void StartPending()
+    {
+        // Start may enable more components; they start in this pass too.
+        for (var i = 0; i < _toStart.Count; i++)
+        {
+            var component = _toStart[i];
+            if (component.Started || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            component.Started = true;
+            Guard(component, false, static (c, _) => c.Start());
+        }
+        _toStart.Clear();
+        MergeAdded();
+    }
+
+    private void ForEachActive(Action<Component> hook)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _components[i];
+            if (component != null && component.Started && component.EnabledCalled && !component.IsDestroyed)
+            {
+                Guard(component, hook);
+            }
+        }
+    }
+
+    private void Guard(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception e)
+        {
+            Console.WriteException($"{component} failed", e, component);
+        }
+    }
+
+    private void Guard(Component component, bool flag, Action<Component, bool> hook)
+    {
+        try
+        {
+            hook(component, flag);
+        }
+        catch (Exception e)
+        {
+            Console.WriteException($"{component} failed", e, component);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        // A destroy hook may destroy more; those go in the same pass.
+        for (var i = 0; i < _destroyComponents.Count; i++)
+        {
+            DestroyComponentNow(_destroyComponents[i]);
+        }
+        _destroyComponents.Clear();
+        for (var i = 0; i < _destroyObjects.Count; i++)
+        {
+            var target = _destroyObjects[i];
+            if (!target.IsDestroyed)
+            {
+                DestroyNow(target);
+                target.DetachFromParent();
+            }
+        }
+        _destroyObjects.Clear();
+        var removed = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].IsDestroyed)
+            {
+                removed++;
+            }
+            else if (removed > 0)
+            {
+                _components[i - removed] = _components[i];
+            }
+        }
+        if (removed > 0)
+        {
+            _components.RemoveRange(_components.Count - removed, removed);
+        }
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        var children = target.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(children[i]);
+        }
+        var components = target.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            DestroyComponentNow(components[i], detach: false);
+        }
+        target.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component component, bool detach = true)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+        Disable(component);
+        if (component.Awoken)
+        {
+            Guard(component, false, static (c, _) => c.OnDestroy());
+        }
+        component.IsDestroyed = true;
+        _added.Remove(component);
+        if (detach)
+        {
+            component.SceneObject.RemoveComponent(component);
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace Tovaro.Engine;
+
+public enum PointerEventKind
+{
+    Down,
+    Up,
+    Move,
+}
+
+public enum HostKey
+{
+    Back,
+    Enter,
+    Space,
+    Backquote,
+}
+
+/// <summary>
+/// Pointer and key state per frame. The backend queues raw events; <see cref="Commit"/> moves at most one
+/// press or release per frame into the state, so a tap shorter than a frame still gives a down frame and an up frame.
+/// </summary>
+public sealed class HostInput
+{
+    private readonly object _lock = new();
+    private readonly Queue<(PointerEventKind kind, Vector2 position)> _pointerQueue = new();
+    private readonly Queue<(HostKey key, bool down)> _keyQueue = new();
+    private readonly bool[] _keyHeld = new bool[4];
+    private readonly bool[] _keyDown = new bool[4];
+    private readonly bool[] _keyUp = new bool[4];
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerUp { get; private set; }
+    public int PendingEvents
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _pointerQueue.Count + _keyQueue.Count;
+            }
+        }
+    }
+
+    public bool GetKey(HostKey key) => _keyHeld[(int)key];
+    public bool GetKeyDown(HostKey key) => _keyDown[(int)key];
+    public bool GetKeyUp(HostKey key) => _keyUp[(int)key];
+
+    /// <summary>Queues a pointer event in virtual-screen pixels.</summary>
+    public void QueuePointer(PointerEventKind kind, Vector2 position)
+    {
+        lock (_lock)
+        {
+            _pointerQueue.Enqueue((kind, position));
+        }
+    }
+
+    public void QueueKey(HostKey key, bool down)
+    {
+        lock (_lock)
+        {
+            _keyQueue.Enqueue((key, down));
+        }
+    }
+
+    /// <summary>Frame step 3.</summary>
+    public void Commit()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        lock (_lock)
+        {
+            while (_pointerQueue.Count > 0 && !PointerDown && !PointerUp)
+            {
+                var (kind, position) = _pointerQueue.Peek();
+                if (kind == PointerEventKind.Move)
+                {
+                    _pointerQueue.Dequeue();
+                    PointerPosition = position;
+                    continue;
+                }
+                var isDown = kind == PointerEventKind.Down;
+                if (isDown == PointerHeld)
+                {
+                    // A repeated press or release changes nothing.
+                    _pointerQueue.Dequeue();
+                    PointerPosition = position;
+                    continue;
+                }
+                _pointerQueue.Dequeue();
+                PointerPosition = position;
+                PointerHeld = isDown;
+                PointerDown = isDown;
+                PointerUp = !isDown;
+            }
+            var changed = 0;
+            while (_keyQueue.Count > 0)
+            {
+                var (key, down) = _keyQueue.Peek();
+                var index = (int)key;
+                if (_keyHeld[index] == down)
+                {
+                    _keyQueue.Dequeue();
+                    continue;
+                }
+                if ((changed & (1 << index)) != 0)
+                {
+                    break;
+                }
+                _keyQueue.Dequeue();
+                changed |= 1 << index;
+                _keyHeld[index] = down;
+                _keyDown[index] = down;
+                _keyUp[index] = !down;
+            }
+        }
+    }
+}

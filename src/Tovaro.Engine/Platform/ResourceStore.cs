@@ -1,0 +1,130 @@
+using System.Reflection;
+
+namespace Tovaro.Engine;
+
+/// <summary>
+/// Built-in resources by path ("Config/customers", "Fonts/Quicksand"): files embedded in content assemblies
+/// and objects registered by code (scene templates). Paths are asked for without their extension.
+/// </summary>
+public sealed class ResourceStore
+{
+    public const string kEmbeddedPrefix = "Tovaro.Resources/";
+
+    private readonly HostConsole _console;
+    private readonly Dictionary<string, Func<byte[]>> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+
+    internal ResourceStore(HostConsole console) => _console = console;
+
+    /// <summary>Indexes every resource of the assembly whose name starts with "Tovaro.Resources/".</summary>
+    public void AddAssembly(Assembly assembly)
+    {
+        foreach (var name in assembly.GetManifestResourceNames())
+        {
+            if (!name.StartsWith(kEmbeddedPrefix, StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var relative = name.Substring(kEmbeddedPrefix.Length).Replace('\\', '/');
+            var resourceName = name;
+            AddFile(relative, () =>
+            {
+                using var stream = assembly.GetManifestResourceStream(resourceName);
+                using var memory = new MemoryStream();
+                stream!.CopyTo(memory);
+                return memory.ToArray();
+            });
+        }
+    }
+
+    /// <summary>Adds a file under its path, reachable with and without its extension.</summary>
+    public void AddFile(string pathWithExtension, Func<byte[]> read)
+    {
+        _files[pathWithExtension] = read;
+        var extension = Path.GetExtension(pathWithExtension);
+        if (!string.IsNullOrEmpty(extension))
+        {
+            _files[pathWithExtension.Substring(0, pathWithExtension.Length - extension.Length)] = read;
+        }
+    }
+
+    /// <summary>Registers an object built by code (a template) under a path.</summary>
+    public void Register(string path, Func<object> factory) => _factories[path] = factory;
+
+    public bool Exists(string path) => _factories.ContainsKey(path) || _files.ContainsKey(path);
+
+    public byte[] LoadBytes(string path)
+    {
+        if (!_files.TryGetValue(path, out var read))
+        {
+            return null;
+        }
+        try
+        {
+            return read();
+        }
+        catch (Exception e)
+        {
+            _console.WriteException("Resource " + path + " could not be read", e);
+            return null;
+        }
+    }
+
+    public TextAsset LoadText(string path) => Load<TextAsset>(path);
+
+    /// <summary>A resource as a template object, text asset, texture or font; null when missing or of another kind.</summary>
+    public T Load<T>(string path) where T : class
+    {
+        if (path == null)
+        {
+            return null;
+        }
+        if (_loaded.TryGetValue(path, out var cached) && cached is T hit)
+        {
+            return hit;
+        }
+        object result = null;
+        if (_factories.TryGetValue(path, out var factory))
+        {
+            result = factory();
+        }
+        else if (_files.ContainsKey(path))
+        {
+            var bytes = LoadBytes(path);
+            if (bytes != null)
+            {
+                result = Decode(typeof(T), path, bytes);
+            }
+        }
+        if (result is T typed)
+        {
+            _loaded[path] = typed;
+            return typed;
+        }
+        return null;
+    }
+
+    /// <summary>Forgets one cached resource; the next load builds it again.</summary>
+    public void Unload(string path) => _loaded.Remove(path);
+
+    public void UnloadAll() => _loaded.Clear();
+
+    private object Decode(Type type, string path, byte[] bytes)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        if (type == typeof(Texture))
+        {
+            return ImageCodec.DecodePng(name, bytes, _console);
+        }
+        if (type == typeof(Font))
+        {
+            return Font.FromBytes(name, bytes, _console);
+        }
+        if (type == typeof(byte[]))
+        {
+            return bytes;
+        }
+        return new TextAsset(name, bytes);
+    }
+}

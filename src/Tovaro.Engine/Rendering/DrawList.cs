@@ -1,0 +1,222 @@
+using System.Numerics;
+
+namespace Tovaro.Engine;
+
+/// <summary>One vertex of the draw list, in virtual-screen pixels (origin top left, y down).</summary>
+public struct DrawVertex
+{
+    public float X;
+    public float Y;
+    public float U;
+    public float V;
+    /// <summary>Bytes R, G, B, A from the lowest up; not premultiplied.</summary>
+    public uint Color;
+}
+
+/// <summary>A run of triangles that share one texture and one clip rectangle.</summary>
+public struct DrawBatch
+{
+    public Texture Texture;
+    public int IndexStart;
+    public int IndexCount;
+    public bool HasClip;
+    public RectInt Clip;
+}
+
+public struct RectInt : IEquatable<RectInt>
+{
+    public int X;
+    public int Y;
+    public int Width;
+    public int Height;
+
+    public RectInt(int x, int y, int width, int height)
+    {
+        X = x;
+        Y = y;
+        Width = width;
+        Height = height;
+    }
+
+    public readonly bool Equals(RectInt other) => X == other.X && Y == other.Y && Width == other.Width && Height == other.Height;
+    public override readonly bool Equals(object obj) => obj is RectInt other && Equals(other);
+    public override readonly int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
+}
+
+/// <summary>
+/// What one frame draws: triangles in batches, replayed by the window backend in order.
+/// Its buffers grow once and are reused, so a steady frame builds it without allocating.
+/// </summary>
+public sealed class DrawList
+{
+    private const int kCircleSegments = 48;
+    private const int kCornerSegments = 10;
+
+    private DrawVertex[] _vertices = new DrawVertex[4096];
+    private int[] _indices = new int[8192];
+    private DrawBatch[] _batches = new DrawBatch[256];
+    private bool _hasClip;
+    private RectInt _clip;
+
+    public DrawList(Texture white)
+    {
+        White = white ?? throw new ArgumentNullException(nameof(white));
+    }
+
+    /// <summary>The 1x1 white texture that flat shapes are drawn with.</summary>
+    public Texture White { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public Color ClearColor { get; set; }
+
+    public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, VertexCount);
+    public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
+    public ReadOnlySpan<DrawBatch> Batches => new(_batches, 0, BatchCount);
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public int BatchCount { get; private set; }
+
+    public void Reset(int width, int height, Color clearColor)
+    {
+        Width = width;
+        Height = height;
+        ClearColor = clearColor;
+        VertexCount = 0;
+        IndexCount = 0;
+        BatchCount = 0;
+        _hasClip = false;
+    }
+
+    public void SetClip(RectInt clip)
+    {
+        _hasClip = true;
+        _clip = clip;
+    }
+
+    public void ClearClip() => _hasClip = false;
+
+    /// <summary>A textured quad; corners given clockwise from the top left.</summary>
+    public void AddQuad(Texture texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        float u0, float v0, float u1, float v1, Color color)
+    {
+        var packed = color.ToPacked();
+        var first = BeginTriangles(texture, 4, 6);
+        _vertices[first] = new DrawVertex { X = topLeft.X, Y = topLeft.Y, U = u0, V = v0, Color = packed };
+        _vertices[first + 1] = new DrawVertex { X = topRight.X, Y = topRight.Y, U = u1, V = v0, Color = packed };
+        _vertices[first + 2] = new DrawVertex { X = bottomRight.X, Y = bottomRight.Y, U = u1, V = v1, Color = packed };
+        _vertices[first + 3] = new DrawVertex { X = bottomLeft.X, Y = bottomLeft.Y, U = u0, V = v1, Color = packed };
+        AddIndex(first, first + 1, first + 2);
+        AddIndex(first, first + 2, first + 3);
+    }
+
+    public void AddRect(float x, float y, float width, float height, Color color) =>
+        AddQuad(White, new Vector2(x, y), new Vector2(x + width, y), new Vector2(x + width, y + height), new Vector2(x, y + height), 0, 0, 1, 1, color);
+
+    public void AddImage(Texture texture, float x, float y, float width, float height, Color color) =>
+        AddQuad(texture, new Vector2(x, y), new Vector2(x + width, y), new Vector2(x + width, y + height), new Vector2(x, y + height), 0, 0, 1, 1, color);
+
+    /// <summary>A filled disc as a triangle fan.</summary>
+    public void AddDisc(Vector2 centre, float radius, Color color)
+    {
+        var packed = color.ToPacked();
+        var first = BeginTriangles(White, kCircleSegments + 1, kCircleSegments * 3);
+        _vertices[first] = new DrawVertex { X = centre.X, Y = centre.Y, U = 0.5f, V = 0.5f, Color = packed };
+        for (var i = 0; i < kCircleSegments; i++)
+        {
+            var angle = i * MathF.Tau / kCircleSegments;
+            _vertices[first + 1 + i] = new DrawVertex
+            {
+                X = centre.X + MathF.Cos(angle) * radius,
+                Y = centre.Y + MathF.Sin(angle) * radius,
+                U = 0.5f,
+                V = 0.5f,
+                Color = packed,
+            };
+            AddIndex(first, first + 1 + i, first + 1 + (i + 1) % kCircleSegments);
+        }
+    }
+
+    /// <summary>A filled rectangle with round corners, as a fan around its centre.</summary>
+    public void AddRoundedRect(float x, float y, float width, float height, float radius, Color color)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
+        if (radius <= 0.01f)
+        {
+            AddRect(x, y, width, height, color);
+            return;
+        }
+        var packed = color.ToPacked();
+        var perimeter = 4 * (kCornerSegments + 1);
+        var first = BeginTriangles(White, perimeter + 1, perimeter * 3);
+        _vertices[first] = new DrawVertex { X = x + width * 0.5f, Y = y + height * 0.5f, U = 0.5f, V = 0.5f, Color = packed };
+        var index = first + 1;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            // Corners clockwise from the top right in screen space (y down).
+            var cx = corner is 0 or 1 ? x + width - radius : x + radius;
+            var cy = corner is 1 or 2 ? y + height - radius : y + radius;
+            var startAngle = -MathF.PI / 2 + corner * MathF.PI / 2;
+            for (var s = 0; s <= kCornerSegments; s++)
+            {
+                var angle = startAngle + s * (MathF.PI / 2) / kCornerSegments;
+                _vertices[index++] = new DrawVertex
+                {
+                    X = cx + MathF.Cos(angle) * radius,
+                    Y = cy + MathF.Sin(angle) * radius,
+                    U = 0.5f,
+                    V = 0.5f,
+                    Color = packed,
+                };
+            }
+        }
+        for (var i = 0; i < perimeter; i++)
+        {
+            AddIndex(first, first + 1 + i, first + 1 + (i + 1) % perimeter);
+        }
+    }
+
+    /// <summary>Reserves vertices and indices for triangles of one texture; returns the first vertex.</summary>
+    public int BeginTriangles(Texture texture, int vertexCount, int indexCount)
+    {
+        EnsureCapacity(vertexCount, indexCount);
+        var needNewBatch = BatchCount == 0;
+        if (!needNewBatch)
+        {
+            ref var last = ref _batches[BatchCount - 1];
+            needNewBatch = last.Texture != texture || last.HasClip != _hasClip || (_hasClip && !last.Clip.Equals(_clip));
+        }
+        if (needNewBatch)
+        {
+            if (BatchCount == _batches.Length)
+            {
+                Array.Resize(ref _batches, _batches.Length * 2);
+            }
+            _batches[BatchCount++] = new DrawBatch { Texture = texture, IndexStart = IndexCount, IndexCount = 0, HasClip = _hasClip, Clip = _clip };
+        }
+        var first = VertexCount;
+        VertexCount += vertexCount;
+        return first;
+    }
+
+    public void SetVertex(int index, DrawVertex vertex) => _vertices[index] = vertex;
+
+    public void AddIndex(int a, int b, int c)
+    {
+        _indices[IndexCount++] = a;
+        _indices[IndexCount++] = b;
+        _indices[IndexCount++] = c;
+        _batches[BatchCount - 1].IndexCount += 3;
+    }
+
+    private void EnsureCapacity(int vertexCount, int indexCount)
+    {
+        if (VertexCount + vertexCount > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertexCount));
+        }
+        if (IndexCount + indexCount > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indexCount));
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+
+namespace Tovaro.Engine;
+
+/// <summary>A named node of the scene tree with a transform, an active flag, children and components.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotation;
+
+    internal SceneObject(Host host, string name)
+    {
+        Host = host;
+        Name = name ?? string.Empty;
+    }
+
+    public Host Host { get; }
+    public string Name { get; set; }
+    public SceneObject Parent { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool PendingDestroy;
+
+    public int ChildCount => _children.Count;
+    public SceneObject GetChild(int index) => _children[index];
+    internal List<SceneObject> Children => _children;
+    internal List<Component> Components => _components;
+    public int ComponentCount => _components.Count;
+    public Component GetComponentAt(int index) => _components[index];
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    /// <summary>Rotation about z in degrees.</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = value;
+    }
+
+    /// <summary>The transform from this object's space to the world.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
+                        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            return Parent == null ? local : local * Parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            var p = Vector2.Transform(Vector2.Zero, LocalToWorld);
+            return new Vector3(p.X, p.Y, WorldZ());
+        }
+        set
+        {
+            if (Parent == null)
+            {
+                _localPosition = value;
+                return;
+            }
+            Matrix3x2.Invert(Parent.LocalToWorld, out var inverse);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            _localPosition = new Vector3(p.X, p.Y, value.Z - Parent.WorldZ());
+        }
+    }
+
+    private float WorldZ() => Parent == null ? _localPosition.Z : _localPosition.Z + Parent.WorldZ();
+
+    public int SiblingIndex
+    {
+        get => Parent != null ? Parent._children.IndexOf(this) : Host.Roots.IndexOf(this);
+        set
+        {
+            var list = Parent != null ? Parent._children : Host.Roots;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves this object under a new parent (null: a root), keeping its local or its world placement.</summary>
+    public void SetParent(SceneObject parent, bool worldPositionStays = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"Cannot parent {Name} under its own child {parent.Name}.");
+            }
+        }
+        Vector3 worldPosition = default;
+        Vector3 worldScale = default;
+        float worldRotation = 0;
+        if (worldPositionStays)
+        {
+            worldPosition = Position;
+            worldScale = LossyScale();
+            worldRotation = WorldRotation();
+        }
+        (Parent != null ? Parent._children : Host.Roots).Remove(this);
+        Parent = parent;
+        (parent != null ? parent._children : Host.Roots).Add(this);
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale() ?? Vector3.One;
+            _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            _localRotation = worldRotation - (parent?.WorldRotation() ?? 0f);
+            Position = worldPosition;
+        }
+        Host.RefreshActive(this);
+    }
+
+    public Vector3 LossyScale() => Parent == null ? _localScale : _localScale * Parent.LossyScale();
+
+    public float WorldRotation() => Parent == null ? _localRotation : _localRotation + Parent.WorldRotation();
+
+    private static float Divide(float a, float b) => b == 0 ? 0 : a / b;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+        _activeSelf = active;
+        Host.RefreshActive(this);
+    }
+
+    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+
+    // Building a copy: flags and links without hooks; the copy is wired before any hook runs.
+    internal void SetActiveRaw(bool active)
+    {
+        _activeSelf = active;
+        ActiveInHierarchy = active;
+    }
+
+    internal void AttachRaw(SceneObject parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        ActiveInHierarchy = _activeSelf && parent.ActiveInHierarchy;
+    }
+
+    /// <summary>A child by a path of names separated by '/', such as "WindowLayer/LevelStart(Clone)/Play".</summary>
+    public SceneObject Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+        var current = this;
+        var start = 0;
+        while (current != null && start <= path.Length)
+        {
+            var end = path.IndexOf('/', start);
+            if (end < 0)
+            {
+                end = path.Length;
+            }
+            var length = end - start;
+            SceneObject next = null;
+            for (var i = 0; i < current._children.Count; i++)
+            {
+                var child = current._children[i];
+                if (!child.IsDestroyed && child.Name.Length == length && string.CompareOrdinal(child.Name, 0, path, start, length) == 0)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            current = next;
+            if (end == path.Length)
+            {
+                return current;
+            }
+            start = end + 1;
+        }
+        return current;
+    }
+
+    /// <summary>The path from the root, as <see cref="Host.Find"/> takes it.</summary>
+    public string GetPath() => Parent == null ? Name : Parent.GetPath() + "/" + Name;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        if (component.SceneObject != null)
+        {
+            throw new InvalidOperationException("A component belongs to one scene object.");
+        }
+        component.SceneObject = this;
+        _components.Add(component);
+        Host.RegisterComponent(component);
+        return component;
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match && !_components[i].IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        GetComponents(results);
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var node = this; node != null; node = node.Parent)
+        {
+            var found = node.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void DetachFromParent()
+    {
+        (Parent != null ? Parent._children : Host.Roots).Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}
