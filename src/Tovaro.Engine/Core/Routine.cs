@@ -156,6 +156,7 @@ public sealed class RoutineRunner
                 if (routine.Depth == 0)
                 {
                     routine.Finish();
+                    ResumeWaitersOf(routine);
                     return;
                 }
                 continue;
@@ -175,6 +176,20 @@ public sealed class RoutineRunner
             routine.LastAdvancedFrame = _host.Time.FrameCount;
             (current as YieldInstruction)?.Begin(_host);
             return;
+        }
+    }
+
+    // A routine that waits on another goes on in the frame the other ends, as its author reads it.
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var waiter = _routines[i];
+            if (!waiter.IsDone && ReferenceEquals(waiter.Waiting, finished))
+            {
+                waiter.Waiting = null;
+                Advance(waiter);
+            }
         }
     }
 

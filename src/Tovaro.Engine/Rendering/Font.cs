@@ -22,6 +22,11 @@ public sealed class Font
     /// <summary>The font, or null (logged) when the bytes are no TrueType font.</summary>
     public static Font FromBytes(string name, byte[] data, HostConsole console = null)
     {
+        if (!HasFontSignature(data))
+        {
+            console?.Write(LogKind.Warning, $"Font {name} is not a TrueType font.");
+            return null;
+        }
         try
         {
             var info = StbTrueType.CreateFont(data, 0);
@@ -37,6 +42,16 @@ public sealed class Font
             console?.Write(LogKind.Warning, $"Font {name} could not be read: {e.Message}");
             return null;
         }
+    }
+
+    private static bool HasFontSignature(byte[] data)
+    {
+        if (data == null || data.Length < 12)
+        {
+            return false;
+        }
+        var tag = (uint)(data[0] << 24 | data[1] << 16 | data[2] << 8 | data[3]);
+        return tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
     }
 
     public FontAtlas GetAtlas(int pixelSize)
