@@ -1,0 +1,45 @@
+using System.Globalization;
+using Tovaro.Content;
+using Tovaro.Engine;
+
+namespace Tovaro.Headless;
+
+/// <summary>The game without a window: "run" steps the game's frames, "bench" reports the engine's per-frame cost.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : "run";
+        switch (command)
+        {
+            case "run":
+                return Run(ReadInt(args, "--frames", 600));
+            case "bench":
+                FrameBenchmark.Run(ReadInt(args, "--objects", 1000), ReadInt(args, "--frames", 2000), Console.Out);
+                return 0;
+            default:
+                Console.Error.WriteLine("Usage: Tovaro.Headless [run [--frames N] | bench [--objects N] [--frames N]]");
+                return 2;
+        }
+    }
+
+    private static int Run(int frames)
+    {
+        using var headless = new HeadlessHost(console: new HostConsole());
+        TovaroApp.Boot(headless.Host);
+        headless.Step(frames);
+        headless.Host.Quit();
+        Console.WriteLine($"Ran {frames} frames headless.");
+        return 0;
+    }
+
+    private static int ReadInt(string[] args, string name, int fallback)
+    {
+        var index = Array.IndexOf(args, name);
+        if (index >= 0 && index + 1 < args.Length && int.TryParse(args[index + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0)
+        {
+            return value;
+        }
+        return fallback;
+    }
+}
