@@ -16,12 +16,12 @@ public static class FrameBenchmark
     {
         public float Speed;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             SceneObject.LocalRotation += Speed * Host.Time.DeltaTime;
         }
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             var position = SceneObject.LocalPosition;
             position.X = (position.X + Host.Time.DeltaTime) % 1280f;
