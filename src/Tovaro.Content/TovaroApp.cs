@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Core;
 using Tovaro.Engine;
 
 namespace Tovaro.Content;
@@ -8,6 +9,7 @@ public static class TovaroApp
 {
     public const string kProductName = "Tovaro";
     public const string kTitleFontPath = "Fonts/Quicksand-Bold";
+    public const string kEntryObjectName = "GameStart";
 
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
@@ -16,6 +18,7 @@ public static class TovaroApp
     {
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         BuildSplash(host);
+        host.CreateObject(kEntryObjectName).AddComponent<GameStartBehaviour>();
     }
 
     /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>

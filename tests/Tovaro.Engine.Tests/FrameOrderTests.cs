@@ -139,7 +139,7 @@ public class FrameOrderTests
     {
         using var headless = new HeadlessHost();
         var ran = 0;
-        var thread = new Thread(() => headless.Host.Post(() => ran++));
+        var thread = new System.Threading.Thread(() => headless.Host.Post(() => ran++));
         thread.Start();
         thread.Join();
         Assert.Equal(0, ran);

@@ -444,7 +444,7 @@ public sealed class LogTests
         const int kThreads = 4;
         const int kLinesEach = 1_000;
 
-        var threads = Enumerable.Range(0, kThreads).Select(t => new Thread(() =>
+        var threads = Enumerable.Range(0, kThreads).Select(t => new System.Threading.Thread(() =>
         {
             for (var i = 0; i < kLinesEach; i++)
             {
