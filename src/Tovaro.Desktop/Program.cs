@@ -1,0 +1,63 @@
+using Tovaro.Content;
+using Tovaro.Engine;
+using Tovaro.Engine.MonoGame;
+
+namespace Tovaro.Desktop;
+
+/// <summary>Opens the game's window. Exit codes: 0 closed normally, 1 failed, 2 bad command line.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!WindowOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("Tovaro: " + error);
+            Console.Error.WriteLine(WindowOptions.kUsage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(WindowOptions.kUsage);
+            return 0;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            DataPath = options.DataPath ?? HostOptions.DefaultDataPath(),
+            Seed = options.Seed,
+        };
+        if (options.FixedDelta.HasValue)
+        {
+            // Frames then drive real time too, so a run repeats exactly.
+            hostOptions.Clock = new ManualClock();
+        }
+
+        Host host;
+        try
+        {
+            host = new Host(hostOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tovaro: cannot use the data folder {hostOptions.DataPath}: {e.Message}");
+            return 2;
+        }
+        TovaroApp.Boot(host);
+
+        HostWindow window;
+        try
+        {
+            window = new HostWindow(host, options, TovaroApp.kProductName);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine("Tovaro: could not open the window: " + e.Message);
+            return 1;
+        }
+        using (window)
+        {
+            window.Run();
+            return window.ExitCode;
+        }
+    }
+}

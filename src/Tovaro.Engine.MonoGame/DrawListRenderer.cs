@@ -1,0 +1,203 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tovaro.Engine.MonoGame;
+
+/// <summary>
+/// Replays the host's draw list on the GPU: one draw call per batch, scissored where the batch clips.
+/// Blending is premultiplied: textures are premultiplied on upload and vertex colours here.
+/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private const int kInitialVertices = 4096;
+    private const int kInitialIndices = 8192;
+
+    private static readonly short[] kQuadIndices = { 0, 1, 2, 0, 2, 3 };
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly TextureCache _textures;
+    private readonly RasterizerState _plain;
+    private readonly RasterizerState _clipped;
+    private readonly VertexPositionColorTexture[] _quad = new VertexPositionColorTexture[4];
+    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[kInitialVertices];
+    private int[] _indices = new int[kInitialIndices];
+    private DynamicVertexBuffer _vertexBuffer;
+    private DynamicIndexBuffer _indexBuffer;
+
+    public DrawListRenderer(GraphicsDevice device, HostConsole console)
+    {
+        _device = device;
+        _textures = new TextureCache(device, console);
+        _effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
+        _clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
+        _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, kInitialVertices, BufferUsage.WriteOnly);
+        _indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, kInitialIndices, BufferUsage.WriteOnly);
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Draws the list into the bound render target, whose size is the list's.</summary>
+    public void Replay(DrawList list, int frame)
+    {
+        _device.Clear(ToXna(list.ClearColor));
+        _textures.Sweep(frame);
+        if (list.BatchCount == 0 || list.IndexCount == 0)
+        {
+            return;
+        }
+        Upload(list);
+        _device.SetVertexBuffer(_vertexBuffer);
+        _device.Indices = _indexBuffer;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.Width, list.Height, 0, 0, 1);
+        var bounds = new Rectangle(0, 0, list.Width, list.Height);
+        var batches = list.Batches;
+        for (var i = 0; i < batches.Length; i++)
+        {
+            ref readonly var batch = ref batches[i];
+            if (batch.IndexCount < 3)
+            {
+                continue;
+            }
+            if (batch.HasClip)
+            {
+                var clip = Rectangle.Intersect(new Rectangle(batch.Clip.X, batch.Clip.Y, batch.Clip.Width, batch.Clip.Height), bounds);
+                if (clip.Width <= 0 || clip.Height <= 0)
+                {
+                    continue;
+                }
+                _device.RasterizerState = _clipped;
+                _device.ScissorRectangle = clip;
+            }
+            else
+            {
+                _device.RasterizerState = _plain;
+            }
+            var texture = batch.Texture ?? list.White;
+            var gpu = _textures.Get(texture, frame);
+            if (gpu == null)
+            {
+                continue;
+            }
+            _effect.Texture = gpu;
+            ApplyEffect();
+            _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
+        }
+        _device.RasterizerState = _plain;
+    }
+
+    /// <summary>Draws the finished virtual screen into the back buffer, inside the letterbox.</summary>
+    public void Present(Texture2D screen, Letterbox box, int backBufferWidth, int backBufferHeight)
+    {
+        _device.Clear(XnaColor.Black);
+        if (box.Width <= 0 || box.Height <= 0)
+        {
+            return;
+        }
+        var white = XnaColor.White;
+        float left = box.X, top = box.Y, right = box.X + box.Width, bottom = box.Y + box.Height;
+        _quad[0] = new VertexPositionColorTexture(new Vector3(left, top, 0), white, new Vector2(0, 0));
+        _quad[1] = new VertexPositionColorTexture(new Vector3(right, top, 0), white, new Vector2(1, 0));
+        _quad[2] = new VertexPositionColorTexture(new Vector3(right, bottom, 0), white, new Vector2(1, 1));
+        _quad[3] = new VertexPositionColorTexture(new Vector3(left, bottom, 0), white, new Vector2(0, 1));
+        _device.BlendState = BlendState.Opaque;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _plain;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, backBufferWidth, backBufferHeight, 0, 0, 1);
+        _effect.Texture = screen;
+        ApplyEffect();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quad, 0, 4, kQuadIndices, 0, 2);
+    }
+
+    // BasicEffect picks its technique when applied, so the pass is looked up each time.
+    private void ApplyEffect() => _effect.CurrentTechnique.Passes[0].Apply();
+
+    private void Upload(DrawList list)
+    {
+        var source = list.Vertices;
+        if (_vertices.Length < source.Length)
+        {
+            _vertices = new VertexPositionColorTexture[Grow(_vertices.Length, source.Length)];
+        }
+        for (var i = 0; i < source.Length; i++)
+        {
+            ref readonly var v = ref source[i];
+            ref var target = ref _vertices[i];
+            target.Position = new Vector3(v.X, v.Y, 0);
+            target.TextureCoordinate = new Vector2(v.U, v.V);
+            target.Color = new XnaColor(PremultiplyPacked(v.Color));
+        }
+        var indices = list.Indices;
+        if (_indices.Length < indices.Length)
+        {
+            _indices = new int[Grow(_indices.Length, indices.Length)];
+        }
+        indices.CopyTo(_indices);
+        if (_vertexBuffer.VertexCount < source.Length)
+        {
+            _vertexBuffer.Dispose();
+            _vertexBuffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+        }
+        if (_indexBuffer.IndexCount < indices.Length)
+        {
+            _indexBuffer.Dispose();
+            _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Length, BufferUsage.WriteOnly);
+        }
+        _vertexBuffer.SetData(_vertices, 0, source.Length, SetDataOptions.Discard);
+        _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
+    }
+
+    private static int Grow(int current, int needed)
+    {
+        var size = Math.Max(current, 1);
+        while (size < needed)
+        {
+            size *= 2;
+        }
+        return size;
+    }
+
+    /// <summary>Bytes R, G, B, A from the lowest up, the colour bytes scaled by alpha.</summary>
+    public static uint PremultiplyPacked(uint packed)
+    {
+        var alpha = (byte)(packed >> 24);
+        if (alpha == 255)
+        {
+            return packed;
+        }
+        uint r = TextureCache.Premultiply((byte)packed, alpha);
+        uint g = TextureCache.Premultiply((byte)(packed >> 8), alpha);
+        uint b = TextureCache.Premultiply((byte)(packed >> 16), alpha);
+        return r | (g << 8) | (b << 16) | ((uint)alpha << 24);
+    }
+
+    private static XnaColor ToXna(Color color)
+    {
+        // The target is drawn opaque later, so a translucent clear colour is shown as over black.
+        return new XnaColor(PremultiplyPacked(color.ToPacked()));
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _vertexBuffer.Dispose();
+        _indexBuffer.Dispose();
+        _plain.Dispose();
+        _clipped.Dispose();
+        _effect.Dispose();
+    }
+}

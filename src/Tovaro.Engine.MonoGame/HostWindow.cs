@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Tovaro.Engine.MonoGame;
+
+/// <summary>
+/// The desktop window around a host. Update only moves input into the host; Draw runs the host's frame,
+/// replays its draw list into a render target of the virtual size and shows that letterboxed.
+/// </summary>
+public sealed class HostWindow : Game
+{
+    public const string kDefaultTitle = "Tovaro";
+
+    private readonly Host _host;
+    private readonly HostConsole _console;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowInput _input;
+    private readonly FrameCapture _capture;
+    private readonly double? _fixedDelta;
+    private readonly int? _exitAfterFrame;
+    private readonly ManualClock _manualClock;
+    private DrawListRenderer _renderer;
+    private RenderTarget2D _screen;
+    private long _lastFrameTimestamp;
+    private long _drawTicks;
+    private int _drawnFrames;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private bool _appliedBackground;
+    private bool _closing;
+    private bool _quitSent;
+    private bool _firstFrameLogged;
+
+    public HostWindow(Host host, WindowOptions options, string title = kDefaultTitle)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        options ??= new WindowOptions();
+        _console = host.Console;
+        _fixedDelta = options.FixedDelta;
+        _exitAfterFrame = options.ExitAfterFrame;
+        _manualClock = host.Time.Clock as ManualClock;
+        _capture = new FrameCapture(options.Captures, _console);
+        _input = new WindowInput(host.Input, _console);
+        Audio = new AudioBackend(_console);
+
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            PreferHalfPixelOffset = false,
+            IsFullScreen = false,
+        };
+        Window.Title = title;
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        ApplySettings(initial: true);
+
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
+        Exiting += (_, _) => QuitHost();
+    }
+
+    public Host Host => _host;
+    public AudioBackend Audio { get; }
+
+    /// <summary>0 after a normal close; 1 when a capture could not be written.</summary>
+    public int ExitCode => _capture.Failed ? 1 : 0;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _input.Install();
+        Audio.Start();
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, _console);
+        EnsureScreen(_host.Screen.Width, _host.Screen.Height);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        ApplySettings(initial: false);
+        var bounds = Window.ClientBounds;
+        _input.Letterbox = new Letterbox(bounds.Width, bounds.Height, _host.Screen.Width, _host.Screen.Height);
+        _input.Poll();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var presentation = GraphicsDevice.PresentationParameters;
+        _host.Screen.WindowWidth = presentation.BackBufferWidth;
+        _host.Screen.WindowHeight = presentation.BackBufferHeight;
+        if (IsActive || _host.Settings.RunInBackground)
+        {
+            _host.Frame(NextDelta());
+            var list = _host.BuildDrawList();
+            EnsureScreen(list.Width, list.Height);
+            GraphicsDevice.SetRenderTarget(_screen);
+            _renderer.Replay(list, _host.Time.FrameCount);
+            _capture.AfterFrame(_host.Time.FrameCount, _screen);
+            GraphicsDevice.SetRenderTarget(null);
+            _drawnFrames++;
+        }
+        var box = new Letterbox(presentation.BackBufferWidth, presentation.BackBufferHeight, _screen.Width, _screen.Height);
+        _renderer.Present(_screen, box, presentation.BackBufferWidth, presentation.BackBufferHeight);
+        _drawTicks += Stopwatch.GetTimestamp() - started;
+        if (!_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            LogFirstFrame(presentation);
+        }
+        if (_host.QuitRequested || (_exitAfterFrame.HasValue && _host.Time.FrameCount >= _exitAfterFrame.Value))
+        {
+            Close();
+        }
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Tells the host it quits, then closes the window.</summary>
+    public void Close()
+    {
+        if (_closing)
+        {
+            return;
+        }
+        _closing = true;
+        QuitHost();
+        Exit();
+    }
+
+    private double NextDelta()
+    {
+        var now = Stopwatch.GetTimestamp();
+        double delta;
+        if (_fixedDelta.HasValue)
+        {
+            delta = _fixedDelta.Value;
+        }
+        else if (_lastFrameTimestamp == 0)
+        {
+            delta = TargetElapsedTime.TotalSeconds;
+        }
+        else
+        {
+            delta = (double)(now - _lastFrameTimestamp) / Stopwatch.Frequency;
+        }
+        _lastFrameTimestamp = now;
+        // A reproducible run keeps the host's real-time clock in step with its frames.
+        _manualClock?.Advance(delta);
+        return delta;
+    }
+
+    private void ApplySettings(bool initial)
+    {
+        var settings = _host.Settings;
+        if (settings.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = settings.TargetFrameRate;
+            // Zero or less means as fast as the display allows.
+            IsFixedTimeStep = _appliedFrameRate > 0;
+            if (_appliedFrameRate > 0)
+            {
+                TargetElapsedTime = TimeSpan.FromTicks((long)Math.Round((double)TimeSpan.TicksPerSecond / _appliedFrameRate));
+            }
+        }
+        if (initial || settings.RunInBackground != _appliedBackground)
+        {
+            _appliedBackground = settings.RunInBackground;
+            // MonoGame naps between frames while unfocused unless told not to.
+            InactiveSleepTime = _appliedBackground ? TimeSpan.Zero : TimeSpan.FromMilliseconds(20);
+        }
+        if (settings.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = settings.VSyncCount;
+            _graphics.SynchronizeWithVerticalRetrace = _appliedVSync > 0;
+            if (!initial)
+            {
+                // ApplyChanges would put the window back to the preferred size; keep the user's.
+                var presentation = GraphicsDevice.PresentationParameters;
+                _graphics.PreferredBackBufferWidth = presentation.BackBufferWidth;
+                _graphics.PreferredBackBufferHeight = presentation.BackBufferHeight;
+                _graphics.ApplyChanges();
+            }
+        }
+    }
+
+    private void EnsureScreen(int width, int height)
+    {
+        if (_screen != null && _screen.Width == width && _screen.Height == height)
+        {
+            return;
+        }
+        _screen?.Dispose();
+        _screen = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    private void OnFocus(bool active)
+    {
+        _console.Write(LogKind.Log, active ? "Window focused." : "Window lost focus.");
+        _host.SetPaused(!active);
+    }
+
+    private void QuitHost()
+    {
+        if (_quitSent)
+        {
+            return;
+        }
+        _quitSent = true;
+        _host.Quit();
+        if (_drawnFrames > 0)
+        {
+            var milliseconds = _drawTicks * 1000.0 / Stopwatch.Frequency / _drawnFrames;
+            _console.Write(LogKind.Log, $"Drew {_drawnFrames} frames; frame and replay took {milliseconds:0.00} ms on average.");
+        }
+    }
+
+    private void LogFirstFrame(PresentationParameters presentation)
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        _console.Write(LogKind.Log,
+            $"First frame {sinceStart.TotalMilliseconds:0} ms after start; window {presentation.BackBufferWidth}x{presentation.BackBufferHeight}, " +
+            $"screen {_screen.Width}x{_screen.Height}, input {(_input.UsesEventWatch ? "SDL event watch" : "polled")}, audio {Audio.Mode}.");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _input.Dispose();
+            _renderer?.Dispose();
+            _screen?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,180 @@
+using System.Globalization;
+
+namespace Tovaro.Engine.MonoGame;
+
+/// <summary>The command line of the windowed game; the options make a run reproducible for window tests.</summary>
+public sealed class WindowOptions
+{
+    public const int kDefaultWidth = 1280;
+    public const int kDefaultHeight = 720;
+    public const int kMinWindowSize = 64;
+    public const int kMaxWindowSize = 16384;
+    public const double kMaxFixedDelta = 1.0;
+
+    public const string kUsage =
+        "Usage: Tovaro [options]\n" +
+        "  --fixed-dt SECONDS     every frame advances exactly this much time (default: measured)\n" +
+        "  --seed N               seed of the game's randomness\n" +
+        "  --capture FRAME:FILE   after drawing frame FRAME, write the screen to FILE (.png); may repeat\n" +
+        "  --exit-after FRAME     quit after drawing frame FRAME\n" +
+        "  --data-path DIR        the game's data folder (saves, preferences)\n" +
+        "  --width W --height H   window size in pixels (default 1280x720)\n" +
+        "  --help                 this text";
+
+    private readonly List<CaptureRequest> _captures = new();
+
+    /// <summary>Seconds each frame advances; null uses the measured time.</summary>
+    public double? FixedDelta { get; private set; }
+    public int? Seed { get; private set; }
+    public IReadOnlyList<CaptureRequest> Captures => _captures;
+    /// <summary>The last frame to draw before quitting; null runs until the window closes.</summary>
+    public int? ExitAfterFrame { get; private set; }
+    public string DataPath { get; private set; }
+    public int Width { get; private set; } = kDefaultWidth;
+    public int Height { get; private set; } = kDefaultHeight;
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Parses the arguments; on a bad one, error says which and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out WindowOptions options, out string error)
+    {
+        options = new WindowOptions();
+        error = options.Read(args ?? Array.Empty<string>());
+        if (error != null)
+        {
+            options = null;
+            return false;
+        }
+        return true;
+    }
+
+    private string Read(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string value = null;
+            var equals = name.IndexOf('=');
+            if (name.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                value = name.Substring(equals + 1);
+                name = name.Substring(0, equals);
+            }
+            if (name is "--help" or "-h")
+            {
+                ShowHelp = true;
+                continue;
+            }
+            if (!IsKnown(name))
+            {
+                return $"Unknown option '{args[i]}'.";
+            }
+            if (value == null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return $"{name} needs a value.";
+                }
+                value = args[++i];
+            }
+            var problem = Apply(name, value);
+            if (problem != null)
+            {
+                return problem;
+            }
+        }
+        if (ExitAfterFrame.HasValue)
+        {
+            foreach (var capture in _captures)
+            {
+                if (capture.Frame > ExitAfterFrame.Value)
+                {
+                    return $"--capture {capture.Frame} comes after --exit-after {ExitAfterFrame.Value}; it would never be taken.";
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height";
+
+    private string Apply(string name, string value)
+    {
+        switch (name)
+        {
+            case "--fixed-dt":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var delta)
+                    || !double.IsFinite(delta) || delta <= 0 || delta > kMaxFixedDelta)
+                {
+                    return $"--fixed-dt needs seconds above 0 and at most {kMaxFixedDelta.ToString(CultureInfo.InvariantCulture)}, not '{value}'.";
+                }
+                FixedDelta = delta;
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return $"--seed needs a whole number, not '{value}'.";
+                }
+                Seed = seed;
+                return null;
+            case "--capture":
+                return AddCapture(value);
+            case "--exit-after":
+                if (!TryFrame(value, out var last))
+                {
+                    return $"--exit-after needs a frame number of 1 or more, not '{value}'.";
+                }
+                ExitAfterFrame = last;
+                return null;
+            case "--data-path":
+                if (string.IsNullOrWhiteSpace(value))
+                {
+                    return "--data-path needs a folder.";
+                }
+                DataPath = value;
+                return null;
+            case "--width":
+            case "--height":
+                if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var size)
+                    || size < kMinWindowSize || size > kMaxWindowSize)
+                {
+                    return $"{name} needs pixels from {kMinWindowSize} to {kMaxWindowSize}, not '{value}'.";
+                }
+                if (name == "--width")
+                {
+                    Width = size;
+                }
+                else
+                {
+                    Height = size;
+                }
+                return null;
+            default:
+                return $"Unknown option '{name}'.";
+        }
+    }
+
+    private string AddCapture(string value)
+    {
+        // The frame comes first, so a path with a drive letter's colon still parses.
+        var colon = value.IndexOf(':');
+        if (colon <= 0 || colon == value.Length - 1)
+        {
+            return $"--capture needs FRAME:FILE.png, not '{value}'.";
+        }
+        if (!TryFrame(value.Substring(0, colon), out var frame))
+        {
+            return $"--capture needs a frame number of 1 or more before the colon, not '{value}'.";
+        }
+        var path = value.Substring(colon + 1);
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--capture writes PNG files; '{path}' does not end in .png.";
+        }
+        _captures.Add(new CaptureRequest(frame, path));
+        return null;
+    }
+
+    private static bool TryFrame(string text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+}

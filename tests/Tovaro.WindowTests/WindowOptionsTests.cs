@@ -1,0 +1,90 @@
+using Tovaro.Engine.MonoGame;
+
+namespace Tovaro.WindowTests;
+
+public sealed class WindowOptionsTests
+{
+    [Fact]
+    public void NoArgumentsGiveAMeasuredRunInTheDefaultWindow()
+    {
+        Assert.True(WindowOptions.TryParse(Array.Empty<string>(), out var options, out var error), error);
+        Assert.Null(options.FixedDelta);
+        Assert.Null(options.Seed);
+        Assert.Null(options.ExitAfterFrame);
+        Assert.Null(options.DataPath);
+        Assert.Empty(options.Captures);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Fact]
+    public void AReproducibleRunParsesEveryOption()
+    {
+        var ok = WindowOptions.TryParse(new[]
+        {
+            "--fixed-dt", "0.016666", "--seed", "-7", "--capture", "30:/tmp/a b/splash.png",
+            "--capture=5:C:\\shots\\early.PNG", "--exit-after", "31", "--data-path", "/tmp/data",
+            "--width", "1600", "--height=900",
+        }, out var options, out var error);
+
+        Assert.True(ok, error);
+        Assert.Equal(0.016666, options.FixedDelta);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(31, options.ExitAfterFrame);
+        Assert.Equal("/tmp/data", options.DataPath);
+        Assert.Equal((1600, 900), (options.Width, options.Height));
+        // Repeated captures keep their order; the path keeps its own colons and spaces.
+        Assert.Equal(new[] { new CaptureRequest(30, "/tmp/a b/splash.png"), new CaptureRequest(5, "C:\\shots\\early.PNG") }, options.Captures);
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt", "0", "--fixed-dt")]
+    [InlineData("--fixed-dt", "-0.1", "--fixed-dt")]
+    [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt", "2", "--fixed-dt")]
+    [InlineData("--fixed-dt", "0,016", "--fixed-dt")]
+    [InlineData("--seed", "one", "--seed")]
+    [InlineData("--seed", "99999999999", "--seed")]
+    [InlineData("--capture", "30", "--capture")]
+    [InlineData("--capture", ":a.png", "--capture")]
+    [InlineData("--capture", "30:", "--capture")]
+    [InlineData("--capture", "0:a.png", "--capture")]
+    [InlineData("--capture", "x:a.png", "--capture")]
+    [InlineData("--capture", "30:shot.jpg", "PNG")]
+    [InlineData("--exit-after", "0", "--exit-after")]
+    [InlineData("--exit-after", "+3", "--exit-after")]
+    [InlineData("--data-path", " ", "--data-path")]
+    [InlineData("--width", "10", "--width")]
+    [InlineData("--height", "100000", "--height")]
+    [InlineData("--colour", "red", "--colour")]
+    public void ABadValueIsRefusedNamingTheOption(string name, string value, string mentioned)
+    {
+        Assert.False(WindowOptions.TryParse(new[] { name, value }, out var options, out var error));
+        Assert.Null(options);
+        Assert.Contains(mentioned, error);
+    }
+
+    [Theory]
+    [InlineData("--seed")]
+    [InlineData("--capture")]
+    [InlineData("--fixed-dt")]
+    public void AnOptionAtTheEndWithoutItsValueIsRefused(string name)
+    {
+        Assert.False(WindowOptions.TryParse(new[] { "--width", "800", name }, out _, out var error));
+        Assert.Contains(name + " needs a value", error);
+    }
+
+    [Fact]
+    public void ACaptureAfterTheLastFrameIsRefusedBecauseItWouldNeverBeTaken()
+    {
+        Assert.False(WindowOptions.TryParse(new[] { "--capture", "40:late.png", "--exit-after", "31" }, out _, out var error));
+        Assert.Contains("40", error);
+        Assert.True(WindowOptions.TryParse(new[] { "--capture", "31:last.png", "--exit-after", "31" }, out _, out error), error);
+    }
+
+    [Fact]
+    public void HelpIsNotAnError()
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--help" }, out var options, out _));
+        Assert.True(options.ShowHelp);
+    }
+}
