@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Content.Art;
 using Tovaro.Core;
 using Tovaro.Engine;
 
@@ -17,6 +18,7 @@ public static class TovaroApp
     public static void Boot(Host host)
     {
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
+        ArtResources.Install(host);
         BuildSplash(host);
         host.CreateObject(kEntryObjectName).AddComponent<GameStartBehaviour>();
     }

@@ -1,0 +1,85 @@
+using Tovaro.Engine;
+
+namespace Tovaro.Content.Art;
+
+/// <summary>
+/// A float RGBA surface, premultiplied so that layers composite correctly; shapes are given as signed
+/// distances and their edges get coverage from the distance, which anti-aliases them.
+/// </summary>
+internal sealed class PixelCanvas
+{
+    private readonly float[] _pixels;
+
+    public PixelCanvas(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = new float[width * height * 4];
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>
+    /// Paints a shape over what is there, with a vertical gradient from <paramref name="top"/> at y0 to
+    /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many pixels (shadows, glows).
+    /// </summary>
+    public void Fill(Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f)
+    {
+        var span = MathF.Max(y1 - y0, 1e-3f);
+        for (var y = 0; y < Height; y++)
+        {
+            var py = y + 0.5f;
+            var colour = Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f));
+            for (var x = 0; x < Width; x++)
+            {
+                var d = distance(x + 0.5f, py);
+                var coverage = softness > 0f ? 1f - SmoothStep(-softness, softness, d) : Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend((y * Width + x) * 4, colour, coverage);
+                }
+            }
+        }
+    }
+
+    public void Fill(Func<float, float, float> distance, Color colour, float softness = 0f) =>
+        Fill(distance, colour, colour, 0f, Height, softness);
+
+    /// <summary>The straight-alpha RGBA bytes that textures hold.</summary>
+    public Texture ToTexture(string name)
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (var i = 0; i < _pixels.Length; i += 4)
+        {
+            var a = _pixels[i + 3];
+            if (a <= 0f)
+            {
+                continue;
+            }
+            bytes[i] = ToByte(_pixels[i] / a);
+            bytes[i + 1] = ToByte(_pixels[i + 1] / a);
+            bytes[i + 2] = ToByte(_pixels[i + 2] / a);
+            bytes[i + 3] = ToByte(a);
+        }
+        return new Texture(name, Width, Height, bytes);
+    }
+
+    private void Blend(int index, Color colour, float coverage)
+    {
+        var alpha = colour.A * coverage;
+        var keep = 1f - alpha;
+        _pixels[index] = colour.R * alpha + _pixels[index] * keep;
+        _pixels[index + 1] = colour.G * alpha + _pixels[index + 1] * keep;
+        _pixels[index + 2] = colour.B * alpha + _pixels[index + 2] * keep;
+        _pixels[index + 3] = alpha + _pixels[index + 3] * keep;
+    }
+
+    private static float SmoothStep(float edge0, float edge1, float x)
+    {
+        var t = Math.Clamp((x - edge0) / (edge1 - edge0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+}
