@@ -1,0 +1,8 @@
+namespace Tovaro.Assets;
+
+public sealed class GameView
+{
+    public void SwitchToViewState(GameViewType type)
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tovaro.Assets;
+
+public enum GameViewType
+{
+    Loading = 0,
+    LoadingWithWindow = 1,
+    Game = 2,
+}

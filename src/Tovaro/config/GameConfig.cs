@@ -1,0 +1,5 @@
+namespace Tovaro.Config;
+
+public sealed class GameConfig
+{
+}

@@ -1,0 +1,20 @@
+namespace Tovaro.Core;
+
+public sealed class DelayItem<T0, T1> : IDelayItem
+{
+    private readonly Action<T0, T1> _action;
+    private readonly T0 _argument0;
+    private readonly T1 _argument1;
+
+    public DelayItem(double actionTime, Action<T0, T1> action, T0 argument0, T1 argument1)
+    {
+        ActionTime = actionTime;
+        _action = action;
+        _argument0 = argument0;
+        _argument1 = argument1;
+    }
+
+    public double ActionTime { get; }
+
+    public void SafeInvoke() => _action.SafeInvoke(_argument0, _argument1);
+}

@@ -1,0 +1,10 @@
+namespace Tovaro.Core;
+
+/// <summary>One pending call of a <see cref="TimerDelayer"/>.</summary>
+public interface IDelayItem
+{
+    /// <summary>Seconds of the scaled game clock after which the call is due.</summary>
+    double ActionTime { get; }
+
+    void SafeInvoke();
+}

@@ -1,0 +1,93 @@
+using Tovaro.Engine;
+
+namespace Tovaro.Core;
+
+/// <summary>
+/// Delayed calls of one owner, due on the host's scaled game clock, so they stand still while the
+/// game is paused by a time scale of 0. The owner ticks it from a frame handler it already has and
+/// disposes it with itself, so no call outlives its owner.
+/// </summary>
+public sealed class TimerDelayer : IDisposable
+{
+    private readonly List<IDelayItem> _items = new();
+    private readonly Func<double> _gameTime;
+
+    /// <summary>Due on the host's scaled seconds.</summary>
+    public TimerDelayer(HostTime hostTime)
+    {
+        if (hostTime == null)
+        {
+            _gameTime = FallbackClock("a host time");
+            return;
+        }
+        _gameTime = () => hostTime.Time;
+    }
+
+    /// <summary>Due on the given reading of scaled seconds.</summary>
+    public TimerDelayer(Func<double> gameTime)
+    {
+        _gameTime = gameTime ?? FallbackClock("a clock");
+    }
+
+    public int Count => _items.Count;
+
+    public void DelayAction(float delay, Action callback)
+    {
+        _items.Add(new DelayItem(Now() + delay, callback));
+    }
+
+    public void DelayAction<T>(float delay, Action<T> callback, T argument)
+    {
+        _items.Add(new DelayItem<T>(Now() + delay, callback, argument));
+    }
+
+    public void DelayAction<T0, T1>(float delay, Action<T0, T1> callback, T0 argument0, T1 argument1)
+    {
+        _items.Add(new DelayItem<T0, T1>(Now() + delay, callback, argument0, argument1));
+    }
+
+    public void DelayAction<T0, T1, T2>(float delay, Action<T0, T1, T2> callback, T0 argument0, T1 argument1, T2 argument2)
+    {
+        _items.Add(new DelayItem<T0, T1, T2>(Now() + delay, callback, argument0, argument1, argument2));
+    }
+
+    /// <summary>
+    /// Makes every due call, in the order they were added; true while calls are still pending.
+    /// A call due exactly now waits for a later pass, so a delay of 0 runs in a later frame.
+    /// </summary>
+    public bool Tick()
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (_gameTime() > item.ActionTime)
+            {
+                // Removed before the call, so the call may queue new ones, itself included,
+                // or Reset the list, which ends this pass.
+                _items.RemoveAt(i);
+                i--;
+                item.SafeInvoke();
+            }
+        }
+        return _items.Count > 0;
+    }
+
+    public void Reset()
+    {
+        _items.Clear();
+    }
+
+    public void Dispose()
+    {
+        Reset();
+    }
+
+    private double Now() => _gameTime();
+
+    private static Func<double> FallbackClock(string what)
+    {
+        Log.Error(Channel.Core, "TimerDelayer: made without " + what + "; calls are due on real time instead of game time");
+        var clock = new StopwatchClock();
+        return () => clock.Seconds();
+    }
+}

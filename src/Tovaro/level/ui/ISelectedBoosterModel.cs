@@ -1,0 +1,5 @@
+namespace Tovaro.Level.UI;
+
+public interface ISelectedBoosterModel
+{
+}

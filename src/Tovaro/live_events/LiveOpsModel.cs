@@ -1,0 +1,5 @@
+namespace Tovaro.LiveEvents;
+
+public sealed class LiveOpsModel
+{
+}
