@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tovaro.Content.Art;
+using Tovaro.AdsAnalytics;
+using Tovaro.Assets;
 using Tovaro.Core;
+using Tovaro.Level;
+using Tovaro.Tutorial;
 using Tovaro.Engine;
 
 namespace Tovaro.Content;
@@ -15,12 +19,35 @@ public static class TovaroApp
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
 
+    private static readonly object _registerLock = new();
+    private static bool _subsystemsRegistered;
+
     public static void Boot(Host host)
     {
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
         BuildSplash(host);
-        host.CreateObject(kEntryObjectName).AddComponent<GameStartBehaviour>();
+        RegisterSubsystems();
+        var entry = host.CreateObject(kEntryObjectName);
+        entry.AddComponent<GameView>();
+        entry.AddComponent<GameStartBehaviour>();
+    }
+
+    /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per process.</summary>
+    public static void RegisterSubsystems()
+    {
+        lock (_registerLock)
+        {
+            if (_subsystemsRegistered)
+            {
+                return;
+            }
+            _subsystemsRegistered = true;
+            RestaurantInitializationManager.SubSystemRegister();
+            TutorialManager.SubSystemRegister();
+            TutorialHintManager.SubSystemRegister();
+            ShopAdsManager.SubSystemRegister();
+        }
     }
 
     /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>

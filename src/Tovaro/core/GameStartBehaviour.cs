@@ -1,21 +1,43 @@
+using Tovaro.AdsAnalytics;
+using Tovaro.Assets;
+using Tovaro.Config;
+using Tovaro.Level;
+using Tovaro.LiveEvents;
+using Tovaro.Lobby;
+using Tovaro.Meta;
+using Tovaro.Platform;
+using Tovaro.Shop;
+using Tovaro.UI;
 using Tovaro.Engine;
 
 namespace Tovaro.Core;
 
 /// <summary>
-/// The game's one entry component: it starts logging, builds the frame clock and the container,
-/// and hands every frame of the host to the clock.
+/// The game's one entry component: it starts logging, builds the frame clock and the container with every
+/// manager in a fixed order, and hands every frame of the host to the clock.
 /// </summary>
 public sealed class GameStartBehaviour : Component
 {
     public const int kTargetFrameRate = 60;
     public const int kTweenCapacity = 500;
     public const int kSequenceCapacity = 200;
+    public const string kTunerStartedText = "Android Performance Tuner started with code: ";
+    public const string kTelemetryUploadedText = "Telemetry uploaded with request name: ";
+
+    /// <summary>Managers other subsystems register before start; installed and initialised by the start routine.</summary>
+    public static readonly List<Manager> StartManagers = new();
+
+    /// <summary>Managers other subsystems register before start; installed now, initialised with all the others later.</summary>
+    public static readonly List<Manager> InitializeManagers = new();
+
+    /// <summary>When set, the initialize state opens this restaurant's first level instead of the lobby.</summary>
+    public static RestaurantType StartImmediateFromRestaurant = RestaurantType.None;
 
     public Action<bool> APPLICATION_PAUSED;
     public Action APPLICATION_QUITED;
 
     private Timer _timer;
+    private PerformanceTuner _tuner;
 
     /// <summary>The application's container; readable and replaceable by others.</summary>
     public Context Context { get; set; }
@@ -30,6 +52,22 @@ public sealed class GameStartBehaviour : Component
         StartRoutine();
     }
 
+    /// <summary>Disposes the state machine and the container, then starts again on fresh objects.</summary>
+    public void Reload()
+    {
+        Context.Get<GameStateManager>().Dispose();
+        Context.Dispose();
+        if (_tuner != null)
+        {
+            _tuner.TELEMETRY_UPLOADED -= OnTelemetryUploaded;
+        }
+        StartRoutine();
+    }
+
+    public void InstallPurchaseDealManager() => Context.Install(new PurchaseDealBoostersManager());
+
+    public void InstallFlashDealManager() => Context.Install(new FlashDealManager());
+
     private void StartRoutine()
     {
         var settings = Host.Settings;
@@ -41,16 +79,118 @@ public sealed class GameStartBehaviour : Component
 
         _timer = new Timer(Host.Time.Clock);
 
+        _tuner = new PerformanceTuner();
+        var tunerResult = _tuner.Start();
+        Log.Info(Channel.AndroidPerformanceTuner, kTunerStartedText + tunerResult);
+        _tuner.TELEMETRY_UPLOADED += OnTelemetryUploaded;
+
         settings.TargetFrameRate = kTargetFrameRate;
         settings.VSyncCount = 0;
         settings.RunInBackground = true;
         settings.DebugOverlay = false;
 
         Context = new Context();
-        Context.Install(new Injector(Context));
-        Context.Install(this);
+        var storageManager = new ExtendedStorageManager();
+        var gameConfig = new GameConfig();
+        // The install order is also the order in which managers are initialised later.
+        Context.Install(
+            new Injector(Context),
+            new DateTimeManager(),
+            new GameStateManager(),
+            new HudManager(),
+            new InputManager(),
+            new PrefabManager(),
+            new EffectManager(),
+            new TaskScheduler(),
+            new ActionManager(),
+            new SpriteManager(),
+            new AudioManager(),
+            new LocalizationManager(),
+            new WindowManager(),
+            new ImageOverrideSpinnerManager(),
+            new ShopManager(),
+            storageManager,
+            new MapManager(),
+            new HintManager(),
+            new UserManager(),
+            new BoosterManager(),
+            new SettingManager(),
+            new LoadingManager(),
+            new DataManager(),
+            new BadgeNotificationManager(),
+            new LivesManager(),
+            new FriendsManager(),
+            new AchievementsManager(),
+            new SessionManager(),
+            new PlayerProfileManager(),
+            new EventsManager(),
+            new PaymentManager(),
+            new RateUsManager(),
+            new CustomerManager(),
+            new DailyBonusManager(),
+            new UILinkManager(),
+            new DailyAchievementsManager(),
+            new AdsManager(),
+            new FlyItemsManager(),
+            new CloudManager(),
+            new CupcakeOvenManager(),
+            new WelcomeBackGiftManager(),
+            new PurchaseDealManager(),
+            gameConfig,
+            new LiveOpsManager(),
+            new GoogleLoginManager(),
+            new FacebookManager(),
+            new NotificationHintManager(),
+            new FacebookLoginRewardManager(),
+            new FacebookLikeUsManager(),
+            new OfflineModeManager(),
+            new SingularSDKManager(),
+            new AnalyticManager(),
+            new NotificationManager(),
+            new RemoteConfigManager(),
+            new DDAManager(),
+            new PerformanceManager(),
+            new BonusFrenzyManager(),
+            new AnimationManager());
+        Context.InstallByType(storageManager, typeof(StorageManager));
+        Context.Install(
+            new PrefabPathProvider(),
+            new AsyncResourceFromBundleLoader(),
+            new AsyncResourceLoader(),
+            new AsyncResourceLoaderFromDevice(),
+            new AsyncAvatarLoader(),
+            new AsyncBotAvatarLoader());
+        for (var i = 0; i < SceneObject.ComponentCount; i++)
+        {
+            Context.Install(SceneObject.GetComponentAt(i));
+        }
         Context.Install(_timer);
+        InstallRegistered(StartManagers);
+        InstallRegistered(InitializeManagers);
+        InstallPurchaseDealManager();
+        InstallFlashDealManager();
         Context.ApplyInstall();
+
+        // The configuration is still empty: a manager that needs it leaves its flag false and is initialised again.
+        for (var i = 0; i < StartManagers.Count; i++)
+        {
+            StartManagers[i].Initialize(gameConfig);
+        }
+        Context.Get<GameStateManager>().SwitchToState(typeof(GameAgreementState));
+    }
+
+    private void InstallRegistered(List<Manager> managers)
+    {
+        for (var i = 0; i < managers.Count; i++)
+        {
+            managers[i].IsInitialized = false;
+            Context.Install(managers[i]);
+        }
+    }
+
+    private void OnTelemetryUploaded(string requestName)
+    {
+        Log.Info(Channel.AndroidPerformanceTuner, kTelemetryUploadedText + requestName);
     }
 
     protected override void Update() => _timer?.Update();

@@ -1,6 +1,7 @@
 namespace Tovaro.Core;
 
-public sealed class OfflineModeManager
+/// <summary>The online or offline flag with its reason.</summary>
+public sealed class OfflineModeManager : Manager
 {
     public bool IsOffline { get; private set; }
 
@@ -9,5 +10,9 @@ public sealed class OfflineModeManager
     public void SwitchToOffline(GameErrorStateReason offlineReason, bool isInternetDisabled)
     {
         IsOffline = true;
+    }
+
+    public override void Dispose()
+    {
     }
 }

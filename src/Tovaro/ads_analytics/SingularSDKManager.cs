@@ -1,0 +1,11 @@
+using Tovaro.Core;
+
+namespace Tovaro.AdsAnalytics;
+
+/// <summary>Installed at start-up in its place; its work comes with ads and analytics.</summary>
+public sealed class SingularSDKManager : Manager
+{
+    public override void Dispose()
+    {
+    }
+}

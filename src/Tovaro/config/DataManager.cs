@@ -1,0 +1,9 @@
+namespace Tovaro.Config;
+
+/// <summary>Installed at start-up in its place; its work comes with player state.</summary>
+public sealed class DataManager : IDisposable
+{
+    public void Dispose()
+    {
+    }
+}

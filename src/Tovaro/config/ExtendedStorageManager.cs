@@ -1,0 +1,6 @@
+namespace Tovaro.Config;
+
+/// <summary>The storage manager the game installs; found under <see cref="StorageManager"/> too.</summary>
+public sealed class ExtendedStorageManager : StorageManager
+{
+}

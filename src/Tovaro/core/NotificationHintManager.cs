@@ -1,0 +1,9 @@
+namespace Tovaro.Core;
+
+/// <summary>Installed at start-up in its place; its work comes with the application core.</summary>
+public sealed class NotificationHintManager : Manager
+{
+    public override void Dispose()
+    {
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tovaro.UI;
+
+/// <summary>Installed at start-up in its place; its work comes with windows and effects.</summary>
+public sealed class HudManager : IDisposable
+{
+    public void Dispose()
+    {
+    }
+}
