@@ -17,8 +17,18 @@ public static class Program
             case "bench":
                 FrameBenchmark.Run(ReadInt(args, "--objects", 1000), ReadInt(args, "--frames", 2000), Console.Out);
                 return 0;
+            case "bench-tweens":
+                TweenBenchmark.Run(ReadInt(args, "--frames", 2000), Console.Out);
+                return 0;
+            case "bench-ui":
+                UiBenchmark.Run(ReadInt(args, "--elements", 2000), ReadInt(args, "--frames", 1000), Console.Out);
+                return 0;
+            case "bench-text":
+                TextBenchmark.Run(ReadInt(args, "--lines", 200), ReadInt(args, "--frames", 600), Console.Out);
+                return 0;
             default:
-                Console.Error.WriteLine("Usage: Tovaro.Headless [run [--frames N] | bench [--objects N] [--frames N]]");
+                Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
+                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N]");
                 return 2;
         }
     }

@@ -29,18 +29,28 @@ public sealed class Host
         Seed = options.Seed;
         Preferences = new Preferences(Path.Combine(DataPath, Preferences.kFileName), Console);
         Resources = new ResourceStore(Console);
+        Fonts = new FontRegistry(Resources, Console);
         Input = new HostInput();
         Routines = new RoutineRunner(this);
         Screen = new HostScreen(options.VirtualWidth, options.VirtualHeight);
         Settings = new HostSettings();
+        Tweening = new TweenManager(this);
         _instantiator = new Instantiator(this);
         _drawList = new DrawList(Texture.CreateSolid("White", Color.White));
+        SortingLayers = new SortingLayers(Console);
+        World = new WorldSystem(this);
+        Ui = new UiSystem(this);
+        EventSystem = new EventSystem(this);
+        _frameDrawer = new FrameDrawer(this);
+        BeforeUpdate += EventSystem.Process;
+        Layout += Ui.RunLayout;
         _startDateTime = options.StartDateTime;
         _startTicks = options.Clock.Ticks;
     }
 
     private readonly DateTime? _startDateTime;
     private readonly long _startTicks;
+    private readonly FrameDrawer _frameDrawer;
 
     public HostOptions Options { get; }
     public HostTime Time { get; }
@@ -50,10 +60,21 @@ public sealed class Host
     public int? Seed { get; }
     public Preferences Preferences { get; }
     public ResourceStore Resources { get; }
+    public FontRegistry Fonts { get; }
     public HostInput Input { get; }
     public RoutineRunner Routines { get; }
     public HostScreen Screen { get; }
     public HostSettings Settings { get; }
+    /// <summary>The tweens of this world; they advance in frame steps 9 and 11 through <see cref="Tweens"/>.</summary>
+    public TweenManager Tweening { get; }
+    /// <summary>The ordered sorting layers of world renderers and canvases.</summary>
+    public SortingLayers SortingLayers { get; }
+    /// <summary>Cameras, 2-D colliders and world hit tests.</summary>
+    public WorldSystem World { get; }
+    /// <summary>Canvases, layout and UI hit tests.</summary>
+    public UiSystem Ui { get; }
+    /// <summary>Pointer events on the UI; switched off while touches are locked.</summary>
+    public EventSystem EventSystem { get; }
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -72,7 +93,7 @@ public sealed class Host
     public string DeviceLanguage => Options.DeviceLanguage;
     public string AppVersion => Options.AppVersion;
 
-    /// <summary>Raised before each frame's fixed steps, with the host itself; for backends and test drivers.</summary>
+    /// <summary>Live components, for diagnostics and benchmarks.</summary>
     public int ComponentCount => _components.Count;
 
     public SceneObject CreateObject(string name, SceneObject parent = null)
@@ -208,39 +229,19 @@ public sealed class Host
     /// <summary>Hook of layout and mesh rebuilding (frame step 12).</summary>
     public event Action Layout;
 
-    /// <summary>Hook of drawing: renderers beyond the scene's own add their batches here.</summary>
+    /// <summary>The colour behind everything drawn.</summary>
     public Color ClearColor { get; set; } = Color.FromRgb(0x2B2118);
 
-    /// <summary>The batches of this frame, drawn in scene order: parents before children, siblings in order.</summary>
+    /// <summary>
+    /// The batches of this frame: the screen-pixel renderers in scene order (parents before children, siblings in
+    /// order), then each camera's world renderers and camera canvases by sorting layer, order and scene order, then
+    /// the overlay canvases.
+    /// </summary>
     public DrawList BuildDrawList()
     {
         _drawList.Reset(Screen.Width, Screen.Height, ClearColor);
-        for (var i = 0; i < Roots.Count; i++)
-        {
-            DrawObject(Roots[i]);
-        }
+        _frameDrawer.Build(_drawList);
         return _drawList;
-    }
-
-    private void DrawObject(SceneObject node)
-    {
-        if (!node.ActiveInHierarchy || node.IsDestroyed)
-        {
-            return;
-        }
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Renderer renderer && renderer.Enabled && !renderer.IsDestroyed)
-            {
-                renderer.Draw(_drawList);
-            }
-        }
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DrawObject(children[i]);
-        }
     }
 
     public void SetPaused(bool paused)

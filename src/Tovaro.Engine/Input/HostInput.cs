@@ -29,6 +29,9 @@ public sealed class HostInput
     private readonly bool[] _keyHeld = new bool[4];
     private readonly bool[] _keyDown = new bool[4];
     private readonly bool[] _keyUp = new bool[4];
+    private readonly System.Text.StringBuilder _textQueue = new();
+    private char[] _typed = new char[16];
+    private int _typedCount;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -48,6 +51,25 @@ public sealed class HostInput
     public bool GetKey(HostKey key) => _keyHeld[(int)key];
     public bool GetKeyDown(HostKey key) => _keyDown[(int)key];
     public bool GetKeyUp(HostKey key) => _keyUp[(int)key];
+
+    /// <summary>
+    /// Text typed since the previous frame, as the window's text input reports it: '\b' stands for Backspace and
+    /// '\r' or '\n' for Enter. Valid for the current frame.
+    /// </summary>
+    public ReadOnlySpan<char> TypedText => new(_typed, 0, _typedCount);
+
+    /// <summary>Queues typed text; it is committed at the next frame as a whole.</summary>
+    public void QueueText(string text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        lock (_lock)
+        {
+            _textQueue.Append(text);
+        }
+    }
 
     /// <summary>Queues a pointer event in virtual-screen pixels.</summary>
     public void QueuePointer(PointerEventKind kind, Vector2 position)
@@ -75,6 +97,7 @@ public sealed class HostInput
         Array.Clear(_keyUp);
         lock (_lock)
         {
+            CommitText();
             while (_pointerQueue.Count > 0 && !PointerDown && !PointerUp)
             {
                 var (kind, position) = _pointerQueue.Peek();
@@ -119,5 +142,16 @@ public sealed class HostInput
                 _keyUp[index] = !down;
             }
         }
+    }
+
+    private void CommitText()
+    {
+        _typedCount = _textQueue.Length;
+        if (_typed.Length < _typedCount)
+        {
+            _typed = new char[Math.Max(_typedCount, _typed.Length * 2)];
+        }
+        _textQueue.CopyTo(0, _typed, 0, _typedCount);
+        _textQueue.Clear();
     }
 }

@@ -3,21 +3,39 @@ using StbTrueTypeSharp;
 namespace Tovaro.Engine;
 
 /// <summary>A TrueType font; glyphs are rasterised on the CPU into one atlas per pixel size.</summary>
-public sealed class Font
+public sealed unsafe class Font
 {
     private readonly StbTrueType.stbtt_fontinfo _info;
     private readonly Dictionary<int, FontAtlas> _atlases = new();
+    private readonly Dictionary<int, FontAtlas> _emAtlases = new();
+    private HarfBuzzSharp.Font _shaping;
+    private bool _shapingFailed;
 
-    private Font(string name, byte[] data, StbTrueType.stbtt_fontinfo info)
+    private Font(string name, byte[] data, StbTrueType.stbtt_fontinfo info, HostConsole console)
     {
         Name = name;
         Data = data;
         _info = info;
+        Console = console;
+        int ascent, descent, lineGap;
+        StbTrueType.stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
+        Ascent = ascent;
+        Descent = descent;
+        LineGap = lineGap;
+        var emScale = StbTrueType.stbtt_ScaleForMappingEmToPixels(info, 1f);
+        UnitsPerEm = emScale > 0 ? (int)MathF.Round(1f / emScale) : 1000;
     }
 
     public string Name { get; }
     internal byte[] Data { get; }
     internal StbTrueType.stbtt_fontinfo Info => _info;
+    internal HostConsole Console { get; }
+
+    /// <summary>Vertical metrics in font units; descent is negative.</summary>
+    public int UnitsPerEm { get; }
+    public int Ascent { get; }
+    public int Descent { get; }
+    public int LineGap { get; }
 
     /// <summary>The font, or null (logged) when the bytes are no TrueType font.</summary>
     public static Font FromBytes(string name, byte[] data, HostConsole console = null)
@@ -35,7 +53,7 @@ public sealed class Font
                 console?.Write(LogKind.Warning, $"Font {name} is not a TrueType font.");
                 return null;
             }
-            return new Font(name, data, info);
+            return new Font(name, data, info, console);
         }
         catch (Exception e)
         {
@@ -65,5 +83,58 @@ public sealed class Font
         return atlas;
     }
 
+    /// <summary>
+    /// Glyphs rasterised at a size of one em in pixels, looked up by glyph index; shaped text uses these, so that
+    /// fallback fonts of different heights line up at one size. Given pages are used when the atlas is first made.
+    /// </summary>
+    public FontAtlas GetEmAtlas(int pixelsPerEm, GlyphPages pages = null)
+    {
+        pixelsPerEm = Math.Clamp(pixelsPerEm, 4, 256);
+        if (!_emAtlases.TryGetValue(pixelsPerEm, out var atlas))
+        {
+            atlas = new FontAtlas(this, pixelsPerEm, perEm: true, pages);
+            _emAtlases[pixelsPerEm] = atlas;
+        }
+        return atlas;
+    }
+
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
     internal int GlyphIndex(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_info, codepoint);
+
+    /// <summary>The glyph's advance in font units, for text laid out without the shaper.</summary>
+    internal int GlyphAdvance(int glyphIndex)
+    {
+        int advance, bearing;
+        StbTrueType.stbtt_GetGlyphHMetrics(_info, glyphIndex, &advance, &bearing);
+        return advance;
+    }
+
+    internal int KernAdvance(int previousGlyph, int glyph) =>
+        previousGlyph <= 0 || glyph <= 0 ? 0 : StbTrueType.stbtt_GetGlyphKernAdvance(_info, previousGlyph, glyph);
+
+    /// <summary>The shaper's view of this font, in font units; null (logged once) when the native shaper cannot load.</summary>
+    internal HarfBuzzSharp.Font Shaping
+    {
+        get
+        {
+            if (_shaping != null || _shapingFailed)
+            {
+                return _shaping;
+            }
+            try
+            {
+                using var blob = HarfBuzzSharp.Blob.FromStream(new MemoryStream(Data, writable: false));
+                using var face = new HarfBuzzSharp.Face(blob, 0);
+                _shaping = new HarfBuzzSharp.Font(face);
+                _shaping.SetFunctionsOpenType();
+            }
+            catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                _shapingFailed = true;
+                Console?.Write(LogKind.Warning, $"Font {Name}: text shaping is unavailable ({e.GetType().Name}); glyphs are placed one by one.");
+            }
+            return _shaping;
+        }
+    }
 }

@@ -14,41 +14,49 @@ public struct Glyph
     public int OffsetY;
     public float Advance;
     public int Index;
+    /// <summary>The atlas page that holds the bitmap.</summary>
+    public int Page;
 }
 
-/// <summary>Glyphs of one font at one pixel size, packed in rows into a CPU texture as they are first needed.</summary>
+/// <summary>
+/// Glyphs of one font at one pixel size, packed into CPU textures as they are first needed;
+/// a new page starts when one fills up.
+/// </summary>
 public sealed unsafe class FontAtlas
 {
     private const int kSize = 1024;
-    private const int kPadding = 1;
 
     private readonly Font _font;
     private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly Dictionary<int, Glyph> _byIndex = new();
+    private readonly GlyphPages _pages;
     private readonly float _scale;
-    private int _cursorX = kPadding;
-    private int _cursorY = kPadding;
-    private int _rowHeight;
+    private byte[] _coverage = new byte[256];
     private bool _fullReported;
 
-    internal FontAtlas(Font font, int pixelSize)
+    internal FontAtlas(Font font, int pixelSize, bool perEm = false, GlyphPages pages = null)
     {
         _font = font;
         PixelSize = pixelSize;
-        _scale = StbTrueType.stbtt_ScaleForPixelHeight(font.Info, pixelSize);
+        _scale = perEm
+            ? StbTrueType.stbtt_ScaleForMappingEmToPixels(font.Info, pixelSize)
+            : StbTrueType.stbtt_ScaleForPixelHeight(font.Info, pixelSize);
         int ascent, descent, lineGap;
         StbTrueType.stbtt_GetFontVMetrics(font.Info, &ascent, &descent, &lineGap);
         Ascent = ascent * _scale;
         Descent = descent * _scale;
         LineHeight = (ascent - descent + lineGap) * _scale;
-        // Coverage lives in alpha; colour is white so vertex colours tint it.
-        Texture = Texture.CreateSolid($"{font.Name}-{pixelSize}", new Color(1, 1, 1, 0), kSize, kSize);
+        _pages = pages ?? new GlyphPages(perEm ? $"{font.Name}-em{pixelSize}" : $"{font.Name}-{pixelSize}", kSize);
     }
 
     public int PixelSize { get; }
     public float Ascent { get; }
     public float Descent { get; }
     public float LineHeight { get; }
-    public Texture Texture { get; }
+    /// <summary>The first page.</summary>
+    public Texture Texture => _pages.Get(0);
+    public int PageCount => _pages.Count;
+    public Texture GetPage(int page) => _pages.Get(page);
 
     public Glyph GetGlyph(int codepoint)
     {
@@ -56,13 +64,24 @@ public sealed unsafe class FontAtlas
         {
             return glyph;
         }
-        glyph = Rasterise(codepoint);
+        glyph = GetGlyphByIndex(_font.GlyphIndex(codepoint));
         _glyphs[codepoint] = glyph;
         return glyph;
     }
 
-    public float Kerning(int previousGlyph, int glyph) =>
-        previousGlyph <= 0 || glyph <= 0 ? 0 : StbTrueType.stbtt_GetGlyphKernAdvance(_font.Info, previousGlyph, glyph) * _scale;
+    /// <summary>A glyph by its index in the font, as the shaper gives it.</summary>
+    public Glyph GetGlyphByIndex(int glyphIndex)
+    {
+        if (_byIndex.TryGetValue(glyphIndex, out var glyph))
+        {
+            return glyph;
+        }
+        glyph = Rasterise(glyphIndex);
+        _byIndex[glyphIndex] = glyph;
+        return glyph;
+    }
+
+    public float Kerning(int previousGlyph, int glyph) => _font.KernAdvance(previousGlyph, glyph) * _scale;
 
     /// <summary>The advance of a single-line text, kerning included.</summary>
     public float MeasureWidth(string text)
@@ -90,11 +109,9 @@ public sealed unsafe class FontAtlas
         return c;
     }
 
-    private Glyph Rasterise(int codepoint)
+    private Glyph Rasterise(int index)
     {
-        var index = _font.GlyphIndex(codepoint);
-        int advance, bearing;
-        StbTrueType.stbtt_GetGlyphHMetrics(_font.Info, index, &advance, &bearing);
+        var advance = _font.GlyphAdvance(index);
         int x0, y0, x1, y1;
         StbTrueType.stbtt_GetGlyphBitmapBox(_font.Info, index, _scale, _scale, &x0, &y0, &x1, &y1);
         var glyph = new Glyph { Index = index, Advance = advance * _scale, OffsetX = x0, OffsetY = y0, Width = x1 - x0, Height = y1 - y0 };
@@ -104,43 +121,38 @@ public sealed unsafe class FontAtlas
             glyph.Height = 0;
             return glyph;
         }
-        if (_cursorX + glyph.Width + kPadding > kSize)
-        {
-            _cursorX = kPadding;
-            _cursorY += _rowHeight + kPadding;
-            _rowHeight = 0;
-        }
-        if (_cursorY + glyph.Height + kPadding > kSize)
+        if (!_pages.TryAllocate(glyph.Width, glyph.Height, out glyph.Page, out glyph.X, out glyph.Y))
         {
             if (!_fullReported)
             {
                 _fullReported = true;
-                System.Diagnostics.Debug.WriteLine($"Glyph atlas {Texture.Name} is full.");
+                _font.Console?.Write(LogKind.Warning, $"Glyph atlas {Texture.Name} is full; glyphs of {_font.Name} at {PixelSize} px are not drawn.");
             }
             glyph.Width = 0;
             glyph.Height = 0;
             return glyph;
         }
-        glyph.X = _cursorX;
-        glyph.Y = _cursorY;
-        var coverage = new byte[glyph.Width * glyph.Height];
-        fixed (byte* output = coverage)
+        var size = glyph.Width * glyph.Height;
+        if (_coverage.Length < size)
+        {
+            _coverage = new byte[Math.Max(size, _coverage.Length * 2)];
+        }
+        fixed (byte* output = _coverage)
         {
             StbTrueType.stbtt_MakeGlyphBitmap(_font.Info, output, glyph.Width, glyph.Height, glyph.Width, _scale, _scale, index);
         }
-        var pixels = Texture.Pixels;
+        var page = _pages.Get(glyph.Page);
+        var pixels = page.Pixels;
         for (var row = 0; row < glyph.Height; row++)
         {
-            var target = ((glyph.Y + row) * kSize + glyph.X) * 4 + 3;
+            var target = ((glyph.Y + row) * page.Width + glyph.X) * 4 + 3;
             var source = row * glyph.Width;
             for (var column = 0; column < glyph.Width; column++, target += 4)
             {
-                pixels[target] = coverage[source + column];
+                pixels[target] = _coverage[source + column];
             }
         }
-        Texture.MarkChanged();
-        _cursorX += glyph.Width + kPadding;
-        _rowHeight = Math.Max(_rowHeight, glyph.Height);
+        page.MarkChanged();
         return glyph;
     }
 }

@@ -35,8 +35,7 @@ public sealed class TextRenderer : Renderer
             _ => origin.X,
         };
         var baseline = origin.Y;
-        var texture = atlas.Texture;
-        var inverse = 1f / texture.Width;
+        var inverse = 1f / atlas.Texture.Width;
         var previous = 0;
         for (var i = 0; i < Text.Length; i++)
         {
@@ -45,6 +44,7 @@ public sealed class TextRenderer : Renderer
             previous = glyph.Index;
             if (glyph.Width > 0)
             {
+                var texture = atlas.GetPage(glyph.Page);
                 var left = MathF.Round(x + glyph.OffsetX);
                 var top = MathF.Round(baseline + glyph.OffsetY);
                 list.AddQuad(texture,

@@ -135,6 +135,7 @@ public sealed class SceneObject
             _localRotation = worldRotation - (parent?.WorldRotation() ?? 0f);
             Position = worldPosition;
         }
+        GetComponent<RectTransform>()?.OnParentChanged(worldPositionStays);
         Host.RefreshActive(this);
     }
 

@@ -1,0 +1,37 @@
+namespace Tovaro.Engine;
+
+/// <summary>What a tween writes; one pooled type serves every kind.</summary>
+internal enum TweenProperty
+{
+    Sequence,
+    Callback,
+    CustomFloat,
+    CustomVector2,
+    CustomVector3,
+    CustomColor,
+    LocalPosition,
+    LocalPositionX,
+    LocalPositionY,
+    Position,
+    LocalScale,
+    LocalScaleX,
+    LocalScaleY,
+    LocalRotation,
+    LocalPath,
+    Path,
+    LocalJump,
+    Jump,
+    PunchPosition,
+    PunchScale,
+    PunchRotation,
+    ShakePosition,
+    ShakeScale,
+    ShakeRotation,
+    AnchoredX,
+    AnchoredY,
+    RectSize,
+    GraphicColor,
+    GraphicAlpha,
+    CanvasGroupAlpha,
+    FillAmount,
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tovaro.Engine;
+
+/// <summary>A sprite in the world: its pixels at the sprite's pixels per unit, placed by the sprite's pivot.</summary>
+public sealed class SpriteRenderer : WorldRenderer
+{
+    public Sprite Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Mirrors about the pivot.</summary>
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    /// <summary>The sprite's size in world units, before the object's scale.</summary>
+    public Vector2 Size => Sprite == null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height) / Sprite.PixelsPerUnit;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var position = SceneObject.Position;
+            if (Sprite == null)
+            {
+                return new Bounds(position, Vector3.Zero);
+            }
+            LocalCorners(out var min, out var max);
+            return Bounds.Around(min, max, SceneObject.LocalToWorld, position.Z);
+        }
+    }
+
+    public override void Draw(DrawList list, in Matrix3x2 localToScreen)
+    {
+        var sprite = Sprite;
+        if (sprite == null || Color.A <= 0.001f)
+        {
+            return;
+        }
+        LocalCorners(out var min, out var max);
+        var bottomLeft = Vector2.Transform(min, localToScreen);
+        var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), localToScreen);
+        var topRight = Vector2.Transform(max, localToScreen);
+        var bottomRight = Vector2.Transform(new Vector2(max.X, min.Y), localToScreen);
+        var low = Vector2.Min(Vector2.Min(bottomLeft, topLeft), Vector2.Min(topRight, bottomRight));
+        var high = Vector2.Max(Vector2.Max(bottomLeft, topLeft), Vector2.Max(topRight, bottomRight));
+        if (high.X < 0 || high.Y < 0 || low.X > list.Width || low.Y > list.Height)
+        {
+            return;
+        }
+        var uv = sprite.UV;
+        float u0 = uv.X, v0 = uv.Y, u1 = uv.Z, v1 = uv.W;
+        if (FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+        if (FlipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+        list.AddQuad(sprite.Texture, topLeft, topRight, bottomRight, bottomLeft, u0, v0, u1, v1, Color);
+    }
+
+    // Flipping mirrors the quad about the pivot, which for a centred pivot changes only the texture coordinates.
+    private void LocalCorners(out Vector2 min, out Vector2 max)
+    {
+        var size = Size;
+        var pivot = Sprite.Pivot;
+        if (FlipX)
+        {
+            pivot.X = 1f - pivot.X;
+        }
+        if (FlipY)
+        {
+            pivot.Y = 1f - pivot.Y;
+        }
+        min = -pivot * size;
+        max = min + size;
+    }
+}
