@@ -1,0 +1,6 @@
+namespace Tovaro.Config;
+
+public sealed class ShopGiftInfo
+{
+    public Entity[] Entities { get; init; }
+}
