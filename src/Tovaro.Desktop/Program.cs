@@ -1,4 +1,5 @@
 using Tovaro.Content;
+using Tovaro.Content.Samples;
 using Tovaro.Engine;
 using Tovaro.Engine.MonoGame;
 
@@ -42,7 +43,7 @@ public static class Program
             Console.Error.WriteLine($"Tovaro: cannot use the data folder {hostOptions.DataPath}: {e.Message}");
             return 2;
         }
-        TovaroApp.Boot(host);
+        OpenScene(host, options.Scene);
 
         HostWindow window;
         try
@@ -58,6 +59,26 @@ public static class Program
         {
             window.Run();
             return window.ExitCode;
+        }
+    }
+
+    private static void OpenScene(Host host, string scene)
+    {
+        switch (scene)
+        {
+            case WindowOptions.kKitSampleScene:
+                KitSampleScreen.Build(host);
+                break;
+            case WindowOptions.kBenchKitScene:
+                KitBenchScene.Build(host);
+                // As fast as the machine goes, so the report measures the frame and not the wait for the next one.
+                host.Settings.TargetFrameRate = 0;
+                host.Settings.VSyncCount = 0;
+                host.CreateObject("BenchReport").AddComponent<BenchReport>();
+                break;
+            default:
+                TovaroApp.Boot(host);
+                break;
         }
     }
 }

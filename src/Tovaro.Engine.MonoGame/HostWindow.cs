@@ -58,6 +58,7 @@ public sealed class HostWindow : Game
         IsMouseVisible = true;
         ApplySettings(initial: true);
 
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character, e.Key);
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
         Exiting += (_, _) => QuitHost();

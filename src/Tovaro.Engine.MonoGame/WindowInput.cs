@@ -79,6 +79,33 @@ internal sealed class WindowInput : IDisposable
         }
     }
 
+    /// <summary>The window's text input, on the main thread while SDL pumps its events.</summary>
+    public void OnTextInput(char character, Keys key)
+    {
+        var typed = ToTyped(character, key);
+        if (typed != null)
+        {
+            _input.QueueText(typed);
+        }
+    }
+
+    /// <summary>
+    /// What a text input event types: Backspace as '\b', either Enter as '\r' (the host's input field reads those),
+    /// other control keys (Tab, Escape, Delete) nothing.
+    /// </summary>
+    internal static string ToTyped(char character, Keys key)
+    {
+        if (key == Keys.Back || character == '\b')
+        {
+            return "\b";
+        }
+        if (key == Keys.Enter || character is '\r' or '\n')
+        {
+            return "\r";
+        }
+        return char.IsControl(character) ? null : character.ToString();
+    }
+
     private int OnSdlEvent(IntPtr userData, IntPtr sdlEvent)
     {
         // An exception must not unwind into SDL's pump.

@@ -10,6 +10,12 @@ public sealed class WindowOptions
     public const int kMinWindowSize = 64;
     public const int kMaxWindowSize = 16384;
     public const double kMaxFixedDelta = 1.0;
+    public const string kGameScene = "game";
+    public const string kKitSampleScene = "kit-sample";
+    public const string kBenchKitScene = "bench-kit";
+
+    /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene };
 
     public const string kUsage =
         "Usage: Tovaro [options]\n" +
@@ -19,6 +25,7 @@ public sealed class WindowOptions
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
+        "  --scene NAME           what to open: game (default), kit-sample or bench-kit\n" +
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
@@ -33,6 +40,8 @@ public sealed class WindowOptions
     public int Width { get; private set; } = kDefaultWidth;
     public int Height { get; private set; } = kDefaultHeight;
     public bool ShowHelp { get; private set; }
+    /// <summary>One of <see cref="kScenes"/>.</summary>
+    public string Scene { get; private set; } = kGameScene;
 
     /// <summary>Parses the arguments; on a bad one, error says which and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out WindowOptions options, out string error)
@@ -96,7 +105,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene";
 
     private string Apply(string name, string value)
     {
@@ -148,6 +157,13 @@ public sealed class WindowOptions
                 {
                     Height = size;
                 }
+                return null;
+            case "--scene":
+                if (!kScenes.Contains(value, StringComparer.Ordinal))
+                {
+                    return $"--scene needs one of {string.Join(", ", kScenes)}, not '{value}'.";
+                }
+                Scene = value;
                 return null;
             default:
                 return $"Unknown option '{name}'.";

@@ -26,9 +26,13 @@ public static class Program
             case "bench-text":
                 TextBenchmark.Run(ReadInt(args, "--lines", 200), ReadInt(args, "--frames", 600), Console.Out);
                 return 0;
+            case "bench-kit":
+                KitBenchmark.Run(ReadInt(args, "--frames", 600), Console.Out);
+                return 0;
+            case "bench-fx": EffectsBenchmark.Run(ReadInt(args, "--frames", 1000), Console.Out); return 0;
             default:
                 Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
-                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N]");
+                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N]");
                 return 2;
         }
     }

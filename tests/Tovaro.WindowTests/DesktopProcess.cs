@@ -37,6 +37,18 @@ public sealed class DesktopProcess
         return Path.Combine(RepositoryRoot(), "src", "Tovaro.Desktop", "bin", configuration, "net10.0", "Tovaro.Desktop.dll");
     }
 
+    /// <summary>A machine without a display skips the window tests; CI must have one.</summary>
+    public static void RequireDisplay()
+    {
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var underCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        if (!hasDisplay && underCi)
+        {
+            Assert.Fail("CI=true but DISPLAY is not set: the window tests need a display (Xvfb) under CI.");
+        }
+        Skip.IfNot(hasDisplay, "No display (DISPLAY is not set).");
+    }
+
     public static DesktopProcess Run(IEnumerable<string> arguments, TimeSpan timeout)
     {
         var assembly = DesktopAssembly();

@@ -9,7 +9,7 @@ public sealed class SplashWindowTests
     [SkippableFact]
     public void WindowShowsTheTitleOnTheWarmSplash()
     {
-        RequireDisplay();
+        DesktopProcess.RequireDisplay();
         var folder = Path.Combine(Path.GetTempPath(), "tovaro-window-" + Guid.NewGuid().ToString("N"));
         var capture = Path.Combine(folder, "splash.png");
         try
@@ -47,17 +47,5 @@ public sealed class SplashWindowTests
             {
             }
         }
-    }
-
-    // A machine without a display skips the window tests; CI must have one.
-    private static void RequireDisplay()
-    {
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var underCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
-        if (!hasDisplay && underCi)
-        {
-            Assert.Fail("CI=true but DISPLAY is not set: the window tests need a display (Xvfb) under CI.");
-        }
-        Skip.IfNot(hasDisplay, "No display (DISPLAY is not set).");
     }
 }

@@ -14,6 +14,28 @@ public sealed class WindowOptionsTests
         Assert.Null(options.DataPath);
         Assert.Empty(options.Captures);
         Assert.Equal((1280, 720), (options.Width, options.Height));
+        Assert.Equal("game", options.Scene);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    [InlineData("kit-sample")]
+    [InlineData("bench-kit")]
+    public void EveryKnownSceneParsesAndKeepsTheOtherOptions(string scene)
+    {
+        var ok = WindowOptions.TryParse(new[]
+        {
+            "--fixed-dt", "0.016666", "--scene", scene, "--seed", "1", "--capture", "45:/tmp/kit.png", "--exit-after", "46",
+        }, out var options, out var error);
+
+        Assert.True(ok, error);
+        Assert.Equal(scene, options.Scene);
+        Assert.Equal(0.016666, options.FixedDelta);
+        Assert.Equal(1, options.Seed);
+        Assert.Equal(46, options.ExitAfterFrame);
+        Assert.Equal(new[] { new CaptureRequest(45, "/tmp/kit.png") }, options.Captures);
+        Assert.True(WindowOptions.TryParse(new[] { "--scene=" + scene }, out options, out error), error);
+        Assert.Equal(scene, options.Scene);
     }
 
     [Fact]
@@ -56,6 +78,9 @@ public sealed class WindowOptionsTests
     [InlineData("--width", "10", "--width")]
     [InlineData("--height", "100000", "--height")]
     [InlineData("--colour", "red", "--colour")]
+    [InlineData("--scene", "lobby", "kit-sample")]
+    [InlineData("--scene", "Kit-Sample", "--scene")]
+    [InlineData("--scene", "", "--scene")]
     public void ABadValueIsRefusedNamingTheOption(string name, string value, string mentioned)
     {
         Assert.False(WindowOptions.TryParse(new[] { name, value }, out var options, out var error));
@@ -67,6 +92,7 @@ public sealed class WindowOptionsTests
     [InlineData("--seed")]
     [InlineData("--capture")]
     [InlineData("--fixed-dt")]
+    [InlineData("--scene")]
     public void AnOptionAtTheEndWithoutItsValueIsRefused(string name)
     {
         Assert.False(WindowOptions.TryParse(new[] { "--width", "800", name }, out _, out var error));
