@@ -29,6 +29,7 @@ public sealed class Host
         Seed = options.Seed;
         Preferences = new Preferences(Path.Combine(DataPath, Preferences.kFileName), Console);
         Resources = new ResourceStore(Console);
+        Web = new HttpWebClient(this);
         Fonts = new FontRegistry(Resources, Console);
         Input = new HostInput();
         Routines = new RoutineRunner(this);
@@ -51,6 +52,7 @@ public sealed class Host
     private readonly DateTime? _startDateTime;
     private readonly long _startTicks;
     private readonly FrameDrawer _frameDrawer;
+    private IWebClient _web;
 
     public HostOptions Options { get; }
     public HostTime Time { get; }
@@ -60,6 +62,13 @@ public sealed class Host
     public int? Seed { get; }
     public Preferences Preferences { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>The web client; tests put a fake in its place.</summary>
+    public IWebClient Web
+    {
+        get => _web;
+        set => _web = value ?? throw new ArgumentNullException(nameof(value));
+    }
     public FontRegistry Fonts { get; }
     public HostInput Input { get; }
     public RoutineRunner Routines { get; }

@@ -24,6 +24,12 @@ public sealed class HostOptions
     public string DeviceLanguage { get; set; } = "English";
     public string AppVersion { get; set; } = "1.0.0";
 
+    /// <summary>
+    /// The device's graphics memory in megabytes. The desktop backend does not query the GPU; any desktop
+    /// has more than the phones the low-performance threshold is meant for.
+    /// </summary>
+    public int GraphicsMemorySize { get; set; } = 4096;
+
     /// <summary>The default data folder of the game on this machine.</summary>
     public static string DefaultDataPath()
     {

@@ -12,6 +12,8 @@ public sealed class HostSettings
     /// <summary>Pool sizes the tween library preallocates.</summary>
     public int TweenCapacity { get; set; } = 200;
     public int SequenceCapacity { get; set; } = 50;
+    /// <summary>How many mip levels below full size textures are used at; 1 halves their resolution.</summary>
+    public int GlobalTextureMipmapLimit { get; set; }
 
     public void SetTweenCapacity(int tweens, int sequences)
     {

@@ -8,9 +8,20 @@ public static class AtomicFile
     public const string kBackupSuffix = ".bak";
     public const string kTempSuffix = ".tmp";
 
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    /// <summary>The points of a write at which a test can make it fail, as if the process died there.</summary>
+    public enum WriteStep
+    {
+        TempCreated = 0,
+        TempHalfWritten = 1,
+        TempFlushed = 2,
+        Committed = 3,
+    }
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllText(string path, string text, Action<WriteStep> onStep = null) =>
+        WriteAllBytes(path, Encoding.UTF8.GetBytes(text), onStep);
+
+    /// <param name="onStep">Called after each step; an exception it throws stops the write right there.</param>
+    public static void WriteAllBytes(string path, byte[] bytes, Action<WriteStep> onStep = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -20,9 +31,18 @@ public static class AtomicFile
         var temp = path + kTempSuffix;
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(bytes, 0, bytes.Length);
+            onStep?.Invoke(WriteStep.TempCreated);
+            var half = bytes.Length / 2;
+            stream.Write(bytes, 0, half);
+            if (onStep != null)
+            {
+                stream.Flush(flushToDisk: true);
+                onStep(WriteStep.TempHalfWritten);
+            }
+            stream.Write(bytes, half, bytes.Length - half);
             stream.Flush(flushToDisk: true);
         }
+        onStep?.Invoke(WriteStep.TempFlushed);
         if (File.Exists(path))
         {
             File.Replace(temp, path, path + kBackupSuffix, ignoreMetadataErrors: true);
@@ -31,6 +51,7 @@ public static class AtomicFile
         {
             File.Move(temp, path);
         }
+        onStep?.Invoke(WriteStep.Committed);
     }
 
     /// <summary>The text of the file, else of its backup, else null; which one was read is given back.</summary>

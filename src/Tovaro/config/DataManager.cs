@@ -1,9 +1,554 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Serialization;
+using System.Threading.Tasks;
+using Tovaro.Core;
+using Tovaro.Debug;
+using Tovaro.Engine;
+
 namespace Tovaro.Config;
 
-/// <summary>Installed at start-up in its place; its work comes with player state.</summary>
+/// <summary>
+/// The save store: one profile of numbered text slots, written whole to one file a few seconds after the
+/// first unsaved change and when the app quits, and copied to the cloud while the profile is linked.
+/// </summary>
 public sealed class DataManager : IDisposable
 {
+    public const int kVersion = 6;
+    public const float kDelay = 3f;
+    public const string kPreferencesKey = "DataManager_User";
+    public const string kFileName = "DataManager_User";
+    public const string kUsersNode = "Users_{0}";
+
+    // Versions up to this one are not converted: their progress is dropped.
+    private const int kLastDroppedVersion = 5;
+    private const double kNoSavePending = double.MaxValue;
+
+    public static readonly IReadOnlyList<JsonConverter> kConverters = SaveJson.Converters;
+
+    [Inject] private GameStartBehaviour _gameStartBehaviour;
+    [Inject] private Timer _timer;
+
+    public Action<bool> INITIALIZED;
+
+    private Host _host;
+    private User _user = CreateUser(null);
+    private double _saveTime = kNoSavePending;
+    private string _filePath;
+    // A profile taken from the preferences keeps its source there until it is safely in the file.
+    private bool _isPreferencesCopyPending;
+
+    /// <summary>The cloud copy; does nothing until one is set.</summary>
+    public IDatabaseProxy DatabaseProxy { get; set; } = new NullDatabaseProxy();
+
+    /// <summary>Lets tests fail a file write at a chosen step, as a crash would.</summary>
+    internal Action<AtomicFile.WriteStep> WriteStep { get; set; }
+
+    public User CurrentUser => _user;
+    public string CurrentUserId => _user?.Id;
+    public string CurrentUserAuthKey => _user?.AuthKey;
+
+    /// <summary>The save file's full path; known once the store is initialised.</summary>
+    public string FilePath => _filePath;
+
+    public bool IsSavePending => _saveTime != kNoSavePending;
+
+    private double Now => _host.Time.RealtimeSinceStartup;
+
+    public static string GetFilePath(Host host) => Path.Combine(host.DataPath, kFileName);
+
+    public void Initialize()
+    {
+        _host = _gameStartBehaviour?.Host;
+        if (_host == null)
+        {
+            Log.Error(Channel.Core, "DataManager: there is no host to save into; progress will not be kept");
+            return;
+        }
+        _filePath = GetFilePath(_host);
+        _saveTime = kNoSavePending;
+
+        var user = LoadProfile();
+        if (user.IsLocal)
+        {
+            InitializeFromLocalStorage(user);
+            Log.Info(Channel.Core, "Init local " + user.Id);
+        }
+        else
+        {
+            InitializeFromRemoteStorage(user, user.AuthKey);
+            // Account keys open the account; the log only needs to tell them apart.
+            Log.Info(Channel.Core, "Init from server " + KeyHash(user.AuthKey));
+        }
+        if (_isPreferencesCopyPending)
+        {
+            SaveUpdate();
+        }
+
+        INITIALIZED.SafeInvoke(true);
+        _gameStartBehaviour.APPLICATION_QUITED -= OnApplicationQuited;
+        _gameStartBehaviour.APPLICATION_QUITED += OnApplicationQuited;
+    }
+
+    /// <summary>The slot's value, or a new default value (with <paramref name="isExists"/> false) when it is empty or unreadable.</summary>
+    public T Load<T>(DataType type, out bool isExists)
+    {
+        isExists = false;
+        try
+        {
+            var text = ExtendedInput.LoadData(type.ToString(), _user.Datas[(int)type]);
+            if (string.IsNullOrEmpty(text))
+            {
+                return NewDefault<T>();
+            }
+            var value = SaveJson.Deserialize<T>(text);
+            if (value == null)
+            {
+                return NewDefault<T>();
+            }
+            isExists = true;
+            return value;
+        }
+        catch (Exception e)
+        {
+            // The slot's text stays as it is until its owner saves over it.
+            Log.Warning(Channel.Core, "DataManager: slot " + type + " does not read as " + typeof(T).Name + ": " + e.Message);
+            return NewDefault<T>();
+        }
+    }
+
+    public int LoadInt(DataType type)
+    {
+        try
+        {
+            int.TryParse(_user.Datas[(int)type], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
+            return ExtendedInput.LoadIntData(type.ToString(), value);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: slot " + type + " does not read as a number: " + e.Message);
+            return 0;
+        }
+    }
+
+    public void Save(DataType type, object data)
+    {
+        try
+        {
+            var text = SaveJson.Serialize(data);
+            _user.Datas[(int)type] = text;
+            MarkAsUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: slot " + type + " could not be saved: " + e.Message);
+        }
+    }
+
+    public void SaveInt(DataType type, int data)
+    {
+        try
+        {
+            _user.Datas[(int)type] = data.ToString(CultureInfo.InvariantCulture);
+            MarkAsUpdate();
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: slot " + type + " could not be saved: " + e.Message);
+        }
+    }
+
+    public static T Deserialize<T>(string json) => SaveJson.Deserialize<T>(json);
+
+    public static User CreateUser(string authKey) => new()
+    {
+        AuthKey = authKey,
+        Id = Guid.NewGuid().ToString("D"),
+        Datas = new string[User.kCountFields],
+        Version = kVersion,
+    };
+
+    /// <summary>Schedules a save; a save already pending keeps its due time, so a burst of changes costs one write.</summary>
+    public void MarkAsUpdate()
+    {
+        if (_host == null)
+        {
+            return;
+        }
+        var now = Now;
+        if (_saveTime != kNoSavePending && now < _saveTime)
+        {
+            return;
+        }
+        _saveTime = now + kDelay;
+    }
+
+    /// <summary>Writes the profile now.</summary>
+    public void SaveUpdate()
+    {
+        if (_user == null || _host == null)
+        {
+            return;
+        }
+        string text;
+        try
+        {
+            _user.LastUpdatedTime = _host.Now;
+            text = ProfileSerializer.Serialize(_user);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: the profile could not be written out: " + e.Message);
+            return;
+        }
+        if (!_user.IsLocal)
+        {
+            SendToCloud(text);
+        }
+        try
+        {
+            AtomicFile.WriteAllText(_filePath, text, WriteStep);
+        }
+        catch (Exception e)
+        {
+            // The profile in memory is intact; the next scheduled save tries again.
+            Log.Warning(Channel.Core, "DataManager: the save file could not be written: " + e.Message);
+            return;
+        }
+        if (_isPreferencesCopyPending)
+        {
+            _isPreferencesCopyPending = false;
+            _host.Preferences.DeleteKey(kPreferencesKey);
+        }
+    }
+
     public void Dispose()
     {
+        if (_gameStartBehaviour != null)
+        {
+            _gameStartBehaviour.APPLICATION_QUITED -= OnApplicationQuited;
+        }
+        if (_timer != null)
+        {
+            _timer.POST_TICK -= TimerOnPOST_TICK;
+            if (IsSavePending)
+            {
+                _saveTime = kNoSavePending;
+                SaveUpdate();
+            }
+            _timer = null;
+        }
+        else
+        {
+            _saveTime = kNoSavePending;
+        }
+        WaitForCloud(DatabaseProxy.Dispose(), _host);
+    }
+
+    /// <summary>
+    /// Deletes the saved progress: empties the cloud copy of a linked profile, then the preferences and the
+    /// files of <see cref="Clear"/>. Run after <see cref="Dispose"/>, before a reload.
+    /// </summary>
+    public static async Task DeleteAll(Host host, IDatabaseProxy databaseProxy = null)
+    {
+        databaseProxy ??= new NullDatabaseProxy();
+        try
+        {
+            var linked = ReadLinkedProfile(GetFilePath(host));
+            if (linked != null)
+            {
+                databaseProxy.SetValueAsync(UserNode(linked.Id), SaveJson.Serialize(CreateUser(linked.AuthKey)));
+                host.Console.Write(LogKind.Warning, "Try to delete in remote storage. User: " + linked.Id);
+            }
+            host.Preferences.DeleteAll();
+            Clear(host);
+            await databaseProxy.Dispose();
+        }
+        catch (Exception e)
+        {
+            host.Console.WriteException("DataManager: deleting the progress failed", e);
+        }
+    }
+
+    /// <summary>
+    /// Deletes the preferences, the save file with its backup and kept-aside copies, and the folders the game
+    /// owns under the data folder; anything else there is left alone. A file that cannot go is logged and skipped.
+    /// </summary>
+    public static void Clear(Host host)
+    {
+        var dataPath = host.DataPath;
+        try
+        {
+            host.Preferences.DeleteAll();
+            host.Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Storage, "DataManager: the preferences could not be cleared: " + e.Message);
+        }
+        // The preferences file itself stays (now empty); its backup still holds the old values.
+        DeleteFileFamily(host.Preferences.FilePath, includeMain: false);
+        DeleteFileFamily(GetFilePath(host), includeMain: true);
+        string[] folders;
+        try
+        {
+            folders = Directory.GetDirectories(dataPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(Channel.Storage, "DataManager: the data folder could not be listed: " + e.Message);
+            return;
+        }
+        for (var i = 0; i < folders.Length; i++)
+        {
+            OwnedFolder.Delete(folders[i], LogDeleteFailure);
+        }
+    }
+
+    /// <summary>A short, stable tag of an account key for logs; the key itself never goes there.</summary>
+    internal static string KeyHash(string key) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key ?? string.Empty)), 0, 4);
+
+    private void InitializeFromLocalStorage(User user)
+    {
+        _user = user;
+        StartSaving();
+    }
+
+    private void InitializeFromRemoteStorage(User user, string authKey)
+    {
+        _user = user;
+        _user.AuthKey = authKey;
+        StartSaving();
+    }
+
+    private void StartSaving()
+    {
+        MarkAsUpdate();
+        if (_timer == null)
+        {
+            Log.Error(Channel.Core, "DataManager: there is no frame clock; only quitting will save");
+            return;
+        }
+        _timer.POST_TICK += TimerOnPOST_TICK;
+    }
+
+    private void TimerOnPOST_TICK()
+    {
+        if (Now > _saveTime)
+        {
+            _saveTime = kNoSavePending;
+            SaveUpdate();
+        }
+    }
+
+    private void OnApplicationQuited() => Dispose();
+
+    // The file, else its backup, else the preferences copy, else a new profile. A file that does not read is
+    // renamed aside: the next save must not write over the only copy of the player's progress.
+    private User LoadProfile()
+    {
+        _isPreferencesCopyPending = false;
+        var candidates = new[] { _filePath, _filePath + AtomicFile.kBackupSuffix };
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            var candidate = candidates[i];
+            if (!File.Exists(candidate))
+            {
+                continue;
+            }
+            if (TryReadFile(candidate, out var user))
+            {
+                return Migrate(user);
+            }
+            var aside = AtomicFile.KeepAside(candidate);
+            Log.Warning(Channel.Core, "DataManager: kept the unreadable save aside as " + Path.GetFileName(aside));
+        }
+        var preferences = _host.Preferences;
+        if (preferences.HasKey(kPreferencesKey))
+        {
+            // An unreadable copy stays in the preferences rather than being deleted.
+            if (TryParse(preferences.GetString(kPreferencesKey), "the preferences copy", out var user))
+            {
+                _isPreferencesCopyPending = true;
+                return Migrate(user);
+            }
+        }
+        return CreateUser(null);
+    }
+
+    private static bool TryReadFile(string path, out User user)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(Channel.Core, "DataManager: " + Path.GetFileName(path) + " could not be read: " + e.Message);
+            user = null;
+            return false;
+        }
+        return TryParse(text, Path.GetFileName(path), out user);
+    }
+
+    private static bool TryParse(string text, string source, out User user)
+    {
+        try
+        {
+            user = SaveJson.Deserialize<User>(text);
+            if (user == null)
+            {
+                Log.Warning(Channel.Core, "DataManager: " + source + " holds no profile");
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: " + source + " is not a profile: " + e.Message);
+            user = null;
+            return false;
+        }
+    }
+
+    private static User Migrate(User user)
+    {
+        if (user.Version <= kLastDroppedVersion)
+        {
+            return CreateUser(user.AuthKey);
+        }
+        if (user.Datas == null || user.Datas.Length != User.kCountFields)
+        {
+            var datas = new string[User.kCountFields];
+            if (user.Datas != null)
+            {
+                Array.Copy(user.Datas, datas, Math.Min(user.Datas.Length, datas.Length));
+            }
+            user.Datas = datas;
+        }
+        if (string.IsNullOrEmpty(user.Id))
+        {
+            user.Id = Guid.NewGuid().ToString("D");
+        }
+        return user;
+    }
+
+    private void SendToCloud(string text)
+    {
+        // The id names a cloud node; a profile from elsewhere must not reach another path with it.
+        if (!Guid.TryParseExact(_user.Id, "D", out _))
+        {
+            Log.Warning(Channel.Core, "DataManager: the profile id is not a plain id; the cloud copy is skipped");
+            return;
+        }
+        try
+        {
+            DatabaseProxy.SetValueAsync(UserNode(_user.Id), text);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: the cloud copy could not be started: " + e.Message);
+        }
+    }
+
+    private static string UserNode(string id) => string.Format(CultureInfo.InvariantCulture, kUsersNode, kVersion) + "/" + id;
+
+    private static User ReadLinkedProfile(string path)
+    {
+        var candidates = new[] { path, path + AtomicFile.kBackupSuffix };
+        for (var i = 0; i < candidates.Length; i++)
+        {
+            if (File.Exists(candidates[i]) && TryReadFile(candidates[i], out var user))
+            {
+                return !user.IsLocal && Guid.TryParseExact(user.Id, "D", out _) ? user : null;
+            }
+        }
+        return null;
+    }
+
+    private static void WaitForCloud(Task closing, Host host)
+    {
+        closing?.ContinueWith(task =>
+        {
+            if (task.IsFaulted)
+            {
+                var message = task.Exception?.GetBaseException().Message;
+                host?.Post(() => Log.Warning(Channel.Core, "DataManager: the cloud copy did not finish: " + message));
+            }
+        }, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    private static void DeleteFileFamily(string path, bool includeMain)
+    {
+        if (includeMain)
+        {
+            TryDeleteFile(path);
+        }
+        TryDeleteFile(path + AtomicFile.kBackupSuffix);
+        TryDeleteFile(path + AtomicFile.kTempSuffix);
+        // Copies kept aside of the file and of its backup.
+        DeleteAside(path);
+        DeleteAside(path + AtomicFile.kBackupSuffix);
+    }
+
+    private static void DeleteAside(string path)
+    {
+        string[] aside;
+        try
+        {
+            aside = Directory.GetFiles(Path.GetDirectoryName(path), Path.GetFileName(path) + ".corrupt-*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogDeleteFailure(path, e);
+            return;
+        }
+        for (var i = 0; i < aside.Length; i++)
+        {
+            TryDeleteFile(aside[i]);
+        }
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogDeleteFailure(path, e);
+        }
+    }
+
+    private static void LogDeleteFailure(string path, Exception e) =>
+        Log.Warning(Channel.Storage, "DataManager: could not delete " + Path.GetFileName(path) + ": " + e.Message);
+
+    private static T NewDefault<T>()
+    {
+        var type = typeof(T);
+        if (type.IsValueType || type.IsAbstract || type.IsInterface || type.IsArray || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            return default;
+        }
+        return Activator.CreateInstance<T>();
+    }
+
+    /// <summary>The profile record: 255 slots of JSON text, addressed by <see cref="DataType"/>.</summary>
+    public sealed class User
+    {
+        public const int kCountFields = 255;
+
+        public string AuthKey { get; set; }
+        public string Id { get; set; }
+        public string[] Datas { get; set; }
+        public int Version { get; set; }
+        public DateTime LastUpdatedTime { get; set; }
+
+        [JsonIgnore]
+        public bool IsLocal => string.IsNullOrEmpty(AuthKey);
     }
 }

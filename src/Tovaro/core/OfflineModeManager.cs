@@ -1,18 +1,193 @@
+using System.Globalization;
+using Tovaro.Config;
+using Tovaro.Engine;
+using Tovaro.Platform;
+
 namespace Tovaro.Core;
 
-/// <summary>The online or offline flag with its reason.</summary>
+/// <summary>
+/// The online or offline flag with its reason, the preference cache of the configuration parts, and the
+/// fallback to the built-in parts when the cached ones are missing or do not parse.
+/// </summary>
 public sealed class OfflineModeManager : Manager
 {
-    public bool IsOffline { get; private set; }
+    public const string kConfigName = "configName";
+    public const string kDDAConfigName = "ddaConfigName";
+    public const string kPacksConfigName = "packsConfigName";
 
-    public bool IsInternetDisabled => false;
+    public const string kCantReceiveRemoteConfig = "Can't receive remote config";
+    public const string kCantLoadLatestConfig = "Can't load latest config ";
+    public const string kCantParseLatestConfig = "Can't parse latest config ";
+
+    // The remote-configuration part is cached under the enum's name with an empty part name.
+    public static readonly string kFirebaseConfigsName = nameof(RemoteConfig.FirebaseConfigs);
+
+    [Inject] private GameConfig _gameConfig;
+    [Inject] private GameStartBehaviour _gameStartBehaviour;
+    [Inject] private RemoteConfigManager _remoteConfigManager;
+
+    private bool _isOffline;
+    private ConfigCache _cache;
+    private IReachabilityProbe _reachability;
+
+    public bool IsOffline => _isOffline;
+
+    /// <summary>Why the game runs offline; meaningful only while <see cref="IsOffline"/>.</summary>
+    public GameErrorStateReason OfflineReason { get; private set; }
+
+    /// <summary>The three names of the configuration actually loaded, without separator; empty after a fallback.</summary>
+    public string DownloadedConfigs { get; set; } = string.Empty;
+
+    public bool IsInternetDisabled => !Reachability.IsReachable;
+
+    /// <summary>By default, the network probe for the configured content host.</summary>
+    public IReachabilityProbe Reachability
+    {
+        get => _reachability ??= new NetworkReachabilityProbe(_remoteConfigManager?.ContentHost);
+        set => _reachability = value;
+    }
+
+    public ConfigCache Cache => _cache ??= new ConfigCache(
+        Host.Preferences,
+        Path.Combine(Host.DataPath, ConfigCache.kFolderName),
+        message => Log.Warning(Channel.Config, message));
+
+    private Host Host => _gameStartBehaviour?.Host ?? throw new InvalidOperationException("OfflineModeManager has no host: it was not injected");
+
+    private Preferences Preferences => Host.Preferences;
+
+    /// <summary>Back online for a new boot; the agreement state calls it every time.</summary>
+    public void Reset()
+    {
+        _isOffline = false;
+    }
 
     public void SwitchToOffline(GameErrorStateReason offlineReason, bool isInternetDisabled)
     {
-        IsOffline = true;
+        OfflineMode.Description = ((int)offlineReason).ToString(CultureInfo.InvariantCulture);
+        _isOffline = true;
+        OfflineReason = offlineReason;
+    }
+
+    public void SwitchToOnline(string configName, string ddaConfigName, string packsConfigName, bool isInternetDisabled)
+    {
+        _isOffline = false;
+    }
+
+    public void SaveConfigNames(string configName, string ddaConfigName, string packsConfigName)
+    {
+        Preferences.SetString(kConfigName, configName);
+        Preferences.SetString(kDDAConfigName, ddaConfigName);
+        Preferences.SetString(kPacksConfigName, packsConfigName);
+    }
+
+    public string GetConfigNames() =>
+        Preferences.GetString(kConfigName) + Preferences.GetString(kDDAConfigName) + Preferences.GetString(kPacksConfigName);
+
+    /// <summary>Forgets which configuration to load; the cached parts stay.</summary>
+    public void ClearConfigNames()
+    {
+        DownloadedConfigs = string.Empty;
+        Preferences.DeleteKey(kConfigName);
+        Preferences.DeleteKey(kDDAConfigName);
+        Preferences.DeleteKey(kPacksConfigName);
+    }
+
+    public void SaveConfig(string cloudConfigName, string kPath, string data) => Cache.Save(cloudConfigName + "/" + kPath, data);
+
+    public string LoadConfig(string cloudConfigName, string kPath) => Cache.Load(cloudConfigName + "/" + kPath);
+
+    /// <summary>
+    /// Parses the cached parts of the names last saved and goes online; when anything is missing or does not
+    /// parse, every part comes from the built-in copies instead and the game goes offline.
+    /// </summary>
+    public void LoadLatestLoaded()
+    {
+        var configName = Preferences.GetString(kConfigName);
+        var ddaConfigName = Preferences.GetString(kDDAConfigName);
+        var packsConfigName = Preferences.GetString(kPacksConfigName);
+        try
+        {
+            if (string.IsNullOrEmpty(configName) || string.IsNullOrEmpty(ddaConfigName) || string.IsNullOrEmpty(packsConfigName))
+            {
+                OfflineMode.Config = string.Empty;
+                throw new InvalidDataException(kCantReceiveRemoteConfig);
+            }
+            // Customers before generaldata: the levels refer to the customers.
+            TryToLoadLatestConfig(RemoteConfig.Customers, configName, GameConfig.kPartCustomers);
+            TryToLoadLatestConfig(RemoteConfig.GeneralData, configName, GameConfig.kPartGeneralData);
+            TryToLoadLatestConfig(RemoteConfig.Ads, configName, GameConfig.kPartAds);
+            TryToLoadLatestConfig(RemoteConfig.ShopAndRestaurantAds, configName, GameConfig.kPartShopAndRestaurantAds);
+            TryToLoadLatestConfig(RemoteConfig.DDA, ddaConfigName, GameConfig.kPartDDA);
+            TryToLoadLatestConfig(RemoteConfig.Packs, packsConfigName, GameConfig.kPartPacks);
+            TryToLoadLatestConfig(RemoteConfig.FirebaseConfigs, kFirebaseConfigsName, string.Empty);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Config, e.Message);
+            OfflineMode.Config = string.Empty;
+            LoadBuiltIn();
+            ClearConfigNames();
+            SwitchToOffline(GameErrorStateReason.RemoteConfigNotInitialized, IsInternetDisabled);
+            return;
+        }
+        DownloadedConfigs = configName + ddaConfigName + packsConfigName;
+        SwitchToOnline(configName, ddaConfigName, packsConfigName, IsInternetDisabled);
+        OfflineMode.Description = string.Empty;
+        OfflineMode.Config = configName;
+        RemoveOtherConfigs(configName, ddaConfigName, packsConfigName);
+    }
+
+    /// <summary>Parses one cached part; a part that is missing or does not parse is deleted, so the next boot downloads it again.</summary>
+    public void TryToLoadLatestConfig(RemoteConfig remoteConfig, string cloudConfigName, string kPath)
+    {
+        var text = LoadConfig(cloudConfigName, kPath);
+        string message;
+        if (string.IsNullOrEmpty(text))
+        {
+            message = kCantLoadLatestConfig;
+        }
+        else if (_gameConfig.LoadOnline(remoteConfig, text))
+        {
+            return;
+        }
+        else
+        {
+            message = kCantParseLatestConfig;
+        }
+        Cache.Delete(cloudConfigName + "/" + kPath);
+        throw new InvalidDataException(message + cloudConfigName + "/" + kPath);
     }
 
     public override void Dispose()
     {
+    }
+
+    // Every part again, in load order, so cached and built-in parts never mix.
+    private void LoadBuiltIn()
+    {
+        var resources = Host.Resources;
+        _gameConfig.LoadOffline(RemoteConfig.Customers, resources);
+        _gameConfig.LoadOffline(RemoteConfig.GeneralData, resources);
+        _gameConfig.LoadOffline(RemoteConfig.Ads, resources);
+        _gameConfig.LoadOffline(RemoteConfig.ShopAndRestaurantAds, resources);
+        _gameConfig.LoadOffline(RemoteConfig.DDA, resources);
+        _gameConfig.LoadOffline(RemoteConfig.Packs, resources);
+        _gameConfig.LoadOffline(RemoteConfig.FirebaseConfigs, resources);
+    }
+
+    // Each new configuration name adds its parts; once one has loaded, the parts of older names are dead weight.
+    private void RemoveOtherConfigs(string configName, string ddaConfigName, string packsConfigName)
+    {
+        var removed = Cache.DeleteWhere(key =>
+        {
+            var slash = key.IndexOf('/');
+            var name = slash < 0 ? key : key.Substring(0, slash);
+            return name != configName && name != ddaConfigName && name != packsConfigName && name != kFirebaseConfigsName;
+        });
+        if (removed > 0)
+        {
+            Log.Info(Channel.Config, "Removed " + removed + " cached parts of older configurations");
+        }
     }
 }
