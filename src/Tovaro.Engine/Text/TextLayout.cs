@@ -389,14 +389,24 @@ public sealed class TextLayout
 
     public ReadOnlySpan<TextQuad> Quads => new(_quads, 0, _quadCount);
 
-    public TextCharacter GetCharacter(int index) => _characters[CheckCharacter(index)];
+    // The index is checked first: the check runs a pending layout, which may replace the arrays.
+    public TextCharacter GetCharacter(int index)
+    {
+        var checkedIndex = CheckCharacter(index);
+        return _characters[checkedIndex];
+    }
 
-    public TextCharacterModifier GetModifier(int index) => _modifiers[CheckCharacter(index)];
+    public TextCharacterModifier GetModifier(int index)
+    {
+        var checkedIndex = CheckCharacter(index);
+        return _modifiers[checkedIndex];
+    }
 
     /// <summary>Applied by the next mesh build; kept until the text changes.</summary>
     public void SetModifier(int index, TextCharacterModifier modifier)
     {
-        _modifiers[CheckCharacter(index)] = modifier;
+        var checkedIndex = CheckCharacter(index);
+        _modifiers[checkedIndex] = modifier;
         _meshDirty = true;
     }
 

@@ -411,4 +411,18 @@ public class TextLayoutTests
         var a = layout.GetCharacter(0);
         Assert.True(a.Advance < headless.Host.Fonts.Get(TestFonts.Sans).GlyphAdvance(headless.Host.Fonts.Get(TestFonts.Sans).GlyphIndex('A')) * 32f / 1000f);
     }
+
+    [Fact]
+    public void CharacterQueriesOnANeverLaidOutTextSeeTheNewLayout()
+    {
+        using var headless = new HeadlessHost();
+        TestFonts.AddTo(headless.Host);
+        var layout = new TextLayout(headless.Host.Fonts) { Text = "Hi", FontName = TestFonts.Sans, FontSize = 32, Box = new Rect(0, -100, 400, 100) };
+        // No Update and no draw before the first query.
+        var first = layout.GetCharacter(0);
+        Assert.True(first.IsVisible);
+        layout.SetModifier(1, layout.GetModifier(1));
+        layout.Text = "A line well past the first buffer of characters";
+        Assert.True(layout.GetCharacter(40).IsVisible);
+    }
 }
