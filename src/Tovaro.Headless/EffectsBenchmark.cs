@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Config;
 using Tovaro.Content;
@@ -148,38 +147,17 @@ public static class EffectsBenchmark
         director.CustomerAnimations = CustomerPuppet.kAnimations.ToArray();
         director.Skins = Enum.GetValues<CustomerType>().Select(CustomerPuppet.SkinOf).ToArray();
 
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            headless.Step();
-            host.BuildDrawList();
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        long frameTicks = 0;
-        long drawTicks = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            headless.Step();
-            var middle = Stopwatch.GetTimestamp();
-            host.BuildDrawList();
-            frameTicks += middle - start;
-            drawTicks += Stopwatch.GetTimestamp() - middle;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var list = host.BuildDrawList();
+        var measure = FrameMeter.Run(host, _ => headless.Step(), kWarmUpFrames, frames);
         return new EffectsBenchmarkResult(
             systems,
             puppets,
             frames,
-            frameTicks * 1000.0 / Stopwatch.Frequency / frames,
-            drawTicks * 1000.0 / Stopwatch.Frequency / frames,
-            (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore,
-            list.BatchCount,
-            list.VertexCount);
+            measure.FrameMilliseconds,
+            measure.DrawMilliseconds,
+            measure.BytesPerFrame,
+            measure.Gen0Collections,
+            measure.Batches,
+            measure.Vertices);
     }
 
     public static void Run(int frames, TextWriter output)

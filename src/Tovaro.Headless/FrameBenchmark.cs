@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Engine;
 
@@ -43,34 +42,15 @@ public static class FrameBenchmark
             shape.Kind = i % 2 == 0 ? ShapeKind.Rectangle : ShapeKind.Disc;
             shape.Size = new Vector2(12, 12);
         }
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            headless.Step();
-            host.BuildDrawList();
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        var frameOnly = 0L;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            headless.Step();
-            frameOnly += Stopwatch.GetTimestamp() - start;
-            host.BuildDrawList();
-        }
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var measure = FrameMeter.Run(host, _ => headless.Step(), kWarmUpFrames, frames);
         return new BenchmarkResult(
             objects,
             frames,
-            frameOnly * 1000.0 / Stopwatch.Frequency / frames,
-            watch.Elapsed.TotalMilliseconds / frames,
-            (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore,
-            host.BuildDrawList().BatchCount);
+            measure.FrameMilliseconds,
+            measure.FrameAndDrawMilliseconds,
+            measure.BytesPerFrame,
+            measure.Gen0Collections,
+            measure.Batches);
     }
 
     public static void Run(int objects, int frames, TextWriter output)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tovaro.Content.Samples;
 using Tovaro.Engine;
 
@@ -17,35 +16,16 @@ public static class KitBenchmark
         using var headless = new HeadlessHost(seed: 7);
         var host = headless.Host;
         KitBenchScene.Build(host);
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            headless.Step();
-            host.BuildDrawList();
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        var frameOnly = 0L;
-        var started = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            headless.Step();
-            frameOnly += Stopwatch.GetTimestamp() - start;
-            host.BuildDrawList();
-        }
-        var elapsed = Stopwatch.GetTimestamp() - started;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var measure = FrameMeter.Run(host, _ => headless.Step(), kWarmUpFrames, frames);
         tweens = host.Tweening.ActiveCount;
         return new BenchmarkResult(
             KitBenchScene.kSprites,
             frames,
-            frameOnly * 1000.0 / Stopwatch.Frequency / frames,
-            elapsed * 1000.0 / Stopwatch.Frequency / frames,
-            (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore,
-            host.BuildDrawList().BatchCount);
+            measure.FrameMilliseconds,
+            measure.FrameAndDrawMilliseconds,
+            measure.BytesPerFrame,
+            measure.Gen0Collections,
+            measure.Batches);
     }
 
     public static void Run(int frames, TextWriter output)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Content;
 using Tovaro.Engine;
@@ -71,29 +70,14 @@ public static class TextBenchmark
             host.BuildDrawList();
         }
         // Warm up over every string of the pool, so every glyph is in its atlas and every buffer has grown.
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            Frame(i);
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            Frame(i);
-        }
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var list = host.BuildDrawList();
+        var measure = FrameMeter.Run(host, Frame, kWarmUpFrames, frames, buildDrawList: false);
         var quads = 0;
         for (var i = 0; i < labels.Length; i++)
         {
             quads += labels[i].Quads.Length;
         }
-        return new TextBenchmarkResult(lines, frames, changing, watch.Elapsed.TotalMilliseconds / frames, (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore, list.BatchCount, quads);
+        return new TextBenchmarkResult(lines, frames, changing, measure.FrameMilliseconds, measure.BytesPerFrame,
+            measure.Gen0Collections, measure.Batches, quads);
     }
 
     public static void Run(int lines, int frames, TextWriter output)

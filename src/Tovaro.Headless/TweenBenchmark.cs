@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Engine;
 
@@ -52,29 +51,14 @@ public static class TweenBenchmark
                 .SetId(pulse);
             tweens += 12;
         }
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            headless.Step();
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        var elapsed = 0L;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            headless.Step();
-            elapsed += Stopwatch.GetTimestamp() - start;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var measure = FrameMeter.Run(host, _ => headless.Step(), kWarmUpFrames, frames, buildDrawList: false);
         return new TweenBenchmarkResult(
             tweens,
             host.Tweening.ActiveCount,
             frames,
-            elapsed * 1000.0 / Stopwatch.Frequency / frames,
-            (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore);
+            measure.FrameMilliseconds,
+            measure.BytesPerFrame,
+            measure.Gen0Collections);
     }
 
     public static void Run(int frames, TextWriter output)

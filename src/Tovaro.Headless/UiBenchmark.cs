@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Tovaro.Engine;
 
@@ -134,39 +133,17 @@ public static class UiBenchmark
             headless.Step();
         }
 
-        for (var i = 0; i < kWarmUpFrames; i++)
-        {
-            Frame(i);
-            host.BuildDrawList();
-        }
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var gcBefore = GC.CollectionCount(0);
-        long frameTicks = 0;
-        long drawTicks = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Frame(i);
-            var middle = Stopwatch.GetTimestamp();
-            host.BuildDrawList();
-            var end = Stopwatch.GetTimestamp();
-            frameTicks += middle - start;
-            drawTicks += end - middle;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var list = host.BuildDrawList();
+        var measure = FrameMeter.Run(host, Frame, kWarmUpFrames, frames);
         return new UiBenchmarkResult(
             made,
             sprites,
             frames,
-            frameTicks * 1000.0 / Stopwatch.Frequency / frames,
-            drawTicks * 1000.0 / Stopwatch.Frequency / frames,
-            (double)allocated / frames,
-            GC.CollectionCount(0) - gcBefore,
-            list.BatchCount,
-            list.VertexCount);
+            measure.FrameMilliseconds,
+            measure.DrawMilliseconds,
+            measure.BytesPerFrame,
+            measure.Gen0Collections,
+            measure.Batches,
+            measure.Vertices);
     }
 
     public static void Run(int elements, int frames, TextWriter output)
