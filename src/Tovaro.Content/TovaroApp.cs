@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Content.Art;
+using Tovaro.Content.Views;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
 using Tovaro.Core;
@@ -26,6 +27,7 @@ public static class TovaroApp
     {
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
+        GameViewTemplate.Register(host);
         BuildSplash(host);
         RegisterSubsystems();
         var entry = host.CreateObject(kEntryObjectName);

@@ -1,5 +1,6 @@
 using Tovaro.Content;
 using Tovaro.Content.Samples;
+using Tovaro.Content.Views;
 using Tovaro.Engine;
 using Tovaro.Engine.MonoGame;
 
@@ -43,7 +44,7 @@ public static class Program
             Console.Error.WriteLine($"Tovaro: cannot use the data folder {hostOptions.DataPath}: {e.Message}");
             return 2;
         }
-        OpenScene(host, options.Scene);
+        OpenScene(host, options);
 
         HostWindow window;
         try
@@ -62,9 +63,9 @@ public static class Program
         }
     }
 
-    private static void OpenScene(Host host, string scene)
+    private static void OpenScene(Host host, WindowOptions options)
     {
-        switch (scene)
+        switch (options.Scene)
         {
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);
@@ -75,6 +76,9 @@ public static class Program
                 host.Settings.TargetFrameRate = 0;
                 host.Settings.VSyncCount = 0;
                 host.CreateObject("BenchReport").AddComponent<BenchReport>();
+                break;
+            case WindowOptions.kGameViewScene:
+                GameViewScene.Build(host, options.Language ?? GameViewScene.kDefaultLanguage);
                 break;
             default:
                 TovaroApp.Boot(host);

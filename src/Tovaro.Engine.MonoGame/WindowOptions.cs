@@ -13,9 +13,11 @@ public sealed class WindowOptions
     public const string kGameScene = "game";
     public const string kKitSampleScene = "kit-sample";
     public const string kBenchKitScene = "bench-kit";
+    public const string kGameViewScene = "game-view";
+    public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene };
 
     public const string kUsage =
         "Usage: Tovaro [options]\n" +
@@ -25,7 +27,8 @@ public sealed class WindowOptions
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
-        "  --scene NAME           what to open: game (default), kit-sample or bench-kit\n" +
+        "  --scene NAME           what to open: game (default), kit-sample, bench-kit or game-view\n" +
+        "  --language NAME        the language of the game-view scene (default English)\n" +
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
@@ -42,6 +45,8 @@ public sealed class WindowOptions
     public bool ShowHelp { get; private set; }
     /// <summary>One of <see cref="kScenes"/>.</summary>
     public string Scene { get; private set; } = kGameScene;
+    /// <summary>A language's name from the configuration, letters only; null keeps the default.</summary>
+    public string Language { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one, error says which and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out WindowOptions options, out string error)
@@ -105,7 +110,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language";
 
     private string Apply(string name, string value)
     {
@@ -164,6 +169,13 @@ public sealed class WindowOptions
                     return $"--scene needs one of {string.Join(", ", kScenes)}, not '{value}'.";
                 }
                 Scene = value;
+                return null;
+            case "--language":
+                if (value.Length == 0 || value.Length > kMaxLanguageLength || !value.All(char.IsAsciiLetter))
+                {
+                    return $"--language needs a language name of letters, not '{value}'.";
+                }
+                Language = value;
                 return null;
             default:
                 return $"Unknown option '{name}'.";

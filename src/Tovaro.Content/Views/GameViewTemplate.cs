@@ -1,0 +1,117 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Content.Art;
+using Tovaro.Engine;
+
+namespace Tovaro.Content.Views;
+
+/// <summary>
+/// The game view's scene: a camera, the canvas with its layers (windows above HUDs above the food pool),
+/// the fly paths, and the loading view over everything until the game switches it off.
+/// </summary>
+public static class GameViewTemplate
+{
+    public const string kRootName = "GameView";
+    private const float kCameraSize = 3.6f;
+    private static readonly Vector2 kReference = new(1280, 720);
+
+    public static void Register(Host host) => host.Resources.Register(GameView.kTemplatePath, () => Build(host));
+
+    public static SceneObject Build(Host host)
+    {
+        var root = host.CreateObject(kRootName);
+        root.SetActive(false);
+        var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
+        camera.OrthographicSize = kCameraSize;
+
+        var canvasObject = host.CreateObject(GameView.kCanvasName, root);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = kReference;
+        scaler.MatchWidthOrHeight = 0.5f;
+
+        // Sibling order is draw order: later layers cover earlier ones.
+        Layer(canvasObject, GameView.kFoodPoolName);
+        Layer(canvasObject, GameView.kTutorialHintRestaurantLayerName);
+        Layer(canvasObject, GameView.kHudsLayerName);
+        Layer(canvasObject, GameView.kDropdownHudsLayerName);
+        Layer(canvasObject, GameView.kWindowsLayerName);
+        Layer(canvasObject, GameView.kTutorialHintLobbyLayerName);
+
+        Points(canvasObject, GameView.kMainGoalPathsName, new Vector2(-420, 260), new Vector2(-300, 300));
+        Points(canvasObject, GameView.kStartLevelPathsName, new Vector2(0, -120), new Vector2(0, 200));
+        Layer(canvasObject, GameView.kBoostersPathName);
+        Points(canvasObject, GameView.kShopUpgradesPathsName, new Vector2(300, -200), new Vector2(420, 260));
+        Points(canvasObject, GameView.kCoinsDropName, new Vector2(-200, -40), new Vector2(0, -40), new Vector2(200, -40));
+
+        BuildLoadingView(host, canvasObject);
+        return root;
+    }
+
+    private static void BuildLoadingView(Host host, SceneObject canvas)
+    {
+        var view = Layer(canvas, GameView.kLoadingViewName).SceneObject;
+        var loading = view.AddComponent<LoadingView>();
+        var background = view.AddComponent<Image>();
+        background.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBackground);
+
+        Sliced(Rect(view, "Plate", new Vector2(0, 40), new Vector2(560, 240)), host, ProceduralArt.kPanel);
+
+        var title = Text(view, "Title", new Vector2(0, 90), new Vector2(500, 90), 64f, Palette.OrangeDeep);
+        title.IsTitle = true;
+        title.Text = TovaroApp.kProductName;
+
+        var bar = Rect(view, "Bar", new Vector2(0, -10), new Vector2(400, 28));
+        Sliced(bar, host, ProceduralArt.kBar);
+        Sliced(Rect(bar.SceneObject, "Fill", new Vector2(-78, 0), new Vector2(236, 22)), host, ProceduralArt.kBarFill);
+
+        var tip = Text(view, "Tip", new Vector2(0, -150), new Vector2(1000, 60), 30f, Palette.Brown);
+        loading.Tip = tip;
+    }
+
+    private static void Sliced(RectTransform rect, Host host, string sprite)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(sprite);
+        image.Type = ImageType.Sliced;
+    }
+
+    private static RectTransform Layer(SceneObject parent, string name)
+    {
+        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.StretchToParent();
+        return rect;
+    }
+
+    private static void Points(SceneObject parent, string name, params Vector2[] points)
+    {
+        var holder = Layer(parent, name).SceneObject;
+        for (var i = 0; i < points.Length; i++)
+        {
+            Rect(holder, name + i, points[i], Vector2.Zero);
+        }
+    }
+
+    private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
+    {
+        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Wrap = true;
+        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
+        text.VerticalAlignment = TextVerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

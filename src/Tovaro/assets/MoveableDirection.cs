@@ -1,0 +1,9 @@
+namespace Tovaro.Assets;
+
+public enum MoveableDirection
+{
+    Down = 0,
+    Left = 1,
+    Right = 2,
+    Up = 3,
+}

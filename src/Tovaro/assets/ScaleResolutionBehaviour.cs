@@ -1,0 +1,17 @@
+using System.Numerics;
+using Tovaro.Engine;
+
+namespace Tovaro.Assets;
+
+public sealed class ScaleResolutionBehaviour : BaseResolutionBehaviour
+{
+    public SceneObject Transform { get; set; }
+
+    public override void SetResolution()
+    {
+        if (IsNarrowScreen() && Transform != null)
+        {
+            Transform.LocalScale = new Vector3(Position.X, Position.Y, 0f);
+        }
+    }
+}
