@@ -9,6 +9,9 @@ public sealed unsafe class Font
     private readonly Dictionary<int, FontAtlas> _atlases = new();
     private readonly Dictionary<int, FontAtlas> _emAtlases = new();
     private HarfBuzzSharp.Font _shaping;
+    // Kept for the font's life: the shaper reads the font bytes from this blob's memory, which we own.
+    private HarfBuzzSharp.Blob _shapingBlob;
+    private HarfBuzzSharp.Face _shapingFace;
     private bool _shapingFailed;
 
     private Font(string name, byte[] data, StbTrueType.stbtt_fontinfo info, HostConsole console)
@@ -124,9 +127,13 @@ public sealed unsafe class Font
             }
             try
             {
-                using var blob = HarfBuzzSharp.Blob.FromStream(new MemoryStream(Data, writable: false));
-                using var face = new HarfBuzzSharp.Face(blob, 0);
-                _shaping = new HarfBuzzSharp.Font(face);
+                // Unmanaged memory that the garbage collector never moves, freed only when the shaper lets go of it.
+                var memory = System.Runtime.InteropServices.Marshal.AllocHGlobal(Data.Length);
+                System.Runtime.InteropServices.Marshal.Copy(Data, 0, memory, Data.Length);
+                _shapingBlob = new HarfBuzzSharp.Blob(memory, Data.Length, HarfBuzzSharp.MemoryMode.ReadOnly,
+                    () => System.Runtime.InteropServices.Marshal.FreeHGlobal(memory));
+                _shapingFace = new HarfBuzzSharp.Face(_shapingBlob, 0);
+                _shaping = new HarfBuzzSharp.Font(_shapingFace);
                 _shaping.SetFunctionsOpenType();
             }
             catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
