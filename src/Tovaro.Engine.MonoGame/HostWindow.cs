@@ -75,6 +75,10 @@ public sealed class HostWindow : Game
         base.Initialize();
         _input.Install();
         Audio.Start();
+        if (!Audio.IsSilent)
+        {
+            _host.Audio = new MonoGameMixer(Audio);
+        }
     }
 
     protected override void LoadContent()

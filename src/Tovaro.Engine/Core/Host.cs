@@ -53,6 +53,7 @@ public sealed class Host
     private readonly long _startTicks;
     private readonly FrameDrawer _frameDrawer;
     private IWebClient _web;
+    private IAudioMixer _audio = new NullMixer();
 
     public HostOptions Options { get; }
     public HostTime Time { get; }
@@ -68,6 +69,12 @@ public sealed class Host
     {
         get => _web;
         set => _web = value ?? throw new ArgumentNullException(nameof(value));
+    }
+    /// <summary>The sound output; silent until a window backend with a sound device puts its mixer here.</summary>
+    public IAudioMixer Audio
+    {
+        get => _audio;
+        set => _audio = value ?? throw new ArgumentNullException(nameof(value));
     }
     public FontRegistry Fonts { get; }
     public HostInput Input { get; }

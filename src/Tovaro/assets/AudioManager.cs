@@ -1,9 +1,224 @@
+using System.Numerics;
+using Tovaro.Core;
+using Tovaro.Engine;
+
 namespace Tovaro.Assets;
 
-/// <summary>Installed at start-up in its place; its work comes with assets.</summary>
-public sealed class AudioManager : IDisposable
+/// <summary>Plays the game's sounds and music on a fixed pool of sources; playing never allocates a source.</summary>
+public sealed class AudioManager : BaseAudioManager
 {
-    public void Dispose()
+    public const string kName = "AudioListener";
+    private const int kSourceCount = 33;
+
+    [Inject] private GameView _gameView;
+    [Inject] private GameStartBehaviour _gameStartBehaviour;
+    [Inject] private PrefabPathProvider _pathProvider;
+    [Inject] private PrefabManager _prefabManager;
+
+    // Built once so lookups by name neither format nor concatenate while playing.
+    private static readonly string[] kClipNames = BuildClipNames();
+
+    private readonly List<SceneObject> _goAudious = new();
+    private readonly List<AudioSource> _additionalSoundSources = new();
+    private readonly List<AudioSource> _additionalMusicSources = new();
+    // Decoded once per name; a null entry marks a clip already reported missing.
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private SceneObject _audioListener;
+    private Host _host;
+
+    private Host Host => _host ?? _gameStartBehaviour?.Host;
+
+    /// <summary>Without the container, for tests and tools.</summary>
+    public void Initialize(Host host)
     {
+        _host = host;
+        Initialize();
+    }
+
+    public void Initialize()
+    {
+        if (_goAudious.Count > 0 || Host == null)
+        {
+            return;
+        }
+        var parent = _gameView?.SceneObject;
+        var sources = new List<AudioSource>(kSourceCount);
+        for (var i = 1; i <= kSourceCount; i++)
+        {
+            _goAudious.Add(Host.CreateObject(nameof(AudioManager) + i, parent));
+            sources.Add(Host.Audio.CreateSource());
+        }
+        _audioListener = Host.CreateObject(kName, parent);
+        Initialize(sources);
+    }
+
+    public List<AudioSource> AdditionalSoundSources => _additionalSoundSources;
+    public List<AudioSource> AdditionalMusicSources => _additionalMusicSources;
+
+    public void PlaySound(SoundType type)
+    {
+        if (type == SoundType.Silent)
+        {
+            return;
+        }
+        foreach (var source in _audioSources)
+        {
+            if (!source.Loop && source.SpatialBlend <= 0f && (source.Clip == null || !source.IsPlaying))
+            {
+                source.Clip = Preload(type);
+                Log.Info(Channel.Audio, type);
+                source.Play();
+                return;
+            }
+        }
+    }
+
+    public void PlayMusic(SoundType type)
+    {
+        AudioSource chosen = null;
+        foreach (var source in _audioSources)
+        {
+            if (source.Loop && (source.Clip == null || !source.IsPlaying))
+            {
+                chosen = source;
+                break;
+            }
+        }
+        chosen ??= _audioSources.Count > 0 ? _audioSources[0] : null;
+        if (chosen == null)
+        {
+            return;
+        }
+        chosen.Stop();
+        chosen.Clip = Preload(type);
+        Log.Info(Channel.Audio, type);
+        chosen.Play();
+    }
+
+    public void PlayMusic(SoundType type, Vector3 position)
+    {
+        foreach (var source in _audioSources)
+        {
+            if (source.Loop && source.SpatialBlend >= 1f && (source.Clip == null || !source.IsPlaying))
+            {
+                source.Position = position;
+                source.Clip = Preload(type);
+                source.Play();
+                return;
+            }
+        }
+    }
+
+    public bool IsPlay(SoundType type)
+    {
+        var name = ClipName(type);
+        foreach (var source in _audioSources)
+        {
+            if (source.IsPlaying && string.Equals(source.Clip?.Name, name, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void Stop(SoundType type)
+    {
+        var name = ClipName(type);
+        foreach (var source in _audioSources)
+        {
+            if (string.Equals(source.Clip?.Name, name, StringComparison.Ordinal))
+            {
+                source.Stop();
+                source.Position = Vector3.Zero;
+            }
+        }
+    }
+
+    public void StopAll()
+    {
+        foreach (var source in _audioSources)
+        {
+            source.Stop();
+        }
+    }
+
+    /// <summary>
+    /// The clip of a value: from its archive when the manifest lists one (null until it has arrived,
+    /// the request starting its download), else from the built-in resources; null plays silence.
+    /// </summary>
+    public AudioClip Preload(SoundType type)
+    {
+        var path = ClipName(type);
+        if (_prefabManager != null && _pathProvider?.GetBundlePathAndVersion(path, out _) != null)
+        {
+            return _prefabManager.Get(path, true, PrefabPriority.Normal)?.Asset as AudioClip;
+        }
+        if (_clips.TryGetValue(path, out var known))
+        {
+            return known;
+        }
+        AudioClip clip = null;
+        var bytes = Host?.Resources.LoadBytes(path);
+        if (bytes == null)
+        {
+            Log.Warning(Channel.Core, "Sound clip not found: " + path);
+        }
+        else
+        {
+            try
+            {
+                clip = WavReader.Read(path, bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Warning(Channel.Core, "Sound clip unreadable: " + e.Message);
+            }
+        }
+        _clips[path] = clip;
+        return clip;
+    }
+
+    protected override void Apply(bool looping, Action<AudioSource> set)
+    {
+        base.Apply(looping, set);
+        foreach (var source in looping ? _additionalMusicSources : _additionalSoundSources)
+        {
+            set(source);
+        }
+    }
+
+    public override void Dispose()
+    {
+        StopAll();
+        base.Dispose();
+        foreach (var go in _goAudious)
+        {
+            Host?.Destroy(go);
+        }
+        _goAudious.Clear();
+        if (_audioListener != null)
+        {
+            Host?.Destroy(_audioListener);
+            _audioListener = null;
+        }
+        _clips.Clear();
+    }
+
+    private static string ClipName(SoundType type)
+    {
+        var index = (int)type;
+        return (uint)index < (uint)kClipNames.Length ? kClipNames[index] : kSoundsPath + type;
+    }
+
+    private static string[] BuildClipNames()
+    {
+        var values = Enum.GetValues<SoundType>();
+        var names = new string[values.Length];
+        foreach (var value in values)
+        {
+            names[(int)value] = kSoundsPath + value;
+        }
+        return names;
     }
 }
