@@ -16,6 +16,7 @@ public sealed class ModuleGameStateTests
 
     private sealed class Boosters : ISelectedBoosterModel
     {
+        public Tovaro.Config.BoosterType UsedBoosters { get; set; }
     }
 
     private class TraceModule : Module
