@@ -52,6 +52,14 @@ public sealed class ResourceStore
     /// <summary>Registers an object built by code (a template) under a path.</summary>
     public void Register(string path, Func<object> factory) => _factories[path] = factory;
 
+    /// <summary>Every path that code registered an object under, in ordinal order.</summary>
+    public IReadOnlyList<string> RegisteredPaths()
+    {
+        var paths = new List<string>(_factories.Keys);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
     public bool Exists(string path) => _factories.ContainsKey(path) || _files.ContainsKey(path);
 
     public byte[] LoadBytes(string path)

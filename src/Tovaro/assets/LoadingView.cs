@@ -8,6 +8,7 @@ public sealed class LoadingView : Component
 {
     public GameViewType Type { get; private set; } = GameViewType.Loading;
 
+    [TemplateField]
     public TextOverride Tip { get; set; }
 
     public string TipKey { get; set; } = LocalizationKeys.kLoadingScreenTip1;
