@@ -5,6 +5,14 @@ namespace Tovaro.Meta;
 /// <summary>Installed at start-up in its place; its work comes with the meta features.</summary>
 public sealed class CupcakeOvenManager : Manager
 {
+    /// <summary>Raised when a new batch starts, after its ready time is saved.</summary>
+    public Action COLLECT;
+
+    public bool IsAvailable { get; internal set; }
+
+    /// <summary>Negative once the batch is ready.</summary>
+    public TimeSpan TimeToReady { get; internal set; }
+
     public override void Dispose()
     {
     }
