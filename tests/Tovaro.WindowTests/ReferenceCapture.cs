@@ -1,0 +1,73 @@
+using Tovaro.Engine;
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>
+/// Runs the desktop on fixed frames, captures one frame and compares it with a committed reference image; on a
+/// mismatch it leaves the capture and a difference image under TestResults/window and says where.
+/// </summary>
+internal static class ReferenceCapture
+{
+    private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(60);
+    // Mesa's llvmpipe draws these frames bit for bit alike at any thread count or vector width, and softpipe within
+    // 2 levels a channel; a pixel counts as changed only beyond this, so rounding and filtering never do.
+    private const int kChannelThreshold = 24;
+    // 92 pixels: below the smallest detail of the kit sample (the badge's one-digit count changes about 140 when
+    // missing; an icon, the Arabic line or the timer's fill thousands), far above what rounding leaves.
+    private const double kMaxDifferingShare = 0.0001;
+
+    public static void AssertMatches(ITestOutputHelper output, string what, IEnumerable<string> sceneArguments, int captureFrame, string reference)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tovaro-window-" + Guid.NewGuid().ToString("N"));
+        var capture = Path.Combine(folder, "capture.png");
+        try
+        {
+            var arguments = new List<string>(sceneArguments)
+            {
+                "--fixed-dt", "0.016666", "--seed", "1",
+                "--capture", captureFrame + ":" + capture, "--exit-after", (captureFrame + 1).ToString(),
+                "--data-path", Path.Combine(folder, "data"),
+            };
+            var run = DesktopProcess.Run(arguments.ToArray(), kTimeout);
+
+            Assert.False(run.TimedOut, "The game did not exit within " + kTimeout.TotalSeconds + " s.\n" + run.Output);
+            Assert.True(run.ExitCode == 0, "The game exited with " + run.ExitCode + ".\n" + run.Output);
+            Assert.True(File.Exists(capture), "No capture was written.\n" + run.Output);
+
+            var referencePath = Path.Combine(DesktopProcess.RepositoryRoot(), "tests", "Tovaro.WindowTests", "Reference", reference);
+            var expected = ImageCodec.DecodePng("reference", File.ReadAllBytes(referencePath));
+            var actual = ImageCodec.DecodePng("capture", File.ReadAllBytes(capture));
+            Assert.NotNull(expected);
+            Assert.NotNull(actual);
+            var comparison = ImageComparison.Compare(expected, actual, kChannelThreshold);
+            output.WriteLine(comparison.ToString());
+            if (comparison.DifferingShare <= kMaxDifferingShare)
+            {
+                return;
+            }
+            var results = Path.Combine(DesktopProcess.RepositoryRoot(), "TestResults", "window");
+            Directory.CreateDirectory(results);
+            var name = Path.GetFileNameWithoutExtension(reference);
+            var actualPath = Path.Combine(results, name + "-actual.png");
+            var differencePath = Path.Combine(results, name + "-difference.png");
+            File.Copy(capture, actualPath, overwrite: true);
+            File.WriteAllBytes(differencePath, ImageCodec.EncodePng(comparison.DifferenceImage()));
+            output.WriteLine("actual: " + actualPath);
+            output.WriteLine("difference: " + differencePath);
+            Assert.Fail($"{what} differs from {referencePath}: {comparison} (at most {kMaxDifferingShare:P3} may).\n" +
+                $"Captured frame: {actualPath}\nDifferences in magenta: {differencePath}\n" +
+                "If the change is meant, look at the captured frame and copy it over the reference.\n" + run.Output);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
