@@ -38,11 +38,19 @@ public sealed class GameStartBehaviour : Component
 
     private Timer _timer;
     private PerformanceTuner _tuner;
+    private CloudServices _cloudServices;
 
     /// <summary>The application's container; readable and replaceable by others.</summary>
     public Context Context { get; set; }
 
     public Timer Timer => _timer;
+
+    /// <summary>The cloud database, its sign-in and the credential store; the local ones unless replaced first.</summary>
+    public CloudServices CloudServices
+    {
+        get => _cloudServices ??= CloudServices.Create(Host);
+        set => _cloudServices = value;
+    }
 
     // The clock must tick before anything else in the frame.
     public override int ExecutionOrder => -1000;
