@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using Tovaro.Core;
 using Tovaro.Debug;
 using Tovaro.Engine;
+using Tovaro.Platform;
 
 namespace Tovaro.Config;
 
@@ -19,7 +20,7 @@ public sealed class DataManager : IDisposable
     public const float kDelay = 3f;
     public const string kPreferencesKey = "DataManager_User";
     public const string kFileName = "DataManager_User";
-    public const string kUsersNode = "Users_{0}";
+    public const string kUnableToRelinkText = "Unable to clean and replace account with _database.AccountsRef with message: ";
 
     // Versions up to this one are not converted: their progress is dropped.
     private const int kLastDroppedVersion = 5;
@@ -39,8 +40,15 @@ public sealed class DataManager : IDisposable
     // A profile taken from the preferences keeps its source there until it is safely in the file.
     private bool _isPreferencesCopyPending;
 
-    /// <summary>The cloud copy; does nothing until one is set.</summary>
-    public IDatabaseProxy DatabaseProxy { get; set; } = new NullDatabaseProxy();
+    public DataManager()
+    {
+        DatabaseProxy = new DatabaseProxy(this);
+    }
+
+    /// <summary>The cloud copy and the account records; the database opens on the first cloud call.</summary>
+    public DatabaseProxy DatabaseProxy { get; }
+
+    internal GameStartBehaviour GameStartBehaviour => _gameStartBehaviour;
 
     /// <summary>Lets tests fail a file write at a chosen step, as a crash would.</summary>
     internal Action<AtomicFile.WriteStep> WriteStep { get; set; }
@@ -55,6 +63,11 @@ public sealed class DataManager : IDisposable
     public bool IsSavePending => _saveTime != kNoSavePending;
 
     private double Now => _host.Time.RealtimeSinceStartup;
+
+    // The save's own time stamps follow the device's clock, not the game clock.
+    private DateTime DeviceNow => _host?.Now ?? DateTime.Now;
+
+    private static string DeviceName => Environment.MachineName;
 
     public static string GetFilePath(Host host) => Path.Combine(host.DataPath, kFileName);
 
@@ -223,7 +236,10 @@ public sealed class DataManager : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => WaitForCloud(DisposeAndWait(), _host);
+
+    /// <summary>Final save and release; the task ends when the cloud calls started so far have ended.</summary>
+    private Task DisposeAndWait()
     {
         if (_gameStartBehaviour != null)
         {
@@ -243,22 +259,149 @@ public sealed class DataManager : IDisposable
         {
             _saveTime = kNoSavePending;
         }
-        WaitForCloud(DatabaseProxy.Dispose(), _host);
+        return DatabaseProxy.Dispose();
+    }
+
+    /// <summary>Starts reading the account record of the key; a key that cannot name a node gives a failed fetch.</summary>
+    public DataProxy LoadAccount(string authKey) => DatabaseProxy.FetchAsync(AccountNode(authKey));
+
+    /// <summary>Starts reading the cloud profile of the id; an id that cannot name a node gives a failed fetch.</summary>
+    public DataProxy LoadUser(string id)
+    {
+        ICloudNode node = null;
+        try
+        {
+            node = DatabaseProxy.UsersRef?.Child(id);
+        }
+        catch (ArgumentException)
+        {
+            Log.Error(Channel.Firebase, "DataManager: the profile id is not a valid cloud node name");
+        }
+        return DatabaseProxy.FetchAsync(node);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="user"/> (a new profile when null) the current profile of the account, points the
+    /// account's record at it and saves it at once to the file and its cloud node.
+    /// </summary>
+    public void LinkAccount(string newAuthKey, User user, LoginAppType type)
+    {
+        if (string.IsNullOrEmpty(newAuthKey))
+        {
+            Log.Error(Channel.Firebase, "DataManager: an account cannot be linked without its key");
+            return;
+        }
+        // A server profile is held to the same shape as one read from the file.
+        user = user == null ? CreateUser(newAuthKey) : Migrate(user);
+        _user = user;
+        _user.AuthKey = newAuthKey;
+        var account = new Account
+        {
+            DeviceName = DeviceName,
+            UserId = _user.Id,
+            LastUpdateTime = DeviceNow,
+            PreviousUserId = _user.Id,
+        };
+        Save(DataType.AuthorizationType, type);
+        WriteAccount(newAuthKey, account);
+        SaveNow();
+        Log.Info(Channel.Core, "Linked the profile to the account " + KeyHash(newAuthKey));
+    }
+
+    /// <summary>
+    /// Leaves the account pointing at the same cloud profile and makes the current profile local again;
+    /// a null record (none was read) is not written, and the device is unlinked all the same.
+    /// </summary>
+    public void UnlinkAccount(Account account)
+    {
+        if (_user == null || _user.IsLocal)
+        {
+            Log.Warning(Channel.Core, "DataManager: the profile is not linked to an account; nothing to unlink");
+            return;
+        }
+        var key = _user.AuthKey;
+        // Progress of the last few seconds still goes to the cloud copy the account keeps.
+        if (IsSavePending)
+        {
+            SaveNow();
+        }
+        if (account != null)
+        {
+            account.LastUpdateTime = DeviceNow;
+            account.PreviousUserId = _user.Id;
+            WriteAccount(key, account);
+        }
+        else
+        {
+            Log.Warning(Channel.Firebase, "DataManager: no account record to update; unlinking this device only");
+        }
+        _user.AuthKey = null;
+        _user.LastUpdatedTime = DeviceNow;
+        SaveNow();
+        Log.Info(Channel.Core, "Unlinked the profile from the account " + KeyHash(key));
+    }
+
+    /// <summary>
+    /// Points the account at a fresh empty profile, which becomes current; the old cloud profile stays where it is.
+    /// Nothing happens for a local profile.
+    /// </summary>
+    public void RelinkNewAccountToCurrentUser()
+    {
+        if (_user == null || _user.IsLocal)
+        {
+            return;
+        }
+        var key = _user.AuthKey;
+        var fresh = CreateUser(key);
+        var account = new Account
+        {
+            DeviceName = DeviceName,
+            UserId = fresh.Id,
+            LastUpdateTime = DeviceNow,
+            PreviousUserId = _user.Id,
+        };
+        _user = fresh;
+        try
+        {
+            DatabaseProxy.SetValueAsync(DatabaseProxy.AccountsRef?.Child(key), account);
+        }
+        catch (Exception e)
+        {
+            Log.Error(Channel.Firebase, kUnableToRelinkText + WithoutKey(e.Message, key));
+        }
+        SaveNow();
+    }
+
+    /// <summary>
+    /// Empties this device while the account keeps its old cloud profile: the account is pointed at an empty
+    /// one, the store is disposed and the device's files are cleared. The caller reloads; the task ends when the
+    /// cloud calls have ended.
+    /// </summary>
+    public Task RemoveStoredDataKeepOnRemote()
+    {
+        RelinkNewAccountToCurrentUser();
+        var closing = DisposeAndWait();
+        if (_host != null)
+        {
+            Clear(_host);
+        }
+        return closing;
     }
 
     /// <summary>
     /// Deletes the saved progress: empties the cloud copy of a linked profile, then the preferences and the
     /// files of <see cref="Clear"/>. Run after <see cref="Dispose"/>, before a reload.
     /// </summary>
-    public static async Task DeleteAll(Host host, IDatabaseProxy databaseProxy = null)
+    public static async Task DeleteAll(GameStartBehaviour gameStartBehaviour)
     {
-        databaseProxy ??= new NullDatabaseProxy();
+        var host = gameStartBehaviour.Host;
+        var databaseProxy = new DatabaseProxy(gameStartBehaviour);
         try
         {
             var linked = ReadLinkedProfile(GetFilePath(host));
             if (linked != null)
             {
-                databaseProxy.SetValueAsync(UserNode(linked.Id), SaveJson.Serialize(CreateUser(linked.AuthKey)));
+                databaseProxy.SetValueAsync(databaseProxy.UsersRef?.Child(linked.Id), SaveJson.Serialize(CreateUser(linked.AuthKey)));
                 host.Console.Write(LogKind.Warning, "Try to delete in remote storage. User: " + linked.Id);
             }
             host.Preferences.DeleteAll();
@@ -309,6 +452,42 @@ public sealed class DataManager : IDisposable
     /// <summary>A short, stable tag of an account key for logs; the key itself never goes there.</summary>
     internal static string KeyHash(string key) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(key ?? string.Empty)), 0, 4);
+
+    // The write of a pending save at once; a save pending from before has nothing left to do.
+    private void SaveNow()
+    {
+        _saveTime = kNoSavePending;
+        SaveUpdate();
+    }
+
+    private ICloudNode AccountNode(string authKey)
+    {
+        try
+        {
+            return DatabaseProxy.AccountsRef?.Child(authKey);
+        }
+        catch (ArgumentException)
+        {
+            Log.Error(Channel.Firebase, "DataManager: the account key is not a valid cloud node name");
+            return null;
+        }
+    }
+
+    private void WriteAccount(string authKey, Account account)
+    {
+        try
+        {
+            DatabaseProxy.SetValueAsync(AccountNode(authKey), account);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Core, "DataManager: the account record could not be sent: " + WithoutKey(e.Message, authKey));
+        }
+    }
+
+    // Errors of the cloud client may quote the node's name, which is the account key.
+    private static string WithoutKey(string message, string key) =>
+        string.IsNullOrEmpty(key) || message == null ? message : message.Replace(key, KeyHash(key), StringComparison.Ordinal);
 
     private void InitializeFromLocalStorage(User user)
     {
@@ -446,15 +625,13 @@ public sealed class DataManager : IDisposable
         }
         try
         {
-            DatabaseProxy.SetValueAsync(UserNode(_user.Id), text);
+            DatabaseProxy.SetValueAsync(DatabaseProxy.UsersRef?.Child(_user.Id), text);
         }
         catch (Exception e)
         {
             Log.Warning(Channel.Core, "DataManager: the cloud copy could not be started: " + e.Message);
         }
     }
-
-    private static string UserNode(string id) => string.Format(CultureInfo.InvariantCulture, kUsersNode, kVersion) + "/" + id;
 
     private static User ReadLinkedProfile(string path)
     {
@@ -535,6 +712,15 @@ public sealed class DataManager : IDisposable
             return default;
         }
         return Activator.CreateInstance<T>();
+    }
+
+    /// <summary>The cloud record of one account: which profile holds its progress, and which one did before.</summary>
+    public sealed class Account
+    {
+        public string DeviceName { get; set; }
+        public string UserId { get; set; }
+        public DateTime LastUpdateTime { get; set; }
+        public string PreviousUserId { get; set; }
     }
 
     /// <summary>The profile record: 255 slots of JSON text, addressed by <see cref="DataType"/>.</summary>

@@ -21,6 +21,16 @@ public sealed class CloudServices
     public ISocialSdk Social { get; }
     public ICredentialStore Credentials { get; }
 
-    /// <summary>The local services of this machine for the host's data folder.</summary>
-    public static CloudServices Create(Host host) => throw new NotImplementedException("The local cloud services are not built yet");
+    /// <summary>The local services of this machine for the host's data folder and the server folder its settings name.</summary>
+    public static CloudServices Create(Host host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var settings = CloudSettings.Load(host.DataPath);
+        var credentials = FileCredentialStore.ForDataFolder(host.DataPath);
+        var server = new LocalIdentityServer(settings.IdentityFolder, host);
+        var database = new FolderCloudDatabase(settings.KDBUrl, host);
+        var picker = new DefaultLocalAccountPicker(settings);
+        return new CloudServices(database, new LocalCloudAuthentication(server, database, credentials, host),
+            new LocalGoogleSignInKit(server, picker, host), new LocalSocialSdk(server, picker, credentials, host), credentials);
+    }
 }

@@ -101,10 +101,13 @@ public sealed class AvatarLoaderTests
     {
         using var scope = new LogScope();
         using var f = Boot();
+        // The data folder's parent is the shared temporary folder: only a folder this load made counts.
+        var escaped = Path.Combine(f.Host.DataPath, "..", "x");
+        var existedBefore = Directory.Exists(escaped);
         var result = Load(f, name);
         Assert.Empty(f.Web.Requests);
         Assert.IsType<Sprite>(result.Asset);
-        Assert.False(Directory.Exists(Path.Combine(f.Host.DataPath, "..", "x")));
+        Assert.True(existedBefore || !Directory.Exists(escaped));
         Assert.True(!Directory.Exists(Path.Combine(f.Host.DataPath, folder)) || !Directory.EnumerateFiles(Path.Combine(f.Host.DataPath, folder)).Any());
     }
 

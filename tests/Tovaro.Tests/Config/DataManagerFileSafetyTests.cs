@@ -237,10 +237,14 @@ public sealed class DataManagerFileSafetyTests
         linked.Datas[(int)DataType.Level] = "30";
         File.WriteAllText(fixture.FilePath, ProfileSerializer.Serialize(linked));
         fixture.Host.Preferences.SetString("lang", "French");
-        var cloud = new RecordingDatabaseProxy();
+        var cloud = new RecordingCloudDatabase(fixture.Host);
+        fixture.Entry.CloudServices = cloud.AsServices();
 
-        var deleting = DataManager.DeleteAll(fixture.Host, cloud);
+        var deleting = DataManager.DeleteAll(fixture.Entry);
 
+        // It ends once the cloud has answered the write, a frame later.
+        Assert.False(deleting.IsCompleted);
+        Assert.True(fixture.Headless.StepUntil(() => deleting.IsCompleted, 5));
         Assert.True(deleting.IsCompletedSuccessfully);
         var write = Assert.Single(cloud.Writes);
         Assert.Equal("Users_6/" + linked.Id, write.path);

@@ -1,7 +1,7 @@
-using System.Threading.Tasks;
 using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.Platform;
 
 namespace Tovaro.Tests.Config;
 
@@ -116,12 +116,48 @@ public sealed class NamedRecord
     public int Count { get; set; }
 }
 
-/// <summary>Records the cloud writes the store starts.</summary>
-internal sealed class RecordingDatabaseProxy : IDatabaseProxy
+/// <summary>A cloud database that takes every write and records it; reads find nothing.</summary>
+internal sealed class RecordingCloudDatabase : ICloudDatabase
 {
-    public List<(string path, object data)> Writes { get; } = new();
+    private readonly Host _host;
 
-    public void SetValueAsync(string path, object data) => Writes.Add((path, data));
+    public RecordingCloudDatabase(Host host)
+    {
+        _host = host;
+    }
 
-    public Task Dispose() => Task.CompletedTask;
+    public List<(string path, string data)> Writes { get; } = new();
+
+    public string SignedInAccountId { get; set; }
+
+    public ICloudNode GetReference(string rootName) => new Node(this, rootName);
+
+    /// <summary>Services holding only this database, for <see cref="GameStartBehaviour.CloudServices"/>.</summary>
+    public CloudServices AsServices() => new(this, null, null, null, null);
+
+    private sealed class Node : ICloudNode
+    {
+        private readonly RecordingCloudDatabase _database;
+
+        public Node(RecordingCloudDatabase database, string path)
+        {
+            _database = database;
+            Path = path;
+        }
+
+        public string Path { get; }
+
+        public ICloudNode Child(string name) => new Node(_database, Path + "/" + name);
+
+        public void GetValue(Action<CloudReadResult> completion) => _database._host.Post(() => completion(CloudReadResult.NotFound()));
+
+        public void SetValue(string text, Action<CloudWriteResult> completion)
+        {
+            _database.Writes.Add((Path, text));
+            if (completion != null)
+            {
+                _database._host.Post(() => completion(CloudWriteResult.Success()));
+            }
+        }
+    }
 }

@@ -195,9 +195,9 @@ public sealed class DataManagerTests
         var linked = DataManager.CreateUser(key);
         linked.Datas[(int)DataType.Level] = "3";
         File.WriteAllText(fixture.FilePath, ProfileSerializer.Serialize(linked));
-        var cloud = new RecordingDatabaseProxy();
+        var cloud = new RecordingCloudDatabase(fixture.Host);
+        fixture.Entry.CloudServices = cloud.AsServices();
         var store = fixture.NewStore(initialize: false);
-        store.DatabaseProxy = cloud;
 
         store.Initialize();
         fixture.Seconds(3.2);
@@ -220,9 +220,9 @@ public sealed class DataManagerTests
         var linked = DataManager.CreateUser("key");
         linked.Id = "../Accounts_6/someone";
         File.WriteAllText(fixture.FilePath, ProfileSerializer.Serialize(linked));
-        var cloud = new RecordingDatabaseProxy();
+        var cloud = new RecordingCloudDatabase(fixture.Host);
+        fixture.Entry.CloudServices = cloud.AsServices();
         var store = fixture.NewStore(initialize: false);
-        store.DatabaseProxy = cloud;
 
         store.Initialize();
         fixture.Seconds(3.2);
