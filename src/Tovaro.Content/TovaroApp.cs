@@ -28,6 +28,10 @@ public static class TovaroApp
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
         GameViewTemplate.Register(host);
+        HintTemplates.Register(host);
+        OfflineModeHudTemplate.Register(host);
+        WindowTemplates.Register(host);
+        BootScreenTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems();
         var entry = host.CreateObject(kEntryObjectName);

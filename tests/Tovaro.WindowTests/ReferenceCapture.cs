@@ -17,12 +17,20 @@ internal static class ReferenceCapture
     // missing; an icon, the Arabic line or the timer's fill thousands), far above what rounding leaves.
     private const double kMaxDifferingShare = 0.0001;
 
-    public static void AssertMatches(ITestOutputHelper output, string what, IEnumerable<string> sceneArguments, int captureFrame, string reference)
+    /// <param name="prepareData">Fills the data folder before the run (an earlier session, preferences); may be null.</param>
+    public static void AssertMatches(ITestOutputHelper output, string what, IEnumerable<string> sceneArguments, int captureFrame, string reference,
+        Action<string> prepareData = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tovaro-window-" + Guid.NewGuid().ToString("N"));
         var capture = Path.Combine(folder, "capture.png");
         try
         {
+            if (prepareData != null)
+            {
+                var data = Path.Combine(folder, "data");
+                Directory.CreateDirectory(data);
+                prepareData(data);
+            }
             var arguments = new List<string>(sceneArguments)
             {
                 "--fixed-dt", "0.016666", "--seed", "1",

@@ -23,6 +23,8 @@ public static class GameViewTemplate
         root.SetActive(false);
         var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
         camera.OrthographicSize = kCameraSize;
+        // World taps count only where the event system sees an object, so it must see the colliders too.
+        camera.SceneObject.AddComponent<WorldRaycaster>();
 
         var canvasObject = host.CreateObject(GameView.kCanvasName, root);
         canvasObject.AddComponent<RectTransform>();

@@ -150,6 +150,11 @@ public sealed class RoutineRunner
                 routine.Finish();
                 return;
             }
+            // The step may have stopped its own routine (its owner disabled or destroyed inside it).
+            if (routine.IsDone)
+            {
+                return;
+            }
             if (!moved)
             {
                 routine.Pop();

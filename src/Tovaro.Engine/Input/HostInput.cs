@@ -32,6 +32,7 @@ public sealed class HostInput
     private readonly System.Text.StringBuilder _textQueue = new();
     private char[] _typed = new char[16];
     private int _typedCount;
+    private Vector2 _previousPointerPosition;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerHeld { get; private set; }
@@ -46,6 +47,26 @@ public sealed class HostInput
                 return _pointerQueue.Count + _keyQueue.Count;
             }
         }
+    }
+
+    /// <summary>The desktop has one pointer; the flag is kept for the game's own settings.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The pointer seen as touches: one while it is held and in the frame of its release, none otherwise.</summary>
+    public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
+
+    /// <summary>The pointer as touch 0 of this frame; see <see cref="TouchCount"/>.</summary>
+    public HostTouch GetTouch(int index)
+    {
+        if (index < 0 || index >= TouchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index));
+        }
+        var phase = PointerDown ? TouchPhase.Began
+            : PointerUp ? TouchPhase.Ended
+            : PointerPosition != _previousPointerPosition ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new HostTouch(0, PointerPosition, phase);
     }
 
     public bool GetKey(HostKey key) => _keyHeld[(int)key];
@@ -93,6 +114,7 @@ public sealed class HostInput
     {
         PointerDown = false;
         PointerUp = false;
+        _previousPointerPosition = PointerPosition;
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         lock (_lock)

@@ -87,6 +87,16 @@ public sealed class EventSystem
         Press(screenPoint);
     }
 
+    /// <summary>A press whose drag goes to the target's nearest drag handler, whatever lies under the point.</summary>
+    public void SimulatePress(Vector2 screenPoint, SceneObject dragTarget)
+    {
+        SimulatePress(screenPoint);
+        if (_pressed && dragTarget != null)
+        {
+            _data.PointerDrag = FindHandler<IDragHandler>(dragTarget);
+        }
+    }
+
     public void SimulateMove(Vector2 screenPoint)
     {
         if (_enabled && _pressed)

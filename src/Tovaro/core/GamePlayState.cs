@@ -1,3 +1,4 @@
+using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
 
@@ -23,6 +24,13 @@ public class GamePlayState : GameLoadingState
 
     /// <summary>Level index, selected boosters, archive name and running live events; empty when built without them.</summary>
     public IReadOnlyList<object> Params => _params;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        // Until the level's own scene comes, a panel names the level.
+        AddModule(new LevelPlaceholderModule(this));
+    }
 
     public override void Dispose()
     {

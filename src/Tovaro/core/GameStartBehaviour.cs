@@ -39,6 +39,7 @@ public sealed class GameStartBehaviour : Component
     private Timer _timer;
     private PerformanceTuner _tuner;
     private CloudServices _cloudServices;
+    private IConsentService _consentService;
 
     /// <summary>The application's container; readable and replaceable by others.</summary>
     public Context Context { get; set; }
@@ -50,6 +51,13 @@ public sealed class GameStartBehaviour : Component
     {
         get => _cloudServices ??= CloudServices.Create(Host);
         set => _cloudServices = value;
+    }
+
+    /// <summary>The consent service the agreement state asks; the local one unless replaced first.</summary>
+    public IConsentService ConsentService
+    {
+        get => _consentService ??= new LocalConsentService(Host);
+        set => _consentService = value;
     }
 
     // The clock must tick before anything else in the frame.

@@ -1,8 +1,15 @@
 namespace Tovaro.Core;
 
-/// <summary>Installed at start-up in its place; its work comes with the application core.</summary>
+/// <summary>A short message for the player; nothing is drawn for it yet, so screens and tests listen to the event.</summary>
 public sealed class NotificationHintManager : Manager
 {
+    public Action<string, string> NOTIFICATION_SHOWN;
+
+    public void ShowNotification(string title, string msg)
+    {
+        NOTIFICATION_SHOWN.SafeInvoke(title, msg);
+    }
+
     public override void Dispose()
     {
     }

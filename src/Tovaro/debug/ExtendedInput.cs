@@ -9,4 +9,9 @@ public static class ExtendedInput
     public static string LoadData(string key, string json) => json;
 
     public static int LoadIntData(string key, int data) => data;
+
+    /// <summary>The loading screen has finished; a recorder would mark the frame.</summary>
+    public static void TrackLoadedEvent()
+    {
+    }
 }

@@ -5,6 +5,7 @@ using Tovaro.Assets;
 using Tovaro.Content;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Assets;
 
@@ -16,6 +17,8 @@ internal sealed class PrefabFixture : IDisposable
     public PrefabFixture(string dataPath = null)
     {
         Headless = new HeadlessHost(dataPath: dataPath);
+        // Parked in the agreement state (a consent form left open): this test drives the managers itself.
+        BootRig.Park(Headless.Host);
         TovaroApp.Boot(Headless.Host);
         Headless.Step();
         Web = new FakeWebClient(Host);

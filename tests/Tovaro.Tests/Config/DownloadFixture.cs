@@ -7,6 +7,7 @@ using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.Platform;
 using Tovaro.Tests.Net;
+using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Config;
 
@@ -209,6 +210,8 @@ internal sealed class ConfigBoot : IDisposable
     {
         Headless = new HeadlessHost(dataPath: dataPath);
         builtIn?.InstallAsBuiltIn(Headless.Host);
+        // Parked in the agreement state (a consent form left open): this test drives the managers itself.
+        BootRig.Park(Headless.Host);
         TovaroApp.Boot(Headless.Host);
         Headless.Step();
         Context = Headless.Host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>().Context;

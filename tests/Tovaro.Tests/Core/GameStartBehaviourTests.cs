@@ -1,6 +1,7 @@
 using Tovaro.Content;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
@@ -10,6 +11,8 @@ public sealed class GameStartBehaviourTests
     private static (HeadlessHost headless, GameStartBehaviour entry) Boot()
     {
         var headless = new HeadlessHost();
+        // Parked in the agreement state (a consent form left open): this test drives the managers itself.
+        BootRig.Park(headless.Host);
         TovaroApp.Boot(headless.Host);
         headless.Step();
         var entry = headless.Host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>();

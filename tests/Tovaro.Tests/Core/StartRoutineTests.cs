@@ -12,6 +12,7 @@ using Tovaro.Meta;
 using Tovaro.Shop;
 using Tovaro.Tutorial;
 using Tovaro.UI;
+using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
@@ -48,6 +49,8 @@ public sealed class StartRoutineTests
     private static (HeadlessHost headless, GameStartBehaviour entry) Boot()
     {
         var headless = new HeadlessHost();
+        // Parked in the agreement state (a consent form left open): this test drives the managers itself.
+        BootRig.Park(headless.Host);
         TovaroApp.Boot(headless.Host);
         headless.Step();
         return (headless, headless.Host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>());

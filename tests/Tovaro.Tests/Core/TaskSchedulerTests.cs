@@ -2,6 +2,7 @@ using System.Collections;
 using Tovaro.Content;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
@@ -11,6 +12,8 @@ public sealed class TaskSchedulerTests
     private static (HeadlessHost headless, TaskScheduler scheduler) Boot()
     {
         var headless = new HeadlessHost();
+        // Parked in the agreement state (a consent form left open): this test drives the managers itself.
+        BootRig.Park(headless.Host);
         TovaroApp.Boot(headless.Host);
         headless.Step();
         var entry = headless.Host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>();

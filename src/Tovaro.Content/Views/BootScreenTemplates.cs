@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Content.Art;
+using Tovaro.Engine;
+using Tovaro.UI;
+
+namespace Tovaro.Content.Views;
+
+/// <summary>
+/// The least forms of the screens the boot opens before their own arrive: the cover window with Play, the update
+/// popup, and the panel that names a screen still to come (the lobby, a level).
+/// </summary>
+public static class BootScreenTemplates
+{
+    public const string kCoverPath = "Windows/Cover";
+    public const string kUpdatePath = "Popups/UpdateGame";
+    public const string kPlayLabel = "Play";
+    public const string kUpdateLabel = "Update";
+    public const string kUpdateTitle = "Update";
+
+    public static void Register(Host host)
+    {
+        host.Resources.Register(kCoverPath, () => BuildCover(host));
+        host.Resources.Register(kUpdatePath, () => BuildUpdate(host));
+        host.Resources.Register(PlaceholderScreenView.kTemplatePath, () => BuildPlaceholder(host));
+    }
+
+    public static SceneObject BuildCover(Host host)
+    {
+        var root = Root(host, "Cover");
+        var background = root.SceneObject.AddComponent<Image>();
+        background.Sprite = Load(host, ProceduralArt.kBackground);
+        var view = root.SceneObject.AddComponent<CoverWindowView>();
+
+        Sliced(Rect(root.SceneObject, "Plate", new Vector2(0, 90), new Vector2(620, 260)), host, ProceduralArt.kPanel);
+        var title = Text(root.SceneObject, "Title", new Vector2(0, 110), new Vector2(560, 140), 96f, Palette.OrangeDeep);
+        title.IsTitle = true;
+        title.Text = TovaroApp.kProductName;
+
+        view.PlayButton = Button(host, root.SceneObject, "Play", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(300, 110), kPlayLabel, 52f);
+        // The cover closes only through Play; the base view still wants a close button.
+        var close = Button(host, root.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(560, 300), new Vector2(72, 68), "X", 36f);
+        close.SceneObject.SetActive(false);
+        view.CloseButton = close;
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildUpdate(Host host)
+    {
+        var root = Root(host, "UpdateGame");
+        var view = root.SceneObject.AddComponent<UpdateGamePopupView>();
+        var plate = Rect(root.SceneObject, "Plate", Vector2.Zero, new Vector2(640, 400));
+        Sliced(plate, host, ProceduralArt.kPanel);
+        var title = Text(plate.SceneObject, "Title", new Vector2(0, 140), new Vector2(560, 80), 56f, Palette.OrangeDeep);
+        title.IsTitle = true;
+        title.Text = kUpdateTitle;
+        view.Message = Text(plate.SceneObject, "Message", new Vector2(0, 30), new Vector2(560, 120), 34f, Palette.Brown);
+        view.Message.Text = UpdateGamePopupView.kOptionalMessage;
+        view.UpdateButton = Button(host, plate.SceneObject, "Update", ProceduralArt.kButtonGreen, new Vector2(0, -120), new Vector2(280, 96), kUpdateLabel, 44f);
+        view.CloseButton = Button(host, plate.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(292, 172), new Vector2(72, 68), "X", 36f);
+        return root.SceneObject;
+    }
+
+    public static SceneObject BuildPlaceholder(Host host)
+    {
+        var root = Root(host, "PlaceholderScreen");
+        var background = root.SceneObject.AddComponent<Image>();
+        background.Sprite = Load(host, ProceduralArt.kBackground);
+        background.RaycastTarget = false;
+        var view = root.SceneObject.AddComponent<PlaceholderScreenView>();
+        var plate = Rect(root.SceneObject, "Plate", Vector2.Zero, new Vector2(760, 300));
+        Sliced(plate, host, ProceduralArt.kPanel).RaycastTarget = false;
+        view.Title = Text(plate.SceneObject, "Title", new Vector2(0, 60), new Vector2(700, 110), 80f, Palette.OrangeDeep);
+        view.Title.IsTitle = true;
+        view.Caption = Text(plate.SceneObject, "Caption", new Vector2(0, -70), new Vector2(700, 100), 34f, Palette.Brown);
+        return root.SceneObject;
+    }
+
+    private static RectTransform Root(Host host, string name)
+    {
+        var root = host.CreateObject(name);
+        root.SetActive(false);
+        var rect = root.AddComponent<RectTransform>();
+        rect.StretchToParent();
+        return rect;
+    }
+
+    private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
+
+    private static Image Sliced(RectTransform rect, Host host, string sprite)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = Load(host, sprite);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    private static Button Button(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string label, float fontSize)
+    {
+        var rect = Rect(parent, name, position, size);
+        Sliced(rect, host, sprite);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.PressedScale = 0.94f;
+        var text = Text(rect.SceneObject, "Label", Vector2.Zero, size, fontSize, Palette.Cream);
+        text.IsTitle = true;
+        text.Text = label;
+        return button;
+    }
+
+    private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
+    {
+        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Wrap = true;
+        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
+        text.VerticalAlignment = TextVerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

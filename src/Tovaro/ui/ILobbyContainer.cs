@@ -1,0 +1,12 @@
+namespace Tovaro.UI;
+
+/// <summary>A lobby HUD that holds the views of other HUDs at one place of the screen.</summary>
+public interface ILobbyContainer
+{
+    LobbyPosition GetLobbyPosition();
+
+    /// <summary>Moves the view into the holder's content; the layout is rebuilt only when asked.</summary>
+    void AddChild(IHud view, bool isNeedToUpdateLayout);
+
+    void RemoveChild(IHud view);
+}

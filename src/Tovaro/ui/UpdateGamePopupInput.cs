@@ -1,0 +1,7 @@
+namespace Tovaro.UI;
+
+/// <summary>The buttons of the update popup.</summary>
+public enum UpdateGamePopupInput
+{
+    Update = 0,
+}

@@ -1,0 +1,50 @@
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>
+/// The game's own start in the window, through the boot chain on the local content host: the loading screen, the
+/// first level of a first session, the cover window of a later one.
+/// </summary>
+public sealed class BootWindowTests
+{
+    private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(60);
+    // Past the one-second font wait and the preloading, with the windows' animations over.
+    private const int kFirstScreenFrame = 240;
+
+    private readonly ITestOutputHelper _output;
+
+    public BootWindowTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>No clock request leaves the machine: the network time address is one the clock does not ask.</summary>
+    public static void WithoutNetworkTime(string data) =>
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"network_time_url\":\"none\"}");
+
+    [SkippableFact]
+    public void The_first_frames_show_the_loading_screen()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The loading screen", Array.Empty<string>(), 30, "loading-screen.png", WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void A_first_session_goes_from_the_loading_screen_to_the_first_level()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The first level", Array.Empty<string>(), kFirstScreenFrame, "boot-first-level.png", WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void A_later_session_stops_at_the_cover_window()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The cover window", Array.Empty<string>(), kFirstScreenFrame, "boot-cover-window.png", data =>
+        {
+            WithoutNetworkTime(data);
+            // The first session, run to its end so that its save is written when it quits.
+            var first = DesktopProcess.Run(new[] { "--fixed-dt", "0.016666", "--seed", "1", "--exit-after", "300", "--data-path", data }, kTimeout);
+            Assert.False(first.TimedOut, "The first session did not exit.\n" + first.Output);
+            Assert.True(first.ExitCode == 0, "The first session exited with " + first.ExitCode + ".\n" + first.Output);
+        });
+    }
+}
