@@ -1,5 +1,10 @@
+using System.Globalization;
+using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Core;
+using Tovaro.Engine;
 using Tovaro.Level.UI;
+using Tovaro.UI;
 
 namespace Tovaro.Config;
 
@@ -41,6 +46,10 @@ public sealed class BoosterManager : Manager
     [Inject] private DateTimeManager _dateTimeManager;
     [Inject] private StorageManager _storageManager;
     [Inject] private UserManager _userManager;
+    [Inject] private HintManager _hintManager;
+    [Inject] private WindowManager _windowManager;
+    [Inject] private LocalizationManager _localizationManager;
+    [Inject] private AudioManager _audioManager;
 
     public Action<BoosterType> BOOSTER_SELECTED;
     public Action<BoosterType> BOOSTER_SELECT_AND_APPLY;
@@ -147,6 +156,161 @@ public sealed class BoosterManager : Manager
         {
             BOOSTER_SELECT_AND_APPLY.SafeInvoke(booster);
         }
+    }
+
+    /// <summary>The model of one booster button; <paramref name="oldBoosters"/> is the choice as the popup opens.</summary>
+    public SelectBoosterModel CreateSelectBoosterModel(EntityType type, ISelectedBoosterModel selected, out BoosterType oldBoosters, LevelInfo level)
+    {
+        var booster = (BoosterType)(int)type;
+        var count = GetCount(type);
+        oldBoosters = selected?.UsedBoosters ?? BoosterType.None;
+        return new SelectBoosterModel
+        {
+            CountBoosters = count,
+            IsHaveBooster = count > 0,
+            IsLevelOpen = IsBoosterUnlock(booster),
+            BoosterType = booster,
+            IsRecommended = (level.RecommendedBoost & booster) == booster,
+            IsSelected = IsUsed(booster, selected) || LimitedBoostersHelper.IsLimitedBooster(type),
+            Now = Now,
+        };
+    }
+
+    public void BoosterCountChanged(List<SelectBoosterModel> models, EntityType type)
+    {
+        var model = FindModel(models, (BoosterType)(int)type);
+        if (model == null)
+        {
+            return;
+        }
+        model.CountBoosters = GetCount(type);
+        model.IsHaveBooster = model.CountBoosters > 0;
+        model.SetChanged();
+    }
+
+    /// <summary>A tap on a booster button: the lock hint, a toggle of a held booster, or the buy popup.</summary>
+    public void BoosterClicked(SelectBoosterView view, List<SelectBoosterModel> models, ISelectedBoosterModel selected,
+        BoosterType oldBoosters, bool isUnselect, BuyType buyType)
+    {
+        if (view == null || selected == null)
+        {
+            Log.Warning(Channel.UI, "BoosterManager: a booster tap without its button or the level's choice is ignored");
+            return;
+        }
+        var booster = (BoosterType)(int)view.Type;
+        var model = FindModel(models, booster);
+        if (model == null)
+        {
+            Log.Warning(Channel.UI, "BoosterManager: no button model for " + view.Type);
+            return;
+        }
+        if (!IsBoosterUnlock(booster))
+        {
+            ShowLockedHint(view, booster);
+            return;
+        }
+        if (model.IsHaveBooster)
+        {
+            if (!model.IsLevelOpen)
+            {
+                return;
+            }
+            var wasChosen = (oldBoosters & booster) == booster;
+            model.IsSelected = wasChosen;
+            model.SetChanged();
+            _audioManager?.PlaySound(SoundType.BoosterClick);
+            // Chosen before the popup opened: only a screen that allows it may take it back.
+            if (wasChosen && !isUnselect)
+            {
+                return;
+            }
+            selected.UsedBoosters ^= booster;
+            model.IsSelected = IsUsed(booster, selected);
+            model.SetChanged();
+            if (model.IsSelected)
+            {
+                Pulse(view);
+            }
+            BOOSTER_SELECTED.SafeInvoke(booster);
+            return;
+        }
+        if (IsUsed(booster, selected))
+        {
+            return;
+        }
+        if (_windowManager == null)
+        {
+            Log.Warning(Channel.UI, "BoosterManager: no window manager; the buy popup for " + view.Type + " cannot open");
+        }
+        else
+        {
+            _windowManager.Open(WindowPopUp.BuyBooster,
+                new BoosterModel(view.Type, CurrentLevelInfo(), _config, _storageManager, false), buyType);
+        }
+        model.SetChanged();
+    }
+
+    private static SelectBoosterModel FindModel(List<SelectBoosterModel> models, BoosterType booster)
+    {
+        if (models == null)
+        {
+            return null;
+        }
+        foreach (var model in models)
+        {
+            if (model != null && model.BoosterType == booster)
+            {
+                return model;
+            }
+        }
+        return null;
+    }
+
+    private void ShowLockedHint(SelectBoosterView view, BoosterType booster)
+    {
+        if (_hintManager == null)
+        {
+            return;
+        }
+        var openLevel = GetOpenLevel(booster);
+        var text = _localizationManager?.Get(kOpenLevel) ?? kOpenLevel;
+        string message;
+        try
+        {
+            message = string.Format(CultureInfo.InvariantCulture, text, openLevel);
+        }
+        catch (FormatException)
+        {
+            // A translation with a broken placeholder must not take the tap down with it.
+            Log.Warning(Channel.Localization, "BoosterManager: \"" + kOpenLevel + "\" is not a valid format; the level is shown after it");
+            message = text + " " + openLevel.ToString(CultureInfo.InvariantCulture);
+        }
+        var position = view.SceneObject?.Position ?? Vector3.Zero;
+        _hintManager.OpenWithClosePrevHint(HintType.LevelStartHint, message, position);
+    }
+
+    private void Pulse(SelectBoosterView view)
+    {
+        var tweening = view.Host?.Tweening;
+        var icon = view.BoosterImage?.SceneObject;
+        if (tweening == null || icon == null)
+        {
+            return;
+        }
+        tweening.Kill(view);
+        icon.LocalScale = Vector3.One;
+        icon.DoScale(kMinScale, kDuration).SetLoops(2, LoopType.Yoyo).SetId(view);
+    }
+
+    /// <summary>The current level's row; the progress manager's own copy when the index is outside the loaded list.</summary>
+    private LevelInfo CurrentLevelInfo()
+    {
+        if (_userManager == null)
+        {
+            return LevelInfo.Empty;
+        }
+        var index = _userManager.GetLevelIndex();
+        return _config != null && index >= 0 && index < _config.LevelsCount ? _config.GetLevel(index) : _userManager.LevelInfo;
     }
 
     public override void Dispose()
