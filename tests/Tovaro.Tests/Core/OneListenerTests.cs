@@ -272,17 +272,22 @@ public sealed class OneListenerTests
         list.Invoke();
         valued.Invoke(1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1_000; i++)
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        for (var attempt = 0; attempt < 3 && allocated != 0; attempt++)
         {
-            list.Invoke();
-            valued.Invoke(1);
-            // A hole each round, compacted by the raise, then the listener back at the end.
-            list.Remove(handlers[i % handlers.Length]);
-            list.Invoke();
-            list.Add(handlers[i % handlers.Length]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1_000; i++)
+            {
+                list.Invoke();
+                valued.Invoke(1);
+                // A hole each round, compacted by the raise, then the listener back at the end.
+                list.Remove(handlers[i % handlers.Length]);
+                list.Invoke();
+                list.Add(handlers[i % handlers.Length]);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.Equal(20, list.Count);

@@ -119,17 +119,24 @@ public sealed class TimerTests
         timer.LateUpdate();
         timer.FixedUpdate();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1_000; i++)
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        var rounds = 0;
+        for (; rounds < 3 && allocated != 0; rounds++)
         {
-            clock.Advance(0.5);
-            timer.FixedUpdate();
-            timer.Update();
-            timer.LateUpdate();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 1_000; i++)
+            {
+                clock.Advance(0.5);
+                timer.FixedUpdate();
+                timer.Update();
+                timer.LateUpdate();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(4 + 3_500, count);
+        Assert.Equal(0, allocated);
+        Assert.Equal(4 + 3_500 * rounds, count);
     }
 
     [Fact]
