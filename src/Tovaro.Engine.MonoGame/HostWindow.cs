@@ -17,6 +17,7 @@ public sealed class HostWindow : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input;
     private readonly FrameCapture _capture;
+    private readonly ScriptedTaps _taps;
     private readonly double? _fixedDelta;
     private readonly int? _exitAfterFrame;
     private readonly ManualClock _manualClock;
@@ -42,6 +43,7 @@ public sealed class HostWindow : Game
         _manualClock = host.Time.Clock as ManualClock;
         _capture = new FrameCapture(options.Captures, _console);
         _input = new WindowInput(host.Input, _console);
+        _taps = new ScriptedTaps(options.Taps);
         Audio = new AudioBackend(_console);
 
         _graphics = new GraphicsDeviceManager(this)
@@ -104,6 +106,7 @@ public sealed class HostWindow : Game
         _host.Screen.WindowHeight = presentation.BackBufferHeight;
         if (IsActive || _host.Settings.RunInBackground)
         {
+            _taps.BeforeFrame(_host.Time.FrameCount + 1, _host.Input);
             _host.Frame(NextDelta());
             var list = _host.BuildDrawList();
             EnsureScreen(list.Width, list.Height);

@@ -7,6 +7,9 @@ public sealed class WindowOptions
 {
     public const int kDefaultWidth = 1280;
     public const int kDefaultHeight = 720;
+    // The screen the game draws and taps land on, whatever the window's size.
+    public const int kVirtualWidth = 1280;
+    public const int kVirtualHeight = 720;
     public const int kMinWindowSize = 64;
     public const int kMaxWindowSize = 16384;
     public const double kMaxFixedDelta = 1.0;
@@ -24,6 +27,7 @@ public sealed class WindowOptions
         "  --fixed-dt SECONDS     every frame advances exactly this much time (default: measured)\n" +
         "  --seed N               seed of the game's randomness\n" +
         "  --capture FRAME:FILE   after drawing frame FRAME, write the screen to FILE (.png); may repeat\n" +
+        "  --tap FRAME:X,Y        tap X,Y of the 1280x720 screen (from its top left) in frame FRAME; may repeat\n" +
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
@@ -32,11 +36,14 @@ public sealed class WindowOptions
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
+    private readonly List<TapRequest> _taps = new();
 
     /// <summary>Seconds each frame advances; null uses the measured time.</summary>
     public double? FixedDelta { get; private set; }
     public int? Seed { get; private set; }
     public IReadOnlyList<CaptureRequest> Captures => _captures;
+    /// <summary>In the order given; X and Y are virtual pixels from the top left.</summary>
+    public IReadOnlyList<TapRequest> Taps => _taps;
     /// <summary>The last frame to draw before quitting; null runs until the window closes.</summary>
     public int? ExitAfterFrame { get; private set; }
     public string DataPath { get; private set; }
@@ -105,12 +112,20 @@ public sealed class WindowOptions
                     return $"--capture {capture.Frame} comes after --exit-after {ExitAfterFrame.Value}; it would never be taken.";
                 }
             }
+            foreach (var tap in _taps)
+            {
+                // The release comes a frame after the press.
+                if (tap.Frame >= ExitAfterFrame.Value)
+                {
+                    return $"--tap {tap.Frame} is not released before --exit-after {ExitAfterFrame.Value}.";
+                }
+            }
         }
         return null;
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language";
 
     private string Apply(string name, string value)
     {
@@ -133,6 +148,8 @@ public sealed class WindowOptions
                 return null;
             case "--capture":
                 return AddCapture(value);
+            case "--tap":
+                return AddTap(value);
             case "--exit-after":
                 if (!TryFrame(value, out var last))
                 {
@@ -202,6 +219,24 @@ public sealed class WindowOptions
         _captures.Add(new CaptureRequest(frame, path));
         return null;
     }
+
+    private string AddTap(string value)
+    {
+        var colon = value.IndexOf(':');
+        var comma = value.IndexOf(',');
+        if (colon <= 0 || comma < colon
+            || !TryFrame(value.Substring(0, colon), out var frame)
+            || !TryCoordinate(value.Substring(colon + 1, comma - colon - 1), kVirtualWidth, out var x)
+            || !TryCoordinate(value.Substring(comma + 1), kVirtualHeight, out var y))
+        {
+            return $"--tap needs FRAME:X,Y with a frame of 1 or more, X from 0 to {kVirtualWidth - 1} and Y from 0 to {kVirtualHeight - 1}, not '{value}'.";
+        }
+        _taps.Add(new TapRequest(frame, x, y));
+        return null;
+    }
+
+    private static bool TryCoordinate(string text, int size, out int coordinate) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out coordinate) && coordinate < size;
 
     private static bool TryFrame(string text, out int frame) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;

@@ -13,6 +13,7 @@ public sealed class WindowOptionsTests
         Assert.Null(options.ExitAfterFrame);
         Assert.Null(options.DataPath);
         Assert.Empty(options.Captures);
+        Assert.Empty(options.Taps);
         Assert.Equal((1280, 720), (options.Width, options.Height));
         Assert.Equal("game", options.Scene);
     }
@@ -72,6 +73,16 @@ public sealed class WindowOptionsTests
     [InlineData("--capture", "0:a.png", "--capture")]
     [InlineData("--capture", "x:a.png", "--capture")]
     [InlineData("--capture", "30:shot.jpg", "PNG")]
+    [InlineData("--tap", "30", "FRAME:X,Y")]
+    [InlineData("--tap", "0:10,10", "--tap")]
+    [InlineData("--tap", "5:1280,10", "X from 0 to 1279")]
+    [InlineData("--tap", "5:10,720", "Y from 0 to 719")]
+    [InlineData("--tap", "5:-1,10", "--tap")]
+    [InlineData("--tap", "5:10.5,10", "--tap")]
+    [InlineData("--tap", "5:10,10,10", "--tap")]
+    [InlineData("--tap", "5:,10", "--tap")]
+    [InlineData("--tap", "5,10:10", "--tap")]
+    [InlineData("--tap", "5:10;10", "--tap")]
     [InlineData("--exit-after", "0", "--exit-after")]
     [InlineData("--exit-after", "+3", "--exit-after")]
     [InlineData("--data-path", " ", "--data-path")]
@@ -108,9 +119,28 @@ public sealed class WindowOptionsTests
     }
 
     [Fact]
+    public void TapsKeepTheirOrderAndReachTheScreensEdges()
+    {
+        var ok = WindowOptions.TryParse(new[] { "--tap", "250:932,188", "--tap=12:0,0", "--tap", "12:1279,719", "--exit-after", "251" },
+            out var options, out var error);
+
+        Assert.True(ok, error);
+        Assert.Equal(new[] { new TapRequest(250, 932, 188), new TapRequest(12, 0, 0), new TapRequest(12, 1279, 719) }, options.Taps);
+    }
+
+    [Fact]
+    public void ATapWhoseReleaseComesAfterTheLastFrameIsRefused()
+    {
+        Assert.False(WindowOptions.TryParse(new[] { "--tap", "31:10,10", "--exit-after", "31" }, out _, out var error));
+        Assert.Contains("--tap 31", error);
+        Assert.True(WindowOptions.TryParse(new[] { "--tap", "30:10,10", "--exit-after", "31" }, out _, out error), error);
+    }
+
+    [Fact]
     public void HelpIsNotAnError()
     {
         Assert.True(WindowOptions.TryParse(new[] { "--help" }, out var options, out _));
         Assert.True(options.ShowHelp);
+        Assert.Contains("--tap FRAME:X,Y", WindowOptions.kUsage);
     }
 }
