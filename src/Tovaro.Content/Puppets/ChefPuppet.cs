@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Engine;
 using static Tovaro.Content.Puppets.PuppetRig;
 
@@ -35,6 +36,22 @@ public static class ChefPuppet
     {
         kIdle, kIdleHappy, kIdleSad, kIdleWorried, kHappy, kAngry, kSad, kWalk, kCook, kServe, kGoalAchieved,
         kGoalFailed, kGoalFailedToIdle, kLevelStart, kObjectiveFailed, kPlayPopup, kPlayPopupIdle,
+    };
+
+    /// <summary>The chef's reactions, by the names of the animations above.</summary>
+    public static ChefAnimationsRefs CreateAnimationRefs() => new()
+    {
+        GoalAchievedAnimation = kGoalAchieved,
+        GoalFailedAnimation = kGoalFailed,
+        GoalFailedToIdleTransitionAnimation = kGoalFailedToIdle,
+        IdleHappyAnimation = kIdleHappy,
+        IdleNormalAnimation = kIdle,
+        IdleSadAnimation = kIdleSad,
+        IdleWorriedAnimation = kIdleWorried,
+        LevelStartAnimation = kLevelStart,
+        ObjectiveFailedAnimation = kObjectiveFailed,
+        PlayPopupAnimation = kPlayPopup,
+        PlayPopupIdleAnimation = kPlayPopupIdle,
     };
 
     private const string kPan = "pan";
