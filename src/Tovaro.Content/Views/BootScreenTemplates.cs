@@ -3,6 +3,7 @@ using Tovaro.Assets;
 using Tovaro.Content.Art;
 using Tovaro.Engine;
 using Tovaro.UI;
+using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
 
@@ -87,14 +88,6 @@ public static class BootScreenTemplates
 
     private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
 
-    private static Image Sliced(RectTransform rect, Host host, string sprite)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = Load(host, sprite);
-        image.Type = ImageType.Sliced;
-        return image;
-    }
-
     private static Button Button(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string label, float fontSize)
     {
         var rect = Rect(parent, name, position, size);
@@ -105,25 +98,5 @@ public static class BootScreenTemplates
         text.IsTitle = true;
         text.Text = label;
         return button;
-    }
-
-    private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
-    {
-        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Wrap = true;
-        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
-        text.VerticalAlignment = TextVerticalAlignment.Middle;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Content.Art;
 using Tovaro.Engine;
+using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
 
@@ -74,13 +75,6 @@ public static class GameViewTemplate
         loading.Tip = tip;
     }
 
-    private static void Sliced(RectTransform rect, Host host, string sprite)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = host.Resources.Load<Sprite>(sprite);
-        image.Type = ImageType.Sliced;
-    }
-
     private static RectTransform Layer(SceneObject parent, string name)
     {
         var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
@@ -95,25 +89,5 @@ public static class GameViewTemplate
         {
             Rect(holder, name + i, points[i], Vector2.Zero);
         }
-    }
-
-    private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
-    {
-        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Wrap = true;
-        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
-        text.VerticalAlignment = TextVerticalAlignment.Middle;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -4,6 +4,7 @@ using Tovaro.Content.Art;
 using Tovaro.Engine;
 using Tovaro.Shop;
 using Tovaro.UI;
+using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
 
@@ -113,25 +114,5 @@ public static class HintTemplates
         bubble.Type = ImageType.Sliced;
         bubble.RaycastTarget = false;
         return root;
-    }
-
-    private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
-
-    private static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
-    {
-        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
-        text.FontSize = size;
-        text.Color = color;
-        text.Wrap = true;
-        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
-        text.VerticalAlignment = TextVerticalAlignment.Middle;
-        text.RaycastTarget = false;
-        return text;
     }
 }

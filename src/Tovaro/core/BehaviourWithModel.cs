@@ -7,24 +7,18 @@ namespace Tovaro.Core;
 public abstract class BehaviourWithModel<T> : BehaviourComponent, IObserver where T : Observable
 {
     private bool _released;
-    private T _model;
+    private ModelBinding<T> _binding;
 
     /// <summary>Setting a model, even the same one again, re-registers the view and redraws it.</summary>
     public virtual T Model
     {
-        get => _model;
-        set
-        {
-            _model?.RemoveObserver(this);
-            OnApplyModel(value);
-            _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                OnModelChanged(_model);
-            }
-        }
+        get => Binding.Model;
+        set => Binding.Set(value);
     }
+
+    // A copy starts with its template's binding, which observes for the template: it makes its own.
+    private ModelBinding<T> Binding =>
+        _binding != null && _binding.Owner == this ? _binding : _binding = new ModelBinding<T>(this, OnApplyModel, OnModelChanged);
 
     protected abstract void OnModelChanged(T model);
 
@@ -34,19 +28,7 @@ public abstract class BehaviourWithModel<T> : BehaviourComponent, IObserver wher
     }
 
     /// <summary>A change of another model this view watches redraws it from its own model.</summary>
-    public virtual void OnObjectChanged(IObservable observable)
-    {
-        if (observable is T model)
-        {
-            OnModelChanged(model);
-            return;
-        }
-        // Without a model of its own there is nothing to redraw from.
-        if (_model != null)
-        {
-            OnModelChanged(_model);
-        }
-    }
+    public virtual void OnObjectChanged(IObservable observable) => Binding.OnObjectChanged(observable);
 
     protected override void OnDestroy()
     {

@@ -5,38 +5,21 @@ namespace Tovaro.UI;
 /// <summary>A HUD view that watches one model and redraws when it changes.</summary>
 public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : Observable
 {
-    protected T _model;
+    private ModelBinding<T> _binding;
     private bool _released;
 
     /// <summary>Setting a model, even the same one again, re-registers the view and redraws it once.</summary>
     public T Model
     {
-        get => _model;
-        set
-        {
-            _model?.RemoveObserver(this);
-            OnApplyModel(value);
-            _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                OnModelChanged(value);
-            }
-        }
+        get => Binding.Model;
+        set => Binding.Set(value);
     }
 
-    public virtual void OnObjectChanged(IObservable observable)
-    {
-        if (observable is T model)
-        {
-            OnModelChanged(model);
-            return;
-        }
-        if (_model != null)
-        {
-            OnModelChanged(_model);
-        }
-    }
+    // A copy starts with its template's binding, which observes for the template: it makes its own.
+    private ModelBinding<T> Binding =>
+        _binding != null && _binding.Owner == this ? _binding : _binding = new ModelBinding<T>(this, OnApplyModel, OnModelChanged);
+
+    public virtual void OnObjectChanged(IObservable observable) => Binding.OnObjectChanged(observable);
 
     protected abstract void OnModelChanged(T model);
 

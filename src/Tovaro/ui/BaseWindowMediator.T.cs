@@ -40,19 +40,8 @@ public abstract class BaseWindowMediator<T> : BaseWindowMediator where T : Compo
     public override void Mediate(PrefabResult template, SceneObject parent)
     {
         _prefabResult = template;
-        var instance = template.Instantiate(parent);
-        _view = instance?.GetComponent<T>();
-        if (_view == null)
-        {
-            Log.Error(Channel.Window, "No " + ViewType + " on the template " + template.Name);
-            if (instance != null)
-            {
-                template.Destroy(instance);
-            }
-            IsShowed = false;
-            return;
-        }
-        instance.SetAsLastSibling();
+        _view = Mediator<T>.CreateView(template, parent, ViewType);
+        _view?.SceneObject.SetAsLastSibling();
         IsShowed = false;
     }
 
@@ -174,5 +163,5 @@ public abstract class BaseWindowMediator<T> : BaseWindowMediator where T : Compo
         }
     }
 
-    private bool HasLiveView() => _view != null && !_view.IsDestroyed && _view.SceneObject != null && !_view.SceneObject.IsDestroyed;
+    private bool HasLiveView() => Mediator<T>.IsLive(_view);
 }

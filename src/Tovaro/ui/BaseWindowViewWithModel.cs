@@ -1,131 +1,45 @@
-using System.Numerics;
-using Tovaro.Assets;
 using Tovaro.Core;
-using Tovaro.Engine;
-using Tovaro.UI.Windows;
 
 namespace Tovaro.UI;
 
 /// <summary>
-/// Base of the window and popup views bound to an observable model: the close button, the back-key rule, the scale
-/// animations through an animator, and the window's other buttons reported as <see cref="INPUT_RECEIVED"/>.
+/// Base of the window and popup views bound to an observable model: the plain window view's buttons, back key
+/// and animations, and the model it redraws from in <see cref="OnModelChanged"/>.
 /// </summary>
-public abstract class BaseWindowViewWithModel<T, U> : BehaviourWithModel<T>, IWindow, IHud where T : Observable where U : Enum
+public abstract class BaseWindowViewWithModel<T, U> : BaseWindowView<U>, IObserver where T : Observable where U : Enum
 {
-    [TemplateField] private Button _btnClose;
-    private List<MoveableBehaviour> _moveableObjects = new();
-    private bool _cantBeClosedWithBack;
+    private ModelBinding<T> _binding;
+    private bool _released;
 
-    // Made per copy in Awake: the template's own would be shared by every copy.
-    private List<ButtonListener> _buttonListeners;
-    private WindowPopupAnimator _windowPopupAnimator;
-    private Action _onCloseClicked;
-    private Action<U, object> _onInputReceived;
-
-    public event Action<U, object> INPUT_RECEIVED;
-    public event Action CLOSE_CLICKED;
-    public event Action SCALE_ANIMATION_COMPLETED;
-
-    public Button CloseButton
+    /// <summary>Setting a model, even the same one again, re-registers the view and redraws it.</summary>
+    public virtual T Model
     {
-        get => _btnClose;
-        set => _btnClose = value;
+        get => Binding.Model;
+        set => Binding.Set(value);
     }
 
-    public List<MoveableBehaviour> MoveableObjects => _moveableObjects;
+    // A copy starts with its template's binding, which observes for the template: it makes its own.
+    private ModelBinding<T> Binding =>
+        _binding != null && _binding.Owner == this ? _binding : _binding = new ModelBinding<T>(this, OnApplyModel, OnModelChanged);
 
-    public bool CantBeClosedWithBack
+    protected abstract void OnModelChanged(T model);
+
+    /// <summary>Called with the new model (or none) before it replaces the old one.</summary>
+    protected virtual void OnApplyModel(T model)
     {
-        get => _cantBeClosedWithBack;
-        set => _cantBeClosedWithBack = value;
     }
 
-    public WindowPopupAnimator Animator => _windowPopupAnimator;
+    /// <summary>A change of another model this view watches redraws it from its own model.</summary>
+    public virtual void OnObjectChanged(IObservable observable) => Binding.OnObjectChanged(observable);
 
-    public int ListenerCount => _buttonListeners?.Count ?? 0;
-
-    public bool IsActive
+    // A destroyed view must not stay among the model's observers.
+    protected override void OnDestroy()
     {
-        get => SceneObject.ActiveSelf;
-        set => SceneObject.SetActive(value);
-    }
-
-    public virtual bool CanCloseWithBack =>
-        _btnClose != null && _btnClose.IsActiveAndEnabled && _btnClose.OnClick != null && !_cantBeClosedWithBack;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _buttonListeners = new List<ButtonListener>();
-        _windowPopupAnimator = null;
-        _onCloseClicked = OnCloseClicked;
-        _onInputReceived = OnInputReceived;
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (_btnClose == null)
+        base.OnDestroy();
+        if (!_released)
         {
-            throw new InvalidOperationException(GetType().Name + " has no close button in its template");
-        }
-        _btnClose.OnClick.AddListener(_onCloseClicked);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        _btnClose?.OnClick.RemoveAllListeners();
-        for (var i = 0; i < _buttonListeners.Count; i++)
-        {
-            _buttonListeners[i].Dispose();
-        }
-        _buttonListeners.Clear();
-        StopAllRoutines();
-        // Routines stopped mid-hide would never report the end the mediator waits for.
-        _windowPopupAnimator?.Interrupt();
-    }
-
-    public virtual void BackButtonHandle()
-    {
-        if (CanCloseWithBack)
-        {
-            _btnClose.OnClick.Invoke();
+            _released = true;
+            Model = null;
         }
     }
-
-    public virtual void DoScale(Vector3 source, Vector3 target)
-    {
-        _windowPopupAnimator ??= CreateAnimator();
-        _windowPopupAnimator.DoScale(source, target);
-    }
-
-    protected virtual WindowPopupAnimator CreateAnimator() => new(this, this, _moveableObjects);
-
-    public void FireScaleAnimationCompleted() => SCALE_ANIMATION_COMPLETED.SafeInvoke();
-
-    public void AddListener(Button button, U input, object arg = null) =>
-        _buttonListeners.Add(new ButtonListener<U>(button, input, arg, _onInputReceived));
-
-    public void RemoveListener(Button button)
-    {
-        for (var i = _buttonListeners.Count - 1; i >= 0; i--)
-        {
-            if (_buttonListeners[i].Button == button)
-            {
-                _buttonListeners[i].Dispose();
-                _buttonListeners.RemoveAt(i);
-            }
-        }
-    }
-
-    protected virtual void OnCloseClicked()
-    {
-        if (_windowPopupAnimator == null || !_windowPopupAnimator.IsAnimating)
-        {
-            CLOSE_CLICKED.SafeInvoke();
-        }
-    }
-
-    protected void OnInputReceived(U input, object arg) => INPUT_RECEIVED.SafeInvoke(input, arg);
 }

@@ -1,15 +1,12 @@
 using System.Globalization;
 using Tovaro.Assets;
-using Tovaro.Core;
 using Tovaro.Engine;
 
 namespace Tovaro.UI;
 
 /// <summary>A hint bubble about a product: each part shows only when its model has something for it.</summary>
-public class HintProductionItemView : HintView, IObserver
+public class HintProductionItemView : HintViewWithModel<HintProductionModel>
 {
-    private HintProductionModel _model;
-
     [TemplateField] public SceneObject NamePart { get; set; }
     [TemplateField] public SceneObject TimerPart { get; set; }
     [TemplateField] public SceneObject ProductPart { get; set; }
@@ -23,38 +20,9 @@ public class HintProductionItemView : HintView, IObserver
     [TemplateField] public TextOverride EnergyText { get; set; }
     [TemplateField] public ImageOverride ProductImage { get; set; }
 
-    public HintProductionModel Model
+    protected override void Redraw()
     {
-        get => _model;
-        set
-        {
-            _model?.RemoveObserver(this);
-            _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                Redraw();
-            }
-        }
-    }
-
-    public void OnObjectChanged(IObservable observable) => Redraw();
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Model = null;
-    }
-
-    protected override void OnReleaseResources()
-    {
-        base.OnReleaseResources();
-        Model = null;
-    }
-
-    private void Redraw()
-    {
-        var model = _model;
+        var model = Model;
         if (model == null)
         {
             return;

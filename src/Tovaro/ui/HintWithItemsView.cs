@@ -7,59 +7,33 @@ using Tovaro.Shop;
 namespace Tovaro.UI;
 
 /// <summary>A hint bubble with a text and one row per reward item.</summary>
-public class HintWithItemsView : HintView, IObserver
+public class HintWithItemsView : HintViewWithModel<HintWithItemsModel>
 {
     public const string kPattern = "x{0}";
-
-    private HintWithItemsModel _model;
 
     [TemplateField]
     public ComponentPoolFactory Factory { get; set; }
 
-    /// <summary>Binding redraws at once; none unbinds.</summary>
-    public HintWithItemsModel Model
-    {
-        get => _model;
-        set
-        {
-            _model?.RemoveObserver(this);
-            _model = value;
-            if (value != null)
-            {
-                value.AddObserver(this);
-                Redraw();
-            }
-        }
-    }
-
-    public void OnObjectChanged(IObservable observable) => Redraw();
-
     protected override void OnDisable()
     {
         base.OnDisable();
-        Model = null;
         Factory?.ReleaseAllInstances();
     }
 
-    protected override void OnReleaseResources()
+    protected override void Redraw()
     {
-        base.OnReleaseResources();
-        Model = null;
-    }
-
-    private void Redraw()
-    {
-        if (_model == null)
+        var model = Model;
+        if (model == null)
         {
             return;
         }
-        InfoText = _model.Text;
+        InfoText = model.Text;
         if (Factory == null)
         {
             return;
         }
         Factory.ReleaseAllInstances();
-        foreach (var pair in _model.EntityList)
+        foreach (var pair in model.EntityList)
         {
             var row = Factory.Get<PurchaseCompleteView>();
             if (row == null)

@@ -17,17 +17,7 @@ public abstract class Mediator<T> : Mediator where T : Component, IHud
     public override void Mediate(PrefabResult template, SceneObject parent)
     {
         _prefabResult = template;
-        var instance = template.Instantiate(parent);
-        _view = instance?.GetComponent<T>();
-        if (_view == null)
-        {
-            Log.Error(Channel.Window, "No " + ViewType + " on the template " + template.Name);
-            // Hand the instance back rather than leave an unbound copy on screen.
-            if (instance != null)
-            {
-                template.Destroy(instance);
-            }
-        }
+        _view = CreateView(template, parent, ViewType);
     }
 
     public override void Unmediate()
@@ -65,5 +55,24 @@ public abstract class Mediator<T> : Mediator where T : Component, IHud
 
     protected abstract void Hide();
 
-    protected bool HasLiveView() => _view != null && !_view.IsDestroyed && _view.SceneObject != null && !_view.SceneObject.IsDestroyed;
+    protected bool HasLiveView() => IsLive(_view);
+
+    /// <summary>A copy of the template with its view, or none (logged) when the template has no such view.</summary>
+    internal static T CreateView(PrefabResult template, SceneObject parent, string viewType)
+    {
+        var instance = template.Instantiate(parent);
+        var view = instance?.GetComponent<T>();
+        if (view == null)
+        {
+            Log.Error(Channel.Window, "No " + viewType + " on the template " + template.Name);
+            // Hand the instance back rather than leave an unbound copy on screen.
+            if (instance != null)
+            {
+                template.Destroy(instance);
+            }
+        }
+        return view;
+    }
+
+    internal static bool IsLive(T view) => view != null && !view.IsDestroyed && view.SceneObject != null && !view.SceneObject.IsDestroyed;
 }

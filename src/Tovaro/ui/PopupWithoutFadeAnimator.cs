@@ -33,45 +33,12 @@ public class PopupWithoutFadeAnimator : WindowPopupAnimator
         }
     }
 
-    public override IEnumerator ShowAnimationInternal(Vector3 source, Vector3 target)
-    {
-        _node.LocalScale = source;
-        var start = Now;
-        MovePanels(0f, true);
-        while (true)
-        {
-            var duration = BaseDuration;
-            var now = Now;
-            if (now > start + duration)
-            {
-                break;
-            }
-            _node.LocalScale = source + (target - source) * OutBack((float)((now - start) / duration), kScaleOvershoot);
-            yield return null;
-        }
-        _node.LocalScale = target;
-        FireScaleAnimationCompleted();
-        if (HasPanels)
-        {
-            yield return AnimateButtons(true, BaseDuration);
-        }
-    }
+    public override IEnumerator ShowAnimationInternal(Vector3 source, Vector3 target) => ScaleIn(source, target);
 
     public override IEnumerator HideAnimationInternal(Vector3 source, Vector3 target)
     {
         _node.LocalScale = source;
-        var start = Now;
-        while (true)
-        {
-            var duration = BaseDuration;
-            var now = Now;
-            if (now > start + duration)
-            {
-                break;
-            }
-            _node.LocalScale = source + (target - source) * InBack((float)((now - start) / duration), kScaleOvershoot);
-            yield return null;
-        }
+        yield return Scale(source, target, isShow: false);
         _node.LocalScale = target;
         FireScaleAnimationCompleted();
     }

@@ -103,42 +103,12 @@ public class WindowPopupAnimator
             MovePanels(1f, true);
             yield break;
         }
-        _node.LocalScale = source;
-        var start = Now;
-        MovePanels(0f, true);
-        while (true)
-        {
-            var duration = BaseDuration;
-            var now = Now;
-            if (now > start + duration)
-            {
-                break;
-            }
-            _node.LocalScale = source + (target - source) * OutBack(Progress(now, start, duration), kScaleOvershoot);
-            yield return null;
-        }
-        _node.LocalScale = target;
-        FireScaleAnimationCompleted();
-        if (HasPanels)
-        {
-            yield return AnimateButtons(true, BaseDuration);
-        }
+        yield return ScaleIn(source, target);
     }
 
     public virtual IEnumerator HideAnimationInternal(Vector3 source, Vector3 target)
     {
-        var start = Now;
-        while (true)
-        {
-            var duration = BaseDuration;
-            var now = Now;
-            if (now > start + duration)
-            {
-                break;
-            }
-            _node.LocalScale = source + (target - source) * InBack(Progress(now, start, duration), kScaleOvershoot);
-            yield return null;
-        }
+        yield return Scale(source, target, isShow: false);
         FireScaleAnimationCompleted();
     }
 
@@ -212,6 +182,38 @@ public class WindowPopupAnimator
         }
         FireScaleAnimationCompleted();
         return true;
+    }
+
+    /// <summary>The show at any time scale: the scale up, its end reported, then the panels slide in.</summary>
+    protected IEnumerator ScaleIn(Vector3 source, Vector3 target)
+    {
+        _node.LocalScale = source;
+        MovePanels(0f, true);
+        yield return Scale(source, target, isShow: true);
+        _node.LocalScale = target;
+        FireScaleAnimationCompleted();
+        if (HasPanels)
+        {
+            yield return AnimateButtons(true, BaseDuration);
+        }
+    }
+
+    // The duration is read every frame, so a change of time scale mid-animation takes effect at once.
+    protected IEnumerator Scale(Vector3 source, Vector3 target, bool isShow)
+    {
+        var start = Now;
+        while (true)
+        {
+            var duration = BaseDuration;
+            var now = Now;
+            if (now > start + duration)
+            {
+                break;
+            }
+            var t = Progress(now, start, duration);
+            _node.LocalScale = source + (target - source) * (isShow ? OutBack(t, kScaleOvershoot) : InBack(t, kScaleOvershoot));
+            yield return null;
+        }
     }
 
     protected void MarkHidePending(bool isHide) => _isHidePending = isHide;

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Engine;
+
+namespace Tovaro.Content.Views;
+
+/// <summary>The pieces every code-built template is made of: placed rectangles, sliced panels and centred labels.</summary>
+internal static class TemplateParts
+{
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    public static Image Sliced(RectTransform rect, Host host, string sprite)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(sprite);
+        image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    // Labels never take taps: the button or bubble under them does.
+    public static TextOverride Text(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
+    {
+        var text = Rect(parent, name, position, box).SceneObject.AddComponent<TextOverride>();
+        text.FontSize = size;
+        text.Color = color;
+        text.Wrap = true;
+        text.HorizontalAlignment = TextHorizontalAlignment.Centre;
+        text.VerticalAlignment = TextVerticalAlignment.Middle;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
