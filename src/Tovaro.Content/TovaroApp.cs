@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Content.Art;
+using Tovaro.Content.Effects;
 using Tovaro.Content.Views;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
@@ -32,6 +33,7 @@ public static class TovaroApp
         OfflineModeHudTemplate.Register(host);
         WindowTemplates.Register(host);
         BootScreenTemplates.Register(host);
+        EffectTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems();
         var entry = host.CreateObject(kEntryObjectName);

@@ -80,6 +80,9 @@ public static class Program
             case WindowOptions.kGameViewScene:
                 GameViewScene.Build(host, options.Language ?? GameViewScene.kDefaultLanguage);
                 break;
+            case EffectsSampleScene.kSceneName:
+                EffectsSampleScene.Build(host);
+                break;
             default:
                 TovaroApp.Boot(host);
                 break;

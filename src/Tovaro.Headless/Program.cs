@@ -30,9 +30,10 @@ public static class Program
                 KitBenchmark.Run(ReadInt(args, "--frames", 600), Console.Out);
                 return 0;
             case "bench-fx": EffectsBenchmark.Run(ReadInt(args, "--frames", 1000), Console.Out); return 0;
+            case "bench-flight": FlightBenchmark.Run(ReadInt(args, "--frames", 1800), Console.Out); return 0;
             default:
                 Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
-                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N]");
+                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N] | bench-flight [--frames N]");
                 return 2;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.UI;
 
 namespace Tovaro.Assets;
 
@@ -50,6 +51,7 @@ public sealed class GameView : Component
     public RectTransform[] ShopUpgradesPathView { get; private set; } = Array.Empty<RectTransform>();
     public RectTransform[] CoinsDropOnOrderPositions { get; private set; } = Array.Empty<RectTransform>();
     public LoadingView LoadingView { get; private set; }
+    public EffectsView EffectsView { get; private set; }
 
     public GameViewType Type => _type;
 
@@ -142,6 +144,7 @@ public sealed class GameView : Component
         CoinsDropOnOrderPositions = Children(canvas, kCoinsDropName);
         LoadingView = canvas?.Find(kLoadingViewName)?.GetComponent<LoadingView>();
         LoadingView?.SwitchToViewState(_type);
+        EffectsView = EffectsView.Attach(root, canvas);
     }
 
     private static RectTransform Layer(SceneObject canvas, string name) => canvas?.Find(name)?.GetComponent<RectTransform>();

@@ -11,6 +11,8 @@ public class StorageManager : Manager, IEntityStorage
     [Inject] protected LivesManager _livesManager;
     [Inject] protected UserManager _userManager;
     [Inject] protected GameStateManager _gameStateManager;
+    [Inject] protected ActionManager _actionManager;
+    [Inject] protected Lobby.MapManager _mapManager;
 
     private readonly CurrencyModel _currencyModel = new();
     private readonly Dictionary<int, HashSet<int>> _chestToLevels = new();
@@ -22,6 +24,9 @@ public class StorageManager : Manager, IEntityStorage
 
     public Action<EntityType> ENTITY_CHANGED;
     public Action<EntityType, int> ENTITY_CHANGED_WITH_DELTA;
+
+    /// <summary>A reward window or flight was started; a running window sequence waits for it too.</summary>
+    public Action<ActionBase> ADD_IN_SESSION;
 
     /// <summary>Tests set their own clock; the game uses the network-corrected one.</summary>
     public IGameClock Clock { get; set; }
@@ -303,12 +308,42 @@ public class StorageManager : Manager, IEntityStorage
 
     public void SaveTransactions() => _dataManager?.Save(DataType.Transactions, _transactions);
 
+    /// <summary>Shows the rewards in the rewards window, then grants and flies them.</summary>
+    public void ShowEntities(List<Entity> entities, ActionBase flyAction, bool isSimultaneously) =>
+        QueueInSession(new Lobby.OpenGiftWindowAction(UI.WindowPopUp.RewardsCollectPopup, entities, isSimultaneously, this, _mapManager, flyAction));
+
+    public void ShowEntitiesAsGift(List<Entity> entities) =>
+        QueueInSession(new Lobby.OpenGiftWindowAction(UI.WindowPopUp.GiftCollectPopup, entities, true, this, _mapManager, null));
+
+    /// <summary>The rewards window step, for a caller's own queue: neither run nor announced.</summary>
+    public Lobby.OpenGiftWindowAction ShowEntitiesAction(List<Entity> entities) =>
+        new(UI.WindowPopUp.RewardsCollectPopup, entities, true, this, _mapManager, null);
+
+    /// <summary>Grants the rewards and flies them to their counters.</summary>
+    public ActionBase FlyEntities(List<Entity> entities)
+    {
+        var action = new Lobby.FlyGiftsAction(entities, false);
+        QueueInSession(action);
+        return action;
+    }
+
     public void UpdateCurrencyModel()
     {
         _currencyModel.FameBucks = GetEntityCount(EntityType.FameBucks);
         _currencyModel.Coins = GetEntityCount(_currencyModel.CoinsType);
         _currencyModel.Gems = GetEntityCount(EntityType.Gems);
         _currencyModel.SetChanged();
+    }
+
+    private void QueueInSession(ActionBase action)
+    {
+        if (_actionManager == null)
+        {
+            Log.Error(Channel.Storage, "StorageManager: no action manager; " + action.GetType().Name + " is dropped");
+            return;
+        }
+        _actionManager.AddAction(action);
+        ADD_IN_SESSION.SafeInvoke(action);
     }
 
     private static bool IsLimited(EntityType type) =>

@@ -44,6 +44,15 @@ public sealed class PerformanceManager : Manager
     /// <summary>The level win popup's particles.</summary>
     public void ProcessLevelWin(Component component) => DeactivateUnder<ParticleSystem>(component);
 
+    /// <summary>A reward flight's icon copy flies without its trail and burst on a weak device.</summary>
+    public void ProcessFlyEffect(UI.CurrencyFlyToHudEffect effect)
+    {
+        if (effect != null)
+        {
+            effect.IsShowParticles = !IsLowPerformance;
+        }
+    }
+
     public override void Dispose()
     {
     }

@@ -27,6 +27,8 @@ public sealed class LobbyState : GameLoadingState
         base.Initialize();
         _prefabManager.CollectAndUnloadUnusedAssets();
         _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
+        AddModule(new TapEffectLobbyModule());
+        AddModule(new EffectsModule(_gameView.EffectsView));
         ImmediateStopLoading();
     }
 

@@ -5,6 +5,9 @@ namespace Tovaro.Shop;
 /// <summary>Installed at start-up in its place; its work comes with the shop.</summary>
 public sealed class PurchaseDealManager : Manager
 {
+    /// <summary>No purchase deal runs until the deals come.</summary>
+    public bool IsPurchaseDealAvailable => false;
+
     public override void Dispose()
     {
     }

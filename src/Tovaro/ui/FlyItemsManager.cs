@@ -1,11 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Engine;
 
 namespace Tovaro.UI;
 
-/// <summary>Installed at start-up in its place; its work comes with windows and effects.</summary>
+/// <summary>The size factors a kitchen item's flying copy is scaled by, keyed by sprite name; read-only once loaded.</summary>
 public sealed class FlyItemsManager : Manager
 {
+    public const string kNameSizes = "nameSizes";
+
+    [Inject] private GameStartBehaviour _gameStartBehaviour;
+
+    private Dictionary<string, float> _itemSizesMap = new(StringComparer.Ordinal);
+
+    public int Count => _itemSizesMap.Count;
+
+    public override void Initialize(GameConfig gameConfig)
+    {
+        base.Initialize(gameConfig);
+        var text = _gameStartBehaviour?.Host?.Resources.LoadText(kNameSizes)?.Text;
+        if (text == null)
+        {
+            Log.Warning(Channel.Config, "FlyItemsManager: no built-in " + kNameSizes + "; every item flies at its own size");
+            return;
+        }
+        Load(text);
+    }
+
+    /// <summary>Replaces the table with a JSON object of sprite name to factor; a malformed text keeps the old table.</summary>
+    public void Load(string json)
+    {
+        var map = new Dictionary<string, float>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(json ?? string.Empty);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning(Channel.Config, "FlyItemsManager: " + kNameSizes + " is not a JSON object; kept the old sizes");
+                return;
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetDouble(out var value)
+                    && double.IsFinite(value))
+                {
+                    map[property.Name] = (float)value;
+                }
+                else
+                {
+                    Log.Warning(Channel.Config, "FlyItemsManager: the size of " + property.Name + " is not a number: " + property.Value.GetRawText());
+                }
+            }
+        }
+        catch (JsonException e)
+        {
+            Log.Warning(Channel.Config, "FlyItemsManager: " + kNameSizes + " could not be read (" + e.Message + "); kept the old sizes");
+            return;
+        }
+        _itemSizesMap = map;
+    }
+
+    /// <summary>The factor of the first renderer's sprite that has one; 1 (with a warning) when none has.</summary>
+    public float GetSizeFactor(SpriteRenderer[] renderers)
+    {
+        if (renderers != null)
+        {
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                var name = renderers[i]?.Sprite?.Name;
+                if (name != null && _itemSizesMap.TryGetValue(name, out var factor))
+                {
+                    return factor;
+                }
+            }
+        }
+        Log.Warning(Channel.Config, "Can`t find size for " + JoinNames(renderers));
+        return 1f;
+    }
+
     public override void Dispose()
     {
+    }
+
+    private static string JoinNames(SpriteRenderer[] renderers)
+    {
+        if (renderers == null)
+        {
+            return string.Empty;
+        }
+        var names = new List<string>(renderers.Length);
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            var name = renderers[i]?.Sprite?.Name;
+            if (name != null)
+            {
+                names.Add(name);
+            }
+        }
+        return string.Join(",", names);
     }
 }

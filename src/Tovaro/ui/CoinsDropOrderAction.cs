@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Lobby;
+
+namespace Tovaro.UI;
+
+/// <summary>The coin shower over a served order; it completes when the shower has ended.</summary>
+public sealed class CoinsDropOrderAction : EffectAction
+{
+    [Inject] private MapManager _mapManager;
+
+    private readonly Vector3[] _positions;
+    private DropCoinsEffect _effect;
+
+    private readonly Action _onComplete;
+
+    public CoinsDropOrderAction(Vector3[] positions)
+    {
+        _positions = positions;
+        _onComplete = OnAnimationCompleted;
+    }
+
+    public DropCoinsEffect Effect => _effect;
+
+    public override bool Do()
+    {
+        if (_positions == null || _positions.Length == 0)
+        {
+            Log.Warning(Channel.Core, "CoinsDropOrderAction: no position for the coin shower; nothing is shown");
+            OnAnimationCompleted();
+            return false;
+        }
+        _effect = CreateTransformEffect<DropCoinsEffect>();
+        if (_effect == null)
+        {
+            OnAnimationCompleted();
+            return false;
+        }
+        _effect.COMPLETE += _onComplete;
+        _effect.Position = _positions[0];
+        _effect.Path = _positions;
+        _effect.SetMaterials(_mapManager?.GetCurrentCoinsType() ?? EntityType.CoinsUSA);
+        return false;
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        base.Dispose();
+        var effect = _effect;
+        _effect = null;
+        if (effect == null)
+        {
+            return;
+        }
+        effect.COMPLETE -= _onComplete;
+        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        effect.Dispose();
+        ReleaseEffect(effect);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Core;
+using Tovaro.Engine;
+using Tovaro.Level;
+
+namespace Tovaro.UI;
+
+/// <summary>The combo pop-up over a served order, published for tutorials while it shows.</summary>
+public sealed class ComboEffectAction : EffectAction
+{
+    [Inject] private SpriteManager _spriteManager;
+    [Inject] private UILinkManager _uiLinkManager;
+
+    private readonly Vector3 _position;
+    private readonly object[] _args;
+    private ComboEffect _effect;
+    private object _linked;
+
+    private readonly Action _onComplete;
+
+    public ComboEffectAction(Vector3 position, object[] args)
+    {
+        _position = position;
+        _args = args ?? Array.Empty<object>();
+        _onComplete = OnAnimationCompleted;
+    }
+
+    public ComboEffect Effect => _effect;
+
+    public override bool Do()
+    {
+        _effect = CreateRectTransformEffect<ComboEffect>();
+        if (_effect == null)
+        {
+            OnAnimationCompleted();
+            return false;
+        }
+        _linked = (object)_effect.GetComponent<RectTransform>() ?? _effect.SceneObject;
+        _uiLinkManager?.Link(UILinkKey.ComboParticle, _linked);
+        _effect.COMPLETE += _onComplete;
+        _effect.Position = _position;
+        _effect.Init(_args);
+        _effect.SetImage(_spriteManager?.GetCurrentCoins());
+        return false;
+    }
+
+    public override void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        base.Dispose();
+        var effect = _effect;
+        _effect = null;
+        if (effect == null)
+        {
+            return;
+        }
+        // A later combo may have taken the link over; only our own is withdrawn.
+        if (_uiLinkManager != null && _uiLinkManager.Exists(UILinkKey.ComboParticle)
+            && ReferenceEquals(_uiLinkManager.Get<object>(UILinkKey.ComboParticle), _linked))
+        {
+            _uiLinkManager.Unlink(UILinkKey.ComboParticle);
+        }
+        _linked = null;
+        effect.COMPLETE -= _onComplete;
+        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        effect.Dispose();
+        ReleaseEffect(effect);
+    }
+}

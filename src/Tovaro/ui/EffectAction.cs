@@ -1,0 +1,118 @@
+using Tovaro.Assets;
+using Tovaro.Core;
+using Tovaro.Engine;
+
+namespace Tovaro.UI;
+
+/// <summary>
+/// An action of the queue that plays one effect: it loads its effect's template, plays it and completes
+/// when the effect says it is done. It owns its effect instance from <see cref="ActionBase.Do"/> to
+/// <see cref="Dispose"/>. The effects module may dispose it at any moment without completing it;
+/// subclasses start their own <c>Dispose</c> with <c>if (IsDisposed) return;</c> and call the base,
+/// so a second disposal (a kill-all, then the action's own completion) does nothing.
+/// </summary>
+public abstract class EffectAction : ActionBase
+{
+    public const string kEffectsRectTransformPath = "Effects/RectTransform/{0}";
+    public const string kEffectsTransformPath = "Effects/Transform/{0}";
+
+    private readonly OneListener<EffectAction> _completeActionListener = new();
+
+    [Inject] protected GameView _gameView;
+    [Inject] protected PrefabManager _prefabManager;
+
+    private bool _isDisposed;
+
+    public event Action<EffectAction> COMPLETE_ACTION
+    {
+        add => _completeActionListener.Add(value);
+        remove => _completeActionListener.Remove(value);
+    }
+
+    public bool IsDisposed => _isDisposed;
+
+    /// <summary>
+    /// Completes the action, which leaves the queue and is disposed, then raises
+    /// <see cref="COMPLETE_ACTION"/>. A disposed action stays silent: a late callback of a killed
+    /// effect must not complete it.
+    /// </summary>
+    public virtual void OnAnimationCompleted()
+    {
+        if (_isDisposed)
+        {
+            return;
+        }
+        Complete(true);
+        _completeActionListener.Invoke(this);
+    }
+
+    public override void Dispose()
+    {
+        _isDisposed = true;
+        base.Dispose();
+    }
+
+    /// <summary>A UI effect under the game view's UI effects parent; null (logged) when it cannot be made.</summary>
+    protected T CreateRectTransformEffect<T>() where T : Component
+    {
+        var parent = _gameView?.EffectsView?.RectTransformFactory?.SceneObject;
+        return CreateEffect<T>(kEffectsRectTransformPath, parent);
+    }
+
+    /// <summary>A world effect under the world effects parent, drawn above the UI; null (logged) when it cannot be made.</summary>
+    protected T CreateTransformEffect<T>() where T : Component
+    {
+        var parent = _gameView?.EffectsView?.TransformFactory;
+        var effect = CreateEffect<T>(kEffectsTransformPath, parent);
+        if (effect != null)
+        {
+            GameView.ApplyEffect(effect.SceneObject);
+        }
+        return effect;
+    }
+
+    /// <summary>Gives an effect instance back to its template's pool.</summary>
+    protected void ReleaseEffect(Component effect)
+    {
+        if (effect == null || effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        _prefabManager?.Release(effect.SceneObject);
+    }
+
+    private T CreateEffect<T>(string pathFormat, SceneObject parent) where T : Component
+    {
+        var path = string.Format(pathFormat, typeof(T).Name);
+        if (_prefabManager == null || parent == null)
+        {
+            Log.Error(Channel.Core, GetType().Name + ": no " + (_prefabManager == null ? "prefab manager" : "effects parent") + " for " + path + "; the effect is skipped");
+            return null;
+        }
+        try
+        {
+            var result = _prefabManager.Get(path, true, PrefabPriority.Normal);
+            if (result == null || result.IsError || !result.IsCompleted)
+            {
+                Log.Error(Channel.Core, GetType().Name + ": the template " + path + " did not load" + (result?.Error != null ? " (" + result.Error + ")" : string.Empty) + "; the effect is skipped");
+                return null;
+            }
+            var instance = result.Instantiate(parent);
+            var effect = instance?.GetComponent<T>();
+            if (effect == null)
+            {
+                Log.Error(Channel.Core, GetType().Name + ": the template " + path + " has no " + typeof(T).Name + "; the effect is skipped");
+                if (instance != null)
+                {
+                    _prefabManager.Release(instance);
+                }
+            }
+            return effect;
+        }
+        catch (Exception e)
+        {
+            Log.Error(Channel.Core, GetType().Name + ": the template " + path + " could not be made: " + e.Message);
+            return null;
+        }
+    }
+}

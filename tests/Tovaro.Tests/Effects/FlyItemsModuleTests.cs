@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Engine;
+using Tovaro.Tests.Core;
+using Tovaro.UI;
+
+namespace Tovaro.Tests.Effects;
+
+[Collection("Log")]
+public sealed class FlyItemsModuleTests
+{
+    private sealed class Rig : IDisposable
+    {
+        public Rig()
+        {
+            Effects = new EffectsModuleRig(withModule: false);
+            Sizes = Effects.Get<FlyItemsManager>();
+            Sizes.Load("{\"burger\": 0.5, \"pizza\": 2}");
+            Module = new FlyItemsModule(Effects.View);
+            Effects.Get<Injector>().Inject(Module);
+            Module.Initialize();
+            Order = Host.CreateObject("Order");
+            Order.Position = new Vector3(300, 200, 0);
+        }
+
+        public EffectsModuleRig Effects { get; }
+        public Host Host => Effects.Host;
+        public EffectManager Manager => Effects.Effects;
+        public FlyItemsManager Sizes { get; }
+        public FlyItemsModule Module { get; }
+        public SceneObject Order { get; }
+
+        public SceneObject Item(string name, string sprite, Vector3 position)
+        {
+            var item = Host.CreateObject(name);
+            item.Position = position;
+            var renderer = Host.CreateObject("Sprite", item).AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite == null ? null : new Sprite(sprite, Texture.CreateSolid(sprite, Color.FromRgb(0xFFFFFF), 2, 2));
+            return item;
+        }
+
+        public SceneObject Dish(string name, Vector3 local)
+        {
+            var dish = Host.CreateObject(name, Order);
+            dish.LocalPosition = local;
+            return dish;
+        }
+
+        public void Dispose()
+        {
+            Module.Dispose();
+            Effects.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Two_dishes_served_into_one_order_fly_apart_each_hiding_and_marking_its_own_dish_until_it_lands()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var factory = rig.Effects.View.RectTransformFactory.SceneObject;
+        var burger = rig.Item("Burger", "burger", new Vector3(-100, 0, 0));
+        var pizza = rig.Item("Pizza", "pizza", new Vector3(100, 0, 0));
+        var first = rig.Dish("First", new Vector3(-20, 0, 0));
+        var second = rig.Dish("Second", new Vector3(20, 0, 0));
+
+        rig.Manager.FlyItemOrder(burger, first, 0.2f);
+        rig.Effects.Seconds(0.1);
+        rig.Manager.FlyItemOrder(pizza, second, 0.4f);
+
+        Assert.Equal(2, rig.Module.Count);
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        Assert.True(rig.Manager.IsProcessing(first));
+        Assert.True(rig.Manager.IsProcessing(second));
+        var copies = Enumerable.Range(0, factory.ChildCount).Select(factory.GetChild).ToList();
+        Assert.Equal(2, copies.Count);
+        var pizzaCopy = copies[1];
+        Assert.True(Vector3.Distance(pizza.Position, pizzaCopy.Position) < 1e-3f);
+        Assert.Equal(2f, pizzaCopy.LocalScale.X, 4);
+
+        rig.Effects.Seconds(0.2);
+        Assert.False(rig.Manager.IsProcessing(first));
+        Assert.True(rig.Manager.IsProcessing(second));
+        Assert.Equal(1, rig.Module.Count);
+        rig.Effects.Seconds(0.3);
+
+        Assert.Equal(0, rig.Module.Count);
+        Assert.False(rig.Manager.IsProcessing(second));
+        Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+        // The order was served: its dishes stay hidden, and the placeholders are gone too.
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(2, rig.Order.ChildCount);
+    }
+
+    [Fact]
+    public void Killing_all_effects_mid_flight_destroys_both_copies_and_clears_the_busy_mark()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var burger = rig.Item("Burger", "burger", Vector3.Zero);
+        var dish = rig.Dish("Dish", Vector3.Zero);
+        rig.Manager.FlyItemOrder(burger, dish, 1f);
+        rig.Effects.Seconds(0.3);
+        var factory = rig.Effects.View.RectTransformFactory.SceneObject;
+        var copy = factory.GetChild(0);
+        Assert.Equal(2, rig.Order.ChildCount);
+
+        rig.Manager.FireKillAllEffects();
+        rig.Effects.Seconds(0.1);
+
+        Assert.Equal(0, rig.Module.Count);
+        Assert.True(copy.IsDestroyed);
+        Assert.Equal(1, rig.Order.ChildCount);
+        Assert.False(rig.Manager.IsProcessing(dish));
+        rig.Effects.Seconds(1);
+        Assert.Equal(0, factory.ChildCount);
+    }
+
+    [Fact]
+    public void An_item_whose_sprites_have_no_size_flies_at_factor_1_after_a_warning_naming_them()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var plain = rig.Item("Plain", "taco", Vector3.Zero);
+        rig.Host.CreateObject("Bare", plain).AddComponent<SpriteRenderer>();
+        var topping = rig.Host.CreateObject("Topping", plain).AddComponent<SpriteRenderer>();
+        topping.Sprite = new Sprite("salsa", Texture.CreateSolid("salsa", Color.FromRgb(0xFF0000), 2, 2));
+
+        var renderers = new List<SpriteRenderer>();
+        plain.GetComponentsInChildren(renderers, includeInactive: true);
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(renderers.ToArray()));
+        Assert.Contains(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("Can`t find size for taco,salsa"));
+
+        // The first renderer that has an entry wins, whatever comes before it.
+        var pizza = rig.Item("Pizza", "pizza", Vector3.Zero);
+        Assert.Equal(2f, rig.Sizes.GetSizeFactor(new[] { renderers[0], pizza.GetComponentInChildren<SpriteRenderer>() }));
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(null));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1, 2]")]
+    public void A_malformed_size_table_is_logged_and_the_old_sizes_stay(string text)
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+
+        rig.Sizes.Load(text);
+
+        Assert.Equal(2, rig.Sizes.Count);
+        Assert.Contains(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains(FlyItemsManager.kNameSizes));
+    }
+
+    [Fact]
+    public void The_built_in_size_table_loads_with_the_other_managers()
+    {
+        using var log = new LogScope();
+        using var effects = new EffectsModuleRig(withModule: false);
+        var sizes = effects.Get<FlyItemsManager>();
+
+        sizes.Initialize(effects.Get<GameConfig>());
+
+        Assert.True(sizes.IsInitialized);
+        Assert.True(sizes.Count > 0);
+        Assert.DoesNotContain(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("FlyItemsManager"));
+    }
+}
