@@ -50,6 +50,7 @@ public sealed class BoosterManager : Manager
     [Inject] private WindowManager _windowManager;
     [Inject] private LocalizationManager _localizationManager;
     [Inject] private AudioManager _audioManager;
+    [Inject] private EffectManager _effectManager;
 
     public Action<BoosterType> BOOSTER_SELECTED;
     public Action<BoosterType> BOOSTER_SELECT_AND_APPLY;
@@ -300,6 +301,7 @@ public sealed class BoosterManager : Manager
         tweening.Kill(view);
         icon.LocalScale = Vector3.One;
         icon.DoScale(kMinScale, kDuration).SetLoops(2, LoopType.Yoyo).SetId(view);
+        _effectManager?.ShowUIEffect<BoosterClickEffect>(new[] { view.SceneObject.Position }, null, null);
     }
 
     /// <summary>The current level's row; the progress manager's own copy when the index is outside the loaded list.</summary>

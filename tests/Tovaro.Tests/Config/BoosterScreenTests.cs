@@ -228,9 +228,12 @@ public sealed class BoosterScreenTests
         var (model, changes, models) = rig.Model(EntityType.HelpingHand, selected, out var old);
         var button = rig.Button(EntityType.HelpingHand, Vector3.Zero);
         var icon = button.BoosterImage.SceneObject;
+        var effects = new List<EffectAction>();
+        rig.Get<EffectManager>().EFFECT_ADDED += effects.Add;
 
         rig.Boosters.BoosterClicked(button, models, selected, old, false, BuyType.InGame);
 
+        Assert.IsType<ParticleRectTransformAction<BoosterClickEffect>>(Assert.Single(effects));
         Assert.Equal(BoosterType.DoubleCoins | BoosterType.HelpingHand, selected.UsedBoosters);
         Assert.Equal((true, 2), (model.IsSelected, changes.Count));
         Assert.Equal(new[] { BoosterType.HelpingHand }, rig.Selected);
@@ -244,6 +247,7 @@ public sealed class BoosterScreenTests
         Assert.False(rig.Host.Tweening.IsTweening(button));
 
         rig.Boosters.BoosterClicked(button, models, selected, old, false, BuyType.InGame);
+        Assert.Single(effects);
         Assert.Equal(BoosterType.DoubleCoins, selected.UsedBoosters);
         Assert.Equal((false, 4), (model.IsSelected, changes.Count));
         Assert.Equal(new[] { nameof(SoundType.BoosterClick) }, rig.Windows.TakeSounds());
