@@ -79,8 +79,6 @@ public sealed class EffectsSample : Component
     private const float kBoosterStagger = 0.1f;
     private const float kTemporaryTime = 3f;
     private const int kFlightSeed = 17;
-    // The largest flight lasts about 18 s: 31 kinds half a second apart, 1.2 s of flight, the last burst and 0.5 s.
-    private const float kMaxCycleSeconds = 25f;
 
     private static readonly BoosterType[] kBoosters =
     {
@@ -136,12 +134,6 @@ public sealed class EffectsSample : Component
         }
         if (_isChestFired && !_effects.IsProcessing<CurrencyFlyToHudAction>() && !_effects.IsProcessing<GetRewardChestAction>())
         {
-            StartCycle();
-        }
-        else if (now - _cycleStart > kMaxCycleSeconds)
-        {
-            // A flight that outlives its longest time would stop the sample: say what is left, then go on.
-            Host.Console.Write(LogKind.Warning, $"effects: cycle {Cycles} still runs after {kMaxCycleSeconds} s: {Running()}; all effects are killed.");
             StartCycle();
         }
         _temporaryClock.Factor = Math.Max(0f, 1f - (float)((now - _cycleStart) / kTemporaryTime));
@@ -261,19 +253,6 @@ public sealed class EffectsSample : Component
             }
         }
         FiringBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
-    private string Running()
-    {
-        var parts = new List<string>();
-        foreach (var effect in _effects.Effects)
-        {
-            var kinds = effect is CurrencyFlyToHudAction flight
-                ? " (copies of " + string.Join(", ", flight.FlyingEffects.Select(copy => copy.EntityType).Distinct()) + ")"
-                : string.Empty;
-            parts.Add(effect.GetType().Name + kinds);
-        }
-        return string.Join("; ", parts);
     }
 
     private void FireChest()

@@ -483,7 +483,11 @@ internal sealed class TweenCore
         for (var n = 0; n < count; n++)
         {
             var child = Children[forward ? n : count - 1 - n];
-            var local = time < child.StartInParent ? -1f : Math.Min(time - child.StartInParent, child.Span);
+            // Past its end the child gets its whole span: the difference can round below it (3.5 + 1.2 - 3.5 < 1.2
+            // in floats), and a child short of its end never completes.
+            var local = time < child.StartInParent ? -1f
+                : time >= Duration || time >= child.StartInParent + child.Span ? child.Span
+                : Math.Min(time - child.StartInParent, child.Span);
             if (!child.SetLocalTime(local, callbacks))
             {
                 return false;

@@ -36,6 +36,45 @@ public class SequenceTests
         Assert.False(sequence.IsActive);
     }
 
+    // 3.5 + 1.2 rounds in floats so that the sequence's end minus the last start falls short of 1.2.
+    [Theory]
+    [InlineData(0f, 1.2f)]
+    [InlineData(2.5f, 1.2f)]
+    [InlineData(3.5f, 1.2f)]
+    [InlineData(7f, 1.2f)]
+    [InlineData(14.5f, 1.2f)]
+    [InlineData(3f, 1.6f)]
+    [InlineData(10.5f, 1.3f)]
+    public void AChildEndingWithItsSequenceCompletesAtItsEndValue(float start, float duration)
+    {
+        using var f = new TweenFixture();
+        var value = 0f;
+        var moved = 0;
+        var nestedValue = 0f;
+        var nestedMoved = 0;
+        var done = 0;
+        // A plain tween last in one sequence, and one sequence last in another (as a copy in a flight's row).
+        f.Tweening.Sequence()
+            .Insert(0f, f.Box.DoLocalMoveX(1f, 0.5f))
+            .Insert(start, f.Tweening.To(() => value, v => value = v, 5f, duration).SetEase(Ease.Linear).OnComplete(() => moved++))
+            .OnComplete(() => done++);
+        var copy = f.Tweening.Sequence().AppendInterval(0.1f)
+            .Append(f.Tweening.To(() => 0f, _ => { }, 1f, 0.2f))
+            .Join(f.Tweening.To(() => nestedValue, v => nestedValue = v, 5f, duration).OnComplete(() => nestedMoved++));
+        f.Tweening.Sequence()
+            .Insert(0f, f.Box.DoScaleX(2f, 0.5f))
+            .Insert(start, copy)
+            .OnComplete(() => done++);
+
+        f.Step((int)Math.Ceiling((start + duration + 0.1f) / 0.05f) + 2, 0.05);
+
+        Assert.Equal(2, done);
+        Assert.Equal(1, moved);
+        Assert.Equal(1, nestedMoved);
+        Assert.Equal(5f, value);
+        Assert.Equal(5f, nestedValue);
+    }
+
     [Fact]
     public void IntervalsAndCallbacksKeepTheirPlaces()
     {

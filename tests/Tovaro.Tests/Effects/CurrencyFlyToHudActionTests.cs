@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Config;
+using Tovaro.Content;
+using Tovaro.Content.Samples;
 using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.Lobby;
@@ -346,6 +348,79 @@ public sealed class CurrencyFlyToHudActionTests
         Assert.Equal(new[] { 3 }, values);
         Assert.Equal(1, rig.Completed);
         Assert.False(rig.Input.IsLocked(typeof(CustomCurrencyFlyToHudAction)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(20)]
+    [InlineData(0)]
+    public void A_flight_of_many_kinds_at_once_flies_every_copy_of_every_kind_and_completes(int kinds)
+    {
+        using var log = new LogScope();
+        using var rig = new CurrencyFlightRig();
+        // 0: every kind that flies, as the largest flight.
+        var all = FlyingKinds().Distinct().ToList();
+        kinds = kinds == 0 ? all.Count : kinds;
+        var rewards = all.Take(kinds)
+            .Select(type => new Entity(type, type is EntityType.CoinsUSA ? 250 : type is EntityType.Gems ? 3 : 1))
+            .ToArray();
+
+        rig.GrantAndFly(true, rewards);
+        var flight = rig.Flight;
+        var copies = flight.FlyingEffects.Count;
+        rig.Seconds(kinds * CurrencyFlyToHudAction.kDelayEntity + 4);
+
+        Assert.Equal(copies, rig.Arrivals.Count);
+        var last = flight.Entities[^1];
+        AssertAt((kinds - 1) * CurrencyFlyToHudAction.kDelayEntity + CurrencyFlyToHudEffect.kMoveTime,
+            rig.Arrivals.First(arrival => arrival.Type == last.Id).Time, "first copy of the last kind " + last.Id);
+        Assert.Empty(flight.FlyingEffects);
+        Assert.Equal(1, rig.Completed);
+        Assert.Equal(0, rig.Effects.EffectsCount);
+        Assert.False(rig.Input.IsLocked(typeof(CurrencyFlyToHudAction)));
+    }
+
+    [Fact]
+    public void The_effects_samples_largest_flight_lands_every_copy_and_the_next_cycle_starts_by_itself()
+    {
+        const double frame = 1.0 / 60.0;
+        using var log = new LogScope();
+        using var headless = new HeadlessHost(seed: 1);
+        var sample = EffectsSampleScene.Build(headless.Host);
+        Assert.True(headless.StepUntil(() => sample.Cycles > 0, 600, frame));
+        var effects = headless.Host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>().Context.Get<EffectManager>();
+        var flight = (CurrencyFlyToHudAction)effects.Effects.Single(effect => effect is CurrencyFlyToHudAction);
+        var arrivals = 0;
+        flight.END_MOVE += (_, _, _) => arrivals++;
+        var completed = 0;
+        flight.COMPLETE += _ => completed++;
+        var started = headless.Host.Time.Time;
+
+        // Every kind half a second apart, 1.2 s of flight, the last burst and 0.5 s: about 18 s.
+        Assert.True(headless.StepUntil(() => sample.Cycles > 1, 20 * 60, frame), "the largest flight never completed");
+
+        Assert.Equal(sample.FlightCopies, arrivals);
+        Assert.Equal(1, completed);
+        Assert.InRange(headless.Host.Time.Time - started, 15.0, 20.0);
+    }
+
+    // Coins and gems first, then the other kinds that fly (one kind of coins, no chest keys).
+    private static IEnumerable<EntityType> FlyingKinds()
+    {
+        yield return EntityType.CoinsUSA;
+        yield return EntityType.Gems;
+        foreach (var type in Enum.GetValues<EntityType>())
+        {
+            if (CurrencyFlyToHudAction.IsFlying(type) && !type.IsEntityEqualCoins() && type is not (EntityType.Gems or EntityType.Rewards))
+            {
+                yield return type;
+            }
+        }
     }
 
     [Theory]
