@@ -163,6 +163,14 @@ public abstract class BaseGoalEffect : BaseEffectView
         SceneObject.DoScale(endScale, time).SetId(SceneObject);
     }
 
+    /// <summary>Eases from the start scale to the end scale while it flies straight along the path; calls back on arrival.</summary>
+    protected void ScaleAndFly(Vector3[] path, float startScale, float endScale, float scaleTime, float moveTime, Action onArrival)
+    {
+        ScaleFrom(startScale, endScale, scaleTime);
+        PathMove(path, moveTime, Ease.Linear);
+        Delay(moveTime, onArrival);
+    }
+
     protected void Delay(float seconds, Action callback)
     {
         _timerDelayer ??= new TimerDelayer(Host.Time);

@@ -47,8 +47,7 @@ public class BoosterFlyAction : EffectAction
         if (_effect == null)
         {
             // Logged where it failed; ending at once keeps the queue going.
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.COMPLETE += _onComplete;
         _effect.SetSprite(_spriteManager?.GetSprite(string.Format(kPath, _type)));
@@ -80,12 +79,7 @@ public class BoosterFlyAction : EffectAction
             return;
         }
         effect.COMPLETE -= _onComplete;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 
     protected virtual BoosterFlyEffect CreateEffect() => CreateRectTransformEffect<BoosterFlyEffect>();

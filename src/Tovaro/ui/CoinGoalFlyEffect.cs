@@ -18,12 +18,8 @@ public sealed class CoinGoalFlyEffect : BaseGoalEffect
         _endScale = 0.425f;
     }
 
-    public override void Move(Vector3[] path, float time, Ease ease)
-    {
-        ScaleFrom(_startScale, _endScale, kFlyDuration);
-        PathMove(path, kMoveTime, Ease.Linear);
-        Delay(kMoveTime, PlaySound);
-    }
+    public override void Move(Vector3[] path, float time, Ease ease) =>
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, PlaySound);
 
     public override void MoveWithAnimation(Vector3[] path) => Move(path, kMoveTime, Ease.Linear);
 

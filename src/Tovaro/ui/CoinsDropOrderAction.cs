@@ -27,15 +27,12 @@ public sealed class CoinsDropOrderAction : EffectAction
     {
         if (_positions == null || _positions.Length == 0)
         {
-            Log.Warning(Channel.Core, "CoinsDropOrderAction: no position for the coin shower; nothing is shown");
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect("CoinsDropOrderAction: no position for the coin shower; nothing is shown");
         }
         _effect = CreateTransformEffect<DropCoinsEffect>();
         if (_effect == null)
         {
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.COMPLETE += _onComplete;
         _effect.Position = _positions[0];
@@ -58,11 +55,6 @@ public sealed class CoinsDropOrderAction : EffectAction
             return;
         }
         effect.COMPLETE -= _onComplete;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 }

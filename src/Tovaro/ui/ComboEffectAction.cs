@@ -33,8 +33,7 @@ public sealed class ComboEffectAction : EffectAction
         _effect = CreateRectTransformEffect<ComboEffect>();
         if (_effect == null)
         {
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _linked = (object)_effect.GetComponent<RectTransform>() ?? _effect.SceneObject;
         _uiLinkManager?.Link(UILinkKey.ComboParticle, _linked);
@@ -66,11 +65,6 @@ public sealed class ComboEffectAction : EffectAction
         }
         _linked = null;
         effect.COMPLETE -= _onComplete;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 }

@@ -74,12 +74,43 @@ public abstract class EffectAction : ActionBase
     /// <summary>Gives an effect instance back to its template's pool.</summary>
     protected void ReleaseEffect(Component effect)
     {
-        if (effect == null || effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
+        if (IsGone(effect))
         {
             return;
         }
         _prefabManager?.Release(effect.SceneObject);
     }
+
+    /// <summary>
+    /// Runs a view's release hook and gives it back to its pool. A view destroyed with its scene is left
+    /// alone: there is nothing left of it to reset or to pool.
+    /// </summary>
+    protected void DisposeEffect(BaseEffectView effect)
+    {
+        if (IsGone(effect))
+        {
+            return;
+        }
+        effect.Dispose();
+        ReleaseEffect(effect);
+    }
+
+    /// <summary>
+    /// Ends at once a step with nothing to show, so whatever waits behind it goes on. Returns what
+    /// <see cref="ActionBase.Do"/> returns for it.
+    /// </summary>
+    protected bool SkipEffect(string warning = null)
+    {
+        if (warning != null)
+        {
+            Log.Warning(Channel.Core, warning);
+        }
+        OnAnimationCompleted();
+        return false;
+    }
+
+    protected static bool IsGone(Component effect) =>
+        effect == null || effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed;
 
     private T CreateEffect<T>(string pathFormat, SceneObject parent) where T : Component
     {

@@ -33,15 +33,12 @@ public sealed class EntityFlyAction : EffectAction
     {
         if (_path == null || _path.Length == 0)
         {
-            Log.Warning(Channel.Core, "EntityFlyAction: the flight of " + _entityType + " was given no path; nothing flies");
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect("EntityFlyAction: the flight of " + _entityType + " was given no path; nothing flies");
         }
         _effect = CreateRectTransformEffect<EntityFlyEffect>();
         if (_effect == null)
         {
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.Path = _path;
         _effect.Init();
@@ -65,11 +62,6 @@ public sealed class EntityFlyAction : EffectAction
             return;
         }
         effect.COMPLETE -= _onComplete;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 }

@@ -18,10 +18,6 @@ public sealed class EntityFlyEffect : BaseGoalEffect
         _endScale = 0.5f;
     }
 
-    public override void Move(Vector3[] path, float time, Ease ease)
-    {
-        ScaleFrom(_startScale, _endScale, kFlyDuration);
-        PathMove(path, kMoveTime, Ease.Linear);
-        Delay(kMoveTime, FlyEnd);
-    }
+    public override void Move(Vector3[] path, float time, Ease ease) =>
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEnd);
 }

@@ -38,8 +38,7 @@ public sealed class GetRewardChestAction : EffectAction
         _effect = CreateRectTransformEffect<GetRewardChestEffect>();
         if (_effect == null)
         {
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.COMPLETE += _onComplete;
         _effect.PlayAnimation();
@@ -81,12 +80,7 @@ public sealed class GetRewardChestAction : EffectAction
             return;
         }
         effect.COMPLETE -= _onComplete;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 
     private void OnChangeState(GameState state)

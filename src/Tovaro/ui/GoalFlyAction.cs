@@ -71,9 +71,7 @@ public sealed class GoalFlyAction : EffectAction
     {
         if (_path == null || _path.Length == 0)
         {
-            Log.Warning(Channel.Core, "GoalFlyAction: a " + _goalType + " flight was given no path; nothing flies");
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect("GoalFlyAction: a " + _goalType + " flight was given no path; nothing flies");
         }
         switch (_goalType)
         {
@@ -107,12 +105,7 @@ public sealed class GoalFlyAction : EffectAction
         // A flight killed before it arrives must not leave its sound listeners on the pooled view.
         effect.SOUND_PLAY -= _onPlaySoundTopUI;
         effect.SOUND_PLAY_START -= _onPlaySoundStart;
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 
     private void DoMainGoal()

@@ -44,8 +44,7 @@ public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParti
         if (_effect == null)
         {
             // Logged where it failed; ending at once keeps whatever waits for the effect going.
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.COMPLETE += _onViewComplete;
         if (_positions.Length > 0)
@@ -95,7 +94,7 @@ public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParti
         _timerDelayer?.Dispose();
         var effect = _effect;
         _effect = null;
-        if (effect == null || effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
+        if (IsGone(effect))
         {
             return;
         }
@@ -104,8 +103,7 @@ public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParti
             effect.SceneObject.SetParent(_oldParent, worldPositionStays: true);
         }
         effect.COMPLETE -= _onViewComplete;
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 
     private void OnPostTick()

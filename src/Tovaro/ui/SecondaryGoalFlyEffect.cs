@@ -18,12 +18,8 @@ public sealed class SecondaryGoalFlyEffect : BaseGoalEffect
         _endScale = 0.5f;
     }
 
-    public override void Move(Vector3[] path, float time, Ease ease)
-    {
-        ScaleFrom(_startScale, _endScale, kFlyDuration);
-        PathMove(path, kMoveTime, Ease.Linear);
-        Delay(kMoveTime, FlyEnd);
-    }
+    public override void Move(Vector3[] path, float time, Ease ease) =>
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEnd);
 
     public override void FlyEnd() => OnComplete();
 }

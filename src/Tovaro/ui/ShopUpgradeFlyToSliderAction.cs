@@ -32,15 +32,12 @@ public sealed class ShopUpgradeFlyToSliderAction : EffectAction
     {
         if (_path == null || _path.Length == 0)
         {
-            Log.Warning(Channel.Core, "ShopUpgradeFlyToSliderAction: the upgrade star was given no path; nothing flies");
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect("ShopUpgradeFlyToSliderAction: the upgrade star was given no path; nothing flies");
         }
         _effect = CreateRectTransformEffect<ShopUpgradeFlyToSliderEffect>();
         if (_effect == null)
         {
-            OnAnimationCompleted();
-            return false;
+            return SkipEffect();
         }
         _effect.Path = _path;
         _effect.StartMove(_path);
@@ -65,12 +62,7 @@ public sealed class ShopUpgradeFlyToSliderAction : EffectAction
         effect.RELEASE_EFFECT -= _onReleaseEffect;
         effect.END_ANIMATION -= _onEndEffect;
         _audioManager?.Stop(SoundType.CollectLiveopsCurrency);
-        if (effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed)
-        {
-            return;
-        }
-        effect.Dispose();
-        ReleaseEffect(effect);
+        DisposeEffect(effect);
     }
 
     private void OnEndEffect(ShopUpgradeFlyToSliderEffect effect)
