@@ -15,6 +15,8 @@ public sealed class TextLayout
     private const float kMinSize = 0.01f;
     private const string kEllipsis = "\u2026";
     private const string kEllipsisDots = "...";
+    // Glyphs are rasterised again only when the on-screen scale leaves this band, so scale tweens stay cheap.
+    private const float kRasterBand = 1.25f;
 
     private struct Run
     {
@@ -329,6 +331,27 @@ public sealed class TextLayout
     {
         get => _rasterScale;
         set => SetArrange(ref _rasterScale, value > 0 ? value : 1f);
+    }
+
+    /// <summary>True once a draw has set <see cref="RasterScale"/> from the screen.</summary>
+    public bool IsRasterScaleFromScreen { get; private set; }
+
+    /// <summary>
+    /// Takes the raster scale from the local-to-screen transform of a draw; small changes are ignored so that an
+    /// animated scale does not rasterise the glyphs again every frame.
+    /// </summary>
+    public void FollowScreenScale(in Matrix3x2 localToScreen, float minScale)
+    {
+        var scale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant()));
+        if (!(scale > minScale) || float.IsInfinity(scale))
+        {
+            return;
+        }
+        if (!IsRasterScaleFromScreen || scale > _rasterScale * kRasterBand || scale < _rasterScale / kRasterBand)
+        {
+            IsRasterScaleFromScreen = true;
+            RasterScale = scale;
+        }
     }
 
     public Color Color

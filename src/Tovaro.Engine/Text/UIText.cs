@@ -8,14 +8,10 @@ namespace Tovaro.Engine;
 /// </summary>
 public class UIText : Graphic
 {
-    // Glyphs are rasterised again only when the on-screen scale leaves this band, so scale tweens stay cheap.
-    private const float kRasterBand = 1.25f;
-
     private TextLayout _layout;
     private int _caretIndex = -1;
     private Color _caretColor = Color.White;
     private float _caretWidth = 2f;
-    private bool _rasterSet;
 
     /// <summary>The layout behind the text, for what the properties below do not cover.</summary>
     public TextLayout Layout
@@ -31,7 +27,6 @@ public class UIText : Graphic
             {
                 _layout = _layout.CopySettings();
                 _layout.Owner = this;
-                _rasterSet = false;
             }
             if (_layout.Fonts == null && Host != null)
             {
@@ -260,7 +255,7 @@ public class UIText : Graphic
         {
             return;
         }
-        FollowScreenScale(toScreen);
+        Layout.FollowScreenScale(toScreen, 0.01f);
         Prepare();
         var quads = Layout.Quads;
         for (var i = 0; i < quads.Length; i++)
@@ -291,20 +286,5 @@ public class UIText : Graphic
             layout.Box = RectTransform.Rect;
         }
         layout.Color = Color;
-    }
-
-    private void FollowScreenScale(in Matrix3x2 toScreen)
-    {
-        var scale = MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant()));
-        if (!(scale > 0.01f) || float.IsInfinity(scale))
-        {
-            return;
-        }
-        var current = Layout.RasterScale;
-        if (!_rasterSet || scale > current * kRasterBand || scale < current / kRasterBand)
-        {
-            _rasterSet = true;
-            Layout.RasterScale = scale;
-        }
     }
 }

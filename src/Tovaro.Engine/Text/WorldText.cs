@@ -9,12 +9,10 @@ namespace Tovaro.Engine;
 public sealed class WorldText : WorldRenderer
 {
     private const float kDefaultSize = 0.5f;
-    private const float kRasterBand = 1.25f;
 
     private TextLayout _layout;
     private Vector2 _size = new(4f, 1f);
     private Vector2 _pivot = new(0.5f);
-    private bool _rasterSet;
 
     public TextLayout Layout
     {
@@ -29,7 +27,6 @@ public sealed class WorldText : WorldRenderer
             {
                 _layout = _layout.CopySettings();
                 _layout.Owner = this;
-                _rasterSet = false;
             }
             if (_layout.Fonts == null && Host != null)
             {
@@ -200,7 +197,7 @@ public sealed class WorldText : WorldRenderer
 
     public override void Draw(DrawList list, in Matrix3x2 localToScreen)
     {
-        FollowScreenScale(localToScreen);
+        Layout.FollowScreenScale(localToScreen, 0.0001f);
         ForceMeshUpdate();
         var quads = Layout.Quads;
         for (var i = 0; i < quads.Length; i++)
@@ -220,24 +217,9 @@ public sealed class WorldText : WorldRenderer
         var layout = Layout;
         layout.Box = Box();
         // Before the first draw, a guess from the main camera saves rasterising at a size never shown.
-        if (!_rasterSet && SceneObject != null && Host.World.MainCamera is { } camera)
+        if (!layout.IsRasterScaleFromScreen && SceneObject != null && Host.World.MainCamera is { } camera)
         {
             layout.RasterScale = camera.PixelsPerUnit * MathF.Abs(SceneObject.LossyScale().Y);
-        }
-    }
-
-    private void FollowScreenScale(in Matrix3x2 localToScreen)
-    {
-        var scale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant()));
-        if (!(scale > 0.0001f) || float.IsInfinity(scale))
-        {
-            return;
-        }
-        var current = Layout.RasterScale;
-        if (!_rasterSet || scale > current * kRasterBand || scale < current / kRasterBand)
-        {
-            _rasterSet = true;
-            Layout.RasterScale = scale;
         }
     }
 }
