@@ -155,6 +155,9 @@ public sealed class BootChainTests
         Assert.Equal(GameViewType.LoadingWithWindow, view.Type);
         Assert.True(view.LoadingView.SceneObject.SiblingIndex < view.WindowsLayer.SceneObject.SiblingIndex);
         Assert.False(rig.Context.Get<InputManager>().IsLocked(typeof(LoadingManager)));
+        // The cover fills the screen itself: its dimmer stays clear, so its fade shows the loading screen, not a shadow.
+        Assert.Same(cover, rig.Windows.Background.LastMediator);
+        Assert.Equal(0f, rig.Windows.Background.View.Image.Color.A);
 
         cover.View.PlayButton.Press();
 
