@@ -11,6 +11,8 @@ public sealed class BootWindowTests
     private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(60);
     // Past the one-second font wait and the preloading, with the windows' animations over.
     private const int kFirstScreenFrame = 240;
+    // A later session's cover fades in over the loading screen from frame 122 to 144; this is the middle of it.
+    private const int kCoverFadeFrame = 132;
 
     private readonly ITestOutputHelper _output;
 
@@ -38,13 +40,23 @@ public sealed class BootWindowTests
     public void A_later_session_stops_at_the_cover_window()
     {
         DesktopProcess.RequireDisplay();
-        ReferenceCapture.AssertMatches(_output, "The cover window", Array.Empty<string>(), kFirstScreenFrame, "boot-cover-window.png", data =>
-        {
-            WithoutNetworkTime(data);
-            // The first session, run to its end so that its save is written when it quits.
-            var first = DesktopProcess.Run(new[] { "--fixed-dt", "0.016666", "--seed", "1", "--exit-after", "300", "--data-path", data }, kTimeout);
-            Assert.False(first.TimedOut, "The first session did not exit.\n" + first.Output);
-            Assert.True(first.ExitCode == 0, "The first session exited with " + first.ExitCode + ".\n" + first.Output);
-        });
+        ReferenceCapture.AssertMatches(_output, "The cover window", Array.Empty<string>(), kFirstScreenFrame, "boot-cover-window.png", AfterAFirstSession);
+    }
+
+    [SkippableFact]
+    public void The_cover_window_fades_in_over_the_loading_screen_without_a_dim()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The cover window's fade-in", Array.Empty<string>(), kCoverFadeFrame, "boot-cover-fade-in.png",
+            AfterAFirstSession);
+    }
+
+    private static void AfterAFirstSession(string data)
+    {
+        WithoutNetworkTime(data);
+        // The first session, run to its end so that its save is written when it quits.
+        var first = DesktopProcess.Run(new[] { "--fixed-dt", "0.016666", "--seed", "1", "--exit-after", "300", "--data-path", data }, kTimeout);
+        Assert.False(first.TimedOut, "The first session did not exit.\n" + first.Output);
+        Assert.True(first.ExitCode == 0, "The first session exited with " + first.ExitCode + ".\n" + first.Output);
     }
 }

@@ -32,6 +32,12 @@ public abstract class BaseAudioManager : IDisposable
                 source.MaxDistance = kPositionalMaxDistance;
             }
         }
+        // Settings given before the sources existed hold for them too.
+        foreach (var source in _audioSources)
+        {
+            source.Mute = source.Loop ? _muteMusic : _muteSounds;
+            source.Volume = source.Loop ? _volumeMusic : _volumeSounds;
+        }
     }
 
     public virtual bool IsMutted

@@ -1,3 +1,4 @@
+using Tovaro.Assets;
 using Tovaro.Core;
 
 namespace Tovaro.Config;
@@ -5,6 +6,8 @@ namespace Tovaro.Config;
 /// <summary>The music and sound mutes and the taps that throw a dish away, kept in the save.</summary>
 public sealed class SettingManager : Manager
 {
+    [Inject] private AudioManager _audioManager;
+    [Inject] private InputManager _inputManager;
     [Inject] private DataManager _dataManager;
 
     public Action UPDATE_DISCARD_MODE;
@@ -20,12 +23,16 @@ public sealed class SettingManager : Manager
             Log.Warning(Channel.Core, "SettingManager: discard mode " + (int)_model.DiscardMode + " is unknown, using Double");
             _model.DiscardMode = DiscardModeType.Double;
         }
+        ApplyMusic();
+        ApplySound();
+        ApplyDiscardMode();
         base.Initialize(gameConfig);
     }
 
     public bool SetMusic(bool isActive)
     {
         _model.MuteMusic = !isActive;
+        ApplyMusic();
         Save();
         return GetMusicEnable();
     }
@@ -33,6 +40,7 @@ public sealed class SettingManager : Manager
     public bool SetSound(bool isActive)
     {
         _model.MuteSound = !isActive;
+        ApplySound();
         Save();
         return GetSoundEnable();
     }
@@ -40,6 +48,7 @@ public sealed class SettingManager : Manager
     public DiscardModeType SetDiscardMode(DiscardModeType mode)
     {
         _model.DiscardMode = mode;
+        ApplyDiscardMode();
         Save();
         UPDATE_DISCARD_MODE.SafeInvoke();
         return mode;
@@ -53,6 +62,30 @@ public sealed class SettingManager : Manager
 
     public override void Dispose()
     {
+    }
+
+    private void ApplyMusic()
+    {
+        if (_audioManager != null)
+        {
+            _audioManager.MuteMusic = _model.MuteMusic;
+        }
+    }
+
+    private void ApplySound()
+    {
+        if (_audioManager != null)
+        {
+            _audioManager.MuteSounds = _model.MuteSound;
+        }
+    }
+
+    private void ApplyDiscardMode()
+    {
+        if (_inputManager != null)
+        {
+            _inputManager.CountClicksForDouble = (int)_model.DiscardMode;
+        }
     }
 
     private void Save() => _dataManager?.Save(DataType.Settings, _model);

@@ -22,6 +22,7 @@ public sealed class GameAuthorizationState : GameLoadingState
     [Inject] private OfflineModeManager _offlineModeManager;
     [Inject] private Timer _timer;
     [Inject] private PerformanceManager _performanceManager;
+    [Inject] private SettingManager _settingManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private readonly Action _onPostTick;
@@ -107,6 +108,8 @@ public sealed class GameAuthorizationState : GameLoadingState
         _playerProfileManager.Initialize(_gameConfig);
         _performanceManager.Initialize(_gameConfig);
         _audioManager.Initialize();
+        // Before the first sound: the update popup and the cover play theirs with the player's mutes.
+        _settingManager.Initialize(_gameConfig);
         _timer.ONE_SECOND_TICK += _onOneSecondTick;
     }
 

@@ -15,6 +15,9 @@ public sealed class CoverWindowMediator : BaseWindowMediator<CoverWindowView>
 
     public override bool IsCloseBtnBehaviourActive => false;
 
+    // The cover fills the screen itself; a dimmer would only muddy its fades to and from the loading screen.
+    public override float GetAlphaBackground() => 0f;
+
     protected override void Show()
     {
         if (_view == null)

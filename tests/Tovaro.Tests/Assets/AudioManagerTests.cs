@@ -165,6 +165,17 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void SettingsGivenBeforeTheSourcesExistHoldForThem()
+    {
+        var audio = new AudioManager { MuteMusic = true, VolumeSounds = 0.5f };
+        audio.Initialize(_headless.Host);
+
+        Assert.All(audio.Sources.Take(6), s => Assert.Equal(0f, s.EffectiveVolume));
+        Assert.All(audio.Sources.Skip(6), s => Assert.Equal(0.5f, s.EffectiveVolume));
+        audio.Dispose();
+    }
+
+    [Fact]
     public void MissingClipIsLoggedOnceAndPlaysSilence()
     {
         _audio.PlaySound(SoundType.BombExplosion);

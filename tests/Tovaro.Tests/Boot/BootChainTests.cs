@@ -20,6 +20,15 @@ public sealed class BootChainTests
 
     private static List<Type> States(BootRig rig) => rig.Entered.Select(e => e.State).ToList();
 
+    /// <summary>Plays a first session into its level and on until its save is written, leaving its data folder.</summary>
+    private static void FirstSession(string dataPath, string contentHost = null, Action<BootRig> inPlay = null)
+    {
+        using var first = new BootRig(contentHost: contentHost, dataPath: dataPath, keepData: true).Start();
+        Assert.True(first.StepUntilState<GamePlayState>(), "the first session stopped in " + first.Current?.GetType().Name);
+        inPlay?.Invoke(first);
+        first.Headless.Step(60 * 4);
+    }
+
     [Fact]
     public void A_start_with_the_local_content_host_runs_online_into_the_first_level()
     {
@@ -130,11 +139,7 @@ public sealed class BootChainTests
     {
         using var log = new LogScope();
         using var data = new Config.DataFolder();
-        using (var first = new BootRig(contentHost: BootRig.ShippedContentHost, dataPath: data.Path, keepData: true).Start())
-        {
-            Assert.True(first.StepUntilState<GamePlayState>());
-            first.Headless.Step(60 * 4);
-        }
+        FirstSession(data.Path, BootRig.ShippedContentHost);
 
         using var rig = new BootRig(contentHost: BootRig.ShippedContentHost, dataPath: data.Path, keepData: true).Start();
         Assert.True(rig.StepUntilState<GameCoverState>(), "stopped in " + rig.Current?.GetType().Name);
@@ -150,6 +155,9 @@ public sealed class BootChainTests
         Assert.Equal(GameViewType.LoadingWithWindow, view.Type);
         Assert.True(view.LoadingView.SceneObject.SiblingIndex < view.WindowsLayer.SceneObject.SiblingIndex);
         Assert.False(rig.Context.Get<InputManager>().IsLocked(typeof(LoadingManager)));
+        // The cover fills the screen itself: its dimmer stays clear, so its fade shows the loading screen, not a shadow.
+        Assert.Same(cover, rig.Windows.Background.LastMediator);
+        Assert.Equal(0f, rig.Windows.Background.View.Image.Color.A);
 
         cover.View.PlayButton.Press();
 
@@ -162,15 +170,37 @@ public sealed class BootChainTests
     }
 
     [Fact]
+    public void A_later_session_plays_its_first_music_with_the_players_settings()
+    {
+        using var log = new LogScope();
+        using var data = new Config.DataFolder();
+        FirstSession(data.Path, inPlay: first =>
+        {
+            var settings = first.Context.Get<SettingManager>();
+            settings.SetMusic(false);
+            settings.SetDiscardMode(DiscardModeType.Triple);
+        });
+
+        var mixer = new RecordingMixer();
+        using var rig = new BootRig(dataPath: data.Path, keepData: true, beforeBoot: host => host.Audio = mixer).Start();
+        Assert.True(rig.StepUntilState<GameCoverState>(), "stopped in " + rig.Current?.GetType().Name);
+
+        // The cover's music is the first the session plays: it starts muted, and sounds stay on.
+        var audio = rig.Context.Get<AudioManager>();
+        var (music, _) = Assert.Single(mixer.Played);
+        Assert.True(audio.IsPlay(SoundType.CoverBackgroundMusic));
+        Assert.True(music.Loop);
+        Assert.Equal(0f, music.EffectiveVolume);
+        Assert.All(audio.Sources.Where(s => !s.Loop), s => Assert.False(s.Mute));
+        Assert.Equal(3, rig.Context.Get<InputManager>().CountClicksForDouble);
+    }
+
+    [Fact]
     public void A_cover_window_that_cannot_open_lets_the_boot_go_on()
     {
         using var log = new LogScope();
         using var data = new Config.DataFolder();
-        using (var first = new BootRig(dataPath: data.Path, keepData: true).Start())
-        {
-            Assert.True(first.StepUntilState<GamePlayState>());
-            first.Headless.Step(60 * 4);
-        }
+        FirstSession(data.Path);
 
         using var rig = new BootRig(dataPath: data.Path, keepData: true);
         rig.Host.Resources.Register("Windows/Cover", () => null);

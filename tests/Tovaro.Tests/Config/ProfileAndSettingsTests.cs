@@ -1,3 +1,4 @@
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Tests.Core;
@@ -9,6 +10,8 @@ public sealed class ProfileAndSettingsTests : IDisposable
 {
     private readonly LogScope _log = new();
     private readonly PlayerStateRig _rig = new(new DateTime(2026, 3, 2, 9, 0, 0));
+    // The container that holds the audio and input managers; a restart brings a new one.
+    private Context _wired;
 
     public void Dispose()
     {
@@ -25,9 +28,31 @@ public sealed class ProfileAndSettingsTests : IDisposable
 
     private SettingManager Settings()
     {
+        if (_wired != _rig.Fixture.Context)
+        {
+            AudioAndInput();
+        }
         var settings = _rig.Create(new SettingManager());
         settings.Initialize(new GameConfig());
         return settings;
+    }
+
+    /// <summary>The audio and input managers the settings reach, initialised before the settings as at start-up.</summary>
+    private (AudioManager Audio, InputManager Input) AudioAndInput()
+    {
+        var audio = new AudioManager();
+        audio.Initialize(_rig.Fixture.Host);
+        var input = new InputManager(_rig.Fixture.Host);
+        _rig.Fixture.Context.Install(audio, input);
+        _wired = _rig.Fixture.Context;
+        return (audio, input);
+    }
+
+    private static void AssertAudio(AudioManager audio, bool musicMuted, bool soundsMuted)
+    {
+        Assert.Equal((musicMuted, soundsMuted), (audio.MuteMusic, audio.MuteSounds));
+        Assert.All(audio.Sources.Where(s => s.Loop), s => Assert.Equal(musicMuted, s.Mute));
+        Assert.All(audio.Sources.Where(s => !s.Loop), s => Assert.Equal(soundsMuted, s.Mute));
     }
 
     [Theory]
@@ -116,12 +141,62 @@ public sealed class ProfileAndSettingsTests : IDisposable
         Assert.Equal(DiscardModeType.Triple, settings.GetDiscardMode());
     }
 
+    [Theory]
+    [InlineData(false, false, false, DiscardModeType.Double)]
+    [InlineData(true, true, false, DiscardModeType.Triple)]
+    [InlineData(true, false, true, DiscardModeType.Double)]
+    public void At_start_the_stored_settings_reach_the_audio_and_the_taps(bool saved, bool muteMusic, bool muteSound, DiscardModeType mode)
+    {
+        if (saved)
+        {
+            _rig.Store.Save(DataType.Settings, new SettingsModel { MuteMusic = muteMusic, MuteSound = muteSound, DiscardMode = mode });
+        }
+        var (audio, input) = AudioAndInput();
+        // The opposite beforehand, so only the settings can have put the values there.
+        audio.MuteMusic = !muteMusic;
+        audio.MuteSounds = !muteSound;
+        input.CountClicksForDouble = 0;
+
+        Settings();
+
+        AssertAudio(audio, muteMusic, muteSound);
+        Assert.Equal((int)mode, input.CountClicksForDouble);
+    }
+
+    [Fact]
+    public void Every_change_reaches_the_audio_and_the_taps_before_it_is_announced()
+    {
+        var (audio, input) = AudioAndInput();
+        var settings = Settings();
+        var countsSeen = new List<int>();
+        settings.UPDATE_DISCARD_MODE = () => countsSeen.Add(input.CountClicksForDouble);
+
+        settings.SetMusic(false);
+        AssertAudio(audio, musicMuted: true, soundsMuted: false);
+        settings.SetSound(false);
+        AssertAudio(audio, musicMuted: true, soundsMuted: true);
+        settings.SetMusic(true);
+        AssertAudio(audio, musicMuted: false, soundsMuted: true);
+        settings.SetSound(true);
+        AssertAudio(audio, musicMuted: false, soundsMuted: false);
+
+        settings.SetDiscardMode(DiscardModeType.Triple);
+        Assert.Equal(3, input.CountClicksForDouble);
+        settings.SetDiscardMode(DiscardModeType.Double);
+        Assert.Equal(2, input.CountClicksForDouble);
+        // A listener that reads the taps on the announcement already finds the new count.
+        Assert.Equal(new[] { 3, 2 }, countsSeen);
+    }
+
     [Fact]
     public void An_unknown_discard_mode_in_the_save_falls_back_to_two_taps()
     {
         _rig.Store.Save(DataType.Settings, new SettingsModel { MuteMusic = true, DiscardMode = (DiscardModeType)0 });
+        var (_, input) = AudioAndInput();
         var settings = Settings();
         Assert.Equal(DiscardModeType.Double, settings.GetDiscardMode());
+        // Zero taps would throw a dish away on every touch.
+        Assert.Equal(2, input.CountClicksForDouble);
         Assert.False(settings.GetMusicEnable());
         Assert.Contains(LogScope.Entries(), e => e.Data?.ToString()?.Contains("discard mode") == true);
     }
