@@ -73,6 +73,20 @@ public sealed class AudioManager : BaseAudioManager
         }
     }
 
+    /// <summary>
+    /// A sound named at run time, such as a customer look's name with a suffix; a name that is no sound plays
+    /// nothing, since not every such pattern has its clips.
+    /// </summary>
+    public bool TryPlaySound(string name)
+    {
+        if (!EnumUtils.TryParse<SoundType>(name, out var type))
+        {
+            return false;
+        }
+        PlaySound(type);
+        return true;
+    }
+
     public void PlayMusic(SoundType type)
     {
         AudioSource chosen = null;
