@@ -22,6 +22,7 @@ public sealed class LocalizationManager : IDisposable
 
     [Inject] private DataManager _dataManager;
     [Inject] private PrefabManager _prefabManager;
+    [Inject] private GameStateManager _gameStateManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private readonly List<PrefabResult> _bundles = new();
@@ -159,8 +160,8 @@ public sealed class LocalizationManager : IDisposable
         IsRightToLeft = bool.TryParse(Get(kIsRightToLeft), out var isRightToLeft) && isRightToLeft;
         if (isNeedToReload && !_isInit)
         {
-            // The whole game restarts in the new language.
-            _gameStartBehaviour?.Reload();
+            // The whole game restarts in the new language; the reload state stops the game view's routines first.
+            _gameStateManager?.SwitchToState<GameReloadState>();
         }
         _isInit = false;
     }
