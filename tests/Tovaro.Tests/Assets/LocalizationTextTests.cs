@@ -78,6 +78,7 @@ public sealed class LocalizationTextTests
         Assert.False(text.RightToLeft);
         var reads = value == kArabic ? Reversed(kArabic) : value;
         Assert.Equal(reads, Reads(text));
+        Assert.Equal(reads.Replace(" ", ""), Drawn(text));
         // Enabled again (a window shown a second time), the stored letters are not reversed back.
         text.SceneObject.SetActive(false);
         text.SceneObject.SetActive(true);
@@ -121,6 +122,14 @@ public sealed class LocalizationTextTests
         var shown = Enumerable.Range(0, text.CharacterCount).Select(text.GetCharacter)
             .Where(c => c.Line == 0 && c.Advance > 0).OrderBy(c => c.Origin.X);
         return string.Concat(shown.Select(c => char.ConvertFromUtf32(c.CodePoint))).Trim();
+    }
+
+    /// <summary>The letters of the glyphs drawn, from left to right on screen.</summary>
+    private static string Drawn(TextOverride text)
+    {
+        text.ForceMeshUpdate();
+        var quads = text.Layout.Quads.ToArray().OrderBy(q => q.BottomLeft.X);
+        return string.Concat(quads.Select(q => char.ConvertFromUtf32(text.GetCharacter(q.Character).CodePoint)));
     }
 
     private static string Reversed(string value) => new(value.Reverse().ToArray());
