@@ -4,6 +4,7 @@ using Tovaro.Content.Effects;
 using Tovaro.Content.Views;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
+using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level;
 using Tovaro.Tutorial;
@@ -24,7 +25,8 @@ public static class TovaroApp
     private static readonly object _registerLock = new();
     private static bool _subsystemsRegistered;
 
-    public static void Boot(Host host)
+    /// <param name="language">A language of the configuration to start in, as if the player had chosen it; null keeps the saved one.</param>
+    public static void Boot(Host host, string language = null)
     {
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
@@ -38,7 +40,16 @@ public static class TovaroApp
         RegisterSubsystems();
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
-        entry.AddComponent<GameStartBehaviour>();
+        entry.AddComponent<GameStartBehaviour>().StartLanguage = language;
+    }
+
+    /// <summary>The languages of the built-in configuration, in its order.</summary>
+    public static string[] BuiltInLanguages(Host host)
+    {
+        host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
+        var config = new GameConfig();
+        config.LoadOffline(RemoteConfig.GeneralData, host.Resources);
+        return config.Localizations.Select(info => info.Language).ToArray();
     }
 
     /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per process.</summary>

@@ -44,6 +44,13 @@ public static class Program
             Console.Error.WriteLine($"Tovaro: cannot use the data folder {hostOptions.DataPath}: {e.Message}");
             return 2;
         }
+        var languageProblem = options.Language == null ? null : options.CheckLanguage(TovaroApp.BuiltInLanguages(host));
+        if (languageProblem != null)
+        {
+            Console.Error.WriteLine("Tovaro: " + languageProblem);
+            Console.Error.WriteLine(WindowOptions.kUsage);
+            return 2;
+        }
         OpenScene(host, options);
 
         HostWindow window;
@@ -84,7 +91,7 @@ public static class Program
                 EffectsSampleScene.Build(host);
                 break;
             default:
-                TovaroApp.Boot(host);
+                TovaroApp.Boot(host, options.Language);
                 break;
         }
     }

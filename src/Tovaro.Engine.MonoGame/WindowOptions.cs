@@ -32,7 +32,7 @@ public sealed class WindowOptions
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
         "  --scene NAME           what to open: game (default), kit-sample, bench-kit or game-view\n" +
-        "  --language NAME        the language of the game-view scene (default English)\n" +
+        "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
@@ -52,8 +52,27 @@ public sealed class WindowOptions
     public bool ShowHelp { get; private set; }
     /// <summary>One of <see cref="kScenes"/>.</summary>
     public string Scene { get; private set; } = kGameScene;
-    /// <summary>A language's name from the configuration, letters only; null keeps the default.</summary>
+    /// <summary>A language's name, letters only, spelt as in the configuration once checked; null keeps the default.</summary>
     public string Language { get; private set; }
+
+    /// <summary>
+    /// The game's languages are known only to its configuration, so the window checks them after parsing: a
+    /// language named on the command line must be one of them, in any case. On a match the configuration's spelling is kept.
+    /// </summary>
+    public string CheckLanguage(IReadOnlyCollection<string> languages)
+    {
+        if (Language == null)
+        {
+            return null;
+        }
+        var match = languages?.FirstOrDefault(language => string.Equals(language, Language, StringComparison.OrdinalIgnoreCase));
+        if (match == null)
+        {
+            return $"--language needs one of {string.Join(", ", languages ?? Array.Empty<string>())}, not '{Language}'.";
+        }
+        Language = match;
+        return null;
+    }
 
     /// <summary>Parses the arguments; on a bad one, error says which and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out WindowOptions options, out string error)

@@ -4,6 +4,9 @@ namespace Tovaro.WindowTests;
 
 public sealed class WindowOptionsTests
 {
+    private static readonly string[] kLanguages = { "English", "German", "Arabic" };
+    private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(60);
+
     [Fact]
     public void NoArgumentsGiveAMeasuredRunInTheDefaultWindow()
     {
@@ -136,11 +139,78 @@ public sealed class WindowOptionsTests
         Assert.True(WindowOptions.TryParse(new[] { "--tap", "30:10,10", "--exit-after", "31" }, out _, out error), error);
     }
 
+    // Any scene: the language is the game's, not one screen's.
+    [Theory]
+    [InlineData("game", "arabic", "Arabic")]
+    [InlineData("game-view", "GERMAN", "German")]
+    [InlineData("kit-sample", "English", "English")]
+    public void ALanguageOfTheConfigurationIsTakenInItsSpelling(string scene, string given, string language)
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--scene", scene, "--language", given }, out var options, out var error), error);
+
+        Assert.Null(options.CheckLanguage(kLanguages));
+        Assert.Equal((scene, language), (options.Scene, options.Language));
+        Assert.True(WindowOptions.TryParse(Array.Empty<string>(), out var defaults, out _));
+        Assert.Null(defaults.CheckLanguage(kLanguages));
+        Assert.Null(defaults.Language);
+    }
+
+    [Theory]
+    [InlineData("French")]
+    [InlineData("Englis")]
+    public void ALanguageOutsideTheConfigurationIsRefusedNamingTheChoices(string given)
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--language", given }, out var options, out var error), error);
+
+        var problem = options.CheckLanguage(kLanguages);
+
+        Assert.Contains("--language", problem);
+        Assert.Contains("English, German, Arabic", problem);
+        Assert.Contains(given, problem);
+    }
+
+    [Fact]
+    public void TheGameRefusesALanguageItsConfigurationLacksBeforeItStarts()
+    {
+        using var data = new TemporaryFolder();
+
+        var run = DesktopProcess.Run(new[] { "--language", "Klingon", "--exit-after", "5", "--data-path", data.Path }, kTimeout);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--language needs one of English, German, Arabic, not 'Klingon'", run.Output);
+        Assert.DoesNotContain("Change state", run.Output);
+    }
+
+    [SkippableFact]
+    public void TheGameStartsInTheLanguageGiven()
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TemporaryFolder();
+
+        var run = DesktopProcess.Run(new[] { "--fixed-dt", "0.016666", "--seed", "1", "--language", "german", "--exit-after", "240", "--data-path", data.Path }, kTimeout);
+
+        Assert.True(run.ExitCode == 0, "The game exited with " + run.ExitCode + ".\n" + run.Output);
+        Assert.Contains("Start language German", run.Output);
+    }
+
     [Fact]
     public void HelpIsNotAnError()
     {
         Assert.True(WindowOptions.TryParse(new[] { "--help" }, out var options, out _));
         Assert.True(options.ShowHelp);
         Assert.Contains("--tap FRAME:X,Y", WindowOptions.kUsage);
+    }
+
+    private sealed class TemporaryFolder : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tovaro-options-" + Guid.NewGuid().ToString("N"));
+
+        public void Dispose()
+        {
+            if (Directory.Exists(Path))
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+        }
     }
 }

@@ -74,6 +74,7 @@ public sealed class TextLayout
     private float _lineSpacing = 1f;
     private bool _richText = true;
     private bool _rightToLeft;
+    private bool _rightToLeftOverride;
     private Rect _box = new(0, 0, 200, 50);
     private float _rasterScale = 1f;
     private Color _color = Color.White;
@@ -161,6 +162,7 @@ public sealed class TextLayout
             _lineSpacing = _lineSpacing,
             _richText = _richText,
             _rightToLeft = _rightToLeft,
+            _rightToLeftOverride = _rightToLeftOverride,
             _box = _box,
             _rasterScale = _rasterScale,
             _color = _color,
@@ -314,6 +316,23 @@ public sealed class TextLayout
             if (_rightToLeft != value)
             {
                 _rightToLeft = value;
+                _shapeDirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every character is placed right to left in the order it is stored, whatever its script: for text whose
+    /// letters are stored in the order they read from the right. Paragraphs read right to left.
+    /// </summary>
+    public bool RightToLeftOverride
+    {
+        get => _rightToLeftOverride;
+        set
+        {
+            if (_rightToLeftOverride != value)
+            {
+                _rightToLeftOverride = value;
                 _shapeDirty = true;
             }
         }
@@ -654,8 +673,15 @@ public sealed class TextLayout
                 end++;
             }
             var types = new ReadOnlySpan<BidiClass>(_charTypes, start, end - start);
-            var baseLevel = _rightToLeft ? (byte)1 : TextBidi.BaseLevel(types);
-            TextBidi.ResolveLevels(types, new Span<BidiClass>(_bidiWork, start, end - start), new Span<byte>(_charLevels, start, end - start), baseLevel);
+            var baseLevel = _rightToLeft || _rightToLeftOverride ? (byte)1 : TextBidi.BaseLevel(types);
+            if (_rightToLeftOverride)
+            {
+                Array.Fill(_charLevels, (byte)1, start, end - start);
+            }
+            else
+            {
+                TextBidi.ResolveLevels(types, new Span<BidiClass>(_bidiWork, start, end - start), new Span<byte>(_charLevels, start, end - start), baseLevel);
+            }
             var stop = Math.Min(end + 1, _charCount);
             for (var i = start; i < stop; i++)
             {
@@ -735,16 +761,22 @@ public sealed class TextLayout
             var level = _charLevels[i];
             var slot = _charSlots[i];
             var flags = _unitFlags[_charUnit[i]] & RichTextParser.kBold;
+            // Under an override, right-to-left letters shape as they are and everything else read backwards.
+            var isRightToLeftScript = TextBidi.IsStrongRightToLeft(_charTypes[i]);
             i++;
             while (i < _charCount && !IsControl(_characters[i].CodePoint) && _charLevels[i] == level && _charSlots[i] == slot
-                   && (_unitFlags[_charUnit[i]] & RichTextParser.kBold) == flags && _charTypes[i] != BidiClass.B)
+                   && (_unitFlags[_charUnit[i]] & RichTextParser.kBold) == flags && _charTypes[i] != BidiClass.B
+                   && (!_rightToLeftOverride || _charTypes[i] == BidiClass.NSM || TextBidi.IsStrongRightToLeft(_charTypes[i]) == isRightToLeftScript))
             {
                 i++;
             }
             var font = ChainFont(slot, flags != 0);
             var unitStart = _charUnit[start];
             var unitEnd = i < _charCount ? _charUnit[i] : _unitCount;
-            var count = shaper.Shape(font, new ReadOnlySpan<char>(_units, 0, _unitCount), unitStart, unitEnd - unitStart, (level & 1) == 1, ref _glyphs, _glyphCount);
+            var units = new ReadOnlySpan<char>(_units, 0, _unitCount);
+            var count = _rightToLeftOverride && !isRightToLeftScript
+                ? shaper.ShapeReversed(font, units, unitStart, unitEnd - unitStart, ref _glyphs, _glyphCount)
+                : shaper.Shape(font, units, unitStart, unitEnd - unitStart, (level & 1) == 1, ref _glyphs, _glyphCount);
             for (var g = _glyphCount; g < _glyphCount + count; g++)
             {
                 var character = _unitChar[Math.Clamp(_glyphs[g].Cluster, unitStart, unitEnd - 1)];
@@ -1067,7 +1099,7 @@ public sealed class TextLayout
             {
                 _characters[c].Line = l;
             }
-            var baseLevel = line.Start < _charCount ? _charBaseLevels[line.Start] : (byte)(_rightToLeft ? 1 : 0);
+            var baseLevel = line.Start < _charCount ? _charBaseLevels[line.Start] : (byte)(_rightToLeft || _rightToLeftOverride ? 1 : 0);
             var pen = x;
             if (line.Ellipsis && baseLevel == 1 && _ellipsisGlyphCount > 0)
             {

@@ -21,6 +21,8 @@ internal sealed class TextShaper
     private readonly HostConsole _console;
     private HarfBuzzSharp.Buffer _buffer;
     private Feature[] _noLigatures;
+    private char[] _reversed = new char[16];
+    private int[] _reversedUnits = new int[16];
     private bool _unavailable;
 
     public TextShaper(HostConsole console) => _console = console;
@@ -41,6 +43,39 @@ internal sealed class TextShaper
             return ShapeWithHarfBuzz(shaping, font.UnitsPerEm, text, start, length, rightToLeft, ref output, outputStart);
         }
         return ShapeOneByOne(font, text, start, length, rightToLeft, ref output, outputStart);
+    }
+
+    /// <summary>
+    /// Shapes text[start, start + length) read backwards, left to right: how a left-to-right script looks under a
+    /// right-to-left override. Unlike right-to-left shaping it mirrors no brackets, so ")2(" reads "(2)".
+    /// </summary>
+    public int ShapeReversed(Font font, ReadOnlySpan<char> text, int start, int length, ref ShapedGlyph[] output, int outputStart)
+    {
+        if (_reversed.Length < length)
+        {
+            var size = Math.Max(length, _reversed.Length * 2);
+            Array.Resize(ref _reversed, size);
+            Array.Resize(ref _reversedUnits, size);
+        }
+        var to = length;
+        for (var unit = start; unit < start + length; unit++)
+        {
+            // A surrogate pair is one character and keeps its two halves in order.
+            var units = char.IsHighSurrogate(text[unit]) && unit + 1 < start + length && char.IsLowSurrogate(text[unit + 1]) ? 2 : 1;
+            to -= units;
+            for (var k = 0; k < units; k++)
+            {
+                _reversed[to + k] = text[unit + k];
+                _reversedUnits[to + k] = unit;
+            }
+            unit += units - 1;
+        }
+        var count = Shape(font, new ReadOnlySpan<char>(_reversed, 0, length), 0, length, false, ref output, outputStart);
+        for (var g = outputStart; g < outputStart + count; g++)
+        {
+            output[g].Cluster = _reversedUnits[Math.Clamp(output[g].Cluster, 0, length - 1)];
+        }
+        return count;
     }
 
     private bool EnsureBuffer()

@@ -141,6 +141,13 @@ public sealed class WorldText : WorldRenderer
         set => Layout.RightToLeft = value;
     }
 
+    /// <summary>Every character placed right to left in stored order; see <see cref="TextLayout.RightToLeftOverride"/>.</summary>
+    public bool RightToLeftOverride
+    {
+        get => Layout.RightToLeftOverride;
+        set => Layout.RightToLeftOverride = value;
+    }
+
     public int MaxVisibleCharacters
     {
         get => Layout.MaxVisibleCharacters;

@@ -22,6 +22,7 @@ public sealed class LocalizationManager : IDisposable
 
     [Inject] private DataManager _dataManager;
     [Inject] private PrefabManager _prefabManager;
+    [Inject] private GameStateManager _gameStateManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private readonly List<PrefabResult> _bundles = new();
@@ -87,6 +88,7 @@ public sealed class LocalizationManager : IDisposable
             index = device >= 0 ? device : 0;
             _isInit = true;
         }
+        index = TakeStartLanguage(languages, index);
         if (languages.Length > 0)
         {
             SetLocalization(index, false);
@@ -159,8 +161,8 @@ public sealed class LocalizationManager : IDisposable
         IsRightToLeft = bool.TryParse(Get(kIsRightToLeft), out var isRightToLeft) && isRightToLeft;
         if (isNeedToReload && !_isInit)
         {
-            // The whole game restarts in the new language.
-            _gameStartBehaviour?.Reload();
+            // The whole game restarts in the new language; the reload state stops the game view's routines first.
+            _gameStateManager?.SwitchToState<GameReloadState>();
         }
         _isInit = false;
     }
@@ -263,6 +265,25 @@ public sealed class LocalizationManager : IDisposable
             return FontRequest(name);
         }
         return _prefabManager?.Get(string.Format(kPattern, FontRegistry.kResourceFolder, name));
+    }
+
+    // A language named at launch counts as the player's choice, once: a reload keeps what the player chose since.
+    private int TakeStartLanguage(LocalizationLanguageInfo[] languages, int index)
+    {
+        var name = _gameStartBehaviour?.StartLanguage;
+        if (name == null)
+        {
+            return index;
+        }
+        _gameStartBehaviour.StartLanguage = null;
+        var chosen = FindLanguage(languages, name);
+        if (chosen < 0)
+        {
+            Log.Warning(Channel.Localization, "Start language '" + name + "' is not among the " + languages.Length + " languages; keeping " + index);
+            return index;
+        }
+        Log.Info(Channel.Localization, "Start language " + languages[chosen].Language);
+        return chosen;
     }
 
     private static int FindLanguage(LocalizationLanguageInfo[] languages, string name)

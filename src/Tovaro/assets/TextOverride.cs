@@ -4,8 +4,8 @@ using Tovaro.Engine;
 namespace Tovaro.Assets;
 
 /// <summary>
-/// The game's UI text: takes the language's font when enabled and lays right-to-left languages out right to
-/// left through the engine's shaping. The game writes every text through <see cref="Text"/>.
+/// The game's UI text: takes the language's font when enabled and decides which values are shown right to left.
+/// The game writes every text through <see cref="Text"/>.
 /// </summary>
 public class TextOverride : UIText
 {
@@ -13,6 +13,10 @@ public class TextOverride : UIText
     public const string kLatinotype = "Latinotype";
 
     private static readonly Regex kLatin = new("^[A-Za-z0-9,.\"()!'?]+$", RegexOptions.CultureInvariant);
+
+    // What the game wrote and what was stored for it: enabling again must not reverse stored letters a second time.
+    private string _written;
+    private string _stored;
 
     /// <summary>Titles use the display face where the language's script has it.</summary>
     public bool IsTitle { get; set; }
@@ -41,20 +45,20 @@ public class TextOverride : UIText
         {
             Font = font;
         }
-        SetText(base.Text);
+        var text = base.Text;
+        SetText(_stored != null && string.Equals(text, _stored, StringComparison.Ordinal) ? _written : text);
     }
 
     private void SetText(string value)
     {
-        if (!LocalizationManager.IsRightToLeft || string.IsNullOrEmpty(value))
-        {
-            RightToLeft = false;
-            base.Text = value;
-            return;
-        }
-        RightToLeft = true;
-        // A face without shaping of its own shows a lone Latin word with its letters stored reversed.
-        if (Font != null && Font.Name.Contains(kLatinotype, StringComparison.Ordinal) && kLatin.IsMatch(value))
+        _written = value;
+        RightToLeft = false;
+        // Only a lone Latin word on a face without shaping of its own is shown right to left, its letters stored
+        // reversed; every other value takes the direction of its first letter, so Arabic still reads right to left.
+        var isRightToLeft = LocalizationManager.IsRightToLeft && !string.IsNullOrEmpty(value) && Font != null
+            && Font.Name.Contains(kLatinotype, StringComparison.Ordinal) && kLatin.IsMatch(value);
+        RightToLeftOverride = isRightToLeft;
+        if (isRightToLeft)
         {
             foreach (var part in value.Split(kSpace))
             {
@@ -67,5 +71,6 @@ public class TextOverride : UIText
             }
         }
         base.Text = value;
+        _stored = base.Text;
     }
 }

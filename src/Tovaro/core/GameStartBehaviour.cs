@@ -41,6 +41,9 @@ public sealed class GameStartBehaviour : Component
     private CloudServices _cloudServices;
     private IConsentService _consentService;
 
+    /// <summary>A language named at launch; the first start takes it as the player's choice and clears it.</summary>
+    public string StartLanguage { get; set; }
+
     /// <summary>The application's container; readable and replaceable by others.</summary>
     public Context Context { get; set; }
 

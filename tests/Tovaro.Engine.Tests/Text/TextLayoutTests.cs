@@ -132,6 +132,49 @@ public class TextLayoutTests
         Assert.Equal(visual, TestFonts.Visual(layout));
     }
 
+    [Theory]
+    // Letters stored in the order they read from the right show in reading order, digits and brackets too.
+    [InlineData("olleH", "Hello")]
+    [InlineData("!olleH", "Hello!")]
+    [InlineData("21leveL", "Level12")]
+    [InlineData(")2x(", "(x2)")]
+    [InlineData("dlroW olleH", "Hello World")]
+    // Arabic letters are right to left anyway and keep their order.
+    [InlineData("مرحبا", "ابحرم")]
+    [InlineData("olleH مرحبا", "ابحرم Hello")]
+    public void AnOverridePlacesEveryCharacterRightToLeftInStoredOrder(string stored, string visual)
+    {
+        using var headless = new HeadlessHost();
+        var layout = TestFonts.Layout(headless, stored);
+        layout.RightToLeftOverride = true;
+        layout.Update();
+
+        Assert.Equal(visual, TestFonts.Visual(layout));
+        Assert.All(Enumerable.Range(0, layout.CharacterCount), i => Assert.True(layout.GetCharacter(i).RightToLeft));
+        if (!visual.Any(c => c > 0x600))
+        {
+            // The glyphs drawn, left to right, are those of the reading order, with its advances and kerning.
+            var drawn = layout.Quads.ToArray().OrderBy(q => q.BottomLeft.X).ToArray();
+            Assert.Equal(visual.Replace(" ", ""), string.Concat(drawn.Select(q => char.ConvertFromUtf32(layout.GetCharacter(q.Character).CodePoint))));
+            var plain = TestFonts.Layout(headless, visual);
+            Assert.Equal(plain.ShapedGlyphIds(), layout.ShapedGlyphIds());
+            var plainDrawn = plain.Quads.ToArray().OrderBy(q => q.BottomLeft.X);
+            Assert.Equal(plainDrawn.Select(q => MathF.Round(q.BottomLeft.X, 2)), drawn.Select(q => MathF.Round(q.BottomLeft.X, 2)));
+        }
+    }
+
+    [Fact]
+    public void AnOverrideKeepsArabicJoined()
+    {
+        using var headless = new HeadlessHost();
+        var plain = TestFonts.Layout(headless, "سلام", font: TestFonts.Arabic);
+        var overridden = TestFonts.Layout(headless, "سلام", font: TestFonts.Arabic);
+        overridden.RightToLeftOverride = true;
+
+        Assert.Equal(plain.ShapedGlyphIds(), overridden.ShapedGlyphIds());
+        Assert.Equal(TestFonts.Visual(plain), TestFonts.Visual(overridden));
+    }
+
     [Fact]
     public void ArabicJoinsAndRunsRightToLeft()
     {

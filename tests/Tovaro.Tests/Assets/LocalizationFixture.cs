@@ -24,6 +24,8 @@ internal sealed class LocalizationFixture : IDisposable
 
     public Engine.Host Host => _store.Host;
 
+    public GameStartBehaviour Entry => _store.Entry;
+
     public static GameConfig NewConfig(params LocalizationLanguageInfo[] languages)
     {
         var config = new GameConfig();

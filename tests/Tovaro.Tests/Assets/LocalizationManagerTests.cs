@@ -113,6 +113,34 @@ public sealed class LocalizationManagerTests
         Assert.Contains(log.Lines, line => line.Kind == LogKind.Warning && line.Text.Contains("Saved language " + saved));
     }
 
+    // A language named at launch beats the save and the device, once, and is saved as the player's choice.
+    [Theory]
+    [InlineData(null, "German", "arabic", 2)]
+    [InlineData(1, "German", "ENGLISH", 0)]
+    [InlineData(2, "English", "Klingon", 2)]
+    [InlineData(null, "German", "Klingon", 1)]
+    public void StartLanguageCountsAsThePlayersChoiceOnce(int? saved, string device, string start, int expected)
+    {
+        using var log = new LogScope();
+        using var fixture = new LocalizationFixture();
+        if (saved.HasValue)
+        {
+            fixture.Store.SaveInt(DataType.Localization, saved.Value);
+        }
+        fixture.Entry.StartLanguage = start;
+
+        var manager = fixture.Start(kSmall, device);
+
+        Assert.Equal(expected, manager.LocalizationType);
+        Assert.Equal(expected, fixture.Store.LoadInt(DataType.Localization));
+        Assert.Null(fixture.Entry.StartLanguage);
+        var isKnown = start != "Klingon";
+        Assert.Equal(!isKnown, log.Lines.Any(line => line.Kind == LogKind.Warning && line.Text.Contains("Start language 'Klingon'")));
+        // The player picks another language; the next start (a reload) keeps it.
+        manager.SetLocalization((expected + 1) % 3, false);
+        Assert.Equal((expected + 1) % 3, fixture.Start(kSmall, device).LocalizationType);
+    }
+
     [Fact]
     public void FontPollWaitsForEveryFontAndTakesOnlyTheFirst()
     {

@@ -239,6 +239,53 @@ public sealed class BootChainTests
         Assert.True(rig.Windows.IsOpen(WindowPopUp.CoverWindow));
     }
 
+    [Fact]
+    public void A_language_chosen_after_start_up_reloads_once_through_the_reload_state()
+    {
+        using var log = new LogScope();
+        using var rig = new BootRig(contentHost: BootRig.ShippedContentHost, timeScale: 10f).Start();
+        Assert.True(rig.StepUntilState<LobbyState>());
+        var localization = rig.Context.Get<LocalizationManager>();
+        var arabic = Array.FindIndex(rig.Config.Localizations, info => info.Language == "Arabic");
+        Assert.NotEqual(localization.LocalizationType, arabic);
+        // A routine of the game view's that would go on driving the old screens after the reload.
+        var view = rig.Context.Get<GameView>();
+        var ticks = 0;
+        view.StartRoutine(Forever(() => ticks++));
+        rig.Headless.Step();
+        var ticked = ticks;
+        Assert.True(ticked > 0);
+        var oldStates = rig.States;
+        var oldContext = rig.Context;
+        var starts = StartCount();
+
+        localization.SetLocalization(arabic, true);
+
+        Assert.Equal(starts + 1, StartCount());
+        Assert.NotSame(oldContext, rig.Context);
+        Assert.Null(oldStates.Current);
+        Assert.IsType<GameAgreementState>(rig.Current);
+        rig.Watch();
+        rig.Headless.Step(10);
+        Assert.Equal(ticked, ticks);
+        Assert.True(rig.StepUntilState<GameCoverState>(), "stopped in " + rig.Current?.GetType().Name);
+        Assert.Equal(starts + 1, StartCount());
+        Assert.Equal(arabic, rig.Context.Get<LocalizationManager>().LocalizationType);
+        Assert.True(LocalizationManager.IsRightToLeft);
+    }
+
+    private static int StartCount() =>
+        LogScope.Entries().Count(e => e.Data?.ToString()?.Contains(GameStartBehaviour.kTunerStartedText) == true);
+
+    private static System.Collections.IEnumerator Forever(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
     private static IEnumerable<SceneObject> Children(SceneObject parent)
     {
         for (var i = 0; i < parent.ChildCount; i++)
