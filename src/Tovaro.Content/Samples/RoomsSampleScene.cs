@@ -96,8 +96,6 @@ public sealed class RoomsSample : Component
             return;
         }
         _scene = Host.Instantiate(template);
-        // The play bot's paths start at the scene's own name.
-        _scene.Name = LevelView.kRootName;
         _scene.SetActive(true);
         View = _scene.Find(LevelView.kTableName).GetComponent<LevelView>();
         StartRoutine(View.ApplyResolutionScaleFactor(null));
@@ -116,7 +114,7 @@ public sealed class RoomsSample : Component
             client.SceneObject.Name = ClientView.kClientName;
             client.SceneObject.Position = View.ClientPlaces[i].Position;
             client.Renderer.SkeletonData = data;
-            var look = looks[(_index * 3 + i * 2 + 1) % looks.Length];
+            var look = looks[((int)Current * 5 + i * 3) % looks.Length];
             client.Renderer.Skin = CustomerPuppet.SkinOf(look);
             client.Renderer.SortingOrder = i;
             client.Renderer.State.SetAnimation(0, CustomerPuppet.kAnimation1, loop: true);

@@ -54,6 +54,12 @@ public sealed class LevelView : BehaviourComponent
     protected override void Awake()
     {
         base.Awake();
+        // The play bot's paths start at "Level"; a copy of the template is named "Level(Clone)".
+        var root = SceneObject.Parent;
+        if (root != null && root.Parent == null && root.Name == kRootName + "(Clone)")
+        {
+            root.Name = kRootName;
+        }
         foreach (var rule in _rectResolutionBehaviours)
         {
             rule?.SetResolution();

@@ -25,14 +25,14 @@ public sealed class LevelSceneTests
         return headless;
     }
 
-    /// <summary>The scene as the play state holds it: a copy named after the template's root, awake.</summary>
+    /// <summary>The scene as the play state holds it: a copy, awake, which names itself as the bot's paths expect.</summary>
     private static SceneObject Open(Host host, RestaurantType restaurant)
     {
         var template = host.Resources.Load<SceneObject>(LevelSceneTemplates.PathOf(restaurant));
         Assert.NotNull(template);
         var scene = host.Instantiate(template);
-        scene.Name = LevelView.kRootName;
         scene.SetActive(true);
+        Assert.Equal(LevelView.kRootName, scene.Name);
         return scene;
     }
 

@@ -39,7 +39,6 @@ public sealed class LevelViewTests
             ArtResources.Install(Host);
             LevelSceneTemplates.Register(Host);
             Scene = Host.Instantiate(Host.Resources.Load<SceneObject>(LevelSceneTemplates.PathOf(RestaurantType.SteakHouse)));
-            Scene.Name = LevelView.kRootName;
             Scene.SetActive(true);
             View = Scene.Find(LevelView.kTableName).GetComponent<LevelView>();
             return this;
