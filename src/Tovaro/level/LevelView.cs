@@ -51,6 +51,26 @@ public sealed class LevelView : BehaviourComponent
 
     public float DefaultOrthographicSize => _defaultOrthographicSize;
 
+    /// <summary>The view of a loaded level scene: the first direct child of its root that carries one; none (logged) when it has none.</summary>
+    public static LevelView FindIn(SceneObject sceneRoot)
+    {
+        if (sceneRoot == null)
+        {
+            Log.Error(Channel.Restaurant, "LevelView: the level scene did not load");
+            return null;
+        }
+        for (var i = 0; i < sceneRoot.ChildCount; i++)
+        {
+            var view = sceneRoot.GetChild(i).GetComponent<LevelView>();
+            if (view != null)
+            {
+                return view;
+            }
+        }
+        Log.Error(Channel.Restaurant, "LevelView: the level scene " + sceneRoot.Name + " has no LevelView");
+        return null;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -156,6 +176,11 @@ public sealed class LevelView : BehaviourComponent
     /// <summary>Puts every camera back at the size it had before fitting.</summary>
     public void RevertResolutionScaleFactor(GameView gameView)
     {
+        // A level that ends before it was fitted has no size to go back to; size 0 would collapse the cameras.
+        if (_defaultOrthographicSize <= 0f)
+        {
+            return;
+        }
         var mainCamera = Host?.World.MainCamera;
         if (mainCamera != null)
         {

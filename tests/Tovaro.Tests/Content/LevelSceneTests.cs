@@ -47,12 +47,7 @@ public sealed class LevelSceneTests
         {
             var scene = Open(host, paths.Restaurant);
             var name = paths.Restaurant.ToString();
-            // The play state takes the first child of the root that carries the view.
-            LevelView view = null;
-            for (var i = 0; i < scene.ChildCount && view == null; i++)
-            {
-                view = scene.GetChild(i).GetComponent<LevelView>();
-            }
+            var view = LevelView.FindIn(scene);
             Assert.NotNull(view);
             Assert.Equal(LevelView.kTableName, view.SceneObject.Name);
             Check(faults, name, "ClientPlaces", view.ClientPlaces is { Length: LevelSceneTemplates.kPlaces } c && c.All(p => p != null));
@@ -152,6 +147,18 @@ public sealed class LevelSceneTests
 
         var outside = new SceneData(LevelView.kRootName).Add("Elsewhere/Table", System.Numerics.Vector3.Zero);
         Assert.Null(outside.Build(headless.Host));
+    }
+
+    [Fact]
+    public void ASceneWithoutItsViewOrWithoutAnyObjectIsFoundOutAndLogged()
+    {
+        using var log = new LogScope();
+        using var headless = new HeadlessHost();
+        var scene = headless.Host.CreateObject("Level");
+        headless.Host.CreateObject("Table", scene);
+        Assert.Null(LevelView.FindIn(scene));
+        Assert.Null(LevelView.FindIn(null));
+        Assert.Equal(2, log.Lines.Count(line => line.Kind == LogKind.Error && line.Text.Contains("LevelView")));
     }
 
     [Fact]

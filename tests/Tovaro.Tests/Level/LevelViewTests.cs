@@ -234,6 +234,15 @@ public sealed class LevelViewTests
     }
 
     [Fact]
+    public void RevertingALevelThatWasNeverFittedLeavesTheCameraAlone()
+    {
+        using var rig = new Rig(1024, 768);
+        rig.View = Bare(rig.Host, new Vector2(0f, -1f), new Vector2(12.4f, 5.2f), false, 6.83f);
+        rig.View.RevertResolutionScaleFactor(null);
+        Assert.Equal(kCameraSize, rig.Camera.OrthographicSize);
+    }
+
+    [Fact]
     public void AddYMovesAnElementUpOrDownInItsParent()
     {
         using var rig = new Rig(1280, 720);
