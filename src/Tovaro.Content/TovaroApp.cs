@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovaro.Content.Art;
 using Tovaro.Content.Effects;
+using Tovaro.Content.Scenes;
 using Tovaro.Content.Views;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
@@ -36,6 +37,7 @@ public static class TovaroApp
         WindowTemplates.Register(host);
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
+        LevelSceneTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems();
         var entry = host.CreateObject(kEntryObjectName);

@@ -90,6 +90,9 @@ public static class Program
             case EffectsSampleScene.kSceneName:
                 EffectsSampleScene.Build(host);
                 break;
+            case RoomsSampleScene.kSceneName:
+                RoomsSampleScene.Build(host, options.Restaurant);
+                break;
             default:
                 TovaroApp.Boot(host, options.Language);
                 break;

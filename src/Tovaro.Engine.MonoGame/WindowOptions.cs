@@ -20,7 +20,7 @@ public sealed class WindowOptions
     public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects" };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms" };
 
     public const string kUsage =
         "Usage: Tovaro [options]\n" +
@@ -31,8 +31,9 @@ public sealed class WindowOptions
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
-        "  --scene NAME           what to open: game (default), kit-sample, bench-kit or game-view\n" +
+        "  --scene NAME           what to open: game (default), kit-sample, bench-kit, game-view, effects or rooms\n" +
         "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
+        "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn)\n" +
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
@@ -54,6 +55,8 @@ public sealed class WindowOptions
     public string Scene { get; private set; } = kGameScene;
     /// <summary>A language's name, letters only, spelt as in the configuration once checked; null keeps the default.</summary>
     public string Language { get; private set; }
+    /// <summary>A restaurant's name, letters only, for the rooms scene; null shows every room in turn.</summary>
+    public string Restaurant { get; private set; }
 
     /// <summary>
     /// The game's languages are known only to its configuration, so the window checks them after parsing: a
@@ -144,7 +147,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant";
 
     private string Apply(string name, string value)
     {
@@ -212,6 +215,13 @@ public sealed class WindowOptions
                     return $"--language needs a language name of letters, not '{value}'.";
                 }
                 Language = value;
+                return null;
+            case "--restaurant":
+                if (value.Length == 0 || value.Length > kMaxLanguageLength || !value.All(char.IsAsciiLetter))
+                {
+                    return $"--restaurant needs a restaurant name of letters, not '{value}'.";
+                }
+                Restaurant = value;
                 return null;
             default:
                 return $"Unknown option '{name}'.";

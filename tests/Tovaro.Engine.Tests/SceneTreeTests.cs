@@ -5,8 +5,16 @@ namespace Tovaro.Engine.Tests;
 
 public class SceneTreeTests
 {
+    private struct Block
+    {
+        public SceneObject Inner;
+        public SceneObject[] Items;
+        public float Size;
+    }
+
     private sealed class Holder : Component
     {
+        public Block Block;
         public SceneObject Child;
         public Holder Peer;
         public SceneObject Outside;
@@ -154,6 +162,7 @@ public class SceneTreeTests
         holder.Items.Add(outside);
         holder.Traces = new[] { trace };
         holder.Value = 42;
+        holder.Block = new Block { Inner = child, Items = new[] { child, outside }, Size = 2.5f };
         holder.Subscribe(() => { });
 
         var copy = host.Instantiate(template, outside);
@@ -170,6 +179,10 @@ public class SceneTreeTests
         Assert.NotSame(holder.Items, copied.Items);
         Assert.Same(copy.Find("Button").GetComponent<TraceComponent>(), copied.Traces[0]);
         Assert.Equal(42, copied.Value);
+        Assert.Same(copy.Find("Button"), copied.Block.Inner);
+        Assert.Equal(new[] { copy.Find("Button"), outside }, copied.Block.Items);
+        Assert.Same(child, holder.Block.Items[0]);
+        Assert.Equal(2.5f, copied.Block.Size);
         Assert.False(copied.HasSubscribers);
         Assert.False(copy.Find("Hidden").ActiveSelf);
         // The original is untouched.

@@ -25,6 +25,7 @@ public sealed class WindowOptionsTests
     [InlineData("game")]
     [InlineData("kit-sample")]
     [InlineData("bench-kit")]
+    [InlineData("rooms")]
     public void EveryKnownSceneParsesAndKeepsTheOtherOptions(string scene)
     {
         var ok = WindowOptions.TryParse(new[]
@@ -95,6 +96,7 @@ public sealed class WindowOptionsTests
     [InlineData("--scene", "lobby", "kit-sample")]
     [InlineData("--scene", "Kit-Sample", "--scene")]
     [InlineData("--scene", "", "--scene")]
+    [InlineData("--restaurant", "Pizza/../x", "--restaurant")]
     public void ABadValueIsRefusedNamingTheOption(string name, string value, string mentioned)
     {
         Assert.False(WindowOptions.TryParse(new[] { name, value }, out var options, out var error));

@@ -24,14 +24,21 @@ internal sealed class PixelCanvas
     /// Paints a shape over what is there, with a vertical gradient from <paramref name="top"/> at y0 to
     /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many pixels (shadows, glows).
     /// </summary>
-    public void Fill(Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f)
+    public void Fill(Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f) =>
+        FillIn(0, 0, Width, Height, distance, top, bottom, y0, y1, softness);
+
+    /// <summary>
+    /// <see cref="Fill(Func{float, float, float}, Color, Color, float, float, float)"/> limited to the pixel box from
+    /// (x0, y0) to (x1, y1), exclusive: large pictures of many small shapes stay quick to bake.
+    /// </summary>
+    public void FillIn(int x0, int y0Box, int x1, int y1Box, Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f)
     {
         var span = MathF.Max(y1 - y0, 1e-3f);
-        for (var y = 0; y < Height; y++)
+        for (var y = Math.Max(y0Box, 0); y < Math.Min(y1Box, Height); y++)
         {
             var py = y + 0.5f;
             var colour = Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f));
-            for (var x = 0; x < Width; x++)
+            for (var x = Math.Max(x0, 0); x < Math.Min(x1, Width); x++)
             {
                 var d = distance(x + 0.5f, py);
                 var coverage = softness > 0f ? 1f - SmoothStep(-softness, softness, d) : Math.Clamp(0.5f - d, 0f, 1f);
@@ -43,8 +50,23 @@ internal sealed class PixelCanvas
         }
     }
 
+    public void FillIn(int x0, int y0, int x1, int y1, Func<float, float, float> distance, Color colour, float softness = 0f) =>
+        FillIn(x0, y0, x1, y1, distance, colour, colour, 0f, Height, softness);
+
     public void Fill(Func<float, float, float> distance, Color colour, float softness = 0f) =>
         Fill(distance, colour, colour, 0f, Height, softness);
+
+    /// <summary>Paints every pixel of a box with the colour a pattern gives for its centre (alpha blends it over what is there).</summary>
+    public void Shade(int x0, int y0, int x1, int y1, Func<float, float, Color> pattern)
+    {
+        for (var y = Math.Max(y0, 0); y < Math.Min(y1, Height); y++)
+        {
+            for (var x = Math.Max(x0, 0); x < Math.Min(x1, Width); x++)
+            {
+                Blend((y * Width + x) * 4, pattern(x + 0.5f, y + 0.5f), 1f);
+            }
+        }
+    }
 
     /// <summary>The straight-alpha RGBA bytes that textures hold.</summary>
     public Texture ToTexture(string name)

@@ -12,6 +12,7 @@ internal sealed class Instantiator
 {
     private readonly Host _host;
     private readonly Dictionary<Type, FieldInfo[]> _fieldsByType = new();
+    private readonly Dictionary<Type, bool> _holdsReferences = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
     public Instantiator(Host host) => _host = host;
@@ -89,7 +90,9 @@ internal sealed class Instantiator
         return copy;
     }
 
-    private void Remap(Component source, Component copy)
+    private void Remap(Component source, Component copy) => RemapFields(copy);
+
+    private void RemapFields(object copy)
     {
         foreach (var field in FieldsOf(copy.GetType()))
         {
@@ -134,8 +137,39 @@ internal sealed class Instantiator
                     cloned.Add(element != null && _map.TryGetValue(element, out var mapped) ? mapped : element);
                 }
                 field.SetValue(copy, cloned);
+                continue;
+            }
+            // A struct of references (a view's data block) is copied by value, so its references need the same remap.
+            if (field.FieldType.IsValueType && HoldsReferences(field.FieldType))
+            {
+                RemapFields(value);
+                field.SetValue(copy, value);
             }
         }
+    }
+
+    private bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum)
+        {
+            return false;
+        }
+        if (_holdsReferences.TryGetValue(type, out var holds))
+        {
+            return holds;
+        }
+        holds = false;
+        foreach (var field in FieldsOf(type))
+        {
+            var fieldType = field.FieldType;
+            if (IsSceneElement(fieldType) || (fieldType.IsArray && IsSceneElement(fieldType.GetElementType())))
+            {
+                holds = true;
+                break;
+            }
+        }
+        _holdsReferences[type] = holds;
+        return holds;
     }
 
     private static bool IsSceneElement(Type type) =>
