@@ -20,6 +20,7 @@ public sealed class FolderCloudDatabase : ICloudDatabase
     public const string kClaimSuffix = ".claim";
     public const int kMaxSegmentLength = 128;
     private const string kLinkProperty = "UserId";
+    private const string kPreviousLinkProperty = "PreviousUserId";
 
     private readonly string _folder;
     private readonly Host _host;
@@ -188,24 +189,23 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             failure = myRecord;
             return null;
         }
-        var owner = ReadClaim(name, out failure);
-        if (failure.HasValue)
+        if (myRecord.Exists && TryReadLink(myRecord.Value, out var myLink) && myLink == name)
         {
-            return null;
-        }
-        var claimedByOther = owner != null && owner != me;
-        if (!claimedByOther && myRecord.Exists && TryReadLink(myRecord.Value, out var myLink) && myLink == name)
-        {
-            return null;
+            // One's own link, unless the ledger gives the profile to another (a link taken before the ledger existed).
+            var owner = ReadClaim(name, out failure);
+            return failure.HasValue || owner == null || owner == me ? null : "The profile " + name + " is claimed by another account";
         }
         if (writeText == null)
         {
             return "The profile " + name + " is not linked to this account";
         }
-        return claimedByOther || LinkedByOther(name, me, out failure) ? "The profile " + name + " is linked to another account" : null;
+        return ClaimedByOther(name, me, out failure) ? "The profile " + name + " is linked to another account" : null;
     }
 
-    // Linked by another account now, or claimed by one before.
+    /// <summary>
+    /// The ledger decides where it has a claim. A profile it does not know (written before it existed) counts
+    /// as another's when any other account record links it, now or as the profile it linked before.
+    /// </summary>
     private bool ClaimedByOther(string profileId, string me, out CloudReadResult? failure)
     {
         var owner = ReadClaim(profileId, out failure);
@@ -213,7 +213,7 @@ public sealed class FolderCloudDatabase : ICloudDatabase
         {
             return true;
         }
-        return (owner != null && owner != me) || LinkedByOther(profileId, me, out failure);
+        return owner != null ? owner != me : LinkedByOther(profileId, me, out failure);
     }
 
     private string ClaimFile(string profileId) => System.IO.Path.Combine(_folder, kClaimsRoot, profileId + kClaimSuffix);
@@ -293,7 +293,7 @@ public sealed class FolderCloudDatabase : ICloudDatabase
                 failure = record;
                 return true;
             }
-            if (record.Exists && TryReadLink(record.Value, out var link) && link == profileId)
+            if (record.Exists && TryReadLink(record.Value, out var link, out var previous) && (link == profileId || previous == profileId))
             {
                 return true;
             }
@@ -301,10 +301,13 @@ public sealed class FolderCloudDatabase : ICloudDatabase
         return false;
     }
 
-    /// <summary>The profile id an account record links; false when the text is not a JSON object.</summary>
-    private static bool TryReadLink(string text, out string link)
+    private static bool TryReadLink(string text, out string link) => TryReadLink(text, out link, out _);
+
+    /// <summary>The profile id an account record links and the one it linked before; false when the text is not a JSON object.</summary>
+    private static bool TryReadLink(string text, out string link, out string previous)
     {
         link = null;
+        previous = null;
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -312,10 +315,8 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             {
                 return false;
             }
-            if (document.RootElement.TryGetProperty(kLinkProperty, out var value) && value.ValueKind == JsonValueKind.String)
-            {
-                link = value.GetString();
-            }
+            link = StringProperty(document.RootElement, kLinkProperty);
+            previous = StringProperty(document.RootElement, kPreviousLinkProperty);
             return true;
         }
         catch (JsonException)
@@ -323,6 +324,9 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             return false;
         }
     }
+
+    private static string StringProperty(JsonElement record, string name) =>
+        record.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
     private sealed class Node : ICloudNode
     {

@@ -94,18 +94,25 @@ public sealed class CloudDatabaseAccessTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
+    [InlineData("kept")]
     // A server folder from before the ledger: bob's old profile is claimed as his record moves away from it.
-    [InlineData(false)]
-    public void A_profile_its_account_moved_away_from_cannot_be_linked_read_or_written_by_another(bool ledgerFromTheStart)
+    [InlineData("lost before the move")]
+    // Moved before the ledger existed: his record still names the profile it linked before.
+    [InlineData("lost after the move")]
+    public void A_profile_its_account_moved_away_from_cannot_be_linked_read_or_written_by_another(string ledger)
     {
-        if (!ledgerFromTheStart)
+        var claims = Path.Combine(_fixture.ServerFolder, FolderCloudDatabase.kClaimsRoot);
+        if (ledger == "lost before the move")
         {
-            Directory.Delete(Path.Combine(_fixture.ServerFolder, FolderCloudDatabase.kClaimsRoot), recursive: true);
+            Directory.Delete(claims, recursive: true);
         }
         var bob = _fixture.Device("bob");
-        Assert.True(_fixture.Set(bob, "Accounts_6/bob", CloudDatabaseFixture.AccountRecord("p6")).Succeeded);
+        Assert.True(_fixture.Set(bob, "Accounts_6/bob", "{\"UserId\":\"p6\",\"PreviousUserId\":\"p2\"}").Succeeded);
         Assert.True(_fixture.Set(bob, "Users_6/p6", "bob's new progress").Succeeded);
+        if (ledger == "lost after the move")
+        {
+            Directory.Delete(claims, recursive: true);
+        }
         var before = Snapshot();
 
         foreach (var other in new[] { "alice", "carol" })
