@@ -150,7 +150,8 @@ public sealed class DateTimeManagerTests
         Assert.True(LocalHttpHost.StepUntil(headless, () => log.Lines.Any(line => line.Kind == LogKind.Warning)));
 
         Assert.False(clock.HasNetworkTime);
-        Assert.Equal(headless.Host.UtcNow, clock.UtcNow);
+        // The host turns its frame ticks into a date through a double, which may be a tick off.
+        Assert.Equal(headless.Host.UtcNow, clock.UtcNow, TimeSpan.FromTicks(1));
         clock.Dispose();
         DateTimeVariables.Reset();
     }
