@@ -60,7 +60,7 @@ public sealed class AsyncResourceFromBundleLoader : IAsyncLoader, IDisposable
     public void Initialize()
     {
         _prefabToBundlesMap.Clear();
-        _bundleInfos = ReadManifest();
+        _bundleInfos = ReadManifest().Where(IsSafeEntry).ToArray();
         foreach (var entry in _bundleInfos)
         {
             entry.FileName ??= entry.Path;
@@ -265,6 +265,18 @@ public sealed class AsyncResourceFromBundleLoader : IAsyncLoader, IDisposable
             return false;
         }
         return string.Equals(Convert.ToHexString(SHA256.HashData(bytes)), entry.Sha256, StringComparison.OrdinalIgnoreCase);
+    }
+
+    // The file name becomes a cache folder and a streaming path: one plain file name, never a path of its own.
+    private static bool IsSafeEntry(BundleData entry)
+    {
+        if (entry != null && SpriteFiles.IsSafeName(entry.Path))
+        {
+            return true;
+        }
+        Log.Error(Channel.Bundle, "The bundle manifest names the archive file \"" + entry?.Path
+            + "\", which is not a plain file name (letters, digits, '_', '-', '.', no \"..\"); the archive is left out");
+        return false;
     }
 
     private IEnumerator LoadAsset(PrefabResult result, AssetBundleResult bundle, bool asSprite)
@@ -477,16 +489,29 @@ public sealed class AsyncResourceFromBundleLoader : IAsyncLoader, IDisposable
         return null;
     }
 
-    private string CacheFolder(BundleData entry) => Path.Combine(Host.DataPath, kCacheFolder, entry.PlatformPath);
+    /// <summary>The archive's folder inside the cache; null (and an error) when it would lie anywhere else.</summary>
+    private string CacheFolder(BundleData entry)
+    {
+        var folder = SpriteFiles.FileUnder(Path.Combine(Host.DataPath, kCacheFolder), entry.PlatformPath);
+        if (folder == null)
+        {
+            Log.Error(Channel.Bundle, "The archive " + entry.PlatformPath + " would be cached outside the cache folder; it is not cached");
+        }
+        return folder;
+    }
 
-    private string CacheFile(BundleData entry) => Path.Combine(CacheFolder(entry), entry.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bundle");
+    private string CacheFile(BundleData entry)
+    {
+        var folder = CacheFolder(entry);
+        return folder == null ? null : Path.Combine(folder, entry.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".bundle");
+    }
 
     private void ClearOldVersions(BundleData entry)
     {
         try
         {
             var folder = CacheFolder(entry);
-            if (Directory.Exists(folder))
+            if (folder != null && Directory.Exists(folder))
             {
                 Directory.Delete(folder, true);
             }
@@ -505,7 +530,7 @@ public sealed class AsyncResourceFromBundleLoader : IAsyncLoader, IDisposable
     {
         try
         {
-            return File.Exists(file) ? File.ReadAllBytes(file) : null;
+            return file != null && File.Exists(file) ? File.ReadAllBytes(file) : null;
         }
         catch (IOException)
         {
@@ -515,6 +540,10 @@ public sealed class AsyncResourceFromBundleLoader : IAsyncLoader, IDisposable
 
     private static void WriteCache(string file, byte[] bytes)
     {
+        if (file == null)
+        {
+            return;
+        }
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file));

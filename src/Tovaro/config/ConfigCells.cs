@@ -63,6 +63,11 @@ public static class ConfigCells
         {
             throw new ConfigFormatException("'" + text + "' is not a decimal");
         }
+        // "NaN" parses, and so does "1e400" (as infinity); neither is a value any table can use.
+        if (!float.IsFinite(value))
+        {
+            throw new ConfigFormatException("'" + text + "' is not a finite decimal");
+        }
         return value;
     }
 

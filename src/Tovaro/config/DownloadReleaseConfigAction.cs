@@ -136,8 +136,9 @@ public sealed class DownloadReleaseConfigAction : ActionBase
     }
 
     /// <summary>
-    /// The first entry's bytes. An archive without entries, an empty first entry, or one over
-    /// <see cref="kMaxEntryBytes"/> is an error like bytes that are no zip: such a part is never cached.
+    /// The first entry's bytes. An archive without entries, an empty first entry, one over
+    /// <see cref="kMaxEntryBytes"/>, or one whose bytes do not match the CRC-32 its header gives (changed after
+    /// packing) is an error like bytes that are no zip: such a part is never cached.
     /// </summary>
     public static byte[] UnZip(byte[] data)
     {
@@ -155,6 +156,7 @@ public sealed class DownloadReleaseConfigAction : ActionBase
         using var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int read;
+        var crc = 0u;
         // The declared length may lie; the limit holds for what actually comes out.
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
@@ -163,10 +165,16 @@ public sealed class DownloadReleaseConfigAction : ActionBase
                 throw new InvalidDataException("the first entry unpacks to more than the limit of " + kMaxEntryBytes + " bytes");
             }
             buffer.Write(chunk, 0, read);
+            crc = Crc32.Append(crc, chunk.AsSpan(0, read));
         }
         if (buffer.Length == 0)
         {
             throw new InvalidDataException("the first entry is empty");
+        }
+        if (crc != entry.Crc32)
+        {
+            throw new InvalidDataException("the first entry's CRC-32 is " + crc.ToString("x8") + " but its header says "
+                + entry.Crc32.ToString("x8") + ": the part was changed after packing");
         }
         return buffer.ToArray();
     }

@@ -25,13 +25,70 @@ public sealed partial class GameConfig
         GameParam.CupcakeOvenTimeHours,
     };
 
+    /// <summary>Tunables read as texts (links, addresses, refused characters, ad placement names); every other one is a number.</summary>
+    private static readonly HashSet<GameParam> kTextParams = new()
+    {
+        GameParam.SettingHelpAndSupportURL, GameParam.PrivacyPolicyURL, GameParam.TermsOfUseURL,
+        GameParam.AvatarInvalidCharacters, GameParam.GooglePlayURL, GameParam.EmailToFeedback,
+        GameParam.FacebookCommunityAppURL, GameParam.FacebookCommunityWebURL, GameParam.InstagramCommunityAppURL,
+        GameParam.YoutubeCommunityAppURL, GameParam.Visit1WebURL, GameParam.Visit2WebURL,
+        GameParam.FirebasePolicy, GameParam.IronsourcePolicy, GameParam.AdjustPolicy, GameParam.FacebookPolicy,
+        GameParam.BonusAdsId, GameParam.BonusDoubleAdsId,
+    };
+
+    /// <summary>
+    /// Every numeric tunable is a count, a level, a day, a price or a time, read as an int or turned into
+    /// a time span; a million of any of them still fits both, and no design value comes near.
+    /// </summary>
+    public const float kMaxTunableValue = 1_000_000f;
+
+    private const NumberStyles kTunableStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+
+    public static bool IsTextParam(GameParam param) => kTextParams.Contains(param);
+
+    /// <summary>
+    /// Null when the value is fit for the tunable's use, else why not. Checked as a part loads, so a bad
+    /// value refuses the whole part there instead of throwing later in whatever reads it.
+    /// </summary>
+    public static string CheckParamValue(GameParam param, object value)
+    {
+        if (IsTextParam(param))
+        {
+            return null;
+        }
+        float number;
+        switch (value)
+        {
+            case string text:
+                if (!float.TryParse(text, kTunableStyle, Culture, out number))
+                {
+                    return "is not a number";
+                }
+                break;
+            case float or double or int or long:
+                number = Convert.ToSingle(value, Culture);
+                break;
+            default:
+                return "is not a number";
+        }
+        if (!float.IsFinite(number))
+        {
+            return "is not a finite number";
+        }
+        if (number < 0)
+        {
+            return "is negative";
+        }
+        return number > kMaxTunableValue ? "is over " + kMaxTunableValue.ToString(Culture) : null;
+    }
+
     /// <summary>The tunable as a number; a sheet text is read as an "en-US" decimal.</summary>
     public float GetValue(GameParam param)
     {
         var value = GetObjectValue(param);
         return value switch
         {
-            string text => float.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, Culture),
+            string text => float.Parse(text, kTunableStyle, Culture),
             _ => Convert.ToSingle(value, Culture),
         };
     }
@@ -69,7 +126,20 @@ public sealed partial class GameConfig
     }
 
     /// <summary>For the parsers of the other tables: the remote part stores typed values here.</summary>
-    internal void SetParam(GameParam param, object value) => _paramsMap[param] = value;
+    internal void SetParam(GameParam param, object value)
+    {
+        RequireParamValue(param, value);
+        _paramsMap[param] = value;
+    }
+
+    private static void RequireParamValue(GameParam param, object value, int column = -1)
+    {
+        var problem = CheckParamValue(param, value);
+        if (problem != null)
+        {
+            throw new ConfigFormatException("the tunable " + param + " has the value '" + Convert.ToString(value, Culture) + "', which " + problem, column);
+        }
+    }
 
     /// <summary>"x y" with blanks, braces, quotes and line breaks tolerated; false when a number is missing or bad.</summary>
     public static bool TryParseVector2(string value, out Vector2 result)
@@ -127,6 +197,8 @@ public sealed partial class GameConfig
     /// </summary>
     internal void ParseMainConfig(ExcelRangeRequestData range)
     {
+        // Stored only once the whole sheet passed, so a refused sheet changes no tunable.
+        var values = new List<(GameParam Param, string Value)>();
         for (var r = 0; r < range.RowsCount; r++)
         {
             var row = range.Row(r);
@@ -142,8 +214,23 @@ public sealed partial class GameConfig
                 {
                     throw new ConfigFormatException("the tunable " + name + " has no value below it", c) { Row = r };
                 }
-                _paramsMap[Enum.Parse<GameParam>(name)] = below[c] ?? string.Empty;
+                var param = Enum.Parse<GameParam>(name);
+                var value = below[c] ?? string.Empty;
+                try
+                {
+                    RequireParamValue(param, value, c);
+                }
+                catch (ConfigFormatException e)
+                {
+                    e.Row = r + 1;
+                    throw;
+                }
+                values.Add((param, value));
             }
+        }
+        foreach (var (param, value) in values)
+        {
+            _paramsMap[param] = value;
         }
     }
 }

@@ -98,6 +98,18 @@ public sealed class Context : IDisposable
 
     public T Get<T>() => (T)Get(typeof(T));
 
+    /// <summary>The object under exactly this type, for the few that may be absent; false when none is installed.</summary>
+    public bool TryGet<T>(out T item)
+    {
+        if (_objectsMap.TryGetValue(typeof(T), out var found) && found is T typed)
+        {
+            item = typed;
+            return true;
+        }
+        item = default;
+        return false;
+    }
+
     /// <summary>The object under exactly this type; a missing entry throws, it never returns null instead.</summary>
     public object Get(Type type)
     {

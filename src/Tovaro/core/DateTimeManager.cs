@@ -7,14 +7,13 @@ namespace Tovaro.Core;
 
 /// <summary>
 /// The game clock every date rule reads: the device's time, corrected once per run by the "Date" header of a
-/// web answer, then advanced by the host's monotonic clock, plus the debug offset kept in the save.
+/// web answer, then advanced by the host's monotonic clock, plus the debug offset kept in the save. The answer
+/// is the content host's own (the configuration download talks to it anyway); a time host of its own is asked
+/// only when a setting names one, since the game contacts no other machine by itself.
 /// </summary>
 public sealed class DateTimeManager : IGameClock, IDisposable
 {
-    /// <summary>Asked for the time when no other host is named and no web content host is configured.</summary>
-    public const string kUrl = "https://www.example.com/";
-
-    /// <summary>Preference that points the time request elsewhere, for a local host or a test.</summary>
+    /// <summary>Preference naming a host to ask for the time; empty by default, and then no request is sent.</summary>
     public const string kUrlPreferenceKey = "network_time_url";
 
     public const string kDateHeader = "Date";
@@ -29,6 +28,8 @@ public sealed class DateTimeManager : IGameClock, IDisposable
     [Inject] private DataManager _dataManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
+    private readonly Action<WebRequestHandle> _onContentHostAnswered;
+    private RemoteConfigManager _watchedContentHost;
     private Host _host;
     private IMonotonicClock _clock;
     private DateTime _currentTimeUtc;
@@ -36,11 +37,19 @@ public sealed class DateTimeManager : IGameClock, IDisposable
     private TimeSpan _timeOffset;
     private WebRequestHandle _request;
 
+    public DateTimeManager()
+    {
+        _onContentHostAnswered = OnContentHostAnswered;
+    }
+
     /// <summary>
-    /// The host whose "Date" header sets the clock; null takes the preference, then the content host's base
-    /// address when it is a web one, then <see cref="kUrl"/>.
+    /// A host to ask for the time; null takes the preference; with neither, the clock waits for the content
+    /// host's answers instead.
     /// </summary>
     public string Url { get; set; }
+
+    /// <summary>Whose content host answers the clock reads; null finds the one installed beside the clock.</summary>
+    public RemoteConfigManager ContentHost { get; set; }
 
     public bool IsInitialized { get; private set; }
 
@@ -166,26 +175,38 @@ public sealed class DateTimeManager : IGameClock, IDisposable
             return;
         }
         _request = null;
-        try
+        // Any answer carries the server's time, a 404 too; only no answer at all leaves the local time.
+        if (request.StatusCode == 0)
         {
-            // Any answer carries the server's time, a 404 too; only no answer at all leaves the local time.
-            if (request.StatusCode == 0)
+            Log.Warning(Channel.DateTime, "Network time request to " + ContentHostSettings.ForLog(request.Url) + " failed: "
+                + request.Error + "; the clock runs on the device's time");
+            return;
+        }
+        TakeDateHeader(request);
+    }
+
+    // The first content host answer that carries a date sets the clock; a local folder's answers carry none.
+    private void OnContentHostAnswered(WebRequestHandle answer)
+    {
+        if (answer.StatusCode != 0 && TakeDateHeader(answer))
+        {
+            StopWatchingContentHost();
+        }
+    }
+
+    private bool TakeDateHeader(WebRequestHandle answer)
+    {
+        var found = false;
+        foreach (var header in answer.ResponseHeaders)
+        {
+            if (string.Equals(header.Key, kDateHeader, StringComparison.OrdinalIgnoreCase))
             {
-                throw new InvalidOperationException("Network time request failed: " + request.Error);
-            }
-            foreach (var header in request.ResponseHeaders)
-            {
-                if (string.Equals(header.Key, kDateHeader, StringComparison.OrdinalIgnoreCase))
-                {
-                    HasNetworkTime = ParseEthernetTime(header.Value);
-                    Log.Info(Channel.DateTime, "LoadTime ethernet date time :" + Now);
-                }
+                HasNetworkTime = ParseEthernetTime(header.Value);
+                Log.Info(Channel.DateTime, "LoadTime ethernet date time :" + Now);
+                found = true;
             }
         }
-        catch (Exception e)
-        {
-            Log.Warning(Channel.DateTime, e);
-        }
+        return found;
     }
 
     private void SendRequest()
@@ -194,7 +215,17 @@ public sealed class DateTimeManager : IGameClock, IDisposable
         {
             return;
         }
-        var url = ResolveUrl();
+        var named = Url;
+        if (string.IsNullOrWhiteSpace(named))
+        {
+            named = _host.Preferences.GetString(kUrlPreferenceKey, null);
+        }
+        if (string.IsNullOrWhiteSpace(named))
+        {
+            WatchContentHost();
+            return;
+        }
+        var url = HttpUrl(named);
         if (url == null)
         {
             Log.Warning(Channel.DateTime, "DateTimeManager: the network time address is not an http or https URL, using the device's time");
@@ -204,27 +235,38 @@ public sealed class DateTimeManager : IGameClock, IDisposable
         _request.Completed += OnCompleted;
     }
 
-    private string ResolveUrl()
-    {
-        var url = Url;
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            url = _host.Preferences.GetString(kUrlPreferenceKey, null);
-        }
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            // A configured web content host answers with its own "Date" too.
-            var contentHost = ContentHostSettings.Load(_host.DataPath).CloudConfigUrl;
-            url = ContentHostSettings.IsHttp(contentHost) ? contentHost : kUrl;
-        }
-        return Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+    private static string HttpUrl(string url) =>
+        Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             ? uri.AbsoluteUri
             : null;
+
+    private void WatchContentHost()
+    {
+        // Looked up, not injected: a clock without a content host (tests, tools) is complete as it is.
+        _watchedContentHost = ContentHost;
+        if (_watchedContentHost == null && _gameStartBehaviour?.Context is { } context && context.TryGet<RemoteConfigManager>(out var installed))
+        {
+            _watchedContentHost = installed;
+        }
+        if (_watchedContentHost != null)
+        {
+            _watchedContentHost.CONTENT_HOST_ANSWERED += _onContentHostAnswered;
+        }
+    }
+
+    private void StopWatchingContentHost()
+    {
+        if (_watchedContentHost != null)
+        {
+            _watchedContentHost.CONTENT_HOST_ANSWERED -= _onContentHostAnswered;
+            _watchedContentHost = null;
+        }
     }
 
     // The request itself runs on; its answer just no longer reaches this clock.
     private void DropRequest()
     {
+        StopWatchingContentHost();
         if (_request != null)
         {
             _request.Completed -= OnCompleted;

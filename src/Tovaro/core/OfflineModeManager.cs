@@ -14,6 +14,10 @@ public sealed class OfflineModeManager : Manager
     public const string kConfigName = "configName";
     public const string kDDAConfigName = "ddaConfigName";
     public const string kPacksConfigName = "packsConfigName";
+    /// <summary>The three names of the last configuration that loaded whole, "main/dda/packs"; the fallback before the built-in copy.</summary>
+    public const string kLastGoodConfigNames = "lastGoodConfigNames";
+    /// <summary>The remote part that loaded with them, kept apart because every download rebuilds "FirebaseConfigs/".</summary>
+    public const string kLastGoodRemotePart = "lastgood";
 
     public const string kCantReceiveRemoteConfig = "Can't receive remote config";
     public const string kCantLoadLatestConfig = "Can't load latest config ";
@@ -98,8 +102,9 @@ public sealed class OfflineModeManager : Manager
     public string LoadConfig(string cloudConfigName, string kPath) => Cache.Load(cloudConfigName + "/" + kPath);
 
     /// <summary>
-    /// Parses the cached parts of the names last saved and goes online; when anything is missing or does not
-    /// parse, every part comes from the built-in copies instead and the game goes offline.
+    /// Parses the cached parts of the names last saved and goes online. When anything is missing or does not
+    /// parse, the last configuration that loaded whole is taken again from the cache; only without one does
+    /// every part come from the built-in copies, and the game goes offline.
     /// </summary>
     public void LoadLatestLoaded()
     {
@@ -113,28 +118,24 @@ public sealed class OfflineModeManager : Manager
                 OfflineMode.Config = string.Empty;
                 throw new InvalidDataException(kCantReceiveRemoteConfig);
             }
-            // Customers before generaldata: the levels refer to the customers.
-            TryToLoadLatestConfig(RemoteConfig.Customers, configName, GameConfig.kPartCustomers);
-            TryToLoadLatestConfig(RemoteConfig.GeneralData, configName, GameConfig.kPartGeneralData);
-            TryToLoadLatestConfig(RemoteConfig.Ads, configName, GameConfig.kPartAds);
-            TryToLoadLatestConfig(RemoteConfig.ShopAndRestaurantAds, configName, GameConfig.kPartShopAndRestaurantAds);
-            TryToLoadLatestConfig(RemoteConfig.DDA, ddaConfigName, GameConfig.kPartDDA);
-            TryToLoadLatestConfig(RemoteConfig.Packs, packsConfigName, GameConfig.kPartPacks);
-            TryToLoadLatestConfig(RemoteConfig.FirebaseConfigs, kFirebaseConfigsName, string.Empty);
+            LoadCached(configName, ddaConfigName, packsConfigName, string.Empty);
         }
         catch (Exception e)
         {
             Log.Warning(Channel.Config, e.Message);
             OfflineMode.Config = string.Empty;
-            LoadBuiltIn();
             ClearConfigNames();
-            SwitchToOffline(GameErrorStateReason.RemoteConfigNotInitialized, IsInternetDisabled);
+            if (!TryLoadLastGood())
+            {
+                LoadBuiltIn();
+                SwitchToOffline(GameErrorStateReason.RemoteConfigNotInitialized, IsInternetDisabled);
+            }
             return;
         }
-        DownloadedConfigs = configName + ddaConfigName + packsConfigName;
-        SwitchToOnline(configName, ddaConfigName, packsConfigName, IsInternetDisabled);
-        OfflineMode.Description = string.Empty;
-        OfflineMode.Config = configName;
+        GoOnline(configName, ddaConfigName, packsConfigName);
+        // A new configuration has fully arrived: it is the fallback from now on.
+        Preferences.SetString(kLastGoodConfigNames, configName + "/" + ddaConfigName + "/" + packsConfigName);
+        Cache.Save(kFirebaseConfigsName + "/" + kLastGoodRemotePart, LoadConfig(kFirebaseConfigsName, string.Empty));
         RemoveOtherConfigs(configName, ddaConfigName, packsConfigName);
     }
 
@@ -161,6 +162,52 @@ public sealed class OfflineModeManager : Manager
 
     public override void Dispose()
     {
+    }
+
+    // Customers before generaldata: the levels refer to the customers.
+    private void LoadCached(string configName, string ddaConfigName, string packsConfigName, string remotePart)
+    {
+        TryToLoadLatestConfig(RemoteConfig.Customers, configName, GameConfig.kPartCustomers);
+        TryToLoadLatestConfig(RemoteConfig.GeneralData, configName, GameConfig.kPartGeneralData);
+        TryToLoadLatestConfig(RemoteConfig.Ads, configName, GameConfig.kPartAds);
+        TryToLoadLatestConfig(RemoteConfig.ShopAndRestaurantAds, configName, GameConfig.kPartShopAndRestaurantAds);
+        TryToLoadLatestConfig(RemoteConfig.DDA, ddaConfigName, GameConfig.kPartDDA);
+        TryToLoadLatestConfig(RemoteConfig.Packs, packsConfigName, GameConfig.kPartPacks);
+        TryToLoadLatestConfig(RemoteConfig.FirebaseConfigs, kFirebaseConfigsName, remotePart);
+    }
+
+    private void GoOnline(string configName, string ddaConfigName, string packsConfigName)
+    {
+        DownloadedConfigs = configName + ddaConfigName + packsConfigName;
+        SwitchToOnline(configName, ddaConfigName, packsConfigName, IsInternetDisabled);
+        OfflineMode.Description = string.Empty;
+        OfflineMode.Config = configName;
+    }
+
+    /// <summary>
+    /// The last configuration that loaded whole, again from the cache (its parts stay there until a newer one
+    /// loads); false when there is none or it no longer loads, and then it is forgotten.
+    /// </summary>
+    private bool TryLoadLastGood()
+    {
+        var names = Preferences.GetString(kLastGoodConfigNames).Split('/');
+        if (names.Length != 3 || !names.All(DownloadReleaseConfigAction.IsValidConfigName))
+        {
+            return false;
+        }
+        try
+        {
+            LoadCached(names[0], names[1], names[2], kLastGoodRemotePart);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(Channel.Config, "The last good configuration " + string.Join('/', names) + " does not load either: " + e.Message);
+            Preferences.DeleteKey(kLastGoodConfigNames);
+            return false;
+        }
+        Log.Info(Channel.Config, "Keeping the last good configuration " + string.Join('/', names) + " until a new one has fully arrived");
+        GoOnline(names[0], names[1], names[2]);
+        return true;
     }
 
     // Every part again, in load order, so cached and built-in parts never mix.

@@ -18,6 +18,10 @@ public sealed class RemoteConfigManager : IDisposable
     private IRemoteConfigService _defaultInstance;
     private ContentHostSettings _contentHost;
     private IWebClient _webClient;
+    private IWebClient _watchedClient;
+
+    /// <summary>Every answer of the content host, as it arrives on the main thread; the game clock reads its "Date".</summary>
+    public Action<WebRequestHandle> CONTENT_HOST_ANSWERED;
 
     /// <summary>The content host's settings; read from the data folder on first use.</summary>
     public ContentHostSettings ContentHost
@@ -33,11 +37,20 @@ public sealed class RemoteConfigManager : IDisposable
         set => _defaultInstance = value;
     }
 
-    /// <summary>Downloads go through this: file addresses of the local content host folder, the host's web client otherwise.</summary>
+    /// <summary>
+    /// Downloads go through this: file addresses of the local content host folder, the host's web client
+    /// otherwise; every answer is raised as <see cref="CONTENT_HOST_ANSWERED"/>.
+    /// </summary>
     public IWebClient WebClient
     {
-        get => _webClient ??= new LocalFolderWebClient(Host, ContentHost.LocalFolder);
-        set => _webClient = value;
+        get => _watchedClient ??= new WatchedWebClient(
+            _webClient ??= new LocalFolderWebClient(Host, ContentHost.LocalFolder),
+            answer => CONTENT_HOST_ANSWERED.SafeInvoke(answer));
+        set
+        {
+            _webClient = value;
+            _watchedClient = null;
+        }
     }
 
     private Host Host => _gameStartBehaviour?.Host ?? throw new InvalidOperationException("RemoteConfigManager has no host: it was not injected");

@@ -7,15 +7,20 @@ namespace Tovaro.Platform;
 /// <summary>
 /// A cloud database whose server is a local folder: one file per node, so several database objects
 /// (devices) over the same folder see each other's writes. The access rule of <see cref="ICloudDatabase"/> is checked here,
-/// as a server would, since the folder is all the server there is.
+/// as a server would, since the folder is all the server there is. Every profile an account has linked or
+/// written is claimed for it in a ledger beside the nodes, which no client can reach: a profile stays its
+/// account's after the account moves to another, so no other account can take it over.
 /// </summary>
 public sealed class FolderCloudDatabase : ICloudDatabase
 {
     public const string kAccountsRoot = "Accounts_6";
     public const string kUsersRoot = "Users_6";
     public const string kNodeSuffix = ".node";
+    public const string kClaimsRoot = "Claims_6";
+    public const string kClaimSuffix = ".claim";
     public const int kMaxSegmentLength = 128;
     private const string kLinkProperty = "UserId";
+    private const string kPreviousLinkProperty = "PreviousUserId";
 
     private readonly string _folder;
     private readonly Host _host;
@@ -125,6 +130,11 @@ public sealed class FolderCloudDatabase : ICloudDatabase
         }
         try
         {
+            // Claimed before the node is written: a write that fails half way leaves the profile its writer's.
+            foreach (var profileId in ProfilesClaimedBy(segments, text ?? string.Empty))
+            {
+                Claim(profileId, SignedInAccountId);
+            }
             AtomicFile.WriteAllText(FileOf(segments), text ?? string.Empty);
             return CloudWriteResult.Success();
         }
@@ -171,7 +181,7 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             {
                 return "An account record must link a valid profile id";
             }
-            return LinkedByOther(newLink, me, out failure) ? "The profile " + newLink + " is linked to another account" : null;
+            return ClaimedByOther(newLink, me, out failure) ? "The profile " + newLink + " is linked to another account" : null;
         }
         var myRecord = ReadFile(new[] { kAccountsRoot, me });
         if (myRecord.Status == CloudReadStatus.Failed)
@@ -181,13 +191,78 @@ public sealed class FolderCloudDatabase : ICloudDatabase
         }
         if (myRecord.Exists && TryReadLink(myRecord.Value, out var myLink) && myLink == name)
         {
-            return null;
+            // One's own link, unless the ledger gives the profile to another (a link taken before the ledger existed).
+            var owner = ReadClaim(name, out failure);
+            return failure.HasValue || owner == null || owner == me ? null : "The profile " + name + " is claimed by another account";
         }
         if (writeText == null)
         {
             return "The profile " + name + " is not linked to this account";
         }
-        return LinkedByOther(name, me, out failure) ? "The profile " + name + " is linked to another account" : null;
+        return ClaimedByOther(name, me, out failure) ? "The profile " + name + " is linked to another account" : null;
+    }
+
+    /// <summary>
+    /// The ledger decides where it has a claim. A profile it does not know (written before it existed) counts
+    /// as another's when any other account record links it, now or as the profile it linked before.
+    /// </summary>
+    private bool ClaimedByOther(string profileId, string me, out CloudReadResult? failure)
+    {
+        var owner = ReadClaim(profileId, out failure);
+        if (failure.HasValue)
+        {
+            return true;
+        }
+        return owner != null ? owner != me : LinkedByOther(profileId, me, out failure);
+    }
+
+    private string ClaimFile(string profileId) => System.IO.Path.Combine(_folder, kClaimsRoot, profileId + kClaimSuffix);
+
+    /// <summary>The account that claimed the profile, or null when none has; an unreadable claim fails closed.</summary>
+    private string ReadClaim(string profileId, out CloudReadResult? failure)
+    {
+        failure = null;
+        try
+        {
+            var path = ClaimFile(profileId);
+            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = CloudReadResult.Failed(CloudError.Io, "The claim of the profile " + profileId + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    private void Claim(string profileId, string accountId)
+    {
+        if (ReadClaim(profileId, out var failure) == null && !failure.HasValue)
+        {
+            AtomicFile.WriteAllText(ClaimFile(profileId), accountId);
+        }
+    }
+
+    /// <summary>
+    /// What an allowed write claims for the writer: the profile written, or the profile an account record
+    /// links together with the one it linked until now (so a record written before the ledger existed still
+    /// keeps its old profile when it moves).
+    /// </summary>
+    private IEnumerable<string> ProfilesClaimedBy(string[] segments, string text)
+    {
+        if (segments[0] == kUsersRoot)
+        {
+            yield return segments[1];
+            yield break;
+        }
+        var old = ReadFile(segments);
+        if (old.Exists && TryReadLink(old.Value, out var oldLink) && oldLink != null && IsValidSegment(oldLink))
+        {
+            yield return oldLink;
+        }
+        if (TryReadLink(text, out var newLink) && newLink != null)
+        {
+            yield return newLink;
+        }
     }
 
     // A record that cannot be read might link anything, so it counts as linking: fail closed.
@@ -218,7 +293,7 @@ public sealed class FolderCloudDatabase : ICloudDatabase
                 failure = record;
                 return true;
             }
-            if (record.Exists && TryReadLink(record.Value, out var link) && link == profileId)
+            if (record.Exists && TryReadLink(record.Value, out var link, out var previous) && (link == profileId || previous == profileId))
             {
                 return true;
             }
@@ -226,10 +301,13 @@ public sealed class FolderCloudDatabase : ICloudDatabase
         return false;
     }
 
-    /// <summary>The profile id an account record links; false when the text is not a JSON object.</summary>
-    private static bool TryReadLink(string text, out string link)
+    private static bool TryReadLink(string text, out string link) => TryReadLink(text, out link, out _);
+
+    /// <summary>The profile id an account record links and the one it linked before; false when the text is not a JSON object.</summary>
+    private static bool TryReadLink(string text, out string link, out string previous)
     {
         link = null;
+        previous = null;
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -237,10 +315,8 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             {
                 return false;
             }
-            if (document.RootElement.TryGetProperty(kLinkProperty, out var value) && value.ValueKind == JsonValueKind.String)
-            {
-                link = value.GetString();
-            }
+            link = StringProperty(document.RootElement, kLinkProperty);
+            previous = StringProperty(document.RootElement, kPreviousLinkProperty);
             return true;
         }
         catch (JsonException)
@@ -248,6 +324,9 @@ public sealed class FolderCloudDatabase : ICloudDatabase
             return false;
         }
     }
+
+    private static string StringProperty(JsonElement record, string name) =>
+        record.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
 
     private sealed class Node : ICloudNode
     {

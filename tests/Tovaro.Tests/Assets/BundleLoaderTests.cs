@@ -205,4 +205,73 @@ public sealed class BundleLoaderTests
         Assert.True(entries[0].Internal);
         Assert.Equal("a_standalonewindows", entries[0].PlatformPath);
     }
+
+    public static TheoryData<string> UnsafeArchiveNames => new()
+    {
+        "../../victim",
+        "../victim",
+        "..",
+        "..\\..\\victim",
+        "/tmp/victim",
+        "sub/victim",
+        "",
+        null,
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsafeArchiveNames))]
+    public void An_archive_file_name_that_is_no_plain_file_name_is_left_out_and_nothing_outside_the_data_folder_is_touched(string name)
+    {
+        using var scope = new LogScope();
+        var root = Path.Combine(Path.GetTempPath(), "tovaro-bundles-" + Guid.NewGuid().ToString("N"));
+        var dataPath = Path.Combine(root, "data");
+        // Where "../../victim" points from the cache folder, and where an absolute name points.
+        var victims = new[] { Path.Combine(root, "victim_standalonewindows"), Path.Combine(dataPath, "victim_standalonewindows") };
+        try
+        {
+            foreach (var victim in victims)
+            {
+                Directory.CreateDirectory(victim);
+                File.WriteAllText(Path.Combine(victim, "keep.txt"), "mine");
+            }
+            using var f = new PrefabFixture(dataPath);
+            f.AddTemplate("Windows/Far");
+            f.AddTemplate("Windows/Near");
+            var (bad, badBytes) = PrefabFixture.Archive("bad", false, 1, ("Windows/Far", "Windows/Far"));
+            bad.Path = name;
+            f.Web.Answer(PrefabFixture.RemoteUrl(bad), 200, badBytes);
+            var (good, goodBytes) = PrefabFixture.Archive("good", false, 1, ("Windows/Near", "Windows/Near"));
+            f.Web.Answer(PrefabFixture.RemoteUrl(good), 200, goodBytes);
+            f.UseManifest(bad, good);
+            var cache = Path.Combine(dataPath, AsyncResourceFromBundleLoader.kCacheFolder) + Path.DirectorySeparatorChar;
+            var preferences = Path.Combine(dataPath, "preferences");
+            // The cache folder and the preferences are the loader's and the host's own to write.
+            List<string> Outside() => Files(root).Where(file => !file.StartsWith(cache, StringComparison.Ordinal)
+                && !file.StartsWith(preferences, StringComparison.Ordinal)).ToList();
+            var before = Outside();
+            f.Prefabs.Initialize();
+
+            f.Bundles.Download("bad");
+            var near = f.Prefabs.Get("Windows/Near");
+            Assert.True(f.StepUntil(() => !near.IsLoading, 200));
+
+            Assert.True(near.IsCompleted);
+            Assert.False(f.Bundles.IsCached("bad"));
+            Assert.Null(f.Bundles.GetBundlePathAndVersion("Windows/Far", out _));
+            Assert.Contains(LogScope.Entries(), e => e.LogType == LogKind.Error && e.Data.ToString().Contains("not a plain file name"));
+            Assert.Contains(LogScope.Entries(), e => e.Data.ToString().EndsWith("Can't find bundle bad"));
+            foreach (var victim in victims)
+            {
+                Assert.Equal("mine", File.ReadAllText(Path.Combine(victim, "keep.txt")));
+            }
+            Assert.Equal(before, Outside());
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    private static List<string> Files(string root) =>
+        Directory.GetFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
 }

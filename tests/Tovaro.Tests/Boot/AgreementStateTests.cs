@@ -81,10 +81,10 @@ public sealed class AgreementStateTests
         {
             Assert.Contains(LogScope.Entries(), e => Equals(e.Channel, Channel.Ads) && e.Data?.ToString()?.EndsWith(": " + warning, StringComparison.Ordinal) == true);
         }
-        // Going on started the save, the clock (its time request went to the fake web client) and the windows.
+        // Going on started the save, the clock and the windows; the clock asks no host of its own.
         Assert.NotNull(rig.Context.Get<DataManager>().CurrentUser);
         Assert.True(rig.Context.Get<DateTimeManager>().IsInitialized);
-        Assert.Single(rig.Web.Requests);
+        Assert.Empty(rig.Web.Requests);
         Assert.NotNull(rig.Windows.GameView);
     }
 

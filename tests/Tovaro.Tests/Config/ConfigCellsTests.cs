@@ -39,6 +39,9 @@ public sealed class ConfigCellsTests
     [InlineData("")]
     [InlineData("1;5")]
     [InlineData("abc")]
+    [InlineData("NaN")]
+    [InlineData("1e400")]
+    [InlineData("-Infinity")]
     public void Malformed_decimals_fail(string text)
     {
         Assert.Throws<ConfigFormatException>(() => ConfigCells.ParseFloat(text));

@@ -136,6 +136,15 @@ public sealed class DownloadBootTests
                 Assert.False(boot.Preferences.HasKey("main1/adsdata"));
                 Assert.Contains(ConfigWarnings(), w => w.Contains("main1/adsdata") && w.Contains("the first entry is empty"));
             }),
+        ["a part changed after packing"] = new(
+            host => host.ServePart(ServedHost.kFirst, ConfigCopy.kMain, "adsdata",
+                ConfigCopy.ChangedAfterPacking(ConfigCopy.Served.Part("adsdata"), "\"1800\"", "\"9999\"")),
+            false, "Can't load latest config ",
+            (boot, host) =>
+            {
+                Assert.False(boot.Preferences.HasKey("main1/adsdata"));
+                Assert.Contains(ConfigWarnings(), w => w.Contains("main1/adsdata") && w.Contains("CRC-32") && w.Contains("changed after packing"));
+            }),
         ["two entries: the first is used"] = new(
             host => host.ServePart(ServedHost.kFirst, ConfigCopy.kMain, "generaldata", ConfigCopy.Zip(
                 ("first.json", Encoding.UTF8.GetBytes(ConfigCopy.Served.Part("generaldata"))),

@@ -137,6 +137,27 @@ internal sealed class ConfigCopy
     }
 
     public static byte[] Zip(string text) => Zip(("part.json", Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>
+    /// A stored (uncompressed) zip of the text whose entry bytes were then edited in place, the first
+    /// <paramref name="from"/> becoming <paramref name="to"/> (same length): the header keeps the old CRC-32.
+    /// </summary>
+    public static byte[] ChangedAfterPacking(string text, string from, string to)
+    {
+        Assert.Equal(from.Length, to.Length);
+        using var memory = new MemoryStream();
+        using (var archive = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var stream = archive.CreateEntry("part.json", CompressionLevel.NoCompression).Open();
+            var bytes = Encoding.UTF8.GetBytes(text);
+            stream.Write(bytes, 0, bytes.Length);
+        }
+        var zip = memory.ToArray();
+        var at = zip.AsSpan().IndexOf(Encoding.UTF8.GetBytes(from));
+        Assert.True(at >= 0, "the archive does not hold " + from);
+        Encoding.UTF8.GetBytes(to).CopyTo(zip, at);
+        return zip;
+    }
 }
 
 /// <summary>

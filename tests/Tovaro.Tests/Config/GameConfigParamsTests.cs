@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Config;
+using Tovaro.Core;
 using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
@@ -50,10 +51,10 @@ public sealed class GameConfigParamsTests
     public void Texts_stay_texts_and_absent_tunables_name_themselves()
     {
         using var log = new LogScope();
-        var config = LoadedWith((GameParam.PrivacyPolicyURL, "https://example.com/privacy"), (GameParam.FireTimerTime, "abc"));
+        var config = LoadedWith((GameParam.PrivacyPolicyURL, "https://example.com/privacy"), (GameParam.BonusAdsId, "-1"));
 
         Assert.Equal("https://example.com/privacy", config.GetStringValue(GameParam.PrivacyPolicyURL));
-        Assert.Throws<FormatException>(() => config.GetValue(GameParam.FireTimerTime));
+        Assert.Equal("-1", config.GetStringValue(GameParam.BonusAdsId));
         Assert.False(config.HasValue(GameParam.TermsOfUseURL));
         var error = Assert.Throws<KeyNotFoundException>(() => config.GetValue(GameParam.TermsOfUseURL));
         Assert.Contains("TermsOfUseURL", error.Message);
@@ -193,11 +194,70 @@ public sealed class GameConfigParamsTests
     public void A_vector_tunable_is_parsed_once_and_cached()
     {
         using var log = new LogScope();
-        var config = LoadedWith((GameParam.ComboTimer, "1 2 3"), (GameParam.ComboCoins1, "1 2"));
+        // Only a text tunable can hold three numbers: a numeric one must be one number.
+        var config = LoadedWith((GameParam.Visit1WebURL, "1 2 3"), (GameParam.Visit2WebURL, "1 2"));
 
-        Assert.Equal(new Vector3(1, 2, 3), config.GetV3Value(GameParam.ComboTimer));
-        Assert.IsType<Vector3>(config.GetObjectValue(GameParam.ComboTimer));
-        Assert.Throws<InvalidCastException>(() => config.GetV3Value(GameParam.ComboCoins1));
+        Assert.Equal(new Vector3(1, 2, 3), config.GetV3Value(GameParam.Visit1WebURL));
+        Assert.IsType<Vector3>(config.GetObjectValue(GameParam.Visit1WebURL));
+        Assert.Throws<InvalidCastException>(() => config.GetV3Value(GameParam.Visit2WebURL));
         Assert.Throws<KeyNotFoundException>(() => config.GetV3Value(GameParam.ComboCoins2));
+    }
+
+    public static TheoryData<GameParam, string> UnusableNumbers => new()
+    {
+        { GameParam.MaxLives, "abc" },
+        { GameParam.MaxLives, "" },
+        { GameParam.MaxLives, "NaN" },
+        { GameParam.LifeRespawnTime, "1e400" },
+        { GameParam.LifeRespawnTime, "-Infinity" },
+        { GameParam.MaxLives, "-1" },
+        { GameParam.LifesForAdRespawnTime, "-0.5" },
+        // Hours this large would overflow the time span the lives manager builds from them.
+        { GameParam.UnlimitedLivesRespawnTime, "1e30" },
+        { GameParam.ComboTimer, "1 2 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableNumbers))]
+    public void A_numeric_tunable_that_is_no_usable_number_refuses_its_sheet_and_changes_no_tunable(GameParam param, string value)
+    {
+        using var log = new LogScope();
+        ConfigPart.EnableConfigChannels();
+        var config = new GameConfig();
+        config.ParseMainConfig(Main((GameParam.MaxLives, "5"), (GameParam.LifeRespawnTime, "1800")));
+
+        Assert.False(config.LoadOnline(RemoteConfig.Ads, Ads((GameParam.ComboCoins1, "7"), (param, value))));
+
+        var warning = Assert.Single(ConfigPart.Warnings(Channel.Parse));
+        Assert.Contains("part adsdata", warning);
+        Assert.Contains("the tunable " + param + " has the value '" + value + "'", warning);
+        Assert.Equal(5f, config.GetValue(GameParam.MaxLives));
+        Assert.Equal(1800f, config.GetValue(GameParam.LifeRespawnTime));
+        Assert.False(config.HasValue(GameParam.ComboCoins1));
+    }
+
+    [Theory]
+    [InlineData("{\"WalkingSpeed\":\"NaN\"}")]
+    [InlineData("{\"WalkingSpeed\":\"1e400\"}")]
+    [InlineData("{\"WalkingSpeed\":-2}")]
+    public void A_remote_walking_speed_that_is_no_usable_number_refuses_the_remote_part(string value)
+    {
+        using var log = new LogScope();
+        var config = new GameConfig();
+
+        Assert.False(config.LoadOnline(RemoteConfig.FirebaseConfigs, new RemoteValuesTests.RemotePart { WalkingSpeed = value }.Json()));
+
+        Assert.False(config.HasValue(GameParam.WalkingSpeed));
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("1,000,000")]
+    [InlineData(" 2.5e2 ")]
+    public void Numbers_from_zero_to_a_million_are_fit_tunables(string value)
+    {
+        Assert.Null(GameConfig.CheckParamValue(GameParam.MaxLives, value));
+        Assert.Null(GameConfig.CheckParamValue(GameParam.BonusFrenzyDuration, 6));
+        Assert.Null(GameConfig.CheckParamValue(GameParam.EmailToFeedback, "not a number"));
     }
 }

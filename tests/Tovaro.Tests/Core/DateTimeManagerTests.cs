@@ -12,7 +12,8 @@ internal sealed class ClockRig : IDisposable
 {
     private readonly bool _ownsHeadless;
 
-    public ClockRig(string dataPath = null, HeadlessHost headless = null)
+    /// <param name="withContentHost">Installs the remote configuration too, whose content host answers the clock reads.</param>
+    public ClockRig(string dataPath = null, HeadlessHost headless = null, bool withContentHost = false)
     {
         _ownsHeadless = headless == null;
         Headless = headless ?? new HeadlessHost(dataPath: dataPath);
@@ -26,6 +27,12 @@ internal sealed class ClockRig : IDisposable
         Clock = new DateTimeManager();
         var context = new Context();
         context.Install(new Injector(context), entry, new Timer(Host.Time.Clock), Data, Clock);
+        if (withContentHost)
+        {
+            Remote = new RemoteConfigManager();
+            context.Install(new GameConfig(), new OfflineModeManager(), Remote);
+            entry.Context = context;
+        }
         context.ApplyInstall();
         Data.Initialize();
     }
@@ -35,6 +42,7 @@ internal sealed class ClockRig : IDisposable
     public FakeWebClient Web { get; }
     public DataManager Data { get; }
     public DateTimeManager Clock { get; }
+    public RemoteConfigManager Remote { get; }
 
     public void Dispose()
     {
@@ -118,7 +126,15 @@ public sealed class DateTimeManagerTests
         Assert.Equal(network, rig.Clock.HasNetworkTime);
         // The answer came in the second frame; one more second has run since.
         Assert.Equal(network ? kNetworkUtc.AddSeconds(1) : localAtStart.AddSeconds(2), rig.Clock.UtcNow);
-        Assert.Equal(status == 0, log.Lines.Any(line => line.Kind == LogKind.Warning && line.Text.Contains("Connection refused")));
+        // A failure is one plain line: no stack trace, no exception dump.
+        var warnings = log.Lines.Where(line => line.Kind == LogKind.Warning).ToList();
+        Assert.Equal(status == 0 ? 1 : 0, warnings.Count);
+        Assert.All(warnings, line =>
+        {
+            Assert.Contains("Connection refused", line.Text);
+            Assert.DoesNotContain("\n", line.Text.Trim());
+            Assert.True(string.IsNullOrEmpty(line.StackTrace), line.StackTrace);
+        });
         Assert.Equal(new[] { kTimeUrl }, rig.Web.Requests);
         DateTimeVariables.Reset();
     }
@@ -134,7 +150,8 @@ public sealed class DateTimeManagerTests
         Assert.True(LocalHttpHost.StepUntil(headless, () => log.Lines.Any(line => line.Kind == LogKind.Warning)));
 
         Assert.False(clock.HasNetworkTime);
-        Assert.Equal(headless.Host.UtcNow, clock.UtcNow);
+        // The host turns its frame ticks into a date through a double, which may be a tick off.
+        Assert.Equal(headless.Host.UtcNow, clock.UtcNow, TimeSpan.FromTicks(1));
         clock.Dispose();
         DateTimeVariables.Reset();
     }
@@ -330,6 +347,69 @@ public sealed class DateTimeManagerTests
 
         Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), date, TimeSpan.FromSeconds(1));
     }
+
+    [Fact]
+    public void With_no_time_host_named_the_clock_asks_nothing_and_takes_the_first_dated_content_host_answer()
+    {
+        using var log = new LogScope();
+        using var rig = new ClockRig(withContentHost: true);
+        Dictionary<string, string> Dated(string date) => new() { ["Date"] = date };
+        string[] urls = { "http://content.test/undated", "http://content.test/refused", "http://content.test/dated", "http://content.test/later" };
+        rig.Web.Answer(urls[0], 200, "{}");
+        rig.Web.Fail(urls[1]);
+        rig.Web.Answer(urls[2], 404, "", Dated(kHttpDate));
+        rig.Web.Answer(urls[3], 200, "", Dated("Mon, 21 Dec 2026 08:00:00 GMT"));
+
+        rig.Clock.Initialize();
+        var local = rig.Host.UtcNow;
+        rig.Headless.Step(3, 0);
+        Assert.Empty(rig.Web.Requests);
+
+        rig.Remote.WebClient.Get(urls[0], kTimeout);
+        rig.Remote.WebClient.Get(urls[1], kTimeout);
+        rig.Headless.Step(2, 0);
+        Assert.False(rig.Clock.HasNetworkTime);
+        Assert.Equal(local, rig.Clock.UtcNow);
+
+        rig.Remote.WebClient.Get(urls[2], kTimeout);
+        rig.Headless.Step(2, 0);
+        Assert.True(rig.Clock.HasNetworkTime);
+        Assert.Equal(kNetworkUtc, rig.Clock.UtcNow);
+
+        // Once per run: a later answer does not move the clock again.
+        rig.Remote.WebClient.Get(urls[3], kTimeout);
+        rig.Headless.Step(2, 0);
+        Assert.Equal(kNetworkUtc, rig.Clock.UtcNow);
+        Assert.Equal(urls, rig.Web.Requests);
+        Assert.DoesNotContain(log.Lines, line => line.Kind == LogKind.Warning);
+        DateTimeVariables.Reset();
+    }
+
+    [Fact]
+    public void A_boot_against_a_web_content_host_takes_the_time_from_the_configuration_download()
+    {
+        using var log = new LogScope();
+        using var data = new Tovaro.Tests.Config.DataFolder();
+        using var served = new Tovaro.Tests.Config.ServedHost().ServeCopy(Tovaro.Tests.Config.ConfigCopy.Served);
+        served.Http.Route(Tovaro.Tests.Config.ServedHost.kRemoteConfig, new LocalRoute
+        {
+            Body = System.Text.Encoding.UTF8.GetBytes(System.Text.Json.JsonSerializer.Serialize(Tovaro.Tests.Config.ConfigCopy.Served.RemoteValues())),
+            Headers = new Dictionary<string, string> { ["Date"] = kHttpDate },
+        });
+        using var boot = Tovaro.Tests.Config.ConfigBoot.Start(data.Path, served.Settings());
+        var clock = boot.Context.Get<DateTimeManager>();
+        clock.Initialize();
+
+        boot.DownloadAndLoad();
+
+        Assert.True(clock.HasNetworkTime);
+        Assert.Equal(kNetworkUtc, clock.UtcNow, TimeSpan.FromSeconds(1));
+        Assert.Equal(served.Http.Hits(Tovaro.Tests.Config.ServedHost.kRemoteConfig) + served.PartHits, served.Http.TotalHits);
+        clock.Dispose();
+        DateTimeVariables.Reset();
+    }
+
+    private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(5);
 
     private static int ClosedPort()
     {

@@ -93,6 +93,55 @@ public sealed class CloudDatabaseAccessTests : IDisposable
         Assert.Equal("fresh", _fixture.Get(alice, "Users_6/p5").Value);
     }
 
+    [Theory]
+    [InlineData("kept")]
+    // A server folder from before the ledger: bob's old profile is claimed as his record moves away from it.
+    [InlineData("lost before the move")]
+    // Moved before the ledger existed: his record still names the profile it linked before.
+    [InlineData("lost after the move")]
+    public void A_profile_its_account_moved_away_from_cannot_be_linked_read_or_written_by_another(string ledger)
+    {
+        var claims = Path.Combine(_fixture.ServerFolder, FolderCloudDatabase.kClaimsRoot);
+        if (ledger == "lost before the move")
+        {
+            Directory.Delete(claims, recursive: true);
+        }
+        var bob = _fixture.Device("bob");
+        Assert.True(_fixture.Set(bob, "Accounts_6/bob", "{\"UserId\":\"p6\",\"PreviousUserId\":\"p2\"}").Succeeded);
+        Assert.True(_fixture.Set(bob, "Users_6/p6", "bob's new progress").Succeeded);
+        if (ledger == "lost after the move")
+        {
+            Directory.Delete(claims, recursive: true);
+        }
+        var before = Snapshot();
+
+        foreach (var other in new[] { "alice", "carol" })
+        {
+            var device = _fixture.Device(other);
+            Assert.Equal(CloudError.PermissionDenied, _fixture.Set(device, "Accounts_6/" + other, CloudDatabaseFixture.AccountRecord("p2")).Error);
+            Assert.Equal(CloudError.PermissionDenied, _fixture.Get(device, "Users_6/p2").Error);
+            Assert.Equal(CloudError.PermissionDenied, _fixture.Set(device, "Users_6/p2", "taken").Error);
+        }
+        Assert.Equal(before, Snapshot());
+
+        // Bob may still go back to it; alice keeps her own.
+        Assert.True(_fixture.Set(bob, "Accounts_6/bob", CloudDatabaseFixture.AccountRecord("p2")).Succeeded);
+        Assert.Equal("bob's progress", _fixture.Get(bob, "Users_6/p2").Value);
+        Assert.Equal("alice's progress", _fixture.Get(_fixture.Device("alice"), "Users_6/p1").Value);
+    }
+
+    [Fact]
+    public void A_profile_written_before_it_is_linked_is_its_writers()
+    {
+        var carol = _fixture.Device("carol");
+        Assert.True(_fixture.Set(carol, "Users_6/p7", "carol's progress").Succeeded);
+
+        Assert.Equal(CloudError.PermissionDenied, _fixture.Set(_fixture.Device("alice"), "Users_6/p7", "taken").Error);
+        Assert.Equal(CloudError.PermissionDenied, _fixture.Set(_fixture.Device("alice"), "Accounts_6/alice", CloudDatabaseFixture.AccountRecord("p7")).Error);
+        Assert.True(_fixture.Set(carol, "Accounts_6/carol", CloudDatabaseFixture.AccountRecord("p7")).Succeeded);
+        Assert.Equal("carol's progress", _fixture.Get(carol, "Users_6/p7").Value);
+    }
+
     private string Snapshot() => string.Join("\n", Directory
         .GetFiles(_fixture.ServerFolder, "*", SearchOption.AllDirectories)
         .Order(StringComparer.Ordinal)

@@ -74,30 +74,6 @@ public static class StoredZip
         return output.ToArray();
     }
 
-    private static readonly uint[] kCrcTable = BuildCrcTable();
-
-    public static uint Crc32(byte[] data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc = kCrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return crc ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < table.Length; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            }
-            table[n] = c;
-        }
-        return table;
-    }
+    // The game checks entries with the same CRC, so writer and reader cannot drift apart.
+    public static uint Crc32(byte[] data) => Tovaro.Core.Crc32.Compute(data);
 }
