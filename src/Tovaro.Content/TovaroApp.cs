@@ -21,11 +21,10 @@ public static class TovaroApp
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
 
-    private static readonly object _registerLock = new();
-    private static bool _subsystemsRegistered;
-
     public static void Boot(Host host)
     {
+        // Whatever the boot registers belongs to this host, even when another host was stepped last.
+        host.MakeCurrent();
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
         GameViewTemplate.Register(host);
@@ -35,27 +34,26 @@ public static class TovaroApp
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         BuildSplash(host);
-        RegisterSubsystems();
+        RegisterSubsystems(host);
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
         entry.AddComponent<GameStartBehaviour>();
     }
 
-    /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per process.</summary>
-    public static void RegisterSubsystems()
+    /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per host.</summary>
+    public static void RegisterSubsystems(Host host)
     {
-        lock (_registerLock)
+        host.MakeCurrent();
+        var world = GameWorld.Of(host);
+        if (world.AreSubsystemsRegistered)
         {
-            if (_subsystemsRegistered)
-            {
-                return;
-            }
-            _subsystemsRegistered = true;
-            RestaurantInitializationManager.SubSystemRegister();
-            TutorialManager.SubSystemRegister();
-            TutorialHintManager.SubSystemRegister();
-            ShopAdsManager.SubSystemRegister();
+            return;
         }
+        world.AreSubsystemsRegistered = true;
+        RestaurantInitializationManager.SubSystemRegister();
+        TutorialManager.SubSystemRegister();
+        TutorialHintManager.SubSystemRegister();
+        ShopAdsManager.SubSystemRegister();
     }
 
     /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>

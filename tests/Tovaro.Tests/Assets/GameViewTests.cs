@@ -8,7 +8,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class GameViewTests
 {
     [Fact]

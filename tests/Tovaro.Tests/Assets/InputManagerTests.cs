@@ -4,7 +4,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class InputManagerTests
 {
     private static readonly Vector2 kA = new(-2, 0);

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class PrefabManagerTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class SpriteManagerTests
 {
     private static (PrefabFixture f, SpriteManager sprites, Sprite cake, Sprite placeholder) Boot()

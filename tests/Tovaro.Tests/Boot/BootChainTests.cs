@@ -10,7 +10,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The whole chain from consent to the first screen, on our stand-ins and the shipped content.</summary>
-[Collection("Log")]
 public sealed class BootChainTests
 {
     private static readonly Type[] kFirstSession =

@@ -8,7 +8,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>Sign-in, restore on another device, logout and "delete stored progress" against the folder-backed cloud.</summary>
-[Collection("Log")]
 public sealed class CloudAccountTests : IDisposable
 {
     private const string kAlice = "verified-alice-7Qx";

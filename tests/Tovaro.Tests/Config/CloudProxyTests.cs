@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>The fetch handle and the proxy's bookkeeping of the calls it started.</summary>
-[Collection("Log")]
 public sealed class CloudProxyTests : IDisposable
 {
     private const string kKey = "verified-carol-9Zt";

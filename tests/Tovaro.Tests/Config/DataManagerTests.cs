@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class DataManagerTests
 {
     private static JsonElement ParseFile(DataManagerFixture fixture) => JsonDocument.Parse(fixture.FileText()).RootElement.Clone();

@@ -127,7 +127,6 @@ public sealed class LimitedBoostersHelperTests
     }
 }
 
-[Collection("Log")]
 public sealed class LimitedBoostersHelperBadInputTests
 {
     [Fact]

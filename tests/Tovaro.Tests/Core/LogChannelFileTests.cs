@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class LogChannelFileTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tovaro-log-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class LogTests
 {
     private enum ForeignChannel

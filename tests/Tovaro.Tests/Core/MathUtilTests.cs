@@ -3,7 +3,6 @@ using Tovaro.Core;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Seed")]
 public sealed class MathUtilRandomTests
 {
     private static List<string> Draw()
@@ -98,7 +97,6 @@ public sealed class MathUtilRandomTests
     }
 }
 
-[Collection("Log")]
 public sealed class MathUtilBadInputTests
 {
     [Fact]

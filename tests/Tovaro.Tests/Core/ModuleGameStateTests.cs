@@ -6,7 +6,6 @@ using Tovaro.LiveEvents;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class ModuleGameStateTests
 {
     private sealed class Trace

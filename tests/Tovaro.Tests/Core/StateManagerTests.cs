@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class StateManagerTests
 {
     /// <summary>Shared by every state and module through injection, so a switch that skips injection shows.</summary>

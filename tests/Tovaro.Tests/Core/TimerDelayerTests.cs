@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class TimerDelayerTests
 {
     /// <summary>A view-like owner that ticks its delayer from its host's late-frame hook.</summary>

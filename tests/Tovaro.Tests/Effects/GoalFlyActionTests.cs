@@ -8,7 +8,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class GoalFlyActionTests
 {
     private static readonly Vector3[] kPath = { new(-300, -200, 0), new(0, 100, 0), new(400, 300, 0) };

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Platform;
 
-[Collection("Log")]
 public sealed class LocalIdentityServerTests : IDisposable
 {
     private readonly LogScope _log = new();

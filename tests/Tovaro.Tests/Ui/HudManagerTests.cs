@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class HudManagerTests
 {
     private sealed class Rig : IDisposable

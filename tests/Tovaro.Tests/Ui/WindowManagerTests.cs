@@ -6,7 +6,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class WindowManagerTests
 {
     [Fact]
