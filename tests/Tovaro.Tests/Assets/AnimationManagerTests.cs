@@ -77,6 +77,8 @@ public sealed class AnimationManagerTests
     [Fact]
     public void TruncatedResourceKeepsWhatWasReadAndMissingOneKeepsTheTable()
     {
+        ExpectLog.Exception("EndOfStreamException");
+        ExpectLog.Error("AnimationManager: no resource Config/animations");
         using var log = new LogScope();
         var table = new ImageSizeChunksData();
         table.NameToChunksMap["kept"] = new ChunkData(25, 25, 1, 0);

@@ -115,6 +115,8 @@ public sealed class ComponentPoolTests
     [Fact]
     public void DisposeDestroysEveryRowAndAMissingTemplateGivesNone()
     {
+        ExpectLog.Error("has no OtherRow");
+        ExpectLog.Error("no template to copy");
         using var rig = new Rig();
         var pool = rig.Pool(2, storage: true);
         var live = pool.Get<RowView>();
@@ -133,6 +135,7 @@ public sealed class ComponentPoolTests
     [Fact]
     public void TheMultiplePoolKeepsOneQueuePerRowType()
     {
+        ExpectLog.Error("no template carries a Camera");
         using var rig = new Rig();
         var other = rig.Host.CreateObject("Other");
         other.AddComponent<OtherRow>();

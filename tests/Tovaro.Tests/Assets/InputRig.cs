@@ -24,6 +24,7 @@ internal sealed class InputRig : IDisposable
 
     public InputRig()
     {
+        ExpectLog.PartialContainer();
         Log = new LogScope();
         Headless = new HeadlessHost();
         var cameraObject = Host.CreateObject("Main Camera");

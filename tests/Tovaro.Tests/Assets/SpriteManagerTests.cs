@@ -102,6 +102,7 @@ public sealed class SpriteManagerTests
     [Fact]
     public void A_sprite_that_cannot_load_leaves_the_default_sprite_on_screen()
     {
+        ExpectLog.Error("Not found asset at path Sprites/Nowhere");
         using var scope = new LogScope();
         var (f, sprites, _, placeholder) = Boot();
         using (f)

@@ -163,6 +163,7 @@ public sealed class BootChainTests
     [Fact]
     public void A_cover_window_that_cannot_open_lets_the_boot_go_on()
     {
+        ExpectLog.Error("Not found asset at path Windows/Cover");
         using var log = new LogScope();
         using var data = new Config.DataFolder();
         using (var first = new BootRig(dataPath: data.Path, keepData: true).Start())

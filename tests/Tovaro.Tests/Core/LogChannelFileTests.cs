@@ -49,6 +49,7 @@ public sealed class LogChannelFileTests : IDisposable
     [InlineData("Core, Hud\n", false, new string[0])]
     public void Loading_replaces_the_channels_with_the_file_or_reports_why_not(string content, bool loaded, string[] channels)
     {
+        ExpectLog.Allow("is not a channel");
         if (content != null)
         {
             WriteFile(content);

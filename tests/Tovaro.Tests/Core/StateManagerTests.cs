@@ -181,6 +181,7 @@ public sealed class StateManagerTests
     [InlineData(null, null)]
     public void A_state_that_cannot_be_built_is_logged_and_the_machine_stays_put(Type type, object argument)
     {
+        ExpectLog.Error("GameStateManager: ");
         using var scope = new LogScope();
         var (_, machine, trace) = Machine();
         machine.SwitchToState<StateA>();

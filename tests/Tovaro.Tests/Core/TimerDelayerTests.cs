@@ -152,6 +152,7 @@ public sealed class TimerDelayerTests
     [Fact]
     public void A_delayer_without_a_clock_is_logged_and_runs_on_real_time()
     {
+        ExpectLog.Error("TimerDelayer: made without a host time");
         using var scope = new LogScope();
         var delayer = new TimerDelayer((HostTime)null);
         var called = false;
