@@ -1,8 +1,8 @@
 namespace Tovaro.Core;
 
 /// <summary>
-/// The debug tools' door to the game clock: a thin static over the clock that was initialised last in the current world, so the
-/// console and the few readers without injection see the same time as the game.
+/// The debug tools' door to the game clock: a thin static over the clock that was initialised last in the current
+/// world, so the console and the few readers without injection see the same time as the game.
 /// </summary>
 public static class DateTimeVariables
 {
