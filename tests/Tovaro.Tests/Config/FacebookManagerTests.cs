@@ -141,7 +141,10 @@ public sealed class FacebookManagerTests : IDisposable
     [InlineData("hidden during init")]
     public void Missing_permissions_notify_once_raise_one_error_and_stop(string arrangement)
     {
-        ExpectLog.Allow("FacebookManager: ");
+        if (arrangement == "the check throws")
+        {
+            ExpectLog.Error("FacebookManager: checking the permissions failed: token unreadable");
+        }
         var manager = Manager();
         kMissingPermissions[arrangement](_rig);
 

@@ -49,7 +49,11 @@ public sealed class LogChannelFileTests : IDisposable
     [InlineData("Core, Hud\n", false, new string[0])]
     public void Loading_replaces_the_channels_with_the_file_or_reports_why_not(string content, bool loaded, string[] channels)
     {
-        ExpectLog.Allow("is not a channel");
+        // A file that is there and does not load names the line it stopped at.
+        if (content != null && !loaded)
+        {
+            ExpectLog.Error("is not a channel; channels after it are not read");
+        }
         if (content != null)
         {
             WriteFile(content);
