@@ -23,12 +23,11 @@ public static class TovaroApp
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
 
-    private static readonly object _registerLock = new();
-    private static bool _subsystemsRegistered;
-
     /// <param name="language">A language of the configuration to start in, as if the player had chosen it; null keeps the saved one.</param>
     public static void Boot(Host host, string language = null)
     {
+        // Whatever the boot registers belongs to this host, even when another host was stepped last.
+        host.MakeCurrent();
         host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
         ArtResources.Install(host);
         GameViewTemplate.Register(host);
@@ -39,7 +38,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         BuildSplash(host);
-        RegisterSubsystems();
+        RegisterSubsystems(host);
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
         entry.AddComponent<GameStartBehaviour>().StartLanguage = language;
@@ -54,21 +53,20 @@ public static class TovaroApp
         return config.Localizations.Select(info => info.Language).ToArray();
     }
 
-    /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per process.</summary>
-    public static void RegisterSubsystems()
+    /// <summary>The start-up hooks of the subsystems that take part without the core naming them; once per host.</summary>
+    public static void RegisterSubsystems(Host host)
     {
-        lock (_registerLock)
+        host.MakeCurrent();
+        var world = GameWorld.Of(host);
+        if (world.AreSubsystemsRegistered)
         {
-            if (_subsystemsRegistered)
-            {
-                return;
-            }
-            _subsystemsRegistered = true;
-            RestaurantInitializationManager.SubSystemRegister();
-            TutorialManager.SubSystemRegister();
-            TutorialHintManager.SubSystemRegister();
-            ShopAdsManager.SubSystemRegister();
+            return;
         }
+        world.AreSubsystemsRegistered = true;
+        RestaurantInitializationManager.SubSystemRegister();
+        TutorialManager.SubSystemRegister();
+        TutorialHintManager.SubSystemRegister();
+        ShopAdsManager.SubSystemRegister();
     }
 
     /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>

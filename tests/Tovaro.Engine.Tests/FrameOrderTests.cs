@@ -132,6 +132,13 @@ public class FrameOrderTests
         using var headless = new HeadlessHost(startDateTime: start);
         headless.Step(90, 1.0);
         Assert.Equal(start.AddSeconds(90), headless.Host.Now);
+
+        // To the tick at every frame: the game's clock adds elapsed ticks to a reading of this date.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            headless.Step();
+            Assert.Equal(start.AddTicks(headless.Clock.Ticks), headless.Host.Now);
+        }
     }
 
     [Fact]

@@ -1,11 +1,19 @@
+using System.Threading;
+
 namespace Tovaro.Engine;
 
 /// <summary>
 /// One world of the engine: its scene, its time, its services. <see cref="Frame"/> is the only thing
 /// that advances it, called by the window backend and by the headless host alike.
 /// </summary>
+/// <remarks>
+/// <see cref="Current"/> is the one ambient the engine keeps: the host of this flow of execution, so that static
+/// call forms of the game (its log, its randomness) reach their own world while several hosts run in one process.
+/// </remarks>
 public sealed class Host
 {
+    private static readonly AsyncLocal<Host> _current = new();
+
     private readonly List<Component> _components = new();
     private readonly List<Component> _added = new();
     private readonly List<Component> _toStart = new();
@@ -19,13 +27,14 @@ public sealed class Host
 
     public Host(HostOptions options = null)
     {
+        _current.Value = this;
         options ??= new HostOptions();
         Options = options;
         Time = new HostTime(options.Clock);
         Console = options.Console ?? new HostConsole();
         DataPath = options.DataPath ?? HostOptions.DefaultDataPath();
         Directory.CreateDirectory(DataPath);
-        Random = new Random(options.Seed ?? unchecked((int)options.Clock.Ticks));
+        Random = new HostRandom(options.Seed ?? unchecked((int)options.Clock.Ticks));
         Seed = options.Seed;
         Preferences = new Preferences(Path.Combine(DataPath, Preferences.kFileName), Console);
         Resources = new ResourceStore(Console);
@@ -55,11 +64,27 @@ public sealed class Host
     private IWebClient _web;
     private IAudioMixer _audio = new NullMixer();
 
+    /// <summary>
+    /// The host of this flow: set when a host is built and at the start of each of its frames, so everything a frame
+    /// runs sees its own host; between frames, the host last built or stepped in this flow; null before any.
+    /// </summary>
+    public static Host Current => _current.Value;
+
+    /// <summary>Makes this the host of the current flow until another host is built or stepped in it.</summary>
+    public void MakeCurrent()
+    {
+        if (_current.Value != this)
+        {
+            _current.Value = this;
+        }
+    }
+
     public HostOptions Options { get; }
     public HostTime Time { get; }
     public HostConsole Console { get; }
     public string DataPath { get; }
-    public Random Random { get; }
+    /// <summary>Every random draw of this world; seeded by <see cref="HostOptions.Seed"/> or the clock.</summary>
+    public HostRandom Random { get; }
     public int? Seed { get; }
     public Preferences Preferences { get; }
     public ResourceStore Resources { get; }
@@ -100,9 +125,18 @@ public sealed class Host
     public SceneObject GetRoot(int index) => Roots[index];
 
     /// <summary>The device's local date and time; on a headless host it follows the manual clock.</summary>
-    public DateTime Now => _startDateTime.HasValue
-        ? _startDateTime.Value.AddSeconds((double)(Time.Clock.Ticks - _startTicks) / Time.Clock.TicksPerSecond)
-        : DateTime.Now;
+    public DateTime Now => _startDateTime.HasValue ? _startDateTime.Value.AddTicks(ElapsedDateTicks()) : DateTime.Now;
+
+    // Whole ticks, not seconds as a double: a double loses a tick now and then, and the game's clock adds
+    // elapsed ticks to a reading of this date and must land on the same instant.
+    private long ElapsedDateTicks()
+    {
+        var ticks = Time.Clock.Ticks - _startTicks;
+        var perSecond = Time.Clock.TicksPerSecond;
+        var whole = ticks / perSecond;
+        var rest = ticks % perSecond;
+        return whole * TimeSpan.TicksPerSecond + rest * TimeSpan.TicksPerSecond / perSecond;
+    }
 
     public DateTime UtcNow => _startDateTime.HasValue ? Now.ToUniversalTime() : DateTime.UtcNow;
 
@@ -199,6 +233,8 @@ public sealed class Host
     /// <summary>One frame, in the documented order.</summary>
     public void Frame(double unscaledDelta)
     {
+        // An unchanged ambient costs nothing to keep; a changed one lets two hosts be stepped in turn.
+        MakeCurrent();
         // 1. Time.
         Time.Advance(unscaledDelta);
         // 2. Work posted by earlier frames.

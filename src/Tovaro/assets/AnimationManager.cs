@@ -11,7 +11,11 @@ public sealed class AnimationManager : Manager
 
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
-    public static ImageSizeChunksData Data { get; private set; }
+    public static ImageSizeChunksData Data
+    {
+        get => GameWorld.Current.AnimationData;
+        private set => GameWorld.Current.AnimationData = value;
+    }
 
     public override void Initialize(GameConfig gameConfig)
     {
@@ -29,9 +33,10 @@ public sealed class AnimationManager : Manager
                 Log.Error(Channel.Config, "AnimationManager: no resource " + kResourcePath);
                 return;
             }
-            Data = new ImageSizeChunksData();
+            var data = new ImageSizeChunksData();
+            Data = data;
             using var reader = new BinaryReader(new MemoryStream(bytes), Encoding.UTF8);
-            Data.Deserialize(reader);
+            data.Deserialize(reader);
         }
         catch (Exception e)
         {

@@ -36,9 +36,17 @@ public sealed class LocalizationManager : IDisposable
     private int _fontPolls;
     private Font _mainFont;
 
-    public static bool IsRightToLeft { get; private set; }
+    public static bool IsRightToLeft
+    {
+        get => GameWorld.Current.IsRightToLeft;
+        private set => GameWorld.Current.IsRightToLeft = value;
+    }
 
-    public static LocalizationManager Instance { get; private set; }
+    public static LocalizationManager Instance
+    {
+        get => GameWorld.Current.Localization;
+        private set => GameWorld.Current.Localization = value;
+    }
 
     /// <summary>Where the boot's font requests go; tests answer them directly.</summary>
     internal Func<string, PrefabResult> FontRequest { get; set; }

@@ -99,7 +99,7 @@ public sealed class GoogleLoginManager : Manager
             throw new InvalidOperationException("GoogleLoginManager: there is no entry component to reach the sign-in services");
         }
         var services = _gameStartBehaviour.CloudServices;
-        var authentication = services.Authentication ?? throw new InvalidOperationException("GoogleLoginManager: there is no cloud authentication");
+        var authentication = services.Authentication ?? throw new InvalidOperationException("there is no cloud authentication");
         var signInKit = services.GoogleSignIn ?? throw new InvalidOperationException("GoogleLoginManager: there is no Google sign-in kit");
         if (!signInKit.HasConfiguration)
         {

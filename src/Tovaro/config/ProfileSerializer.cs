@@ -4,18 +4,21 @@ using System.Text;
 namespace Tovaro.Config;
 
 /// <summary>
-/// Writes the save file's text by hand, in its fixed member order and with no white space. One builder is
-/// reused: saves run only on the main thread.
+/// Writes the save file's text by hand, in its fixed member order and with no white space. One builder per
+/// thread is reused: two games in one process save on their own threads, and a shared builder would mix their
+/// files.
 /// </summary>
 public static class ProfileSerializer
 {
     public const string kDefaultDateTimeFormat = "yyyy'-'MM'-'dd'T'HH':'mm':'ss.FFFFFFFK";
 
-    private static readonly StringBuilder _builder = new(4096);
+    private const int kBuilderCapacity = 4096;
+
+    [ThreadStatic] private static StringBuilder _builder;
 
     public static string Serialize(DataManager.User user)
     {
-        var builder = _builder;
+        var builder = _builder ??= new StringBuilder(kBuilderCapacity);
         builder.Clear();
         builder.Append("{\"AuthKey\":");
         if (string.IsNullOrEmpty(user.AuthKey))

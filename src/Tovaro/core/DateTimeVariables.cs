@@ -1,20 +1,16 @@
-using System.Threading;
-
 namespace Tovaro.Core;
 
 /// <summary>
-/// The debug tools' door to the game clock: a thin static over the clock that was initialised last, so the
-/// console and the few readers without injection see the same time as the game.
+/// The debug tools' door to the game clock: a thin static over the clock that was initialised last in the current
+/// world, so the console and the few readers without injection see the same time as the game.
 /// </summary>
 public static class DateTimeVariables
 {
-    private static DateTimeManager _current;
-
     /// <summary>The clock behind the readings; null until one is initialised, and then the device's clock is read.</summary>
     public static DateTimeManager Current
     {
-        get => Volatile.Read(ref _current);
-        set => Volatile.Write(ref _current, value);
+        get => GameWorld.Current.DateTime;
+        set => GameWorld.Current.DateTime = value;
     }
 
     public static DateTime Now => Current?.Now ?? DateTime.Now;

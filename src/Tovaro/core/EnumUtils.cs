@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Tovaro.Core;
@@ -8,7 +9,7 @@ public static class EnumUtils
     private static readonly CultureInfo _culture = CultureInfo.GetCultureInfo("en-US");
 
     /// <summary>Number of declared names per enum type, aliases included; filled on first use.</summary>
-    public static readonly Dictionary<Type, int> EnumCount = new();
+    public static readonly ConcurrentDictionary<Type, int> EnumCount = new();
 
     public static int GetCount<T>()
     {

@@ -25,13 +25,17 @@ public sealed class GameStartBehaviour : Component
     public const string kTelemetryUploadedText = "Telemetry uploaded with request name: ";
 
     /// <summary>Managers other subsystems register before start; installed and initialised by the start routine.</summary>
-    public static readonly List<Manager> StartManagers = new();
+    public static List<Manager> StartManagers => GameWorld.Current.StartManagers;
 
     /// <summary>Managers other subsystems register before start; installed now, initialised with all the others later.</summary>
-    public static readonly List<Manager> InitializeManagers = new();
+    public static List<Manager> InitializeManagers => GameWorld.Current.InitializeManagers;
 
     /// <summary>When set, the initialize state opens this restaurant's first level instead of the lobby.</summary>
-    public static RestaurantType StartImmediateFromRestaurant = RestaurantType.None;
+    public static RestaurantType StartImmediateFromRestaurant
+    {
+        get => GameWorld.Current.StartImmediateFromRestaurant;
+        set => GameWorld.Current.StartImmediateFromRestaurant = value;
+    }
 
     public Action<bool> APPLICATION_PAUSED;
     public Action APPLICATION_QUITED;

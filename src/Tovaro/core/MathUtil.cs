@@ -3,27 +3,28 @@ using System.Numerics;
 namespace Tovaro.Core;
 
 /// <summary>
-/// The game's shared randomness and a little geometry. A level calls <see cref="InitSeed"/> with the
-/// seed it logs, so every draw after that replays the same way for the same seed.
+/// The game's randomness and a little geometry. Every draw comes from the current host's one generator
+/// (seeded by the host's seed or the clock); a level calls <see cref="InitSeed"/> with the seed it logs, so every
+/// draw after that replays the same way for the same seed.
 /// </summary>
 public static class MathUtil
 {
     private const float kFloatRangeExtra = 0.0001f;
     private const double kRadiansToDegrees = 180.0 / Math.PI;
 
-    private static System.Random _random = new(Environment.TickCount);
-
     /// <summary>0 until the first <see cref="InitSeed"/>.</summary>
-    public static int Seed { get; private set; }
+    public static int Seed => GameWorld.Current.Seed;
 
     /// <summary>The seeded generator itself, for callers that take one.</summary>
-    public static System.Random Generator => _random;
+    public static System.Random Generator => GameWorld.Current.Random;
 
+    /// <summary>Reseeds the host's generator, so the engine's draws follow the seed as well as the game's.</summary>
     public static void InitSeed(int seed)
     {
-        Seed = seed;
-        // System.Random with an explicit seed keeps its sequence across runtime versions.
-        _random = new System.Random(seed);
+        var world = GameWorld.Current;
+        world.Seed = seed;
+        world.IsSeeded = true;
+        world.Random.Reseed(seed);
     }
 
     /// <summary>An integer from min to max, both included.</summary>
@@ -34,17 +35,18 @@ public static class MathUtil
             Log.Warning(Channel.Core, "MathUtil: Random(" + min + ", " + max + ") has its bounds swapped; using them the other way round");
             (min, max) = (max, min);
         }
-        return max < int.MaxValue ? _random.Next(min, max + 1) : (int)_random.NextInt64(min, (long)max + 1);
+        var random = GameWorld.Current.Random;
+        return max < int.MaxValue ? random.Next(min, max + 1) : (int)random.NextInt64(min, (long)max + 1);
     }
 
     /// <summary>A float from min to just past max, so that max itself can come up.</summary>
     public static float Random(float min, float max)
     {
         var top = max + kFloatRangeExtra;
-        return min + (float)_random.NextDouble() * (top - min);
+        return min + (float)GameWorld.Current.Random.NextDouble() * (top - min);
     }
 
-    public static bool RandomBool => _random.NextDouble() > 0.5;
+    public static bool RandomBool => GameWorld.Current.Random.NextDouble() > 0.5;
 
     /// <summary>Degrees on the ground plane; height is ignored.</summary>
     public static float GetAngle(Vector3 start, Vector3 end) =>

@@ -4,10 +4,18 @@ namespace Tovaro.Core;
 public static class OfflineMode
 {
     /// <summary>The offline reason's number as text; empty while online.</summary>
-    public static string Description { get; set; } = string.Empty;
+    public static string Description
+    {
+        get => GameWorld.Current.OfflineDescription;
+        set => GameWorld.Current.OfflineDescription = value;
+    }
 
     /// <summary>The main configuration name in use; empty when offline.</summary>
-    public static string Config { get; set; } = string.Empty;
+    public static string Config
+    {
+        get => GameWorld.Current.OfflineConfig;
+        set => GameWorld.Current.OfflineConfig = value;
+    }
 
     public static void Reset()
     {

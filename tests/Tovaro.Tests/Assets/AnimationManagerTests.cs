@@ -10,7 +10,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class AnimationManagerTests
 {
     private const string kRewriteVariable = "TOVARO_WRITE_ANIMATIONS";
@@ -78,6 +77,8 @@ public sealed class AnimationManagerTests
     [Fact]
     public void TruncatedResourceKeepsWhatWasReadAndMissingOneKeepsTheTable()
     {
+        ExpectLog.Exception("EndOfStreamException");
+        ExpectLog.Error("AnimationManager: no resource Config/animations");
         using var log = new LogScope();
         var table = new ImageSizeChunksData();
         table.NameToChunksMap["kept"] = new ChunkData(25, 25, 1, 0);
@@ -85,15 +86,19 @@ public sealed class AnimationManagerTests
         var bytes = AnimationTable.Serialize(table);
         var truncated = bytes.AsSpan(0, bytes.Length - 3).ToArray();
 
-        NewManager(host => host.Resources.AddFile("Config/animations.bytes", () => truncated)).LoadData();
+        var served = truncated;
+        var manager = NewManager(host => host.Resources.AddFile("Config/animations.bytes", () => served));
+        manager.LoadData();
 
         var partial = AnimationManager.Data;
         Assert.Equal(table.NameToChunksMap, partial.NameToChunksMap);
         Assert.Empty(partial.NameToUvsMap);
         Assert.Contains(log.Lines, line => line.Kind == LogKind.Exception || line.Kind == LogKind.Error);
 
-        NewManager(_ => { }).LoadData();
+        served = null;
+        manager.LoadData();
         Assert.Same(partial, AnimationManager.Data);
+        Assert.Contains(log.Lines, line => line.Kind == LogKind.Error && line.Text.Contains("no resource"));
     }
 
     private static ImageSizeChunksData Read(byte[] bytes)

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly LogScope _log = new();

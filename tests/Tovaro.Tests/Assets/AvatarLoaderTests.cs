@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class AvatarLoaderTests
 {
     private const string kToken = "secret-token-123";

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class BundleLoaderTests
 {
     [Fact]
@@ -223,6 +222,7 @@ public sealed class BundleLoaderTests
     public void An_archive_file_name_that_is_no_plain_file_name_is_left_out_and_nothing_outside_the_data_folder_is_touched(string name)
     {
         using var scope = new LogScope();
+        ExpectLog.Error("which is not a plain file name");
         var root = Path.Combine(Path.GetTempPath(), "tovaro-bundles-" + Guid.NewGuid().ToString("N"));
         var dataPath = Path.Combine(root, "data");
         // Where "../../victim" points from the cache folder, and where an absolute name points.

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class ComponentPoolTests
 {
     private sealed class RowView : Component
@@ -116,6 +115,8 @@ public sealed class ComponentPoolTests
     [Fact]
     public void DisposeDestroysEveryRowAndAMissingTemplateGivesNone()
     {
+        ExpectLog.Error("has no OtherRow");
+        ExpectLog.Error("no template to copy");
         using var rig = new Rig();
         var pool = rig.Pool(2, storage: true);
         var live = pool.Get<RowView>();
@@ -134,6 +135,7 @@ public sealed class ComponentPoolTests
     [Fact]
     public void TheMultiplePoolKeepsOneQueuePerRowType()
     {
+        ExpectLog.Error("no template carries a Camera");
         using var rig = new Rig();
         var other = rig.Host.CreateObject("Other");
         other.AddComponent<OtherRow>();

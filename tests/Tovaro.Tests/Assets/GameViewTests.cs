@@ -8,7 +8,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class GameViewTests
 {
     [Fact]
@@ -45,6 +44,7 @@ public sealed class GameViewTests
     [Fact]
     public void LoadingViewFollowsTheViewStateAndAMissingTemplateIsLogged()
     {
+        ExpectLog.Error("no scene template at Views/GameView");
         using var log = new LogScope();
         var (_, view) = NewGameView();
         view.Build();

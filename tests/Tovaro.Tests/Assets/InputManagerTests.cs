@@ -2,9 +2,10 @@ using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Engine;
 
+using Tovaro.Tests.Core;
+
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class InputManagerTests
 {
     private static readonly Vector2 kA = new(-2, 0);
@@ -293,6 +294,7 @@ public sealed class InputManagerTests
     [Fact]
     public void ASecondRegistrationFailsAndKeepsTheFirstListener()
     {
+        ExpectLog.Error("is registered already; unregister it first");
         using var rig = new InputRig();
         var tool = rig.AddRenderer("Tool", Vector2.Zero);
         var calls = new List<string>();

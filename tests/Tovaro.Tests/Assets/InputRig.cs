@@ -36,7 +36,10 @@ internal sealed class InputRig : IDisposable
         Windows = new WindowManager();
         var context = new Context();
         Input = new InputManager(Host);
-        context.Install(new Injector(context), Timer, Windows, Input);
+        // Inactive, so the entry's own start routine never runs; the input manager only asks it for the host.
+        var entryObject = Host.CreateObject("GameStart");
+        entryObject.SetActive(false);
+        context.Install(new Injector(context), entryObject.AddComponent<GameStartBehaviour>(), Timer, Windows, Input);
         context.Get<Injector>().Inject(Input);
         Input.Initialize();
         Input.CLICKED += r => Clicked.Add(r);

@@ -7,7 +7,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Assets;
 
 /// <summary>World taps against the real window stack of the booted game.</summary>
-[Collection("Log")]
 public sealed class InputWindowsTests
 {
     [Fact]

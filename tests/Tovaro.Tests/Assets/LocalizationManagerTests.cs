@@ -7,7 +7,6 @@ using static Tovaro.Tests.Assets.LocalizationFixture;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class LocalizationManagerTests
 {
     private static readonly GameConfig kSmall = NewConfig(

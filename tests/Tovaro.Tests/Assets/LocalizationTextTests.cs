@@ -6,7 +6,6 @@ using static Tovaro.Tests.Assets.LocalizationFixture;
 namespace Tovaro.Tests.Assets;
 
 /// <summary>The game's text component in a right-to-left language and in a left-to-right one.</summary>
-[Collection("Log")]
 public sealed class LocalizationTextTests
 {
     private const string kArabic = "مرحبا بالعالم";

@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class PathTests
 {
     public static TheoryData<float, Vector3> TwoSegmentPositions => new()

@@ -5,12 +5,12 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class PrefabManagerTests
 {
     [Fact]
     public void One_handle_per_name_while_loading_or_completed_and_a_fresh_one_after_a_failure()
     {
+        ExpectLog.Error("Not found asset at path");
         using var scope = new LogScope();
         using var f = new PrefabFixture();
         f.AddSprite("Sprites/Cake");

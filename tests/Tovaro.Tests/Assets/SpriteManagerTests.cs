@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class SpriteManagerTests
 {
     private static (PrefabFixture f, SpriteManager sprites, Sprite cake, Sprite placeholder) Boot()
@@ -103,6 +102,7 @@ public sealed class SpriteManagerTests
     [Fact]
     public void A_sprite_that_cannot_load_leaves_the_default_sprite_on_screen()
     {
+        ExpectLog.Error("Not found asset at path Sprites/Nowhere");
         using var scope = new LogScope();
         var (f, sprites, _, placeholder) = Boot();
         using (f)

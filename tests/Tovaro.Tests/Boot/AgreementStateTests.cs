@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The consent step: how each answer of the consent service moves the boot on, and the time-out.</summary>
-[Collection("Log")]
 public sealed class AgreementStateTests
 {
     // Whole milliseconds of the host's clock, as the state counts them.

@@ -10,7 +10,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The whole chain from consent to the first screen, on our stand-ins and the shipped content.</summary>
-[Collection("Log")]
 public sealed class BootChainTests
 {
     private static readonly Type[] kFirstSession =
@@ -198,6 +197,7 @@ public sealed class BootChainTests
     [Fact]
     public void A_cover_window_that_cannot_open_lets_the_boot_go_on()
     {
+        ExpectLog.Error("Not found asset at path Windows/Cover");
         using var log = new LogScope();
         using var data = new Config.DataFolder();
         FirstSession(data.Path);

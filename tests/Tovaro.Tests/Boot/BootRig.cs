@@ -26,7 +26,7 @@ internal sealed class BootRig : IDisposable
 
     /// <param name="contentHost">The folder served as the content host; null serves an empty folder, so the download fails.</param>
     public BootRig(string consentAnswer = LocalConsentService.kObtained, string contentHost = null, float timeScale = 1f,
-        string dataPath = null, Action<Host> beforeBoot = null, bool keepData = false)
+        string dataPath = null, Action<Host> beforeBoot = null, bool keepData = false, int seed = 1)
     {
         _keepData = keepData;
         _dataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "tovaro-boot-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +35,7 @@ internal sealed class BootRig : IDisposable
         var settings = ContentHostSettings.ForLocalFolder(contentHost ?? _emptyHost);
         File.WriteAllText(Path.Combine(_dataPath, ContentHostSettings.kFileName), JsonSerializer.Serialize(settings));
 
-        Headless = new HeadlessHost(dataPath: _dataPath);
+        Headless = new HeadlessHost(seed, _dataPath);
         Web = new FakeWebClient(Host);
         Host.Web = Web;
         Host.Preferences.SetString(LocalConsentService.kAnswerKey, consentAnswer);

@@ -8,7 +8,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The state between a level and the next: no ad service yet, so it only waits for open windows.</summary>
-[Collection("Log")]
 public sealed class InterstitialStateTests
 {
     private static BootRig InTheLevel()

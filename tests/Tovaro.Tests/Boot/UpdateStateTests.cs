@@ -10,7 +10,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The update check over the version table, and the update state with its popup.</summary>
-[Collection("Log")]
 public sealed class UpdateStateTests
 {
     private const string kAppVersion = "1.0.0";

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class AdOfferAndDifficultyTablesTests
 {
     private const string kBoosters = "{\"boosters\":[{\"Name\":\"burnProofer\",\"Number\":1},{\"Name\":\"TenSeconds\",\"Seconds\":\"10\"}]}";

@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class BoosterManagerTests
 {
     private sealed class Selection : ISelectedBoosterModel

@@ -12,7 +12,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class BoosterScreenTests
 {
     private const string kUnlockedText = "Unlocked at level {0}";

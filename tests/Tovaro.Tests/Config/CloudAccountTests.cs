@@ -8,7 +8,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>Sign-in, restore on another device, logout and "delete stored progress" against the folder-backed cloud.</summary>
-[Collection("Log")]
 public sealed class CloudAccountTests : IDisposable
 {
     private const string kAlice = "verified-alice-7Qx";
@@ -163,6 +162,8 @@ public sealed class CloudAccountTests : IDisposable
     [InlineData(FetchFailure.BrokenServer)]
     public void A_failed_fetch_is_reported_apart_from_not_found_and_leaves_the_local_save_untouched(FetchFailure failure)
     {
+        ExpectLog.Error("Cloud fetch under Accounts_6 failed");
+        ExpectLog.Error("Cloud fetch under Users_6 failed");
         var owner = NewDevice(level: 20);
         FirstSignIn(owner, kAlice, LoginAppType.Google);
         var aliceProfile = owner.Store.CurrentUserId;
@@ -204,6 +205,7 @@ public sealed class CloudAccountTests : IDisposable
     [Fact]
     public void An_account_record_that_does_not_read_counts_as_a_failure_not_as_absent()
     {
+        ExpectLog.Error("does not read as Account");
         var device = NewDevice(level: 2);
         device.SignedInAs = kAlice;
         Directory.CreateDirectory(Path.GetDirectoryName(_server.NodeFile("Accounts_6/" + kAlice)));
@@ -249,6 +251,9 @@ public sealed class CloudAccountTests : IDisposable
     [Fact]
     public void A_key_that_cannot_name_a_node_is_logged_without_the_key_and_the_fresh_profile_is_still_saved()
     {
+        ExpectLog.Error("Unable to clean and replace account");
+        ExpectLog.Error("A cloud fetch has no node to read");
+        ExpectLog.Error("the account key is not a valid cloud node name");
         const string badKey = "not a node name!";
         var device = NewDevice(level: 1);
         var linked = DataManager.CreateUser(badKey);
@@ -268,6 +273,7 @@ public sealed class CloudAccountTests : IDisposable
     [Fact]
     public void Linking_without_a_key_changes_nothing()
     {
+        ExpectLog.Error("an account cannot be linked without its key");
         var device = NewDevice(level: 4);
         var before = device.Save.FileText();
 

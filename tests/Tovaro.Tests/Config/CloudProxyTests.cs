@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>The fetch handle and the proxy's bookkeeping of the calls it started.</summary>
-[Collection("Log")]
 public sealed class CloudProxyTests : IDisposable
 {
     private const string kKey = "verified-carol-9Zt";
@@ -70,6 +69,7 @@ public sealed class CloudProxyTests : IDisposable
     [Fact]
     public void Dispose_waits_for_every_started_call_and_fails_when_a_write_failed()
     {
+        ExpectLog.Error("failed: PermissionDenied");
         var held = new HoldingCloudDatabase(new FolderCloudDatabase(_server.Folder, _device.Save.Host) { SignedInAccountId = kKey });
         _device.Save.Entry.CloudServices = new CloudServices(held, null, null, null, null);
         var proxy = new DatabaseProxy(_device.Save.Entry);
@@ -106,6 +106,7 @@ public sealed class CloudProxyTests : IDisposable
     [Fact]
     public void Without_a_cloud_database_a_linked_profile_still_saves_to_the_file_and_fetches_fail()
     {
+        ExpectLog.Error("A cloud fetch has no node to read");
         var linked = DataManager.CreateUser(kKey);
         File.WriteAllText(_device.Save.FilePath, ProfileSerializer.Serialize(linked));
         _device.Save.StartHost();

@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>Every key the game asks for exists in every language, and each language reads as itself.</summary>
-[Collection("Log")]
 public sealed class ContentLocalizationTests
 {
     private static readonly GameContent _content = new();

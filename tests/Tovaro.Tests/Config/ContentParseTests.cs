@@ -12,7 +12,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>The committed content goes through the game's own parser, online and from the built-in resources, without a warning.</summary>
-[Collection("Log")]
 public sealed class ContentParseTests
 {
     [Fact]

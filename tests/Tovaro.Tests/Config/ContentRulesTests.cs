@@ -10,7 +10,6 @@ namespace Tovaro.Tests.Config;
 /// The content rules: our content passes every one, and a one-line break of the content makes each
 /// rule fail. Each break is made on a fresh copy of the real parts.
 /// </summary>
-[Collection("Log")]
 public sealed class ContentRulesTests
 {
     private const int kDishes = 0;

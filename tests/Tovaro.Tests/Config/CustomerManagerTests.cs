@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class CustomerManagerTests : IDisposable
 {
     private readonly LogScope _log = new();

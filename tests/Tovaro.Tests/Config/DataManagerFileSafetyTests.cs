@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class DataManagerFileSafetyTests
 {
     private static string[] AsideFiles(DataManagerFixture fixture) =>

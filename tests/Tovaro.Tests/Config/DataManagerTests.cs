@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class DataManagerTests
 {
     private static JsonElement ParseFile(DataManagerFixture fixture) => JsonDocument.Parse(fixture.FileText()).RootElement.Clone();
@@ -142,6 +141,11 @@ public sealed class DataManagerTests
     [InlineData(2, "account-key")]
     public void A_profile_of_version_five_or_lower_is_replaced_by_an_empty_one_keeping_the_key(int version, string authKey)
     {
+        // A linked profile writes to the cloud, where nobody signed in with its account.
+        if (authKey != null)
+        {
+            ExpectLog.Error("Cloud write under Users_6 failed: PermissionDenied");
+        }
         using var log = new LogScope();
         using var fixture = new DataManagerFixture();
         var old = DataManager.CreateUser(authKey);

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>Both sign-ins against the machine's local services, as the game runs them.</summary>
-[Collection("Log")]
 public sealed class FacebookManagerLocalServicesTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class FacebookManagerTests : IDisposable
 {
     private readonly LogScope _log = new();
@@ -99,6 +98,7 @@ public sealed class FacebookManagerTests : IDisposable
     [Fact]
     public void An_old_slot_keeps_its_token_while_the_credential_store_is_out_of_reach()
     {
+        ExpectLog.Error("the credential store is not reachable");
         _rig.Store.Save(DataType.FacebookManagerModel, new FacebookManagerModel { AccessToken = "old-token", Id = "77" });
         _rig.Fixture.Entry.CloudServices = new CloudServices(null, _rig.Authentication, _rig.Google, _rig.Social, null);
 
@@ -141,6 +141,10 @@ public sealed class FacebookManagerTests : IDisposable
     [InlineData("hidden during init")]
     public void Missing_permissions_notify_once_raise_one_error_and_stop(string arrangement)
     {
+        if (arrangement == "the check throws")
+        {
+            ExpectLog.Error("FacebookManager: checking the permissions failed: token unreadable");
+        }
         var manager = Manager();
         kMissingPermissions[arrangement](_rig);
 
@@ -178,6 +182,7 @@ public sealed class FacebookManagerTests : IDisposable
     [InlineData("cloud failed")]
     public void A_failed_fetch_or_cloud_sign_in_notifies_something_went_wrong_once(string arrangement)
     {
+        ExpectLog.Error("FacebookManager: ");
         var manager = Manager();
         kFetchFailures[arrangement](_rig);
 
@@ -231,6 +236,7 @@ public sealed class FacebookManagerTests : IDisposable
     [Fact]
     public void A_kit_that_hides_the_game_while_logging_out_raises_an_error_and_does_not_log_out()
     {
+        ExpectLog.Error("the social kit covered the game while logging out");
         var manager = Manager();
         _rig.Social.HideOnInit = true;
 

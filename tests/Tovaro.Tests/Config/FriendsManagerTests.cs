@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class FriendsManagerTests : IDisposable
 {
     private static readonly DateTime kNow = new(2026, 3, 2, 12, 0, 0);

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class GameConfigLoadingTests
 {
     private static readonly string[] kDish = { "1", "Steak", "SteakHouseSteak" };

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class GameConfigParamsTests
 {
     private static string Ads(params (GameParam, string)[] values) =>

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class GoogleLoginManagerTests : IDisposable
 {
     private readonly LogScope _log = new();
@@ -126,6 +125,7 @@ public sealed class GoogleLoginManagerTests : IDisposable
     [Fact]
     public void Missing_services_are_logged_and_end_in_an_error()
     {
+        ExpectLog.Error("GoogleLoginManager: there is no cloud authentication");
         _rig.Fixture.Entry.CloudServices = new CloudServices(null, null, null, null, null);
         var manager = Manager();
         Assert.Equal(1, _errors);

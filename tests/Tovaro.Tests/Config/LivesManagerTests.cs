@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class LivesManagerTests : IDisposable
 {
     private static readonly DateTime kTen = new(2026, 3, 2, 10, 0, 0);

@@ -1,5 +1,6 @@
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
@@ -18,6 +19,7 @@ internal sealed class PlayerStateRig : IDisposable
 {
     public PlayerStateRig(DateTime now)
     {
+        ExpectLog.PartialContainer();
         Clock = new FakeGameClock(now);
         Fixture = new DataManagerFixture();
         Start();

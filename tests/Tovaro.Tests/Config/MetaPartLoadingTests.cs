@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>The general part hands the text, live-event and version tables their own ranges, by position.</summary>
-[Collection("Log")]
 public sealed class MetaPartLoadingTests
 {
     private static readonly string[] kLanguages = { "English", "Deutsch", "Francais" };

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class ProfileAndSettingsTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Config;
 
 /// <summary>The remote-configuration part: five values, each one cell of JSON.</summary>
-[Collection("Log")]
 public sealed class RemoteValuesTests
 {
     private static readonly GameParam[] kBonusParams =

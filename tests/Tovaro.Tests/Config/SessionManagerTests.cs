@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class SessionManagerTests : IDisposable
 {
     private static readonly DateTime kFirst = new(2026, 3, 2, 9, 0, 0);

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class StorageManagerTests : IDisposable
 {
     private static readonly DateTime kTen = new(2026, 3, 2, 10, 0, 0);

@@ -5,7 +5,6 @@ using Tovaro.Tutorial;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class TutorialTablesTests
 {
     /// <summary>A sheet whose columns are the given scripts; shorter columns leave their rows short.</summary>

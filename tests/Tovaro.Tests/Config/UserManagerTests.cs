@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Config;
 
-[Collection("Log")]
 public sealed class UserManagerTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -11,7 +11,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Content;
 
-[Collection("Log")]
 public sealed class LevelSceneTests
 {
     /// <summary>A host with the art and the level scenes registered, as the game has them after its boot.</summary>
@@ -136,6 +135,8 @@ public sealed class LevelSceneTests
     public void SceneDataWithAnUnknownComponentKindIsRefusedWholeAndLogged()
     {
         using var log = new LogScope();
+        ExpectLog.Error("unknown component kind");
+        ExpectLog.Error("is not under Level");
         using var headless = new HeadlessHost();
         var rootsBefore = headless.Host.RootCount;
         var data = new SceneData(LevelView.kRootName)
@@ -153,6 +154,8 @@ public sealed class LevelSceneTests
     public void ASceneWithoutItsViewOrWithoutAnyObjectIsFoundOutAndLogged()
     {
         using var log = new LogScope();
+        ExpectLog.Error("has no LevelView");
+        ExpectLog.Error("did not load");
         using var headless = new HeadlessHost();
         var scene = headless.Host.CreateObject("Level");
         headless.Host.CreateObject("Table", scene);
@@ -165,6 +168,7 @@ public sealed class LevelSceneTests
     public void ARestaurantWithoutARoomLoadsAsNothingAndSaysWhy()
     {
         using var log = new LogScope();
+        ExpectLog.Error("BreakfastFoodTruck: no kitchen paths or room style");
         using var headless = NewHost();
         Assert.Null(LevelSceneTemplates.Build(headless.Host, RestaurantType.BreakfastFoodTruck));
         Assert.Null(headless.Host.Resources.Load<SceneObject>(RestaurantType.BreakfastFoodTruck.ToString()));

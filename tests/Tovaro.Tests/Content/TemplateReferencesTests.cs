@@ -4,7 +4,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Content;
 
-[Collection("Log")]
 public sealed class TemplateReferencesTests
 {
     [Fact]

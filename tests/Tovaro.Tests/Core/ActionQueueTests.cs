@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class ActionQueueTests
 {
     private sealed class Marker
@@ -140,6 +139,11 @@ public sealed class ActionQueueTests
     [InlineData(Failure.InitializeThrows)]
     public void A_failing_second_child_drops_the_third_and_fails_every_ancestor(Failure failure)
     {
+        if (failure is Failure.DoThrows or Failure.InitializeThrows)
+        {
+            ExpectLog.Error("failed to start: 2 broke in");
+            ExpectLog.Exception("broke in");
+        }
         using var scope = new LogScope();
         var manager = Manager();
         var trace = new List<string>();
@@ -195,6 +199,7 @@ public sealed class ActionQueueTests
     [Fact]
     public void A_child_added_to_a_finished_action_is_logged_and_runs_on_its_own()
     {
+        ExpectLog.Error("[ActionBase][AddAction]");
         using var scope = new LogScope();
         var manager = Manager();
         var trace = new List<string>();

@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class ContextTests
 {
     private interface IService
@@ -91,6 +90,7 @@ public sealed class ContextTests
     [Fact]
     public void Bad_installs_are_logged_and_skipped()
     {
+        ExpectLog.Error("Context: ");
         using var scope = new LogScope();
         var context = new Context();
         var audio = new Audio();
@@ -176,6 +176,8 @@ public sealed class ContextTests
     [Fact]
     public void Fill_links_and_dispose_follow_registration_order_and_skip_containers()
     {
+        ExpectLog.Error("disposing Tovaro.Tests.Core.ContextTests+Broken failed");
+        ExpectLog.Exception("broken on dispose");
         using var scope = new LogScope();
         var disposed = new List<string>();
         var parent = new Context();
@@ -265,6 +267,8 @@ public sealed class ContextTests
     [Fact]
     public void A_failed_field_is_logged_twice_on_core_and_the_fields_after_it_stay_empty()
     {
+        ExpectLog.Error("Can`t apply fields to ThreeFields");
+        ExpectLog.Exception("nothing is installed under");
         using var scope = new LogScope();
         var context = new Context();
         var injector = new Injector(context);

@@ -55,7 +55,6 @@ internal sealed class ClockRig : IDisposable
     }
 }
 
-[Collection("Log")]
 public sealed class DateTimeManagerTests
 {
     private const string kHttpDate = "Sun, 20 Dec 2026 13:18:57 GMT";

@@ -5,7 +5,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class EventsManagerTests
 {
     private static EventsManager NewEvents(DataManagerFixture fixture)

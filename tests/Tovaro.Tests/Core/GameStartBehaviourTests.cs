@@ -5,7 +5,6 @@ using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class GameStartBehaviourTests
 {
     private static (HeadlessHost headless, GameStartBehaviour entry) Boot()

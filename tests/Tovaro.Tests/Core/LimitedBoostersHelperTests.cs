@@ -127,12 +127,12 @@ public sealed class LimitedBoostersHelperTests
     }
 }
 
-[Collection("Log")]
 public sealed class LimitedBoostersHelperBadInputTests
 {
     [Fact]
     public void A_missing_clock_or_storage_is_logged_and_counts_as_expired()
     {
+        ExpectLog.Error("LimitedBoostersHelper: ");
         using var scope = new LogScope();
         var value = TimeEncodingHelper.EncodeTime(new DateTime(2025, 5, 1, 12, 0, 0));
 

@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class LogChannelFileTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tovaro-log-" + Guid.NewGuid().ToString("N"));
@@ -50,6 +49,11 @@ public sealed class LogChannelFileTests : IDisposable
     [InlineData("Core, Hud\n", false, new string[0])]
     public void Loading_replaces_the_channels_with_the_file_or_reports_why_not(string content, bool loaded, string[] channels)
     {
+        // A file that is there and does not load names the line it stopped at.
+        if (content != null && !loaded)
+        {
+            ExpectLog.Error("is not a channel; channels after it are not read");
+        }
         if (content != null)
         {
             WriteFile(content);

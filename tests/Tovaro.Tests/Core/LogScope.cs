@@ -4,23 +4,24 @@ using Tovaro.Engine;
 namespace Tovaro.Tests.Core;
 
 /// <summary>
-/// A clean static log on a silent console that records what reaches the host; resets on dispose.
+/// A clean log on a silent console that records what reaches the host; resets on dispose. It covers the current
+/// world and every world the test builds while it is open, so a test that starts a second host still hears it.
 /// </summary>
 internal sealed class LogScope : IDisposable
 {
     private readonly object _linesLock = new();
     private readonly List<HostLine> _lines = new();
+    private readonly LoggerDebugType? _init;
+    private readonly Action<GameWorld> _previousWatch;
 
     public LogScope(LoggerDebugType? init = LoggerDebugType.Console)
     {
-        Log.Reset();
+        _init = init;
         Console = new HostConsole { EchoToStandardOutput = false };
         Console.MessageReceived += OnMessageReceived;
-        Log.HostConsole = Console;
-        if (init.HasValue)
-        {
-            LoggerExtension.Init(init.Value);
-        }
+        Join();
+        _previousWatch = GameWorld.WorldCreated;
+        GameWorld.WorldCreated = OnWorldCreated;
     }
 
     public HostConsole Console { get; }
@@ -36,7 +37,7 @@ internal sealed class LogScope : IDisposable
         }
     }
 
-    /// <summary>The stored ring-buffer entries, oldest first, while the buffer has not wrapped.</summary>
+    /// <summary>The stored ring-buffer entries of the current world, oldest first, while the buffer has not wrapped.</summary>
     public static List<LogData> Entries()
     {
         var result = new List<LogData>();
@@ -49,8 +50,32 @@ internal sealed class LogScope : IDisposable
 
     public void Dispose()
     {
+        GameWorld.WorldCreated = _previousWatch;
         Console.MessageReceived -= OnMessageReceived;
         Log.Reset();
+    }
+
+    private void OnWorldCreated(GameWorld world)
+    {
+        // A world is built on first use, so it is almost always the current one; its host swaps the console in at
+        // the game's start, as before.
+        if (GameWorld.Current == world)
+        {
+            Join();
+        }
+        else
+        {
+            world.Log.Reset(Console);
+        }
+    }
+
+    private void Join()
+    {
+        Log.Reset(Console);
+        if (_init.HasValue)
+        {
+            LoggerExtension.Init(_init.Value);
+        }
     }
 
     private void OnMessageReceived(string condition, string stackTrace, LogKind kind)

@@ -5,7 +5,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class LogTests
 {
     private enum ForeignChannel
@@ -32,6 +31,19 @@ public sealed class LogTests
         catch (Exception e)
         {
             return e;
+        }
+    }
+
+    // The cases that log a fault on purpose say so, like any other test.
+    private static void ExpectFault(LogKind kind, string text)
+    {
+        if (kind is LogKind.Error or LogKind.Assert)
+        {
+            ExpectLog.Error(text);
+        }
+        else if (kind == LogKind.Exception)
+        {
+            ExpectLog.Exception(text);
         }
     }
 
@@ -144,6 +156,7 @@ public sealed class LogTests
     [MemberData(nameof(ConsoleCases))]
     public void Console_logger_prints_each_kind_of_line_and_files_it_under_its_channel(string name, Action call, LogKind kind, Channel? channel, string text)
     {
+        ExpectFault(kind, text);
         using var scope = new LogScope();
         Log.IsUseTimeFormat = false;
 
@@ -162,6 +175,7 @@ public sealed class LogTests
     [Fact]
     public void Exception_reports_carry_the_stack_trace_with_or_without_a_channel()
     {
+        ExpectLog.Exception("(InvalidOperationException: boom)");
         using var scope = new LogScope();
         Log.IsUseTimeFormat = false;
         var e = Thrown("boom");
@@ -198,6 +212,8 @@ public sealed class LogTests
     [Fact]
     public void Only_errors_without_a_channel_pass_when_the_test_channel_is_off()
     {
+        ExpectLog.Error(": on");
+        ExpectLog.Exception("(InvalidOperationException: on)");
         using var scope = new LogScope();
         Log.Channels = new List<Enum> { Channel.Config };
         Log.UpdateChannels();
@@ -214,6 +230,8 @@ public sealed class LogTests
     [Fact]
     public void Special_channels_are_found_by_name_in_whatever_enum_the_list_uses()
     {
+        ExpectLog.Error("through Exceptions");
+        ExpectLog.Error("no channel");
         using var scope = new LogScope();
         Log.IsUseTimeFormat = false;
 
@@ -294,6 +312,7 @@ public sealed class LogTests
     [MemberData(nameof(ThreadCases))]
     public void Thread_logger_records_every_call_whatever_the_channel_set_and_prints_nothing(Action call, LogKind kind, Channel? channel, object data)
     {
+        ExpectFault(kind, data is Exception e ? e.Message : data.ToString());
         using var scope = new LogScope(LoggerDebugType.SandboxThread);
         Assert.IsType<ThreadLogger>(Log.CurrentLogger);
 
@@ -330,6 +349,7 @@ public sealed class LogTests
         Log.NotImplementedException();
         Log.NotImplementedException("d");
         Log.Warning(Channel.Hud, "careful");
+        ExpectLog.Error("host failed");
         scope.Console.Write(LogKind.Error, "host failed");
 
         var entries = LogScope.Entries();
@@ -366,6 +386,7 @@ public sealed class LogTests
         logger.LOGGED += raised.Add;
 
         logger.Warning(Channel.Core, "1");
+        ExpectLog.Error("2");
         logger.Error(Channel.Core, "2");
         logger.Warning(Channel.Core, "3");
         Assert.Equal(0, logger.CountLogs);

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tovaro.Core;
+using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Seed")]
 public sealed class MathUtilRandomTests
 {
     private static List<string> Draw()
@@ -20,6 +20,24 @@ public sealed class MathUtilRandomTests
         ListUtils.Shuffle(list);
         draws.Add(string.Join(",", list));
         return draws;
+    }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(-40, -40, true)]
+    public void The_games_draws_come_from_its_hosts_generator_seeded_by_the_hosts_seed(int seed, int otherSeed, bool same)
+    {
+        using var first = new HeadlessHost(seed);
+        var firstDraws = Draw();
+        using var second = new HeadlessHost(otherSeed);
+        var secondDraws = Draw();
+
+        Assert.Equal(same, firstDraws.SequenceEqual(secondDraws));
+        // The level's seed reseeds the host's generator itself, so the engine's draws follow it too.
+        MathUtil.InitSeed(9);
+        Assert.Same(second.Host.Random, MathUtil.Generator);
+        Assert.Equal(new Random(9).Next(), second.Host.Random.Next());
     }
 
     [Fact]
@@ -98,7 +116,6 @@ public sealed class MathUtilRandomTests
     }
 }
 
-[Collection("Log")]
 public sealed class MathUtilBadInputTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class ModelBindingTests
 {
     public sealed class DrawModel : Observable

@@ -6,7 +6,6 @@ using Tovaro.LiveEvents;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class ModuleGameStateTests
 {
     private sealed class Trace
@@ -120,6 +119,8 @@ public sealed class ModuleGameStateTests
     [Fact]
     public void A_play_state_builds_its_level_modules_from_the_four_level_arguments_or_none()
     {
+        // The real level modules ask for more than this machine installs.
+        ExpectLog.PartialContainer();
         using var scope = new LogScope();
         var (machine, trace) = Machine();
         var boosters = new Boosters();
@@ -188,6 +189,7 @@ public sealed class ModuleGameStateTests
     [Fact]
     public void A_module_without_a_constructor_for_the_arguments_is_logged_and_not_added()
     {
+        ExpectLog.Error("ModulesState: ");
         using var scope = new LogScope();
         var (machine, trace) = Machine();
         machine.SwitchToState<ModulesState>();

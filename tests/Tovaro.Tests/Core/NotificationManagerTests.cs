@@ -7,7 +7,6 @@ using Tovaro.Tests.Config;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class NotificationManagerTests : IDisposable
 {
     private static readonly DateTime kTen = new(2026, 3, 2, 10, 0, 0);

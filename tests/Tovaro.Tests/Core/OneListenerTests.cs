@@ -2,7 +2,6 @@ using Tovaro.Core;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class OneListenerTests
 {
     /// <summary>Named handlers that record their calls, so order and identity are visible.</summary>

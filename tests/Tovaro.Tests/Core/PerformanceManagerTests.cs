@@ -5,7 +5,6 @@ using Tovaro.Tests.Config;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class PerformanceManagerTests
 {
     private static GameConfig ConfigWith(params (GameParam, string)[] values)

@@ -5,7 +5,6 @@ using Tovaro.Tests.Net;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class RemoteConfigManagerTests
 {
     [Fact]

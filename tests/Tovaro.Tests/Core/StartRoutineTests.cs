@@ -16,7 +16,6 @@ using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class StartRoutineTests
 {
     // The fixed install order; managers are initialised later in this order too.

@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class StateManagerTests
 {
     /// <summary>Shared by every state and module through injection, so a switch that skips injection shows.</summary>
@@ -182,6 +181,7 @@ public sealed class StateManagerTests
     [InlineData(null, null)]
     public void A_state_that_cannot_be_built_is_logged_and_the_machine_stays_put(Type type, object argument)
     {
+        ExpectLog.Error("GameStateManager: ");
         using var scope = new LogScope();
         var (_, machine, trace) = Machine();
         machine.SwitchToState<StateA>();

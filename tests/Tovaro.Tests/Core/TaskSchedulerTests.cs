@@ -6,7 +6,6 @@ using Tovaro.Tests.Boot;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class TaskSchedulerTests
 {
     private static (HeadlessHost headless, TaskScheduler scheduler) Boot()

@@ -103,7 +103,6 @@ public sealed class TimeEncodingHelperTests
     }
 }
 
-[Collection("Log")]
 public sealed class TimeEncodingHelperBadInputTests
 {
     [Theory]

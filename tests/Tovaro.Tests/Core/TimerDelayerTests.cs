@@ -3,7 +3,6 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Core;
 
-[Collection("Log")]
 public sealed class TimerDelayerTests
 {
     /// <summary>A view-like owner that ticks its delayer from its host's late-frame hook.</summary>
@@ -153,6 +152,7 @@ public sealed class TimerDelayerTests
     [Fact]
     public void A_delayer_without_a_clock_is_logged_and_runs_on_real_time()
     {
+        ExpectLog.Error("TimerDelayer: made without a host time");
         using var scope = new LogScope();
         var delayer = new TimerDelayer((HostTime)null);
         var called = false;

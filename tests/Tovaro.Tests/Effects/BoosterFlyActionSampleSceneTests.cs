@@ -9,7 +9,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Effects;
 
 /// <summary>The effects sample that the window captures and the flight benchmark measure, run headless.</summary>
-[Collection("Log")]
 public sealed class BoosterFlyActionSampleSceneTests
 {
     private const double kFrame = 1.0 / 60.0;

@@ -8,7 +8,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class BoosterFlyActionTests
 {
     private static readonly Vector3[] kPath = { new(0, 0, 0), new(200, 0, 0), new(200, -100, 0) };

@@ -9,7 +9,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class CurrencyFlyToHudActionDropdownHudTests
 {
     private sealed class Rig : IDisposable

@@ -167,7 +167,6 @@ internal sealed class CurrencyFlightRig : IDisposable
     }
 }
 
-[Collection("Log")]
 public sealed class CurrencyFlyToHudActionTests
 {
     // Frames are 0.05 s and a tween first plays in the frame after it was made.

@@ -8,7 +8,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Effects;
 
 /// <summary>What every effect action does with its view when it is killed mid-play, live or already destroyed.</summary>
-[Collection("Log")]
 public sealed class EffectActionDisposalTests
 {
     private static readonly Vector3[] kPath = { new(-300, -200, 0), new(0, 100, 0), new(400, 300, 0) };

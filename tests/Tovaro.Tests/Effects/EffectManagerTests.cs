@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class EffectManagerTests
 {
     private const double kFrame = 0.01;

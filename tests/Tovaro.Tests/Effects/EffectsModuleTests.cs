@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class EffectsModuleTests
 {
     [Theory]
@@ -193,6 +192,8 @@ public sealed class EffectsModuleTests
     [Fact]
     public void A_missing_effect_template_is_logged_and_its_action_ends_at_once()
     {
+        ExpectLog.Error("Not found asset at path Effects/Transform/BurstEffect");
+        ExpectLog.Error("the template Effects/Transform/BurstEffect did not load");
         using var log = new LogScope();
         using var rig = new EffectsModuleRig();
         EffectAction added = null;

@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class GetRewardChestActionTests
 {
     [Fact]

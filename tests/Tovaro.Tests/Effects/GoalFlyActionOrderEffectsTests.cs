@@ -10,7 +10,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Effects;
 
 /// <summary>The coin shower and the combo over a served order, and the kitchen shop's upgrade star.</summary>
-[Collection("Log")]
 public sealed class GoalFlyActionOrderEffectsTests
 {
     [Theory]

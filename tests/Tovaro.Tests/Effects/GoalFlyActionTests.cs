@@ -8,7 +8,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class GoalFlyActionTests
 {
     private static readonly Vector3[] kPath = { new(-300, -200, 0), new(0, 100, 0), new(400, 300, 0) };
@@ -175,6 +174,11 @@ public sealed class GoalFlyActionTests
     [InlineData(true)]
     public void A_flight_without_a_path_or_without_its_template_is_logged_and_completes_at_once(bool missingTemplate)
     {
+        if (missingTemplate)
+        {
+            ExpectLog.Error("Not found asset at path Effects/RectTransform/SecondaryGoalFlyEffect");
+            ExpectLog.Error("the template Effects/RectTransform/SecondaryGoalFlyEffect did not load");
+        }
         using var log = new LogScope();
         using var rig = new EffectsModuleRig();
         var added = new List<EffectAction>();

@@ -12,7 +12,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class OpenWindowInSequenceActionTests
 {
     /// <summary>Test windows and the currency flights on one booted game, with a lobby queue installed.</summary>

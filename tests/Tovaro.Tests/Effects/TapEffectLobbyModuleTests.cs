@@ -6,7 +6,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Effects;
 
-[Collection("Log")]
 public sealed class TapEffectLobbyModuleTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Effects;
 
 /// <summary>The one-shot particle views of the lobby, the level and the shop, on their real templates.</summary>
-[Collection("Log")]
 public sealed class TapEffectParticleViewsTests
 {
     private static readonly Vector3[] kAt = { new(1, 2, 5) };

@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class AudioStrategyTests : IDisposable
 {
     private readonly LogScope _log = new();

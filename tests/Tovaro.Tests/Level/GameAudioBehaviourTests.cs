@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class GameAudioBehaviourTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -7,7 +7,6 @@ using static Tovaro.Tests.Level.LevelRig;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class GameManagerTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -5,7 +5,6 @@ using static Tovaro.Config.Ingredient;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class LevelModelTests : IDisposable
 {
     private readonly LogScope _log = new();

@@ -10,7 +10,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class LevelViewTests
 {
     private const float kCameraSize = 3.6f;

@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Platform;
 
-[Collection("Log")]
 public sealed class CloudServicesTests : IDisposable
 {
     private readonly LogScope _log = new();

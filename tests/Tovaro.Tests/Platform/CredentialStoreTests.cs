@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Platform;
 
-[Collection("Log")]
 public sealed class CredentialStoreTests : IDisposable
 {
     private const string kSecret = "s3cr3t-value-that-must-stay-put";

@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Platform;
 
-[Collection("Log")]
 public sealed class LocalIdentityServerTests : IDisposable
 {
     private readonly LogScope _log = new();
@@ -170,6 +169,7 @@ public sealed class LocalIdentityServerTests : IDisposable
     [Fact]
     public void The_signing_key_is_private_and_a_damaged_one_is_never_replaced()
     {
+        ExpectLog.Error("The identity server's signing key");
         var keyPath = Path.Combine(_server.Folder, LocalIdentityServer.kKeyFileName);
         Assert.Equal(LocalIdentityServer.kKeyLength, new FileInfo(keyPath).Length);
         if (!OperatingSystem.IsWindows())

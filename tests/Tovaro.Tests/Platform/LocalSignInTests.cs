@@ -4,7 +4,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Platform;
 
-[Collection("Log")]
 public sealed class LocalSignInTests : IDisposable
 {
     private const string kMeQuery = "me?fields=picture, first_name, last_name";

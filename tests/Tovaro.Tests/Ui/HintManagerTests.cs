@@ -8,7 +8,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class HintManagerTests
 {
     private const double kFrame = 0.1;

@@ -9,7 +9,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class HintViewsTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class HudManagerTests
 {
     private sealed class Rig : IDisposable
@@ -73,6 +72,8 @@ public sealed class HudManagerTests
     [Fact]
     public void An_additional_hud_is_shown_once_per_type_with_its_arguments_and_a_missing_template_keeps_nothing()
     {
+        ExpectLog.Error("Not found asset at path Huds/Missing");
+        ExpectLog.Error("cannot be built from the given arguments");
         using var log = new LogScope();
         using var rig = new Rig();
 

@@ -8,7 +8,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class HudOfflineModuleTests
 {
     private sealed class Probe : IReachabilityProbe

@@ -16,10 +16,13 @@ public sealed class HudTestView : BaseHud
     }
 }
 
-/// <summary>Records its arguments and every show and hide, in one journal shared by all test HUDs.</summary>
+/// <summary>Records its arguments and every show and hide, in one journal shared by all test HUDs of a test.</summary>
 public class JournalHudMediator : Mediator<HudTestView>
 {
-    public static readonly List<string> Journal = new();
+    // One journal per test flow: the tests run in parallel.
+    private static readonly System.Threading.AsyncLocal<List<string>> _journal = new();
+
+    public static List<string> Journal => _journal.Value ??= new List<string>();
 
     public JournalHudMediator()
     {

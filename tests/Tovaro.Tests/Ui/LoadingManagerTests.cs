@@ -8,7 +8,6 @@ using Tovaro.Tests.Net;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class LoadingManagerTests
 {
     private static (HeadlessHost Headless, InputManager Input, LoadingManager Loading) NewLoading()

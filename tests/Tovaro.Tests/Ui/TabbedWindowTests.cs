@@ -3,7 +3,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class TabbedWindowTests
 {
     private static TabItemView[] Items(WindowRig rig) => rig.Tabs.View.Tabs;

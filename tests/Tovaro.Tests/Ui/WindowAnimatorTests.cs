@@ -5,7 +5,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class WindowAnimatorTests
 {
     private const double kFrame = 1.0 / 60.0;

@@ -6,7 +6,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class WindowManagerTests
 {
     [Fact]
@@ -241,6 +240,8 @@ public sealed class WindowManagerTests
     [Fact]
     public void A_failed_open_is_reported_and_changes_nothing()
     {
+        ExpectLog.Error("Not found asset at path Popups/Missing");
+        ExpectLog.Error("No MissingPopupView on the template Popups/Missing");
         using var log = new LogScope();
         using var rig = new WindowRig(log);
 

@@ -6,7 +6,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.Ui;
 
-[Collection("Log")]
 public sealed class WindowMediatorTests
 {
     private static void PressBack(WindowRig rig)
@@ -107,7 +106,6 @@ public sealed class WindowMediatorTests
     }
 }
 
-[Collection("Log")]
 public sealed class WindowViewTests
 {
     [Fact]

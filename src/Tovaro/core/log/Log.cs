@@ -3,131 +3,102 @@ using Tovaro.Engine;
 namespace Tovaro.Core;
 
 /// <summary>
-/// The one static entry to the log: a thin facade over the current <see cref="Logger"/>.
-/// The engine holds no statics, so the game's entry hands over its host's console here.
+/// The one static entry to the log: a thin facade over the log of the current <see cref="GameWorld"/>, so each
+/// host has its own console, logger and channels.
 /// </summary>
 public static class Log
 {
-    private static HostConsole _hostConsole = new();
-    private static Logger _logger = new ProductionThreadLogger(_hostConsole);
-    private static LoggerDebugType _loggerType = LoggerDebugType.ProductionThread;
-    private static List<Enum> _channels = new();
+    private static WorldLog State => GameWorld.Current.Log;
 
     /// <summary>Put at the front of every line.</summary>
-    public static string Header { get; set; } = string.Empty;
+    public static string Header
+    {
+        get => State.Header;
+        set => State.Header = value;
+    }
 
-    public static bool IsUseTimeFormat { get; set; }
+    public static bool IsUseTimeFormat
+    {
+        get => State.IsUseTimeFormat;
+        set => State.IsUseTimeFormat = value;
+    }
 
     /// <summary>The host's console; setting it moves the current logger's subscription over.</summary>
     public static HostConsole HostConsole
     {
-        get => _hostConsole;
-        set
-        {
-            if (value == null)
-            {
-                _logger.Warning(Channel.Log, "Log: a missing host console was given, keeping the current one");
-                return;
-            }
-            _hostConsole = value;
-            _logger.SetConsole(value);
-        }
+        get => State.HostConsole;
+        set => State.HostConsole = value;
     }
 
     public static LoggerDebugType LoggerDebugType
     {
-        get => _loggerType;
-        set
-        {
-            if (value == _loggerType)
-            {
-                return;
-            }
-            _loggerType = value;
-            _logger.Dispose();
-            _logger = CreateLogger(value, _hostConsole);
-        }
+        get => State.LoggerDebugType;
+        set => State.LoggerDebugType = value;
     }
 
     /// <summary>The enabled channels; a change takes effect at the next <see cref="UpdateChannels"/>.</summary>
     public static List<Enum> Channels
     {
-        get => _channels;
-        set
-        {
-            if (value == null)
-            {
-                _logger.Warning(Channel.Log, "Log: a missing channel list was given, using an empty one");
-                value = new List<Enum>();
-            }
-            _channels = value;
-        }
+        get => State.Channels;
+        set => State.Channels = value;
     }
 
     public static event Action<LogKind> LOGGED
     {
-        add => _logger.LOGGED += value;
-        remove => _logger.LOGGED -= value;
+        add => CurrentLogger.LOGGED += value;
+        remove => CurrentLogger.LOGGED -= value;
     }
 
     /// <summary>The next ring-buffer slot, not the number of stored entries.</summary>
-    public static int CountLogs => _logger.CountLogs;
+    public static int CountLogs => CurrentLogger.CountLogs;
 
-    public static IReadOnlyList<LogData> Logs => _logger.Logs;
+    public static IReadOnlyList<LogData> Logs => CurrentLogger.Logs;
 
-    internal static Logger CurrentLogger => _logger;
+    internal static Logger CurrentLogger => State.Logger;
 
-    public static void UpdateChannels() => _logger.UpdateChannels(_channels);
+    public static void UpdateChannels()
+    {
+        var state = State;
+        state.Logger.UpdateChannels(state.Channels);
+    }
 
     /// <summary>Lets callers skip building a costly text nobody will see.</summary>
-    public static bool IsChannelContains(params Enum[] channels) => _logger.IsChannelContains(channels);
+    public static bool IsChannelContains(params Enum[] channels) => CurrentLogger.IsChannelContains(channels);
 
-    public static void Info(params object[] args) => _logger.Info(args);
+    public static void Info(params object[] args) => CurrentLogger.Info(args);
 
-    public static void Info(Enum channel, object message) => _logger.Info(channel, message);
+    public static void Info(Enum channel, object message) => CurrentLogger.Info(channel, message);
 
-    public static void Info(Enum channel, object context, object message) => _logger.Info(channel, context, message);
+    public static void Info(Enum channel, object context, object message) => CurrentLogger.Info(channel, context, message);
 
-    public static void Warning(Enum channel, object message) => _logger.Warning(channel, message);
+    public static void Warning(Enum channel, object message) => CurrentLogger.Warning(channel, message);
 
-    public static void Warning(Enum channel, object context, object message) => _logger.Warning(channel, context, message);
+    public static void Warning(Enum channel, object context, object message) => CurrentLogger.Warning(channel, context, message);
 
-    public static void Error(Enum channel, object message) => _logger.Error(channel, message);
+    public static void Error(Enum channel, object message) => CurrentLogger.Error(channel, message);
 
-    public static void Error(object message) => _logger.Error(message);
+    public static void Error(object message) => CurrentLogger.Error(message);
 
-    public static void Error(object message, object context) => _logger.Error(message, context);
+    public static void Error(object message, object context) => CurrentLogger.Error(message, context);
 
-    public static void Exception(Exception e) => _logger.Exception(e);
+    public static void Exception(Exception e) => CurrentLogger.Exception(e);
 
-    public static void Exception(Enum channel, Exception exception) => _logger.Exception(channel, exception);
+    public static void Exception(Enum channel, Exception exception) => CurrentLogger.Exception(channel, exception);
 
-    public static void NotImplementedException() => _logger.NotImplementedException();
+    public static void NotImplementedException() => CurrentLogger.NotImplementedException();
 
     // The logger puts the "NotImplementedException " prefix in front; adding it here too would
     // print it twice.
-    public static void NotImplementedException(string text) => _logger.NotImplementedException(text);
+    public static void NotImplementedException(string text) => CurrentLogger.NotImplementedException(text);
 
     public static string GetLog(LogData data) => Logger.FormatLine(data.Channel, data.Data, data.Time);
 
     public static string GetLogWithoutTime(LogData data) => Logger.FormatLineWithoutTime(data.Channel, data.Data, data.Time);
 
-    /// <summary>Back to the state before set-up; for tests, which share this static.</summary>
-    internal static void Reset()
+    /// <summary>Back to the state before set-up, on the given console; for tests, each on its own world.</summary>
+    internal static void Reset(HostConsole console = null)
     {
-        _logger.Dispose();
-        _hostConsole = new HostConsole();
-        _loggerType = LoggerDebugType.ProductionThread;
-        _logger = new ProductionThreadLogger(_hostConsole);
-        _channels = new List<Enum>();
-        Header = string.Empty;
-        IsUseTimeFormat = false;
+        var world = GameWorld.Current;
+        world.Log.Reset(console ?? world.Host?.Console);
     }
-
-    private static Logger CreateLogger(LoggerDebugType type, HostConsole console) => type switch
-    {
-        LoggerDebugType.Console => new ConsoleLogger(console),
-        LoggerDebugType.SandboxThread => new ThreadLogger(console),
-        _ => new ProductionThreadLogger(console),
-    };
 }

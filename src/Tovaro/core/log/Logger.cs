@@ -166,10 +166,20 @@ public abstract class Logger : IDisposable
         object data = kind is LogKind.Error or LogKind.Exception
             ? condition + "\n" + stackTrace
             : condition;
-        Append(kind, _currentChannel, data);
+        Store(kind, _currentChannel, data);
+        LogFaultWatch.Report(kind, condition, stackTrace);
+        // Raised outside the lock so a subscriber that logs cannot deadlock the buffer.
+        LOGGED.SafeInvoke(kind);
     }
 
     protected void Append(LogKind kind, Enum channel, object data)
+    {
+        Store(kind, channel, data);
+        LogFaultWatch.Report(kind, data, null);
+        LOGGED.SafeInvoke(kind);
+    }
+
+    private void Store(LogKind kind, Enum channel, object data)
     {
         lock (_logsLock)
         {
@@ -180,8 +190,6 @@ public abstract class Logger : IDisposable
                 _index = 0;
             }
         }
-        // Raised outside the lock so a subscriber that logs cannot deadlock the buffer.
-        LOGGED.SafeInvoke(kind);
     }
 
     public static string GetTime(DateTime time) =>

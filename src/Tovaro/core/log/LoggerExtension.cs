@@ -9,13 +9,11 @@ public static class LoggerExtension
     public const string kHeader = "Tovaro";
     private const string kChannelFileSuffix = "/../Library/Log.txt";
 
-    private static string _applicationDataPath;
-
     /// <summary>The host's application data path; the current directory until the entry sets it.</summary>
     public static string ApplicationDataPath
     {
-        get => _applicationDataPath ?? Environment.CurrentDirectory;
-        set => _applicationDataPath = value;
+        get => GameWorld.Current.Log.ApplicationDataPath;
+        set => GameWorld.Current.Log.ApplicationDataPath = value;
     }
 
     public static string ChannelFilePath => Path.GetFullPath(ApplicationDataPath + kChannelFileSuffix);
