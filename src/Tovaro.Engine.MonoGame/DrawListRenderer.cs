@@ -47,8 +47,11 @@ internal sealed class DrawListRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Draws the list into the bound render target, whose size is the list's.</summary>
-    public void Replay(DrawList list, int frame)
+    /// <summary>
+    /// Draws the list into the bound render target of the given size: the list's own size, or larger, for a window
+    /// that shows the screen enlarged; the list's coordinates stay virtual pixels.
+    /// </summary>
+    public void Replay(DrawList list, int frame, int targetWidth, int targetHeight)
     {
         _device.Clear(ToXna(list.ClearColor));
         _textures.Sweep(frame);
@@ -63,7 +66,9 @@ internal sealed class DrawListRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.Width, list.Height, 0, 0, 1);
-        var bounds = new Rectangle(0, 0, list.Width, list.Height);
+        var bounds = new Rectangle(0, 0, targetWidth, targetHeight);
+        var scaleX = (float)targetWidth / list.Width;
+        var scaleY = (float)targetHeight / list.Height;
         var batches = list.Batches;
         for (var i = 0; i < batches.Length; i++)
         {
@@ -74,7 +79,7 @@ internal sealed class DrawListRenderer : IDisposable
             }
             if (batch.HasClip)
             {
-                var clip = Rectangle.Intersect(new Rectangle(batch.Clip.X, batch.Clip.Y, batch.Clip.Width, batch.Clip.Height), bounds);
+                var clip = Rectangle.Intersect(ToTarget(batch.Clip, scaleX, scaleY), bounds);
                 if (clip.Width <= 0 || clip.Height <= 0)
                 {
                     continue;
@@ -99,10 +104,27 @@ internal sealed class DrawListRenderer : IDisposable
         _device.RasterizerState = _plain;
     }
 
-    /// <summary>Draws the finished virtual screen into the back buffer, inside the letterbox.</summary>
-    public void Present(Texture2D screen, Letterbox box, int backBufferWidth, int backBufferHeight)
+    // Outward to whole pixels, so an enlarged clip never shaves a row off what it holds.
+    private static Rectangle ToTarget(RectInt clip, float scaleX, float scaleY)
     {
-        _device.Clear(XnaColor.Black);
+        if (scaleX == 1f && scaleY == 1f)
+        {
+            return new Rectangle(clip.X, clip.Y, clip.Width, clip.Height);
+        }
+        var left = (int)MathF.Floor(clip.X * scaleX);
+        var top = (int)MathF.Floor(clip.Y * scaleY);
+        var right = (int)MathF.Ceiling((clip.X + clip.Width) * scaleX);
+        var bottom = (int)MathF.Ceiling((clip.Y + clip.Height) * scaleY);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// Draws the finished screen into the bound target (the back buffer, or a window-sized capture), inside the
+    /// letterbox; the bars take the colour the screen clears to, so they read as more of its background.
+    /// </summary>
+    public void Present(Texture2D screen, Letterbox box, int backBufferWidth, int backBufferHeight, Color barColor)
+    {
+        _device.Clear(ToXna(barColor));
         if (box.Width <= 0 || box.Height <= 0)
         {
             return;

@@ -26,7 +26,7 @@ public sealed class WindowOptions
         "Usage: Tovaro [options]\n" +
         "  --fixed-dt SECONDS     every frame advances exactly this much time (default: measured)\n" +
         "  --seed N               seed of the game's randomness\n" +
-        "  --capture FRAME:FILE   after drawing frame FRAME, write the screen to FILE (.png); may repeat\n" +
+        "  --capture FRAME:FILE   after drawing frame FRAME, write the window as shown to FILE (.png); may repeat\n" +
         "  --tap FRAME:X,Y        tap X,Y of the 1280x720 screen (from its top left) in frame FRAME; may repeat\n" +
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +

@@ -10,30 +10,38 @@ internal sealed class PixelCanvas
 {
     private readonly float[] _pixels;
 
-    public PixelCanvas(int width, int height)
+    /// <param name="resolution">Texture pixels per canvas unit: shapes, gradients and softness are given in units,
+    /// so the same drawing comes out sharper at a higher resolution.</param>
+    public PixelCanvas(int width, int height, int resolution = 1)
     {
-        Width = width;
-        Height = height;
-        _pixels = new float[width * height * 4];
+        Resolution = Math.Max(1, resolution);
+        Width = width * Resolution;
+        Height = height * Resolution;
+        _pixels = new float[Width * Height * 4];
     }
 
+    /// <summary>In texture pixels.</summary>
     public int Width { get; }
     public int Height { get; }
+    public int Resolution { get; }
 
     /// <summary>
     /// Paints a shape over what is there, with a vertical gradient from <paramref name="top"/> at y0 to
-    /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many pixels (shadows, glows).
+    /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many units (shadows, glows).
     /// </summary>
     public void Fill(Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f)
     {
         var span = MathF.Max(y1 - y0, 1e-3f);
+        var unit = 1f / Resolution;
+        // Distances come in units; coverage is measured in pixels, so edges stay one pixel soft at any resolution.
+        softness *= Resolution;
         for (var y = 0; y < Height; y++)
         {
-            var py = y + 0.5f;
+            var py = (y + 0.5f) * unit;
             var colour = Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f));
             for (var x = 0; x < Width; x++)
             {
-                var d = distance(x + 0.5f, py);
+                var d = distance((x + 0.5f) * unit, py) * Resolution;
                 var coverage = softness > 0f ? 1f - SmoothStep(-softness, softness, d) : Math.Clamp(0.5f - d, 0f, 1f);
                 if (coverage > 0f)
                 {
@@ -44,7 +52,7 @@ internal sealed class PixelCanvas
     }
 
     public void Fill(Func<float, float, float> distance, Color colour, float softness = 0f) =>
-        Fill(distance, colour, colour, 0f, Height, softness);
+        Fill(distance, colour, colour, 0f, (float)Height / Resolution, softness);
 
     /// <summary>The straight-alpha RGBA bytes that textures hold.</summary>
     public Texture ToTexture(string name)
@@ -53,7 +61,8 @@ internal sealed class PixelCanvas
         for (var i = 0; i < _pixels.Length; i += 4)
         {
             var a = _pixels[i + 3];
-            if (a <= 0f)
+            // A trace of a shadow that rounds to clear stays clear, colour and all, or it would break plain rows.
+            if (ToByte(a) == 0)
             {
                 continue;
             }

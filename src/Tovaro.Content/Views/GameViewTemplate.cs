@@ -60,6 +60,7 @@ public static class GameViewTemplate
         var loading = view.AddComponent<LoadingView>();
         var background = view.AddComponent<Image>();
         background.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBackground);
+        LetterboxTint.AddFor(background);
 
         Sliced(Rect(view, "Plate", new Vector2(0, 40), new Vector2(560, 240)), host, ProceduralArt.kPanel);
 

@@ -249,6 +249,12 @@ public sealed class Host
     public Color ClearColor { get; set; } = Color.FromRgb(0x2B2118);
 
     /// <summary>
+    /// The colour of the bars beside the screen in a window of another shape; null uses <see cref="ClearColor"/>.
+    /// A screen whose backdrop covers the clear colour sets its backdrop's edge colour here.
+    /// </summary>
+    public Color? LetterboxColor { get; set; }
+
+    /// <summary>
     /// The batches of this frame: the screen-pixel renderers in scene order (parents before children, siblings in
     /// order), then each camera's world renderers and camera canvases by sorting layer, order and scene order, then
     /// the overlay canvases.
@@ -256,6 +262,7 @@ public sealed class Host
     public DrawList BuildDrawList()
     {
         _drawList.Reset(Screen.Width, Screen.Height, ClearColor);
+        _drawList.BarColor = LetterboxColor ?? ClearColor;
         _frameDrawer.Build(_drawList);
         return _drawList;
     }
