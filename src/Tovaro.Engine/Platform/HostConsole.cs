@@ -10,6 +10,8 @@ public sealed class HostConsole : IDisposable
     public const string kLogFileName = "tovaro.log";
     public const string kPreviousLogFileName = "tovaro.previous.log";
 
+    private static readonly char[] kLineBreaks = { '\r', '\n' };
+
     private readonly object _writeLock = new();
     private readonly TextWriter _output;
     private StreamWriter _file;
@@ -90,7 +92,7 @@ public sealed class HostConsole : IDisposable
                 if (echo)
                 {
                     var writer = _output ?? (kind is LogKind.Error or LogKind.Exception or LogKind.Assert ? Console.Error : Console.Out);
-                    writer.WriteLine(line);
+                    writer.WriteLine(EchoMessages ? line : FirstLine(line));
                 }
                 WriteToFile(kind, line, stackTrace);
             }
@@ -128,6 +130,17 @@ public sealed class HostConsole : IDisposable
             {
             }
         }
+    }
+
+    // A quiet console keeps to one line a message: a stack trace inside a message goes to the file only.
+    private string FirstLine(string line)
+    {
+        var end = line.IndexOfAny(kLineBreaks);
+        if (end < 0)
+        {
+            return line;
+        }
+        return line.Substring(0, end).TrimEnd() + (LogFilePath != null ? " (the rest in " + LogFilePath + ")" : string.Empty);
     }
 
     private static string KindLabel(LogKind kind) => kind switch

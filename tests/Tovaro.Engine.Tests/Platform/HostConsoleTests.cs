@@ -54,6 +54,28 @@ public sealed class HostConsoleTests : IDisposable
         Assert.DoesNotContain(" at ", output.ToString());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_quiet_console_shows_the_first_line_of_a_message_with_a_trace_and_the_file_keeps_it_whole(bool echoMessages, bool traceShown)
+    {
+        var output = new StringWriter();
+        using (var console = new HostConsole(output) { EchoMessages = echoMessages })
+        {
+            console.StartLogFile(_data);
+            console.Write(LogKind.Warning, "[DateTime]: System.InvalidOperationException: no answer\n   at Tovaro.Core.DateTimeManager.OnCompleted()");
+        }
+
+        var shown = output.ToString();
+        Assert.StartsWith("[DateTime]: System.InvalidOperationException: no answer", shown);
+        Assert.Equal(traceShown, shown.Contains("   at Tovaro.Core"));
+        if (!traceShown)
+        {
+            Assert.Contains("(the rest in " + LogFile + ")", shown);
+        }
+        Assert.Contains("   at Tovaro.Core.DateTimeManager.OnCompleted()", File.ReadAllText(LogFile));
+    }
+
     [Fact]
     public void Each_start_begins_a_new_file_and_keeps_only_the_one_before()
     {
