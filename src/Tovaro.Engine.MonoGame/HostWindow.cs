@@ -24,7 +24,8 @@ public sealed class HostWindow : Game
     private DrawListRenderer _renderer;
     private RenderTarget2D _screen;
     private RenderTarget2D _window;
-    private Color _barColor;
+    private Color _barTop;
+    private Color _barBottom;
     private long _lastFrameTimestamp;
     private long _drawTicks;
     private int _drawnFrames;
@@ -119,7 +120,8 @@ public sealed class HostWindow : Game
             EnsureScreen(box.DrawWidth, box.DrawHeight);
             GraphicsDevice.SetRenderTarget(_screen);
             _renderer.Replay(list, _host.Time.FrameCount, _screen.Width, _screen.Height);
-            _barColor = list.BarColor;
+            _barTop = list.BarTop;
+            _barBottom = list.BarBottom;
             if (_capture.WantsFrame(_host.Time.FrameCount))
             {
                 CaptureWindow(box, windowWidth, windowHeight);
@@ -127,7 +129,7 @@ public sealed class HostWindow : Game
             GraphicsDevice.SetRenderTarget(null);
             _drawnFrames++;
         }
-        _renderer.Present(_screen, box, windowWidth, windowHeight, _barColor);
+        _renderer.Present(_screen, box, windowWidth, windowHeight, _barTop, _barBottom);
         _drawTicks += Stopwatch.GetTimestamp() - started;
         if (!_firstFrameLogged)
         {
@@ -218,7 +220,7 @@ public sealed class HostWindow : Game
             _window = new RenderTarget2D(GraphicsDevice, windowWidth, windowHeight, false, SurfaceFormat.Color, DepthFormat.None);
         }
         GraphicsDevice.SetRenderTarget(_window);
-        _renderer.Present(_screen, box, windowWidth, windowHeight, _barColor);
+        _renderer.Present(_screen, box, windowWidth, windowHeight, _barTop, _barBottom);
         _capture.AfterFrame(_host.Time.FrameCount, _window);
     }
 

@@ -66,28 +66,23 @@ public sealed class LetterboxTests
             new[] { "--width", kWidth.ToString(), "--height", "720" }, 30, "letterbox-1600x720.png", BootWindowTests.WithoutNetworkTime);
 
         Assert.Equal((kWidth, 720), (capture.Width, capture.Height));
-        var bar = PixelAt(capture, 5, 5);
-        Assert.True(bar.R + bar.G + bar.B > 3 * 128, $"The bars are dark: {bar}.");
-        foreach (var (x, y) in new[] { (0, 0), (kBar - 1, 360), (80, 719), (kWidth - 1, 0), (kWidth - kBar, 500) })
-        {
-            Assert.Equal(bar, PixelAt(capture, x, y));
-        }
-        // The backdrop's edge, averaged down both sides of the picture, is the bars' colour.
-        var (r, g, b) = (0.0, 0.0, 0.0);
+        var worst = 0;
+        var total = 0;
         for (var y = 0; y < 720; y++)
         {
-            foreach (var x in new[] { kBar, kWidth - kBar - 1 })
-            {
-                var edge = PixelAt(capture, x, y);
-                r += edge.R;
-                g += edge.G;
-                b += edge.B;
-            }
+            // The bars are alike on both sides and run down with the backdrop's edge beside them.
+            var left = PixelAt(capture, 5, y);
+            Assert.Equal(left, PixelAt(capture, kWidth - 6, y));
+            Assert.Equal(left, PixelAt(capture, kBar - 1, y));
+            Assert.True(left.R + left.G + left.B > 3 * 128, $"The bars are dark at row {y}: {left}.");
+            var edge = PixelAt(capture, kBar, y);
+            var difference = Math.Max(Math.Abs(left.R - edge.R), Math.Max(Math.Abs(left.G - edge.G), Math.Abs(left.B - edge.B)));
+            worst = Math.Max(worst, difference);
+            total += difference;
         }
-        const double kSamples = 720 * 2;
-        Assert.InRange(Math.Abs(r / kSamples - bar.R), 0, 24);
-        Assert.InRange(Math.Abs(g / kSamples - bar.G), 0, 24);
-        Assert.InRange(Math.Abs(b / kSamples - bar.B), 0, 24);
+        _output.WriteLine($"bar against edge: {total / 720.0:0.0} on average, {worst} at most");
+        Assert.InRange(total / 720.0, 0, 8);
+        Assert.InRange(worst, 0, 24);
     }
 
     private static (int R, int G, int B) PixelAt(Tovaro.Engine.Texture texture, int x, int y)

@@ -223,25 +223,29 @@ public sealed class ProceduralArt
     }
 
     /// <summary>
-    /// The average colour of a picture's outer ring of pixels: the colour that continues it past its edges, for
-    /// the bars beside a screen that does not fill the window.
+    /// The colours down a picture's left and right edges at its top and at its bottom, averaged over a band of rows:
+    /// the colours that continue it past its sides, for the bars beside a screen that does not fill the window.
     /// </summary>
-    public static Color EdgeColour(Texture texture)
+    public static (Color Top, Color Bottom) EdgeColours(Texture texture)
     {
         if (texture == null || texture.Width == 0 || texture.Height == 0)
         {
-            return Color.Black;
+            return (Color.Black, Color.Black);
         }
+        var band = Math.Max(1, texture.Height / 16);
+        return (SideAverage(texture, 0, band), SideAverage(texture, texture.Height - band, texture.Height));
+    }
+
+    private static Color SideAverage(Texture texture, int fromRow, int toRow)
+    {
         var pixels = texture.Pixels;
-        int w = texture.Width, h = texture.Height;
         double r = 0, g = 0, b = 0;
         var count = 0;
-        for (var y = 0; y < h; y++)
+        for (var y = fromRow; y < toRow; y++)
         {
-            var step = y == 0 || y == h - 1 ? 1 : Math.Max(1, w - 1);
-            for (var x = 0; x < w; x += step)
+            foreach (var x in new[] { 0, texture.Width - 1 })
             {
-                var i = (y * w + x) * 4;
+                var i = (y * texture.Width + x) * 4;
                 r += pixels[i];
                 g += pixels[i + 1];
                 b += pixels[i + 2];

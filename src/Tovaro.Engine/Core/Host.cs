@@ -249,10 +249,11 @@ public sealed class Host
     public Color ClearColor { get; set; } = Color.FromRgb(0x2B2118);
 
     /// <summary>
-    /// The colour of the bars beside the screen in a window of another shape; null uses <see cref="ClearColor"/>.
-    /// A screen whose backdrop covers the clear colour sets its backdrop's edge colour here.
+    /// The colours of the bars beside the screen in a window of another shape, at the screen's top and bottom edge;
+    /// null uses <see cref="ClearColor"/>. A screen whose backdrop covers the clear colour sets its backdrop's
+    /// edge colours here.
     /// </summary>
-    public Color? LetterboxColor { get; set; }
+    public (Color Top, Color Bottom)? LetterboxColors { get; set; }
 
     /// <summary>
     /// The batches of this frame: the screen-pixel renderers in scene order (parents before children, siblings in
@@ -262,7 +263,9 @@ public sealed class Host
     public DrawList BuildDrawList()
     {
         _drawList.Reset(Screen.Width, Screen.Height, ClearColor);
-        _drawList.BarColor = LetterboxColor ?? ClearColor;
+        var bars = LetterboxColors ?? (ClearColor, ClearColor);
+        _drawList.BarTop = bars.Top;
+        _drawList.BarBottom = bars.Bottom;
         _frameDrawer.Build(_drawList);
         return _drawList;
     }

@@ -3,10 +3,12 @@ using Tovaro.Engine;
 
 namespace Tovaro.Tests.Content;
 
-/// <summary>The colour of the bars beside the screen follows the backdrop that is shown.</summary>
+/// <summary>The colours of the bars beside the screen follow the backdrop that is shown.</summary>
 public class LetterboxTintTests
 {
     private static readonly Color kClear = Color.FromRgb(0x2B2118);
+    private static readonly Color kTop = Color.FromRgb(0xF2A050);
+    private static readonly Color kBottom = Color.FromRgb(0xFCE0B8);
 
     private static Image Backdrop(Host host, string name, Texture texture)
     {
@@ -16,20 +18,21 @@ public class LetterboxTintTests
         return image;
     }
 
-    // A picture with a ring of one colour around a centre of another.
-    private static Texture Ringed(Color ring, Color centre)
+    // Sides of the top colour in the top quarter and of the bottom colour below it; a middle unlike either.
+    private static Texture Picture()
     {
-        const int kSize = 8;
-        var texture = new Texture("ringed", kSize, kSize);
+        const int kSize = 32;
+        var middle = Color.FromRgb(0x203040);
+        var texture = new Texture("picture", kSize, kSize);
         for (var y = 0; y < kSize; y++)
         {
             for (var x = 0; x < kSize; x++)
             {
-                var c = x == 0 || y == 0 || x == kSize - 1 || y == kSize - 1 ? ring : centre;
+                var c = x > 0 && x < kSize - 1 ? middle : y < kSize / 4 ? kTop : kBottom;
                 var i = (y * kSize + x) * 4;
-                texture.Pixels[i] = (byte)(c.R * 255);
-                texture.Pixels[i + 1] = (byte)(c.G * 255);
-                texture.Pixels[i + 2] = (byte)(c.B * 255);
+                texture.Pixels[i] = (byte)MathF.Round(c.R * 255);
+                texture.Pixels[i + 1] = (byte)MathF.Round(c.G * 255);
+                texture.Pixels[i + 2] = (byte)MathF.Round(c.B * 255);
                 texture.Pixels[i + 3] = 255;
             }
         }
@@ -37,12 +40,12 @@ public class LetterboxTintTests
     }
 
     [Fact]
-    public void The_edge_colour_is_the_pictures_outer_ring_not_its_middle()
+    public void The_edge_colours_are_the_pictures_sides_at_its_top_and_bottom_not_its_middle()
     {
-        var ring = Color.FromRgb(0xF4C08A);
-        var edge = ProceduralArt.EdgeColour(Ringed(ring, Color.FromRgb(0x203040)));
-        Assert.Equal(ring.ToPacked(), edge.ToPacked());
-        Assert.Equal(Color.Black, ProceduralArt.EdgeColour(null));
+        var (top, bottom) = ProceduralArt.EdgeColours(Picture());
+        Assert.Equal(kTop.ToPacked(), top.ToPacked());
+        Assert.Equal(kBottom.ToPacked(), bottom.ToPacked());
+        Assert.Equal((Color.Black, Color.Black), ProceduralArt.EdgeColours(null));
     }
 
     [Fact]
@@ -51,20 +54,25 @@ public class LetterboxTintTests
         using var headless = new HeadlessHost();
         var host = headless.Host;
         host.ClearColor = kClear;
-        var peach = Color.FromRgb(0xF4C08A);
-        var loading = Backdrop(host, "Loading", Ringed(peach, Color.White));
+        var loading = Backdrop(host, "Loading", Picture());
         headless.Step();
-        Assert.Equal(peach.ToPacked(), host.BuildDrawList().BarColor.ToPacked());
+        AssertBars(host, kTop, kBottom);
 
         // The next screen has the same backdrop and shows before the loading screen hides: the bars keep it.
-        var next = Backdrop(host, "Next", Ringed(peach, Color.White));
+        var next = Backdrop(host, "Next", Picture());
         loading.SceneObject.SetActive(false);
         headless.Step();
-        Assert.Equal(peach.ToPacked(), host.BuildDrawList().BarColor.ToPacked());
+        AssertBars(host, kTop, kBottom);
 
         next.SceneObject.SetActive(false);
         headless.Step();
-        Assert.Null(host.LetterboxColor);
-        Assert.Equal(kClear.ToPacked(), host.BuildDrawList().BarColor.ToPacked());
+        Assert.Null(host.LetterboxColors);
+        AssertBars(host, kClear, kClear);
+    }
+
+    private static void AssertBars(Host host, Color top, Color bottom)
+    {
+        var list = host.BuildDrawList();
+        Assert.Equal((top.ToPacked(), bottom.ToPacked()), (list.BarTop.ToPacked(), list.BarBottom.ToPacked()));
     }
 }
