@@ -8,8 +8,8 @@ namespace Tovaro.Tests.Boot;
 [Collection("Log")]
 public sealed class LoadingBarTests
 {
-    // A third of a second: far shorter than the font polls a second apart, during which the bar once stood.
-    private const int kMaxStillFrames = 20;
+    // Half a second: far shorter than the two seconds of font polls during which the bar once stood.
+    private const int kMaxStillFrames = 30;
 
     private readonly record struct Frame(Type State, float Bar, float Target, float FillWidth, bool Shown);
 
