@@ -23,10 +23,13 @@ public static class Program
             return 0;
         }
 
+        var dataPath = options.DataPath ?? HostOptions.DefaultDataPath();
+        using var console = OpenConsole(options, dataPath);
         var hostOptions = new HostOptions
         {
-            DataPath = options.DataPath ?? HostOptions.DefaultDataPath(),
+            DataPath = dataPath,
             Seed = options.Seed,
+            Console = console,
         };
         if (options.FixedDelta.HasValue)
         {
@@ -69,6 +72,27 @@ public static class Program
             return window.ExitCode;
         }
     }
+
+    /// <summary>
+    /// A player's console shows what needs a look, warnings and errors; the whole log goes to the data folder's log
+    /// file. A debug build, --verbose and the benchmarks, whose report is their output, show everything.
+    /// </summary>
+    private static HostConsole OpenConsole(WindowOptions options, string dataPath)
+    {
+        var console = new HostConsole
+        {
+            EchoMessages = options.Verbose || kIsDebugBuild
+                || options.Scene is WindowOptions.kBenchKitScene or EffectsSampleScene.kSceneName,
+        };
+        console.StartLogFile(dataPath);
+        return console;
+    }
+
+#if DEBUG
+    private const bool kIsDebugBuild = true;
+#else
+    private const bool kIsDebugBuild = false;
+#endif
 
     private static void OpenScene(Host host, WindowOptions options)
     {

@@ -15,6 +15,8 @@ internal sealed class DrawListRenderer : IDisposable
     private const int kInitialIndices = 8192;
 
     private static readonly short[] kQuadIndices = { 0, 1, 2, 0, 2, 3 };
+    // Rows of two vertices, top to bottom: each pair of rows is one band.
+    private static readonly short[] kBarIndices = { 0, 1, 3, 0, 3, 2, 2, 3, 5, 2, 5, 4, 4, 5, 7, 4, 7, 6 };
 
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
@@ -22,6 +24,8 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState _plain;
     private readonly RasterizerState _clipped;
     private readonly VertexPositionColorTexture[] _quad = new VertexPositionColorTexture[4];
+    private readonly VertexPositionColorTexture[] _bars = new VertexPositionColorTexture[8];
+    private readonly Texture2D _white;
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[kInitialVertices];
     private int[] _indices = new int[kInitialIndices];
     private DynamicVertexBuffer _vertexBuffer;
@@ -39,6 +43,8 @@ internal sealed class DrawListRenderer : IDisposable
             World = Matrix.Identity,
             View = Matrix.Identity,
         };
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData(new[] { XnaColor.White });
         _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
         _clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
         _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, kInitialVertices, BufferUsage.WriteOnly);
@@ -47,8 +53,11 @@ internal sealed class DrawListRenderer : IDisposable
 
     public TextureCache Textures => _textures;
 
-    /// <summary>Draws the list into the bound render target, whose size is the list's.</summary>
-    public void Replay(DrawList list, int frame)
+    /// <summary>
+    /// Draws the list into the bound render target of the given size: the list's own size, or larger, for a window
+    /// that shows the screen enlarged; the list's coordinates stay virtual pixels.
+    /// </summary>
+    public void Replay(DrawList list, int frame, int targetWidth, int targetHeight)
     {
         _device.Clear(ToXna(list.ClearColor));
         _textures.Sweep(frame);
@@ -63,7 +72,9 @@ internal sealed class DrawListRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.Width, list.Height, 0, 0, 1);
-        var bounds = new Rectangle(0, 0, list.Width, list.Height);
+        var bounds = new Rectangle(0, 0, targetWidth, targetHeight);
+        var scaleX = (float)targetWidth / list.Width;
+        var scaleY = (float)targetHeight / list.Height;
         var batches = list.Batches;
         for (var i = 0; i < batches.Length; i++)
         {
@@ -74,7 +85,7 @@ internal sealed class DrawListRenderer : IDisposable
             }
             if (batch.HasClip)
             {
-                var clip = Rectangle.Intersect(new Rectangle(batch.Clip.X, batch.Clip.Y, batch.Clip.Width, batch.Clip.Height), bounds);
+                var clip = Rectangle.Intersect(ToTarget(batch.Clip, scaleX, scaleY), bounds);
                 if (clip.Width <= 0 || clip.Height <= 0)
                 {
                     continue;
@@ -99,28 +110,68 @@ internal sealed class DrawListRenderer : IDisposable
         _device.RasterizerState = _plain;
     }
 
-    /// <summary>Draws the finished virtual screen into the back buffer, inside the letterbox.</summary>
-    public void Present(Texture2D screen, Letterbox box, int backBufferWidth, int backBufferHeight)
+    // Outward to whole pixels, so an enlarged clip never shaves a row off what it holds.
+    private static Rectangle ToTarget(RectInt clip, float scaleX, float scaleY)
     {
-        _device.Clear(XnaColor.Black);
+        if (scaleX == 1f && scaleY == 1f)
+        {
+            return new Rectangle(clip.X, clip.Y, clip.Width, clip.Height);
+        }
+        var left = (int)MathF.Floor(clip.X * scaleX);
+        var top = (int)MathF.Floor(clip.Y * scaleY);
+        var right = (int)MathF.Ceiling((clip.X + clip.Width) * scaleX);
+        var bottom = (int)MathF.Ceiling((clip.Y + clip.Height) * scaleY);
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>
+    /// Draws the finished screen into the bound target (the back buffer, or a window-sized capture), inside the
+    /// letterbox. The bars run from the screen's top colour to its bottom one beside it, flat above and below, so
+    /// they read as more of its background.
+    /// </summary>
+    public void Present(Texture2D screen, Letterbox box, int backBufferWidth, int backBufferHeight, Color barTop, Color barBottom)
+    {
+        _device.Clear(ToXna(barTop));
         if (box.Width <= 0 || box.Height <= 0)
         {
             return;
         }
-        var white = XnaColor.White;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _plain;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, backBufferWidth, backBufferHeight, 0, 0, 1);
         float left = box.X, top = box.Y, right = box.X + box.Width, bottom = box.Y + box.Height;
+        if (box.Width < backBufferWidth || box.Height < backBufferHeight)
+        {
+            DrawBars(top, bottom, backBufferWidth, backBufferHeight, ToXna(barTop), ToXna(barBottom));
+        }
+        var white = XnaColor.White;
         _quad[0] = new VertexPositionColorTexture(new Vector3(left, top, 0), white, new Vector2(0, 0));
         _quad[1] = new VertexPositionColorTexture(new Vector3(right, top, 0), white, new Vector2(1, 0));
         _quad[2] = new VertexPositionColorTexture(new Vector3(right, bottom, 0), white, new Vector2(1, 1));
         _quad[3] = new VertexPositionColorTexture(new Vector3(left, bottom, 0), white, new Vector2(0, 1));
         _device.BlendState = BlendState.Opaque;
-        _device.DepthStencilState = DepthStencilState.None;
-        _device.RasterizerState = _plain;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
-        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, backBufferWidth, backBufferHeight, 0, 0, 1);
         _effect.Texture = screen;
         ApplyEffect();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quad, 0, 4, kQuadIndices, 0, 2);
+    }
+
+    // Three bands the width of the window: the top colour above the picture, the gradient beside it, the bottom
+    // colour below; the picture covers the middle.
+    private void DrawBars(float top, float bottom, int width, int height, XnaColor topColour, XnaColor bottomColour)
+    {
+        Span<float> ys = stackalloc float[] { 0, top, bottom, height };
+        for (var i = 0; i < 4; i++)
+        {
+            var colour = i < 2 ? topColour : bottomColour;
+            _bars[i * 2] = new VertexPositionColorTexture(new Vector3(0, ys[i], 0), colour, Vector2.Zero);
+            _bars[i * 2 + 1] = new VertexPositionColorTexture(new Vector3(width, ys[i], 0), colour, Vector2.Zero);
+        }
+        _device.BlendState = BlendState.Opaque;
+        _device.SamplerStates[0] = SamplerState.PointClamp;
+        _effect.Texture = _white;
+        ApplyEffect();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _bars, 0, 8, kBarIndices, 0, 6);
     }
 
     // BasicEffect picks its technique when applied, so the pass is looked up each time.
@@ -194,6 +245,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
+        _white.Dispose();
         _vertexBuffer.Dispose();
         _indexBuffer.Dispose();
         _plain.Dispose();

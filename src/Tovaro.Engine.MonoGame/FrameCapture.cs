@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Tovaro.Engine.MonoGame;
 
-/// <summary>Writes the virtual screen to PNG files after the frames the command line asked for.</summary>
+/// <summary>Writes the window as shown to PNG files after the frames the command line asked for.</summary>
 internal sealed class FrameCapture
 {
     private readonly IReadOnlyList<CaptureRequest> _requests;
@@ -16,6 +16,18 @@ internal sealed class FrameCapture
     }
 
     public bool Failed { get; private set; }
+
+    public bool WantsFrame(int frame)
+    {
+        for (var i = 0; i < _requests.Count; i++)
+        {
+            if (_requests[i].Frame == frame)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     public void AfterFrame(int frame, RenderTarget2D screen)
     {

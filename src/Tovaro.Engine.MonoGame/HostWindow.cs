@@ -23,6 +23,9 @@ public sealed class HostWindow : Game
     private readonly ManualClock _manualClock;
     private DrawListRenderer _renderer;
     private RenderTarget2D _screen;
+    private RenderTarget2D _window;
+    private Color _barTop;
+    private Color _barBottom;
     private long _lastFrameTimestamp;
     private long _drawTicks;
     private int _drawnFrames;
@@ -102,22 +105,31 @@ public sealed class HostWindow : Game
     {
         var started = Stopwatch.GetTimestamp();
         var presentation = GraphicsDevice.PresentationParameters;
-        _host.Screen.WindowWidth = presentation.BackBufferWidth;
-        _host.Screen.WindowHeight = presentation.BackBufferHeight;
+        int windowWidth = presentation.BackBufferWidth, windowHeight = presentation.BackBufferHeight;
+        _host.Screen.WindowWidth = windowWidth;
+        _host.Screen.WindowHeight = windowHeight;
+        var box = new Letterbox(windowWidth, windowHeight, _host.Screen.Width, _host.Screen.Height);
         if (IsActive || _host.Settings.RunInBackground)
         {
+            // Drawn at the size it is shown at: an enlarged 1280x720 frame would blur every texture in it.
+            _host.Screen.PixelScale = (float)box.DrawWidth / _host.Screen.Width;
             _taps.BeforeFrame(_host.Time.FrameCount + 1, _host.Input);
             _host.Frame(NextDelta());
             var list = _host.BuildDrawList();
-            EnsureScreen(list.Width, list.Height);
+            box = new Letterbox(windowWidth, windowHeight, list.Width, list.Height);
+            EnsureScreen(box.DrawWidth, box.DrawHeight);
             GraphicsDevice.SetRenderTarget(_screen);
-            _renderer.Replay(list, _host.Time.FrameCount);
-            _capture.AfterFrame(_host.Time.FrameCount, _screen);
+            _renderer.Replay(list, _host.Time.FrameCount, _screen.Width, _screen.Height);
+            _barTop = list.BarTop;
+            _barBottom = list.BarBottom;
+            if (_capture.WantsFrame(_host.Time.FrameCount))
+            {
+                CaptureWindow(box, windowWidth, windowHeight);
+            }
             GraphicsDevice.SetRenderTarget(null);
             _drawnFrames++;
         }
-        var box = new Letterbox(presentation.BackBufferWidth, presentation.BackBufferHeight, _screen.Width, _screen.Height);
-        _renderer.Present(_screen, box, presentation.BackBufferWidth, presentation.BackBufferHeight);
+        _renderer.Present(_screen, box, windowWidth, windowHeight, _barTop, _barBottom);
         _drawTicks += Stopwatch.GetTimestamp() - started;
         if (!_firstFrameLogged)
         {
@@ -199,6 +211,19 @@ public sealed class HostWindow : Game
         }
     }
 
+    // The file shows the window as the player sees it, bars and all, at the window's size.
+    private void CaptureWindow(Letterbox box, int windowWidth, int windowHeight)
+    {
+        if (_window == null || _window.Width != windowWidth || _window.Height != windowHeight)
+        {
+            _window?.Dispose();
+            _window = new RenderTarget2D(GraphicsDevice, windowWidth, windowHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+        GraphicsDevice.SetRenderTarget(_window);
+        _renderer.Present(_screen, box, windowWidth, windowHeight, _barTop, _barBottom);
+        _capture.AfterFrame(_host.Time.FrameCount, _window);
+    }
+
     private void EnsureScreen(int width, int height)
     {
         if (_screen != null && _screen.Width == width && _screen.Height == height)
@@ -246,6 +271,7 @@ public sealed class HostWindow : Game
             _input.Dispose();
             _renderer?.Dispose();
             _screen?.Dispose();
+            _window?.Dispose();
         }
         base.Dispose(disposing);
     }

@@ -26,6 +26,13 @@ public readonly struct Letterbox
         Y = (outerHeight - Height) / 2;
     }
 
+    /// <summary>
+    /// The size the frame is drawn at to fill this picture pixel for pixel: the picture's own size in a window larger
+    /// than the virtual screen, so art and text stay sharp; the virtual size otherwise, shown scaled down.
+    /// </summary>
+    public int DrawWidth => Scale > 1f && Width > 0 ? Width : InnerWidth;
+    public int DrawHeight => Scale > 1f && Height > 0 ? Height : InnerHeight;
+
     public int InnerWidth { get; }
     public int InnerHeight { get; }
     public float Scale { get; }

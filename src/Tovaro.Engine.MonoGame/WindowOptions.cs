@@ -22,18 +22,19 @@ public sealed class WindowOptions
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
     public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms" };
 
-    public const string kUsage =
+    public static readonly string kUsage =
         "Usage: Tovaro [options]\n" +
         "  --fixed-dt SECONDS     every frame advances exactly this much time (default: measured)\n" +
         "  --seed N               seed of the game's randomness\n" +
-        "  --capture FRAME:FILE   after drawing frame FRAME, write the screen to FILE (.png); may repeat\n" +
+        "  --capture FRAME:FILE   after drawing frame FRAME, write the window as shown to FILE (.png); may repeat\n" +
         "  --tap FRAME:X,Y        tap X,Y of the 1280x720 screen (from its top left) in frame FRAME; may repeat\n" +
         "  --exit-after FRAME     quit after drawing frame FRAME\n" +
         "  --data-path DIR        the game's data folder (saves, preferences)\n" +
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
-        "  --scene NAME           what to open: game (default), kit-sample, bench-kit, game-view, effects or rooms\n" +
+        "  --scene NAME           what to open: " + string.Join(", ", kScenes) + " (default " + kGameScene + ")\n" +
         "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn)\n" +
+        "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
     private readonly List<CaptureRequest> _captures = new();
@@ -51,6 +52,8 @@ public sealed class WindowOptions
     public int Width { get; private set; } = kDefaultWidth;
     public int Height { get; private set; } = kDefaultHeight;
     public bool ShowHelp { get; private set; }
+    /// <summary>Every log line on the console; without it a release build shows warnings and errors only.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>One of <see cref="kScenes"/>.</summary>
     public string Scene { get; private set; } = kGameScene;
     /// <summary>A language's name, letters only, spelt as in the configuration once checked; null keeps the default.</summary>
@@ -105,6 +108,11 @@ public sealed class WindowOptions
             if (name is "--help" or "-h")
             {
                 ShowHelp = true;
+                continue;
+            }
+            if (name == "--verbose")
+            {
+                Verbose = true;
                 continue;
             }
             if (!IsKnown(name))
@@ -183,6 +191,11 @@ public sealed class WindowOptions
                 if (string.IsNullOrWhiteSpace(value))
                 {
                     return "--data-path needs a folder.";
+                }
+                // "--data-path --seed 1" forgot the folder; a folder named after an option is never meant.
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                {
+                    return $"--data-path needs a folder, not the option '{value}'.";
                 }
                 DataPath = value;
                 return null;

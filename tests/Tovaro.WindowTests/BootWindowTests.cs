@@ -1,3 +1,4 @@
+using Tovaro.Engine;
 using Xunit.Abstractions;
 
 namespace Tovaro.WindowTests;
@@ -23,10 +24,35 @@ public sealed class BootWindowTests
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"network_time_url\":\"none\"}");
 
     [SkippableFact]
-    public void The_first_frames_show_the_loading_screen()
+    public void The_first_frames_show_the_loading_screen_whose_bar_moves_on()
     {
         DesktopProcess.RequireDisplay();
-        ReferenceCapture.AssertMatches(_output, "The loading screen", Array.Empty<string>(), 30, "loading-screen.png", WithoutNetworkTime);
+        var early = ReferenceCapture.AssertMatches(_output, "The loading screen", Array.Empty<string>(), 30, "loading-screen.png", WithoutNetworkTime);
+        // A second later the configuration is in and the fonts are being waited for.
+        var later = ReferenceCapture.AssertMatches(_output, "The loading screen a second later", Array.Empty<string>(), 90,
+            "loading-screen-later.png", WithoutNetworkTime);
+
+        var earlyFill = FillLength(early);
+        var laterFill = FillLength(later);
+        Assert.True(earlyFill > 0, "No fill in the loading bar at frame 30.");
+        Assert.True(laterFill > earlyFill + 40, $"The loading bar's fill grew from {earlyFill} px only to {laterFill} px.");
+    }
+
+    // The green run along the middle of the loading bar (400 px wide, centred, 10 px below the middle).
+    private static int FillLength(Texture capture)
+    {
+        const int kRow = 370;
+        var length = 0;
+        for (var x = 440; x < 840; x++)
+        {
+            var i = (kRow * capture.Width + x) * 4;
+            int r = capture.Pixels[i], g = capture.Pixels[i + 1], b = capture.Pixels[i + 2];
+            if (g > r + 40 && g > b)
+            {
+                length++;
+            }
+        }
+        return length;
     }
 
     [SkippableFact]

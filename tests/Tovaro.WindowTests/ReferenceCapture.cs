@@ -18,7 +18,8 @@ internal static class ReferenceCapture
     private const double kMaxDifferingShare = 0.0001;
 
     /// <param name="prepareData">Fills the data folder before the run (an earlier session, preferences); may be null.</param>
-    public static void AssertMatches(ITestOutputHelper output, string what, IEnumerable<string> sceneArguments, int captureFrame, string reference,
+    /// <returns>The captured frame, for checks of its own.</returns>
+    public static Texture AssertMatches(ITestOutputHelper output, string what, IEnumerable<string> sceneArguments, int captureFrame, string reference,
         Action<string> prepareData = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tovaro-window-" + Guid.NewGuid().ToString("N"));
@@ -52,7 +53,7 @@ internal static class ReferenceCapture
             output.WriteLine(comparison.ToString());
             if (comparison.DifferingShare <= kMaxDifferingShare)
             {
-                return;
+                return actual;
             }
             var results = Path.Combine(DesktopProcess.RepositoryRoot(), "TestResults", "window");
             Directory.CreateDirectory(results);
@@ -66,6 +67,7 @@ internal static class ReferenceCapture
             Assert.Fail($"{what} differs from {referencePath}: {comparison} (at most {kMaxDifferingShare:P3} may).\n" +
                 $"Captured frame: {actualPath}\nDifferences in magenta: {differencePath}\n" +
                 "If the change is meant, look at the captured frame and copy it over the reference.\n" + run.Output);
+            return null;
         }
         finally
         {

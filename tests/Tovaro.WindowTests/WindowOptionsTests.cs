@@ -90,6 +90,8 @@ public sealed class WindowOptionsTests
     [InlineData("--exit-after", "0", "--exit-after")]
     [InlineData("--exit-after", "+3", "--exit-after")]
     [InlineData("--data-path", " ", "--data-path")]
+    [InlineData("--data-path", "--seed", "'--seed'")]
+    [InlineData("--data-path=--exit-after", "", "'--exit-after'")]
     [InlineData("--width", "10", "--width")]
     [InlineData("--height", "100000", "--height")]
     [InlineData("--colour", "red", "--colour")]
@@ -99,7 +101,8 @@ public sealed class WindowOptionsTests
     [InlineData("--restaurant", "Pizza/../x", "--restaurant")]
     public void ABadValueIsRefusedNamingTheOption(string name, string value, string mentioned)
     {
-        Assert.False(WindowOptions.TryParse(new[] { name, value }, out var options, out var error));
+        var args = name.Contains('=') ? new[] { name } : new[] { name, value };
+        Assert.False(WindowOptions.TryParse(args, out var options, out var error));
         Assert.Null(options);
         Assert.Contains(mentioned, error);
     }
@@ -176,7 +179,7 @@ public sealed class WindowOptionsTests
     {
         using var data = new TemporaryFolder();
 
-        var run = DesktopProcess.Run(new[] { "--language", "Klingon", "--exit-after", "5", "--data-path", data.Path }, kTimeout);
+        var run = DesktopProcess.Run(new[] { "--verbose", "--language", "Klingon", "--exit-after", "5", "--data-path", data.Path }, kTimeout);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--language needs one of English, German, Arabic, not 'Klingon'", run.Output);
@@ -189,18 +192,31 @@ public sealed class WindowOptionsTests
         DesktopProcess.RequireDisplay();
         using var data = new TemporaryFolder();
 
-        var run = DesktopProcess.Run(new[] { "--fixed-dt", "0.016666", "--seed", "1", "--language", "german", "--exit-after", "240", "--data-path", data.Path }, kTimeout);
+        var run = DesktopProcess.Run(new[] { "--verbose", "--fixed-dt", "0.016666", "--seed", "1", "--language", "german", "--exit-after", "240", "--data-path", data.Path }, kTimeout);
 
         Assert.True(run.ExitCode == 0, "The game exited with " + run.ExitCode + ".\n" + run.Output);
         Assert.Contains("Start language German", run.Output);
     }
 
     [Fact]
-    public void HelpIsNotAnError()
+    public void HelpIsNotAnErrorAndNamesEveryScene()
     {
         Assert.True(WindowOptions.TryParse(new[] { "--help" }, out var options, out _));
         Assert.True(options.ShowHelp);
         Assert.Contains("--tap FRAME:X,Y", WindowOptions.kUsage);
+        Assert.Contains("--verbose", WindowOptions.kUsage);
+        var sceneLine = WindowOptions.kUsage.Split('\n').Single(line => line.TrimStart().StartsWith("--scene", StringComparison.Ordinal));
+        Assert.All(WindowOptions.kScenes, scene => Assert.Contains(scene, sceneLine));
+    }
+
+    [Fact]
+    public void VerboseIsAFlagThatLeavesTheOtherOptionsAlone()
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--verbose", "--seed", "3" }, out var options, out var error), error);
+        Assert.True(options.Verbose);
+        Assert.Equal(3, options.Seed);
+        Assert.True(WindowOptions.TryParse(Array.Empty<string>(), out options, out _));
+        Assert.False(options.Verbose);
     }
 
     private sealed class TemporaryFolder : IDisposable

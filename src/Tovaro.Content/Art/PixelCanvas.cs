@@ -10,19 +10,24 @@ internal sealed class PixelCanvas
 {
     private readonly float[] _pixels;
 
-    public PixelCanvas(int width, int height)
+    /// <param name="resolution">Texture pixels per canvas unit: shapes, gradients and softness are given in units,
+    /// so the same drawing comes out sharper at a higher resolution.</param>
+    public PixelCanvas(int width, int height, int resolution = 1)
     {
-        Width = width;
-        Height = height;
-        _pixels = new float[width * height * 4];
+        Resolution = Math.Max(1, resolution);
+        Width = width * Resolution;
+        Height = height * Resolution;
+        _pixels = new float[Width * Height * 4];
     }
 
+    /// <summary>In texture pixels.</summary>
     public int Width { get; }
     public int Height { get; }
+    public int Resolution { get; }
 
     /// <summary>
     /// Paints a shape over what is there, with a vertical gradient from <paramref name="top"/> at y0 to
-    /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many pixels (shadows, glows).
+    /// <paramref name="bottom"/> at y1. A softness above zero blurs the edge over that many units (shadows, glows).
     /// </summary>
     public void Fill(Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f) =>
         FillIn(0, 0, Width, Height, distance, top, bottom, y0, y1, softness);
@@ -34,13 +39,16 @@ internal sealed class PixelCanvas
     public void FillIn(int x0, int y0Box, int x1, int y1Box, Func<float, float, float> distance, Color top, Color bottom, float y0, float y1, float softness = 0f)
     {
         var span = MathF.Max(y1 - y0, 1e-3f);
+        var unit = 1f / Resolution;
+        // Distances come in units; coverage is measured in pixels, so edges stay one pixel soft at any resolution.
+        softness *= Resolution;
         for (var y = Math.Max(y0Box, 0); y < Math.Min(y1Box, Height); y++)
         {
-            var py = y + 0.5f;
+            var py = (y + 0.5f) * unit;
             var colour = Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f));
             for (var x = Math.Max(x0, 0); x < Math.Min(x1, Width); x++)
             {
-                var d = distance(x + 0.5f, py);
+                var d = distance((x + 0.5f) * unit, py) * Resolution;
                 var coverage = softness > 0f ? 1f - SmoothStep(-softness, softness, d) : Math.Clamp(0.5f - d, 0f, 1f);
                 if (coverage > 0f)
                 {
@@ -51,10 +59,10 @@ internal sealed class PixelCanvas
     }
 
     public void FillIn(int x0, int y0, int x1, int y1, Func<float, float, float> distance, Color colour, float softness = 0f) =>
-        FillIn(x0, y0, x1, y1, distance, colour, colour, 0f, Height, softness);
+        FillIn(x0, y0, x1, y1, distance, colour, colour, 0f, (float)Height / Resolution, softness);
 
     public void Fill(Func<float, float, float> distance, Color colour, float softness = 0f) =>
-        Fill(distance, colour, colour, 0f, Height, softness);
+        Fill(distance, colour, colour, 0f, (float)Height / Resolution, softness);
 
     /// <summary>Paints every pixel of a box with the colour a pattern gives for its centre (alpha blends it over what is there).</summary>
     public void Shade(int x0, int y0, int x1, int y1, Func<float, float, Color> pattern)
@@ -75,7 +83,8 @@ internal sealed class PixelCanvas
         for (var i = 0; i < _pixels.Length; i += 4)
         {
             var a = _pixels[i + 3];
-            if (a <= 0f)
+            // A trace of a shadow that rounds to clear stays clear, colour and all, or it would break plain rows.
+            if (ToByte(a) == 0)
             {
                 continue;
             }

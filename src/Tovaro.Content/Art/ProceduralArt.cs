@@ -39,6 +39,12 @@ public sealed class ProceduralArt
         [kBackground] = BuildBackground,
     };
 
+    /// <summary>
+    /// Texture pixels per UI unit: a window twice the 1280x720 screen shows the art pixel for pixel, and smaller
+    /// windows sample it down, which only smooths it.
+    /// </summary>
+    public const int kResolution = 2;
+
     private readonly Dictionary<string, Sprite> _built = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Paths => kBuilders.Keys;
@@ -74,7 +80,7 @@ public sealed class ProceduralArt
     public static Sprite BuildPanel()
     {
         const int kSize = 128, kSide = 8, kTop = 6, kBottom = 14, kRadius = 28, kRim = 4;
-        var canvas = new PixelCanvas(kSize, kSize);
+        var canvas = new PixelCanvas(kSize, kSize, kResolution);
         float x = kSide, y = kTop, w = kSize - kSide * 2, h = kSize - kTop - kBottom;
         Func<float, float, float> body = (px, py) => Sdf.RoundedRect(px, py, x, y, w, h, kRadius);
         canvas.Fill((px, py) => body(px, py - 5f), Palette.Shadow, 5f);
@@ -89,7 +95,7 @@ public sealed class ProceduralArt
     public static Sprite BuildPanelInner()
     {
         const int kSize = 96, kRadius = 20;
-        var canvas = new PixelCanvas(kSize, kSize);
+        var canvas = new PixelCanvas(kSize, kSize, kResolution);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 1, 1, kSize - 2, kSize - 2, kRadius), Palette.Sand);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 3, 5, kSize - 6, kSize - 8, kRadius - 2), Palette.CreamDeep, Palette.Cream, 5, kSize);
         return Sliced(canvas, "PanelInner", kRadius + 2, kRadius + 2, kRadius + 2, kRadius + 2);
@@ -99,7 +105,7 @@ public sealed class ProceduralArt
     public static Sprite BuildButton(string name, Color light, Color colour, Color deep)
     {
         const int kWidth = 128, kHeight = 96, kSide = 6, kTop = 4, kBottom = 12, kRadius = 24, kOutline = 3, kLip = 8;
-        var canvas = new PixelCanvas(kWidth, kHeight);
+        var canvas = new PixelCanvas(kWidth, kHeight, kResolution);
         float x = kSide, y = kTop, w = kWidth - kSide * 2, h = kHeight - kTop - kBottom;
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py - 4f, x, y, w, h, kRadius), Palette.Shadow, 4f);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, x, y, w, h, kRadius), Color.Lerp(deep, Palette.BrownDeep, 0.45f));
@@ -120,14 +126,16 @@ public sealed class ProceduralArt
     {
         const int kWidth = 64, kHeight = 36, kPad = 2;
         const float kRadius = (kHeight - kPad * 2) * 0.5f;
-        var canvas = new PixelCanvas(kWidth, kHeight);
+        var canvas = new PixelCanvas(kWidth, kHeight, kResolution);
         Func<float, float, float> pill = (px, py) => Sdf.RoundedRect(px, py, kPad, kPad, kWidth - kPad * 2, kHeight - kPad * 2 - 1, kRadius);
         canvas.Fill((px, py) => pill(px, py - 1.5f), Color.White.WithAlpha(0.55f));
         canvas.Fill(pill, Palette.BrownDeep.WithAlpha(0.8f));
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, kPad + 2, kPad + 3, kWidth - kPad * 2 - 4, kHeight - kPad * 2 - 6, kRadius - 2),
             Palette.Brown.WithAlpha(0.75f), Palette.Brown.WithAlpha(0.45f), kPad, kHeight - kPad);
         var border = kPad + kRadius;
-        return Sliced(canvas, "Bar", border, kHeight * 0.5f - 1, border, kHeight * 0.5f - 1);
+        // The middle rows lie either side of the pill's centre, where its round ends are widest.
+        const float kCentreY = kPad + (kHeight - kPad * 2 - 1) * 0.5f, kPixel = 1f / kResolution;
+        return Sliced(canvas, "Bar", border, kHeight - kCentreY - kPixel, border, kCentreY - kPixel);
     }
 
     /// <summary>The fill of a progress bar, sized to sit inside the trough: mint with a darker base and a gloss.</summary>
@@ -135,7 +143,7 @@ public sealed class ProceduralArt
     {
         const int kWidth = 56, kHeight = 28;
         const float kRadius = kHeight * 0.5f;
-        var canvas = new PixelCanvas(kWidth, kHeight);
+        var canvas = new PixelCanvas(kWidth, kHeight, kResolution);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight, kRadius), Palette.MintDeep);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight - 4, kRadius - 2), Palette.MintLight, Palette.Mint, 0, kHeight - 4);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 6, 3, kWidth - 12, 8, 4), Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0.15f), 3, 11);
@@ -148,7 +156,7 @@ public sealed class ProceduralArt
     {
         const int kWidth = 160, kHeight = 128, kSide = 8, kTop = 5, kRadius = 26, kOutline = 3;
         const float kBodyHeight = 92f;
-        var canvas = new PixelCanvas(kWidth, kHeight);
+        var canvas = new PixelCanvas(kWidth, kHeight, kResolution);
         Func<float, float, float> shape = (px, py) => Sdf.SmoothUnion(
             Sdf.RoundedRect(px, py, kSide, kTop, kWidth - kSide * 2, kBodyHeight, kRadius),
             Sdf.Triangle(px, py, 30, kTop + kBodyHeight - 8, 60, kTop + kBodyHeight - 8, 22, kHeight - 12),
@@ -165,7 +173,7 @@ public sealed class ProceduralArt
     {
         const int kSize = 56;
         const float kCentre = kSize * 0.5f, kRadius = 23f;
-        var canvas = new PixelCanvas(kSize, kSize);
+        var canvas = new PixelCanvas(kSize, kSize, kResolution);
         // Sideways stretch repeats the middle column, so the disc is a pill of zero length.
         Func<float, float, float> disc = (px, py) => Sdf.RoundedRect(px, py, kCentre - kRadius, kCentre - kRadius - 1, kRadius * 2, kRadius * 2, kRadius);
         canvas.Fill((px, py) => disc(px, py - 2f), Palette.Shadow, 2.5f);
@@ -173,24 +181,26 @@ public sealed class ProceduralArt
         canvas.Fill((px, py) => disc(px, py) + 3.5f, Palette.TomatoLight, Palette.TomatoDeep, kCentre - kRadius, kCentre + kRadius);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, kCentre - 13, kCentre - kRadius + 5, 26, 14, 7),
             Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0.05f), kCentre - kRadius + 5, kCentre - kRadius + 19);
-        // One middle row, through the disc's centre, so a taller badge keeps a round outline.
-        var border = kCentre - 1;
-        return Sliced(canvas, "Badge", border, border + 1, border, border);
+        // The middle row and column go through the disc's centre, so a taller or wider badge keeps a round outline.
+        const float kPixel = 1f / kResolution;
+        var centreY = kCentre - 1f;
+        return Sliced(canvas, "Badge", kCentre - kPixel, kSize - centreY - kPixel, kCentre - kPixel, centreY - kPixel);
     }
 
     /// <summary>A plain anti-aliased disc, tinted by whoever draws it.</summary>
     public static Sprite BuildCircle(string name, Color colour)
     {
         const int kSize = 64;
-        var canvas = new PixelCanvas(kSize, kSize);
+        var canvas = new PixelCanvas(kSize, kSize, kResolution);
         canvas.Fill((px, py) => Sdf.Circle(px, py, kSize * 0.5f, kSize * 0.5f, kSize * 0.5f - 1f), colour);
-        return Sprite.FromTexture(canvas.ToTexture(name), name);
+        return Whole(canvas, name);
     }
 
     /// <summary>The warm backdrop behind the menus: a vertical gradient, soft light shapes and a gentle vignette.</summary>
     public static Sprite BuildBackground()
     {
         const int kWidth = 640, kHeight = 360;
+        // Soft all over: more pixels would only cost start-up time.
         var canvas = new PixelCanvas(kWidth, kHeight);
         canvas.Fill((px, py) => -1f, Palette.BackgroundTop, Palette.BackgroundBottom, 0, kHeight);
         // Fixed positions keep the picture the same on every start.
@@ -209,9 +219,50 @@ public sealed class ProceduralArt
             canvas.Fill((px, py) => Sdf.Circle(px, py, dx, dy, radius), Palette.Cream.WithAlpha(0.35f), 1.5f);
         }
         canvas.Fill((px, py) => -Sdf.RoundedRect(px, py, 60, 40, kWidth - 120, kHeight - 80, 120), Palette.OrangeDeep.WithAlpha(0.22f), 90f);
-        return Sprite.FromTexture(canvas.ToTexture("Background"), "Background");
+        return Whole(canvas, "Background");
     }
 
+    /// <summary>
+    /// The colours down a picture's left and right edges at its top and at its bottom, averaged over a band of rows:
+    /// the colours that continue it past its sides, for the bars beside a screen that does not fill the window.
+    /// </summary>
+    public static (Color Top, Color Bottom) EdgeColours(Texture texture)
+    {
+        if (texture == null || texture.Width == 0 || texture.Height == 0)
+        {
+            return (Color.Black, Color.Black);
+        }
+        var band = Math.Max(1, texture.Height / 16);
+        return (SideAverage(texture, 0, band), SideAverage(texture, texture.Height - band, texture.Height));
+    }
+
+    private static Color SideAverage(Texture texture, int fromRow, int toRow)
+    {
+        var pixels = texture.Pixels;
+        double r = 0, g = 0, b = 0;
+        var count = 0;
+        for (var y = fromRow; y < toRow; y++)
+        {
+            foreach (var x in new[] { 0, texture.Width - 1 })
+            {
+                var i = (y * texture.Width + x) * 4;
+                r += pixels[i];
+                g += pixels[i + 1];
+                b += pixels[i + 2];
+                count++;
+            }
+        }
+        return new Color((float)(r / count / 255), (float)(g / count / 255), (float)(b / count / 255), 1f);
+    }
+
+    // Borders are given in units; the sprite keeps them in texture pixels.
     private static Sprite Sliced(PixelCanvas canvas, string name, float left, float bottom, float right, float top) =>
-        new(name, canvas.ToTexture(name), border: new Vector4(MathF.Ceiling(left), MathF.Ceiling(bottom), MathF.Ceiling(right), MathF.Ceiling(top)));
+        new(name, canvas.ToTexture(name),
+            border: new Vector4(Pixels(left, canvas), Pixels(bottom, canvas), Pixels(right, canvas), Pixels(top, canvas)),
+            pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
+
+    private static float Pixels(float units, PixelCanvas canvas) => MathF.Ceiling(units * canvas.Resolution - 1e-3f);
+
+    private static Sprite Whole(PixelCanvas canvas, string name) =>
+        new(name, canvas.ToTexture(name), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
 }

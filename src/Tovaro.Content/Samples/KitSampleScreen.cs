@@ -37,7 +37,6 @@ public static class KitSampleScreen
     {
         host.Resources.AddAssembly(typeof(KitSampleScreen).Assembly);
         var icons = ArtResources.Install(host);
-        host.ClearColor = Palette.BackgroundTop;
 
         var root = host.CreateObject(kRootName);
         var camera = host.CreateObject("KitCamera", root).AddComponent<Camera>();
@@ -46,6 +45,8 @@ public static class KitSampleScreen
         var backdrop = AddCanvas(host, root, "KitBackdrop", camera, -10);
         var background = AddImage(backdrop, "Background", Load(host, ProceduralArt.kBackground), Vector2.Zero, Vector2.Zero);
         background.RectTransform.StretchToParent();
+        host.ClearColor = Palette.BackgroundTop;
+        LetterboxTint.AddFor(background);
 
         var world = host.CreateObject("KitWorld", root);
         BuildChef(host, world, icons);

@@ -31,6 +31,7 @@ public static class BootScreenTemplates
         var root = Root(host, "Cover");
         var background = root.SceneObject.AddComponent<Image>();
         background.Sprite = Load(host, ProceduralArt.kBackground);
+        LetterboxTint.AddFor(background);
         var view = root.SceneObject.AddComponent<CoverWindowView>();
 
         Sliced(Rect(root.SceneObject, "Plate", new Vector2(0, 90), new Vector2(620, 260)), host, ProceduralArt.kPanel);
@@ -68,6 +69,7 @@ public static class BootScreenTemplates
         var background = root.SceneObject.AddComponent<Image>();
         background.Sprite = Load(host, ProceduralArt.kBackground);
         background.RaycastTarget = false;
+        LetterboxTint.AddFor(background);
         var view = root.SceneObject.AddComponent<PlaceholderScreenView>();
         var plate = Rect(root.SceneObject, "Plate", Vector2.Zero, new Vector2(760, 300));
         Sliced(plate, host, ProceduralArt.kPanel).RaycastTarget = false;

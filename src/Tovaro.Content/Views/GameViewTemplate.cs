@@ -60,6 +60,7 @@ public static class GameViewTemplate
         var loading = view.AddComponent<LoadingView>();
         var background = view.AddComponent<Image>();
         background.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBackground);
+        LetterboxTint.AddFor(background);
 
         Sliced(Rect(view, "Plate", new Vector2(0, 40), new Vector2(560, 240)), host, ProceduralArt.kPanel);
 
@@ -67,9 +68,19 @@ public static class GameViewTemplate
         title.IsTitle = true;
         title.Text = TovaroApp.kProductName;
 
-        var bar = Rect(view, "Bar", new Vector2(0, -10), new Vector2(400, 28));
+        const float kBarWidth = 400f, kBarHeight = 28f, kFillInset = 4f, kFillHeight = 22f;
+        var bar = Rect(view, "Bar", new Vector2(0, -10), new Vector2(kBarWidth, kBarHeight));
         Sliced(bar, host, ProceduralArt.kBar);
-        Sliced(Rect(bar.SceneObject, "Fill", new Vector2(-78, 0), new Vector2(236, 22)), host, ProceduralArt.kBarFill);
+        var fill = Rect(bar.SceneObject, "Fill", new Vector2(kFillInset, 0), new Vector2(kFillHeight, kFillHeight));
+        // Grows from the left edge; the narrowest fill is a round dot, not a sliver.
+        fill.AnchorMin = new Vector2(0f, 0.5f);
+        fill.AnchorMax = new Vector2(0f, 0.5f);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        Sliced(fill, host, ProceduralArt.kBarFill);
+        loading.Fill = fill;
+        loading.FillMinWidth = kFillHeight;
+        loading.FillMaxWidth = kBarWidth - kFillInset * 2;
+        loading.SetProgress(0f);
 
         var tip = Text(view, "Tip", new Vector2(0, -150), new Vector2(1000, 60), 30f, Palette.Brown);
         loading.Tip = tip;

@@ -285,6 +285,13 @@ public sealed class Host
     public Color ClearColor { get; set; } = Color.FromRgb(0x2B2118);
 
     /// <summary>
+    /// The colours of the bars beside the screen in a window of another shape, at the screen's top and bottom edge;
+    /// null uses <see cref="ClearColor"/>. A screen whose backdrop covers the clear colour sets its backdrop's
+    /// edge colours here.
+    /// </summary>
+    public (Color Top, Color Bottom)? LetterboxColors { get; set; }
+
+    /// <summary>
     /// The batches of this frame: the screen-pixel renderers in scene order (parents before children, siblings in
     /// order), then each camera's world renderers and camera canvases by sorting layer, order and scene order, then
     /// the overlay canvases.
@@ -292,6 +299,9 @@ public sealed class Host
     public DrawList BuildDrawList()
     {
         _drawList.Reset(Screen.Width, Screen.Height, ClearColor);
+        var bars = LetterboxColors ?? (ClearColor, ClearColor);
+        _drawList.BarTop = bars.Top;
+        _drawList.BarBottom = bars.Bottom;
         _frameDrawer.Build(_drawList);
         return _drawList;
     }

@@ -16,6 +16,18 @@ public sealed class HostScreen
     public int WindowWidth { get; set; }
     public int WindowHeight { get; set; }
 
+    /// <summary>
+    /// Device pixels per virtual pixel that the frame is drawn at: 1 headless and in a window up to the virtual
+    /// size, 1.5 when a 1920x1080 window shows the 1280x720 screen. Text is rasterised at this size.
+    /// </summary>
+    public float PixelScale
+    {
+        get => _pixelScale;
+        set => _pixelScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _pixelScale = 1f;
+
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0)

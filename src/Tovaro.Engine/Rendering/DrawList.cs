@@ -68,6 +68,9 @@ public sealed class DrawList
     public int Width { get; private set; }
     public int Height { get; private set; }
     public Color ClearColor { get; set; }
+    /// <summary>The colours of the bars beside the screen when the window has another shape, at the screen's top and bottom.</summary>
+    public Color BarTop { get; set; }
+    public Color BarBottom { get; set; }
 
     public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, VertexCount);
     public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
@@ -81,6 +84,8 @@ public sealed class DrawList
         Width = width;
         Height = height;
         ClearColor = clearColor;
+        BarTop = clearColor;
+        BarBottom = clearColor;
         VertexCount = 0;
         IndexCount = 0;
         BatchCount = 0;

@@ -357,11 +357,12 @@ public sealed class TextLayout
 
     /// <summary>
     /// Takes the raster scale from the local-to-screen transform of a draw; small changes are ignored so that an
-    /// animated scale does not rasterise the glyphs again every frame.
+    /// animated scale does not rasterise the glyphs again every frame. The pixel scale is the device pixels per
+    /// screen pixel that the frame is drawn at.
     /// </summary>
-    public void FollowScreenScale(in Matrix3x2 localToScreen, float minScale)
+    public void FollowScreenScale(in Matrix3x2 localToScreen, float minScale, float pixelScale = 1f)
     {
-        var scale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant()));
+        var scale = MathF.Sqrt(MathF.Abs(localToScreen.GetDeterminant())) * pixelScale;
         if (!(scale > minScale) || float.IsInfinity(scale))
         {
             return;

@@ -262,7 +262,7 @@ public class UIText : Graphic
         {
             return;
         }
-        Layout.FollowScreenScale(toScreen, 0.01f);
+        Layout.FollowScreenScale(toScreen, 0.01f, Host?.Screen.PixelScale ?? 1f);
         Prepare();
         var quads = Layout.Quads;
         for (var i = 0; i < quads.Length; i++)

@@ -204,7 +204,7 @@ public sealed class WorldText : WorldRenderer
 
     public override void Draw(DrawList list, in Matrix3x2 localToScreen)
     {
-        Layout.FollowScreenScale(localToScreen, 0.0001f);
+        Layout.FollowScreenScale(localToScreen, 0.0001f, Host?.Screen.PixelScale ?? 1f);
         ForceMeshUpdate();
         var quads = Layout.Quads;
         for (var i = 0; i < quads.Length; i++)

@@ -15,6 +15,9 @@ public sealed class LoadingMediator
     [Inject] private WindowManager _windowManager;
     [Inject] private Timer _timer;
 
+    /// <summary>Percent a second the bar moves at most.</summary>
+    public const float kBarSpeed = 60f;
+
     private readonly bool _isStopOnWindow;
     private readonly Action<WindowPopUp> _onWindowOpened;
     private readonly Action _onPostTick;
@@ -37,6 +40,7 @@ public sealed class LoadingMediator
         {
             _loadingManager.CurrentProgress = 0f;
             _loadingManager.TotalProgress = 0f;
+            ShowProgress();
         }
         if (_isStopOnWindow && _windowManager != null)
         {
@@ -65,6 +69,7 @@ public sealed class LoadingMediator
         if (_loadingManager != null)
         {
             _loadingManager.CurrentProgress = 100f;
+            ShowProgress();
             _loadingManager.FireLoadingCompleted();
         }
     }
@@ -86,13 +91,31 @@ public sealed class LoadingMediator
         _loadingManager?.FireLoadingCompleted();
     }
 
-    // The bar follows the target; a real loading screen eases it.
+    // The target jumps when a stage ends and then may rest while the next one has nothing to count (the font
+    // polls a second apart); easing at a bounded speed keeps the bar moving through such waits.
     private void OnPostTick()
     {
-        if (_loadingManager != null)
+        if (_loadingManager == null)
         {
-            _loadingManager.CurrentProgress = _loadingManager.TotalProgress;
+            return;
         }
+        var step = kBarSpeed * (_timer != null ? _timer.DeltaTime : 0f);
+        _loadingManager.CurrentProgress = MoveTowards(_loadingManager.CurrentProgress, _loadingManager.TotalProgress, step);
+        ShowProgress();
+    }
+
+    private static float MoveTowards(float current, float target, float step)
+    {
+        if (!float.IsFinite(target))
+        {
+            return current;
+        }
+        return current < target ? MathF.Min(current + step, target) : MathF.Max(current - step, target);
+    }
+
+    private void ShowProgress()
+    {
+        _gameView?.LoadingView?.SetProgress(_loadingManager.CurrentProgress / 100f);
     }
 
     private void StopLoading()

@@ -90,6 +90,32 @@ public class TextComponentTests
     }
 
     [Fact]
+    public void AWindowThatDrawsTheScreenLargerRasterisesTheGlyphsLargerWithoutMovingThem()
+    {
+        using var headless = new HeadlessHost();
+        var label = Label(headless, "Score", new Vector2(400, 100));
+        headless.Step();
+        var list = headless.Host.BuildDrawList();
+        var before = TextVertices(list).Select(v => (v.X, v.Y)).ToArray();
+        Assert.Equal(32, label.Layout.RasterPixels);
+
+        // A 1920x1080 window shows the 1280x720 screen 1.5 times as large and draws it at that size.
+        headless.Host.Screen.PixelScale = 1.5f;
+        headless.Step();
+        list = headless.Host.BuildDrawList();
+
+        Assert.Equal(48, label.Layout.RasterPixels);
+        var after = TextVertices(list).Select(v => (v.X, v.Y)).ToArray();
+        Assert.Equal(before.Length, after.Length);
+        // The layout stays in screen pixels; the window scales the whole picture.
+        Assert.All(before.Zip(after), pair =>
+        {
+            Assert.Equal(pair.First.X, pair.Second.X, 1f);
+            Assert.Equal(pair.First.Y, pair.Second.Y, 1f);
+        });
+    }
+
+    [Fact]
     public void ACopiedLabelGetsItsOwnLayout()
     {
         using var headless = new HeadlessHost();

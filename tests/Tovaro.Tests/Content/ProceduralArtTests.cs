@@ -17,19 +17,23 @@ public class ProceduralArtTests
     {
         var panel = ProceduralArt.BuildPanel();
         var texture = panel.Texture;
+        const int kRes = ProceduralArt.kResolution;
 
-        // left, bottom, right, top: side margin or shadow plus the corner radius
-        Assert.Equal(new System.Numerics.Vector4(36, 42, 36, 34), panel.Border);
+        // left, bottom, right, top: side margin or shadow plus the corner radius, in units; the texture has
+        // kResolution pixels a unit and says so, so the panel's borders keep their size on screen.
+        Assert.Equal(new System.Numerics.Vector4(36, 42, 36, 34) * kRes, panel.Border);
+        Assert.Equal(128 * kRes, texture.Width);
+        Assert.Equal(Image.kReferencePixelsPerUnit * kRes, panel.PixelsPerUnit);
         Assert.Equal(255, Pixel(texture, texture.Width / 2, texture.Height / 2)[3]);
         foreach (var (x, y) in new[] { (0, 0), (texture.Width - 1, 0), (0, texture.Height - 1), (texture.Width - 1, texture.Height - 1) })
         {
             Assert.Equal(0, Pixel(texture, x, y)[3]);
         }
         // Inside the body's bounding box (from 8, 6) but outside its rounded corner.
-        Assert.Equal(0, Pixel(texture, 10, 8)[3]);
-        Assert.Equal(0, Pixel(texture, texture.Width - 11, 8)[3]);
+        Assert.Equal(0, Pixel(texture, 10 * kRes, 8 * kRes)[3]);
+        Assert.Equal(0, Pixel(texture, texture.Width - 11 * kRes, 8 * kRes)[3]);
         // The edge is anti-aliased: somewhere on the corner's arc alpha lies between clear and opaque.
-        var arc = Enumerable.Range(0, 36).Select(i => Pixel(texture, i, i)[3]).ToList();
+        var arc = Enumerable.Range(0, 36 * kRes).Select(i => Pixel(texture, i, i)[3]).ToList();
         Assert.Contains(arc, a => a > 0 && a < 255);
     }
 
@@ -97,5 +101,12 @@ public class ProceduralArtTests
         }
     }
 
-    private static byte[] Pixel(Texture texture, int x, int y) => texture.Pixels.AsSpan((y * texture.Width + x) * 4, 4).ToArray();
+    // Premultiplied, as the window shows it: the colour of a clear pixel is never seen.
+    private static byte[] Pixel(Texture texture, int x, int y)
+    {
+        var p = texture.Pixels.AsSpan((y * texture.Width + x) * 4, 4);
+        return new[] { Premultiply(p[0], p[3]), Premultiply(p[1], p[3]), Premultiply(p[2], p[3]), p[3] };
+    }
+
+    private static byte Premultiply(byte value, byte alpha) => (byte)((value * alpha + 127) / 255);
 }
