@@ -21,8 +21,11 @@ public sealed class AsyncAvatarLoader : IAsyncLoader, IDisposable
     [Inject] private GameStartBehaviour _gameStartBehaviour;
     [Inject] private PrefabManager _prefabManager;
 
-    /// <summary>The picture endpoint, {0} the escaped id; the token goes in a header, never here.</summary>
-    public string AvatarRequestFormat { get; set; } = "https://social.tovaro.invalid/{0}/picture?type=normal&width=150&height=150";
+    /// <summary>
+    /// The picture endpoint, {0} the escaped id; the token goes in a header, never here. Empty until a setting
+    /// names the social network's host: the local sign-in has no picture service, and the game asks no host on its own.
+    /// </summary>
+    public string AvatarRequestFormat { get; set; } = string.Empty;
 
     /// <summary>The signed-in player's access token; empty when nobody is signed in.</summary>
     public string AccessToken { get; set; }
@@ -52,7 +55,9 @@ public sealed class AsyncAvatarLoader : IAsyncLoader, IDisposable
         return true;
     }
 
-    public string RequestUrl(string id) => string.Format(AvatarRequestFormat, Uri.EscapeDataString(id));
+    /// <summary>Null when no picture service is set.</summary>
+    public string RequestUrl(string id) =>
+        string.IsNullOrEmpty(AvatarRequestFormat) ? null : string.Format(AvatarRequestFormat, Uri.EscapeDataString(id));
 
     private IEnumerator LoadRoutine(PrefabResult result)
     {
@@ -65,7 +70,7 @@ public sealed class AsyncAvatarLoader : IAsyncLoader, IDisposable
         if (IsValidId(id))
         {
             url = RequestUrl(id);
-            if (!string.IsNullOrEmpty(AccessToken))
+            if (url != null && !string.IsNullOrEmpty(AccessToken))
             {
                 headers = new Dictionary<string, string> { ["Authorization"] = "Bearer " + AccessToken };
             }

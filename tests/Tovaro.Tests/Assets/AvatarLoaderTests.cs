@@ -23,6 +23,7 @@ public sealed class AvatarLoaderTests
         // The default avatar's archive is one of those loaded at start.
         f.Step(3);
         f.Get<AsyncAvatarLoader>().AccessToken = kToken;
+        f.Get<AsyncAvatarLoader>().AvatarRequestFormat = kPictureUrl;
         return f;
     }
 
@@ -93,6 +94,19 @@ public sealed class AvatarLoaderTests
         { "Sprites/Avatar_a%2F..%2Fb", "Sprites" },
         { "Sprites/Avatar_a b", "Sprites" },
     };
+
+    [Fact]
+    public void Without_a_picture_service_set_a_profile_picture_asks_no_host_and_shows_the_default_avatar()
+    {
+        using var scope = new LogScope();
+        using var f = Boot();
+        f.Get<AsyncAvatarLoader>().AvatarRequestFormat = new AsyncAvatarLoader().AvatarRequestFormat;
+
+        var result = Load(f, "Sprites/FB_1234");
+
+        Assert.Empty(f.Web.Requests);
+        Assert.IsType<Sprite>(result.Asset);
+    }
 
     [Theory]
     [MemberData(nameof(UnsafeNames))]
