@@ -26,7 +26,7 @@ public sealed class BadgeNotificationManager : Manager
     public bool IsShopRecommends(LevelInfo level)
     {
         var items = _gameConfig?.ShopUpgrades;
-        if (level == null || items == null || _shopManager == null || _userManager == null)
+        if (items == null || _shopManager == null || _userManager == null)
         {
             return false;
         }

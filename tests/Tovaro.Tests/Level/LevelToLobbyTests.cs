@@ -66,4 +66,25 @@ public sealed class LevelToLobbyTests
         Assert.False(GardenPartyHelper.IsConstraintsSatisfied(rig.Config, liveOps, map, -1));
         Assert.False(GardenPartyHelper.IsConstraintsSatisfied(rig.Config, liveOps, map, rig.Config.Levels.Count));
     }
+
+    [Fact]
+    public void The_kitchen_shop_is_recommended_once_the_sub_level_of_a_next_upgrade_is_completed()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var badges = rig.Context.Get<Meta.BadgeNotificationManager>();
+        badges.Initialize(rig.Config);
+        var user = rig.Context.Get<UserManager>();
+        var steakHouse = rig.Config.GetLevel(0);
+        Assert.Equal(RestaurantType.SteakHouse, steakHouse.Type);
+
+        Assert.False(badges.IsShopRecommends(steakHouse));
+
+        foreach (var row in rig.Config.Levels.Where(row => row.Type == RestaurantType.SteakHouse))
+        {
+            user.AddCompletedSubLevel(row.Index);
+        }
+        Assert.True(badges.IsShopRecommends(steakHouse));
+        Assert.False(badges.IsShopRecommends(rig.Config.Levels.First(row => row.Type == RestaurantType.Pizza)));
+    }
 }
