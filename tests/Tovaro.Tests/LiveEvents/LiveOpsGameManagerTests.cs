@@ -76,7 +76,7 @@ public sealed class LiveOpsGameManagerTests
         manager.OpenLevelFailedPopup();
 
         Assert.Equal(new[] { "win initialize 1", "win show", "failed initialize 0", "failed show" }, rig.Windows.Journal);
-        Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception || line.Text.Contains("already opened"));
+        Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tovaro.Config;
+using Tovaro.Core;
 using Tovaro.LiveEvents;
 using Tovaro.Tests.Core;
 
@@ -41,5 +42,26 @@ public sealed class LiveOpsManagerTests
         Assert.False(rig.LiveOps.IsRunning(null));
         Assert.Equal(string.Empty, rig.LiveOps.GetBundleName(bank));
         Assert.Null(rig.LiveOps.GetBundleName(new LiveOpsModel { EventName = "no_such_row" }));
+    }
+
+    [Fact]
+    public void A_level_start_asks_for_the_archives_of_the_running_events_that_have_one()
+    {
+        using var log = new LogScope();
+        using var rig = new LiveOpsLevelRig(log);
+        Log.HostConsole = log.Console;
+        rig.SetOnlineLiveOps(
+            new LiveOpsInfo { Name = "board_game", Type = LiveOpsType.Monopoly, BundleName = "liveops_board_not_in_index" },
+            new LiveOpsInfo { Name = "gems_bank", Type = LiveOpsType.GemsBank, BundleName = "-" });
+        rig.LiveOps.Initialize(rig.Config);
+        rig.Run(LiveOpsType.Monopoly, "board_game");
+        rig.Run(LiveOpsType.GemsBank, "gems_bank");
+
+        rig.LiveOps.ProcessBundles();
+
+        // The loader finds archives through its index and says so when it does not know one.
+        var asked = log.Lines.Where(line => line.Text.Contains("Can't find bundle")).ToList();
+        Assert.Single(asked);
+        Assert.Contains("liveops_board_not_in_index", asked[0].Text);
     }
 }
