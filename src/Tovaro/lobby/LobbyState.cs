@@ -115,9 +115,17 @@ public sealed class LobbyState : GameLoadingState
     /// <summary>The live events' window opens at once; the rewards, merged by kind, are the first step: granted and flown to the HUD.</summary>
     private void AddLobbyActions()
     {
-        if (_lobbyWindow != WindowPopUp.None)
+        if (_lobbyWindow != WindowPopUp.None && _windowManager != null)
         {
-            _windowManager?.Open(_lobbyWindow);
+            if (_windowManager.GetMediatorByWindowType(_lobbyWindow) == null && _windowManager.GetWindowMediatorByWindowType(_lobbyWindow) == null)
+            {
+                // An event's window that this build does not have yet: the lobby opens without it.
+                Log.Warning(Channel.LiveOps, "The lobby has no " + _lobbyWindow + " to open");
+            }
+            else
+            {
+                _windowManager.Open(_lobbyWindow);
+            }
         }
         _entities.RemoveAll(entity => entity == null);
         if (_entities.Count == 0)

@@ -21,7 +21,8 @@ public sealed class LevelToLobbyTests
         var rewards = new List<Entity> { new(EntityType.CoinsUSA, 30), new(EntityType.Gems, 2), null, new(EntityType.CoinsUSA, 12) };
         var level = rig.Config.GetLevel(0);
 
-        var lobby = new LobbyState(rewards, UI.WindowPopUp.None, LobbyOpenState.Win, true, level, MapType.USA);
+        // The events' window of this build may not exist yet: the lobby still opens and grants.
+        var lobby = new LobbyState(rewards, UI.WindowPopUp.GardenPartyPopup, LobbyOpenState.Win, true, level, MapType.USA);
         rig.States.SwitchToState(lobby);
         rig.Headless.Step(600);
 
