@@ -1,11 +1,128 @@
+using Tovaro.Config;
 using Tovaro.Core;
 
 namespace Tovaro.AdsAnalytics;
 
-/// <summary>Installed at start-up in its place; its work comes with ads and analytics.</summary>
+/// <summary>
+/// The one door to rewarded and interstitial ads. The placements' counters are kept and saved here; the ad
+/// service does not exist yet, so no placement is available and a show request is logged and goes no further.
+/// </summary>
 public sealed class AdsManager : Manager
 {
+    public const string kMoreCoins = "more_coins";
+    public const string kMoreDiamonds = "bank_exit_lobby_but";
+    public const string kFailedSeconds = "10_seconds_ad";
+    public const string kFailedCustomers = "1_customer_ad";
+    public const string kDoubleCoins = "double_coins";
+    public const string kDailyBonus = "daily_bonus";
+    public const string kRefreshDailyTask = "refresh_daily_task";
+    public const string kFreeLives = "free_lives";
+    public const string kIntersititial = "interstitial";
+    public const string kRestAdPlacementFormat = "inrest_{0}";
+    public const string kNoAds = "no_ads";
+    public const string kNoAdsPack = "no_ads_pack";
+    public const double kMaxSecondsDelay = 5.0;
+
+    [Inject] private DataManager _dataManager;
+    [Inject] private DateTimeManager _dateTimeManager;
+
+    private GameConfig _gameConfig;
+    private AdsSettingsModel _settings = new();
+    private DateTime _timeRewards;
+
+    /// <summary>A rewarded ad granted its reward; every listener checks the placement.</summary>
+    public Action<string> REWARDED_ADS_WATCHED;
+    public Action REWARDED_ADS_CLICK;
+    public Action<string> INTERSTITAL_ADS_WATCHED;
+    public Action INTERSTITAL_ADS_CLICK;
+
+    /// <summary>When the no-ads offer last opened before an interstitial; kept for this run only.</summary>
+    public DateTime NewNoAdsLastTimeShowed = DateTime.MinValue;
+
+    public NewNoAdsPackInfo NewNoAdsPack => _gameConfig?.NewNoAds;
+
+    public string kKitchenShopAds => _gameConfig?.KitchenShopRewardedAdsInfo?.Name;
+
+    public string kLevelSecondChance => _gameConfig?.LevelSecondChanceAdsInfo?.Name;
+
+    /// <summary>No ad service, so never.</summary>
+    public bool IsInterstitalAvailableToShow => false;
+
+    public override void Initialize(GameConfig gameConfig)
+    {
+        base.Initialize(gameConfig);
+        _gameConfig = gameConfig;
+        _timeRewards = Now;
+        NewNoAdsLastTimeShowed = DateTime.MinValue;
+        if (_dataManager == null)
+        {
+            return;
+        }
+        _settings = _dataManager.Load<AdsSettingsModel>(DataType.AdsSettings, out var isExists) ?? new AdsSettingsModel();
+        _settings.AdsModelMap ??= new Dictionary<string, ADSModel>();
+        if (!isExists)
+        {
+            _settings.FirstStart = Now;
+            Save();
+        }
+    }
+
+    /// <summary>Whether the placement may be offered now: never, while there is no ad service to show it.</summary>
+    public bool IsAdsAvailable(string name) => false;
+
+    /// <summary>Ignored within 5 s of the last request; otherwise stamps the placement's cap time.</summary>
+    public void TryToShowRewarded(string key)
+    {
+        var now = Now;
+        if ((now - _timeRewards).TotalSeconds <= kMaxSecondsDelay)
+        {
+            return;
+        }
+        _timeRewards = now;
+        REWARDED_ADS_CLICK.SafeInvoke();
+        Log.Warning(Channel.Ads, "No ad service: the rewarded ad " + key + " is not shown");
+        GetAdsModel(key).CapTime = now;
+    }
+
+    /// <summary>Counts one show of the placement today and in this level.</summary>
+    public void SetCap(string name)
+    {
+        var model = GetAdsModel(name);
+        model.CountPerDay++;
+        model.CountPerLevel++;
+        Save();
+    }
+
+    /// <summary>A level starts: no placement has been shown in it yet.</summary>
+    public void ResetPerLevel()
+    {
+        foreach (var model in _settings.AdsModelMap.Values)
+        {
+            if (model != null)
+            {
+                model.CountPerLevel = 0;
+            }
+        }
+        Save();
+    }
+
+    /// <summary>The counters of a placement; the ten-seconds continue shares those of the one-customer continue.</summary>
+    public ADSModel GetAdsModel(string name)
+    {
+        var key = name == kFailedSeconds ? kFailedCustomers : name ?? string.Empty;
+        if (!_settings.AdsModelMap.TryGetValue(key, out var model) || model == null)
+        {
+            model = new ADSModel();
+            _settings.AdsModelMap[key] = model;
+        }
+        return model;
+    }
+
     public override void Dispose()
     {
     }
+
+    private DateTime Now => _dateTimeManager?.Now ?? DateTime.Now;
+
+    private void Save() => _dataManager?.Save(DataType.AdsSettings, _settings);
 }

@@ -8,4 +8,9 @@ public sealed class LiveOpsModel
 
     /// <summary>For the garden party, the current win streak.</summary>
     public int Progress { get; set; }
+
+    public DateTime StartTime { get; set; }
+
+    /// <summary>The event is over once the game clock is past this.</summary>
+    public DateTime EndTime { get; set; }
 }

@@ -21,6 +21,14 @@ public sealed class MapManager : Manager
         [MapType.Germany] = EntityType.CoinsGermany,
     };
 
+    private readonly Dictionary<MapType, RestaurantType[]> _levelMap = new()
+    {
+        [MapType.USA] = new[] { RestaurantType.SteakHouse, RestaurantType.BurgerFish, RestaurantType.Grill, RestaurantType.Juices },
+        [MapType.France] = new[] { RestaurantType.Breakfast, RestaurantType.Steak, RestaurantType.Seafood },
+        [MapType.Italy] = new[] { RestaurantType.Pizza, RestaurantType.Tiramisu, RestaurantType.Spaghetti },
+        [MapType.Germany] = new[] { RestaurantType.SchnitzelPretzels, RestaurantType.PieSausages, RestaurantType.RinderbrustDessert },
+    };
+
     private MapType _currentMap = MapType.USA;
     private GameConfig _gameConfig;
 
@@ -73,6 +81,60 @@ public sealed class MapManager : Manager
             result.Add(entity != null && entity.Id.IsEntityEqualCoins() ? new Entity(coins, entity.Count) : entity);
         }
         return result;
+    }
+
+    /// <summary>The map that holds the restaurant; the world map for a restaurant of no map (the food trucks).</summary>
+    public MapType GetMapByRestaurant(RestaurantType restaurant)
+    {
+        foreach (var pair in _levelMap)
+        {
+            if (Array.IndexOf(pair.Value, restaurant) >= 0)
+            {
+                return pair.Key;
+            }
+        }
+        return MapType.GlobalMap;
+    }
+
+    /// <summary>
+    /// The level to play next on the main progress, or -1. When the next group waits behind a chest, it is the
+    /// earliest group that still holds a missing key of that chest; <paramref name="isFinishGroup"/> tells that
+    /// the current group is done with.
+    /// </summary>
+    public int FindCurrentPurpleMapIndex(out bool isFinishGroup)
+    {
+        isFinishGroup = false;
+        var levels = _gameConfig?.Levels;
+        if (levels == null || _userManager == null)
+        {
+            return -1;
+        }
+        var index = _userManager.GetLevelIndex();
+        var done = _userManager.IsSubLevelCompleted(index);
+        if (index + 3 >= levels.Count)
+        {
+            isFinishGroup = true;
+            return done ? -1 : index;
+        }
+        var next = levels[index + 3];
+        if (next.ChestNumber < 1 || !done)
+        {
+            return index;
+        }
+        isFinishGroup = true;
+        var keyRows = _storageManager?.GetLevelIndexesForChest(next.ChestNumber);
+        if (keyRows == null)
+        {
+            return -1;
+        }
+        foreach (var keyRow in keyRows)
+        {
+            if (!_userManager.IsSubLevelCompleted(keyRow))
+            {
+                return keyRow / 3 * 3;
+            }
+        }
+        return -1;
     }
 
     /// <summary>How many rows (0 to 3) of the level with that number are completed in order before the first that is not.</summary>

@@ -1,4 +1,5 @@
 using Tovaro.Assets;
+using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Engine;
 
@@ -12,6 +13,12 @@ public sealed class PurchaseCompleteView : BehaviourWithModel<PurchaseCompleteMo
 
     [TemplateField]
     public TextOverride CountLabel { get; set; }
+
+    /// <summary>Whether the row shows that kind; a reward flight starts from the row of its kind.</summary>
+    public bool IsEntityType(EntityType type) => Model != null && Model.Type == type;
+
+    /// <summary>Ends the row's tweens, whatever they were doing.</summary>
+    public void Dispose() => Host?.Tweening.Kill(SceneObject);
 
     protected override void OnModelChanged(PurchaseCompleteModel model)
     {

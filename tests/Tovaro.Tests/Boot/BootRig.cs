@@ -78,6 +78,14 @@ internal sealed class BootRig : IDisposable
         States.CHANGE_STATE += state => Entered.Add((state.GetType(), Host.Time.FrameCount));
     }
 
+    /// <summary>A first session booted offline on to its first level, where it goes straight after start-up.</summary>
+    public static BootRig InTheFirstLevel()
+    {
+        var rig = new BootRig().Start();
+        Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
+        return rig;
+    }
+
     public bool StepUntil(Func<bool> condition, int maxFrames = 3000) => Headless.StepUntil(condition, maxFrames);
 
     public bool StepUntilState<T>(int maxFrames = 3000) where T : GameState => StepUntil(() => Current is T, maxFrames);
