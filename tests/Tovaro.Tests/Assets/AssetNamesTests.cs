@@ -6,7 +6,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Assets;
 
-[Collection("Log")]
 public sealed class AssetNamesTests
 {
     [Theory]
@@ -25,6 +24,10 @@ public sealed class AssetNamesTests
     public void Only_letters_digits_underscores_and_hyphens_make_a_name(string name, bool accepted)
     {
         using var log = new LogScope();
+        if (!accepted)
+        {
+            ExpectLog.Error("Refused the asset name");
+        }
 
         Assert.Equal(accepted, AssetNames.IsValidName(name));
         Assert.Equal(accepted, AssetNames.TryFormat("{0}/LiveOps/LevelGoalFailedEventProgress", name, out var path));
@@ -53,6 +56,7 @@ public sealed class AssetNamesTests
     public void The_garden_party_corner_asks_for_its_template_in_the_events_folder_and_for_nothing_under_a_refused_name()
     {
         using var log = new LogScope();
+        ExpectLog.Error("Refused the asset name");
         using var fixture = new PrefabFixture();
         // The boot points the log at the host's console; the test reads its own.
         Log.HostConsole = log.Console;

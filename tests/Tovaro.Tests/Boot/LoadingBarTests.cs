@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 namespace Tovaro.Tests.Boot;
 
 /// <summary>The loading screen's bar over a whole first boot, frame by frame.</summary>
-[Collection("Log")]
 public sealed class LoadingBarTests
 {
     // Half a second: far shorter than the two seconds of font polls during which the bar once stood.

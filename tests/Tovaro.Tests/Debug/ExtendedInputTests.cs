@@ -2,7 +2,6 @@ using Tovaro.Debug;
 
 namespace Tovaro.Tests.Debug;
 
-[Collection("Seed")]
 public sealed class ExtendedInputTests : IDisposable
 {
     public ExtendedInputTests() => ExtendedInput.Reset();

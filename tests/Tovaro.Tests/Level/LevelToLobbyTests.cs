@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Level;
 
-[Collection("Log")]
 public sealed class LevelToLobbyTests
 {
     [Fact]

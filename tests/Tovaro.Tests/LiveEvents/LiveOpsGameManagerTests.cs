@@ -6,7 +6,6 @@ using Tovaro.UI;
 
 namespace Tovaro.Tests.LiveEvents;
 
-[Collection("Log")]
 public sealed class LiveOpsGameManagerTests
 {
     public static TheoryData<LiveOpsType?[], Type[]> Strategies => new()
@@ -163,6 +162,7 @@ public sealed class LiveOpsGameManagerTests
     public void Initialising_without_injection_is_logged_rather_than_crashing_later()
     {
         using var log = new LogScope();
+        ExpectLog.Error("initialised without injection");
         var manager = new LiveOpsGameManager(null);
 
         manager.Initialize();

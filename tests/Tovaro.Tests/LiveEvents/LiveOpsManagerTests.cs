@@ -5,7 +5,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.LiveEvents;
 
-[Collection("Log")]
 public sealed class LiveOpsManagerTests
 {
     [Fact]

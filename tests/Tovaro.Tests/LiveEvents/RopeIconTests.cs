@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.LiveEvents;
 
-[Collection("Log")]
 public sealed class RopeIconTests
 {
     private static void AddIconTemplate(LiveOpsLevelRig rig, LiveOpsType type)

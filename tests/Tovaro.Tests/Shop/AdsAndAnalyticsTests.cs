@@ -7,7 +7,6 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Shop;
 
-[Collection("Log")]
 public sealed class AdsAndAnalyticsTests
 {
     [Fact]

@@ -10,13 +10,14 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Shop;
 
 /// <summary>The shipped settings: offers after 1, 3 and 6 losses, 24 hours off after the last, 48 after a purchase, from level 9.</summary>
-[Collection("Log")]
 public sealed class FlashDealManagerTests
 {
     private sealed class Rig : IDisposable
     {
         public Rig()
         {
+            // The deal's window has no template yet: opening it is what these tests look for, not its look.
+            ExpectLog.Allow("Not found asset at path Popups/FlashDeal");
             Boot = BootRig.InTheFirstLevel();
             Deals = Boot.Context.Get<FlashDealManager>();
             // The shipped design offers two of the eighteen packs; the test offers the ones it loses on.
@@ -97,6 +98,7 @@ public sealed class FlashDealManagerTests
     public void A_level_kind_whose_pack_the_design_lacks_offers_nothing_and_says_why()
     {
         using var log = new LogScope();
+        ExpectLog.Error("has no pack");
         using var rig = new Rig();
         Log.HostConsole = log.Console;
 
