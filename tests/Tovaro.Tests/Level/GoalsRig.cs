@@ -4,6 +4,7 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.Level;
+using Tovaro.Tests.Core;
 using Tovaro.UI;
 
 namespace Tovaro.Tests.Level;
@@ -29,6 +30,8 @@ internal sealed class GoalsRig : IDisposable
         protected override void FixedUpdate() => Timer.FixedUpdate();
     }
 
+    // First, so the log is clean before the host's world exists.
+    private readonly LogScope _log = new();
     private readonly Context _context = new();
     private readonly List<Module> _modules = new();
     private bool _isListeningToEnd = true;
@@ -69,6 +72,7 @@ internal sealed class GoalsRig : IDisposable
         Hub.GAME_END_DECISION += OnGameEndDecision;
     }
 
+    public LogScope Log => _log;
     public HeadlessHost Headless { get; } = new();
     public Host Host => Headless.Host;
     public RecordingMixer Mixer { get; } = new();
@@ -166,6 +170,7 @@ internal sealed class GoalsRig : IDisposable
         Effects.EFFECT_ADDED -= OnEffectAdded;
         Audio.Dispose();
         Headless.Dispose();
+        _log.Dispose();
     }
 
     private void OnGameEnd(GameEndReason reason)

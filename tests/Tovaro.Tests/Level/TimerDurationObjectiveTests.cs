@@ -1,30 +1,17 @@
 using Tovaro.Config;
 using Tovaro.Level;
-using Tovaro.Tests.Core;
 using static Tovaro.Config.Ingredient;
 using static Tovaro.Tests.Level.LevelRig;
 
 namespace Tovaro.Tests.Level;
 
-public sealed class TimerDurationObjectiveTests : IDisposable
+public sealed class TimerDurationObjectiveTests
 {
     // A frame and a fixed step of slack on either side of a moment in play.
     private const double kSlack = 0.04;
 
-    private readonly LogScope _log = new();
-    private GoalsRig _rig;
-
-    public void Dispose()
-    {
-        _rig?.Dispose();
-        _log.Dispose();
-    }
-
-    private GoalsRig Rig(MainGoalType goal = MainGoalType.Coins, int goalValue = 100, int seconds = 60, float extra = 0f, float extraCoins = 0f)
-    {
-        _rig = new GoalsRig(goal, goalValue, DurationObjectiveType.Timer, seconds, extraSeconds: extra, extraCoins: extraCoins).Start();
-        return _rig;
-    }
+    private static GoalsRig Rig(MainGoalType goal = MainGoalType.Coins, int goalValue = 100, int seconds = 60, float extra = 0f, float extraCoins = 0f) =>
+        new GoalsRig(goal, goalValue, DurationObjectiveType.Timer, seconds, extraSeconds: extra, extraCoins: extraCoins).Start();
 
     [Theory]
     //          shown   extra   goal   seconds of play  end
@@ -36,7 +23,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [InlineData(20, -40f, 100, 20.0, GameEndReason.FailMainGoal)]
     public void The_shown_seconds_count_down_over_the_seconds_of_play_and_the_level_ends_half_a_second_after_0(int shown, float extra, int goal, double play, GameEndReason reason)
     {
-        var rig = Rig(goalValue: goal, seconds: shown, extra: extra);
+        using var rig = Rig(goalValue: goal, seconds: shown, extra: extra);
         var signals = new SignalProbe(null, null);
         rig.Model.AddObserver(signals);
         Assert.Equal(shown, rig.Model.DurationObjectiveValue);
@@ -56,7 +43,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [Fact]
     public void The_countdown_stands_still_while_the_level_is_paused()
     {
-        var rig = Rig(seconds: 10);
+        using var rig = Rig(seconds: 10);
         rig.StepSeconds(4);
         rig.Hub.SetPause(true);
         rig.StepSeconds(20);
@@ -72,7 +59,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [InlineData(0.45, 1)]
     public void Seconds_added_in_the_last_half_second_call_the_end_off_and_the_level_plays_them(double into, int added)
     {
-        var rig = Rig(seconds: 3);
+        using var rig = Rig(seconds: 3);
         rig.StepUntil(() => rig.Model.DurationObjectiveValue == 0, 4);
         rig.StepSeconds(into);
 
@@ -92,7 +79,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [Fact]
     public void A_continue_of_thirty_seconds_plays_them_at_the_level_pace_and_the_level_ends_again()
     {
-        var rig = Rig(seconds: 60, extra: 30f);
+        using var rig = Rig(seconds: 60, extra: 30f);
         rig.StepUntil(() => rig.Ends.Any(), 91);
         rig.StepSeconds(3);
 
@@ -111,7 +98,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [Fact]
     public void Seconds_that_land_after_the_end_wait_for_a_continue()
     {
-        var rig = Rig(seconds: 2);
+        using var rig = Rig(seconds: 2);
         rig.StepUntil(() => rig.Ends.Any(), 3);
 
         rig.Hub.FireAddDurationObjectiveValue(10);
@@ -132,7 +119,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [Fact]
     public void A_dish_served_in_the_last_half_second_still_counts_towards_the_goal()
     {
-        var rig = Rig(MainGoalType.Dishes, goalValue: 1, seconds: 2);
+        using var rig = Rig(MainGoalType.Dishes, goalValue: 1, seconds: 2);
         rig.Level.Open(0, Record(Dish(Bun)));
         rig.StepUntil(() => rig.Model.DurationObjectiveValue == 0, 3);
         rig.StepSeconds(0.3);
@@ -148,7 +135,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [InlineData(2, GameEndReason.Win)]
     public void At_time_out_every_seated_customer_of_a_coin_level_pays_without_the_extra_coins(int coinsFactor, GameEndReason reason)
     {
-        var rig = Rig(seconds: 2, extraCoins: 5f);
+        using var rig = Rig(seconds: 2, extraCoins: 5f);
         rig.Model.CoinsFactor = coinsFactor;
         rig.Level.Open(0, Record(Dish(Bun), Dish(Cutlet), Dish(OrangeJuice)));
         rig.Level.Open(1, Record(Dish(Cheese)));
@@ -176,7 +163,7 @@ public sealed class TimerDurationObjectiveTests : IDisposable
     [InlineData(MainGoalType.Likes)]
     public void At_time_out_no_order_pays_in_other_levels(MainGoalType goal)
     {
-        var rig = Rig(goal, seconds: 2);
+        using var rig = Rig(goal, seconds: 2);
         rig.Level.Open(0, Record(Dish(Bun), Dish(Cutlet)));
         rig.Serve(0, 0);
         var goalValue = rig.Model.MainGoalValue;
