@@ -13,8 +13,6 @@ public abstract class LevelRuleModule : Module
     protected GameModel _level;
     private bool _isAttached;
 
-    public bool IsAttached => _isAttached;
-
     public sealed override void Initialize()
     {
         if (_isAttached)

@@ -39,9 +39,6 @@ public sealed class TimerDurationObjectiveModule : DurationObjectiveModule
         _onGameEndDecision = OnGameEndDecision;
     }
 
-    /// <summary>The level's end is scheduled and has not come yet.</summary>
-    public bool IsEndPending => _isEndPending;
-
     protected override void OnAttach()
     {
         _time = _gameView?.Host?.Time;
