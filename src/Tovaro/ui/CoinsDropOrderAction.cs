@@ -23,6 +23,9 @@ public sealed class CoinsDropOrderAction : EffectAction
 
     public DropCoinsEffect Effect => _effect;
 
+    /// <summary>Where the shower falls: its first point.</summary>
+    public IReadOnlyList<Vector3> Positions => _positions;
+
     public override bool Do()
     {
         if (_positions == null || _positions.Length == 0)

@@ -12,7 +12,8 @@ internal sealed class LevelRig
     public readonly GameManager Hub;
     public readonly List<string> Journal = new();
 
-    public LevelRig(MainGoalType goal = MainGoalType.Coins, DDAValuesModel dda = default, int earningsPerLikeOrDish = 3)
+    /// <param name="shape">changes the level's row before the hub is built (its goals and budget)</param>
+    public LevelRig(MainGoalType goal = MainGoalType.Coins, DDAValuesModel dda = default, int earningsPerLikeOrDish = 3, Func<LevelInfo, LevelInfo> shape = null)
     {
         var config = new GameConfig();
         config.SetParam(GameParam.DurationServingDish, kServingBonus.ToString(GameConfig.Culture));
@@ -26,6 +27,10 @@ internal sealed class LevelRig
             WaitingFailTime = 30,
             Customers = Array.Empty<CustomerRestaurantInfo>(),
         };
+        if (shape != null)
+        {
+            level = shape(level);
+        }
         Hub = new GameManager(level, config, null, dda);
         Hub.Model.PricesMap[Ingredient.Bun] = 1;
         Hub.Model.PricesMap[Ingredient.Cutlet] = 3;
