@@ -24,7 +24,7 @@ public static class LevelHudTemplates
     private const float kMainGoalX = -88f;
     private const float kBarX = 80f;
     private const float kSecondaryX = 266f;
-    private const float kRowY = -48f;
+    private const float kRowY = 0f;
 
     public static string LevelHudPath => HudManager.GetPath(typeof(LevelHudMediator));
     public static string PauseHudPath => HudManager.GetPath(typeof(PauseHudMediator));
@@ -70,7 +70,7 @@ public static class LevelHudTemplates
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        var mainGoalText = Text(bar.SceneObject, "MainGoalValue", Vector2.Zero, new Vector2(kBarWidth, kBarHeight), 26f, Palette.BrownDeep);
+        var mainGoalText = Text(bar.SceneObject, "MainGoalValue", Vector2.Zero, new Vector2(kBarWidth, kBarHeight), 26f, Color.White);
         mainGoalText.Wrap = false;
 
         // Secondary goal: a small cream badge at the right end.
@@ -118,7 +118,7 @@ public static class LevelHudTemplates
         for (var i = -1; i <= 1; i += 2)
         {
             var barRect = Rect(rect.SceneObject, i < 0 ? "BarLeft" : "BarRight", new Vector2(i * 12f, 0), new Vector2(14, 36));
-            var barImage = Sliced(barRect, host, ProceduralArt.kBar);
+            var barImage = barRect.SceneObject.AddComponent<Image>();
             barImage.Color = Palette.Cream;
             barImage.RaycastTarget = false;
         }
