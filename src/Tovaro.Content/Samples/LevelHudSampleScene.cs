@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Content.Art;
 using Tovaro.Content.Views;
 using Tovaro.Engine;
@@ -36,7 +37,14 @@ public static class LevelHudSampleScene
         var view = hud.GetComponent<LevelHudView>();
         view.Model = new LevelHudModel { DurationObjective = 3, ProgressMainGoal = 60, MaxProgressMainGoal = 120, WarningMessage = "Hurry up!" };
         // The sample has no sprite manager: the icons are set as the sprites it would load.
-        Icon(host, view.DurationObjectiveIcon, "stopwatch");
+        var durationImages = new List<ImageOverride>();
+        view.DurationObjectiveIcon.SceneObject.GetComponentsInChildren(durationImages, includeInactive: true);
+        foreach (var image in durationImages)
+        {
+            // The holder keeps its clear colour: only the icon under it shows.
+            image.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "stopwatch"));
+        }
+        Icon(host, durationImages[^1], "stopwatch");
         Icon(host, view.MainGoalIcon, "coin");
         Icon(host, view.SecondaryGoalIcon, "fire");
         view.SetActiveOnStart();

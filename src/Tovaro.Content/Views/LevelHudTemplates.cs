@@ -51,7 +51,12 @@ public static class LevelHudTemplates
         // Duration: a sky badge with the stopwatch or the customer, the number beside it, a red glow behind.
         var glow = Badge(host, row, "TimeScaleEffect", kDurationX, kBadgeSize + 18f, new Color(1f, 0f, 0f, 0f));
         Badge(host, row, "DurationBadge", kDurationX, kBadgeSize, Palette.Sky);
-        var durationIcon = Icon(row, "DurationObjective", kDurationX, kIconSize);
+        // The first duration image is a clear holder that pulses and takes the timer's blink colour; the icon the
+        // player sees is its child, so it jellies with it and never goes clear.
+        var durationHolder = Icon(row, "DurationObjective", kDurationX, kIconSize);
+        durationHolder.Color = new Color(1f, 1f, 1f, 0f);
+        var durationIcon = Icon(durationHolder.SceneObject, "Icon", 0f, kIconSize);
+        durationIcon.RectTransform.AnchoredPosition = Vector2.Zero;
         var durationText = Text(row, "DurationValue", new Vector2(kDurationX + 88f, kRowY), new Vector2(96, 64), 42f, Palette.Brown);
         durationText.Wrap = false;
         var animated = durationText.SceneObject.AddComponent<AnimatedTextBehaviour>();
@@ -90,7 +95,7 @@ public static class LevelHudTemplates
         var warningText = Text(warning.SceneObject, "Text", Vector2.Zero, new Vector2(320, 50), 30f, Palette.Cream);
         warning.SceneObject.SetActive(false);
 
-        view.SetReferences(new[] { durationIcon }, durationText, mainGoal, mainGoalText, fill, glow, secondary, hit, warningText,
+        view.SetReferences(new[] { durationHolder, durationIcon }, durationText, mainGoal, mainGoalText, fill, glow, secondary, hit, warningText,
             warning.SceneObject, canvas, animated, fire, splash, group);
         return root;
     }

@@ -91,6 +91,11 @@ public sealed class LevelHudTests
             $"{seconds} pulse={seconds <= 10} sound={seconds == 10} warning={(seconds is >= 1 and <= 3 ? hurryUp : "-")}");
         Assert.Equal(expected, rows);
 
+        // The pulses clear the first duration image; the icon the player sees stays drawn.
+        var icon = hud.View.DurationObjectiveIcon.SceneObject.GetChild(0).GetComponent<ImageOverride>();
+        Assert.Equal(1f, icon.Color.A);
+        Assert.Same(rig.Windows.Fixture.Get<SpriteManager>().GetDurationObjectiveSprite(DurationObjectiveType.Timer), icon.AsyncSprite);
+
         // The last customer means nothing to a timed level.
         rig.Hub.FireLastClientAppear();
         Assert.False(hud.View.IsWarningShown);
