@@ -216,4 +216,46 @@ public sealed class LevelHudTests
         Assert.Equal(2, rig.Added.OfType<GoalFlyAction>().Count());
         Assert.Empty(rig.Added.OfType<CoinsDropOrderAction>());
     }
+
+    [Fact]
+    public void APulseThatFallsDueDuringAPauseWaitsForThePlayToGoOn()
+    {
+        using var rig = new LevelHudRig(DurationObjectiveType.Customers, 10, MainGoalType.Coins);
+        var hud = rig.ShowLevelHud();
+        rig.StepSeconds(1);
+        rig.Hub.FireOrderComplete(0, OrderCompleteReason.FinishAllDishes);
+        rig.Hub.SetPause(true);
+        // Past the due time but inside the pulse it would start: a pulse run in the pause would still be seen.
+        rig.StepSeconds(LevelHudMediator.kTimeCoins + 0.15);
+        Assert.False(rig.Host.Tweening.IsTweening(hud.View.MainGoalIcon.SceneObject));
+
+        rig.Hub.SetPause(false);
+        rig.Step();
+        Assert.True(rig.Host.Tweening.IsTweening(hud.View.MainGoalIcon.SceneObject));
+    }
+
+    [Fact]
+    public void TheComboLightsTheFireAndPutsItOutWithAFade()
+    {
+        using var rig = new LevelHudRig();
+        var hud = rig.ShowLevelHud();
+        rig.Step();
+        Assert.False(hud.View.AreParticlesShown);
+
+        hud.ShowParticles(true);
+        Assert.True(hud.View.AreParticlesShown);
+        rig.StepSeconds(0.5);
+        hud.DisableParticle();
+        var group = hud.View.SceneObject.Find("Strip/Particles").GetComponent<CanvasGroup>();
+        rig.StepSeconds(0.25);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+        rig.StepSeconds(0.4);
+        Assert.Equal(0f, group.Alpha);
+
+        // Lit again, it shows at full strength at once.
+        hud.ShowParticles(true);
+        Assert.Equal(1f, group.Alpha);
+        hud.ShowParticles(false);
+        Assert.False(hud.View.AreParticlesShown);
+    }
 }
