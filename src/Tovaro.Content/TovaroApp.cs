@@ -33,6 +33,7 @@ public static class TovaroApp
         GameViewTemplate.Register(host);
         HintTemplates.Register(host);
         OfflineModeHudTemplate.Register(host);
+        LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);

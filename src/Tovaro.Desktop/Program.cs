@@ -117,6 +117,9 @@ public static class Program
             case RoomsSampleScene.kSceneName:
                 RoomsSampleScene.Build(host, options.Restaurant);
                 break;
+            case LevelHudSampleScene.kSceneName:
+                LevelHudSampleScene.Build(host, options.Restaurant);
+                break;
             default:
                 TovaroApp.Boot(host, options.Language);
                 break;

@@ -7,6 +7,9 @@ public sealed class OrderController : IDisposable
 {
     public readonly OrderModel Model;
 
+    /// <summary>The order's bubble, once the orders module gives it one.</summary>
+    public OrderView View { get; set; }
+
     public OrderController(OrderModel model)
     {
         Model = model;

@@ -15,6 +15,9 @@ public sealed class OrderView : BehaviourComponent
         set => _slot = value;
     }
 
+    /// <summary>The likes icon over the bubble; the level HUD flies likes from it.</summary>
+    public SceneObject GoLikes { get; set; }
+
     public int DishesCount => _slot == null ? 0 : _slot.SceneObject.ChildCount;
 
     /// <summary>The icon's object; none for an index the bubble does not show.</summary>
