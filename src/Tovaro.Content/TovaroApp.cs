@@ -37,6 +37,7 @@ public static class TovaroApp
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
+        LevelHudTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);
         var entry = host.CreateObject(kEntryObjectName);
@@ -63,7 +64,7 @@ public static class TovaroApp
             return;
         }
         world.AreSubsystemsRegistered = true;
-        RestaurantInitializationManager.SubSystemRegister();
+        RestaurantInitializationManager.TryAddToModule();
         TutorialManager.SubSystemRegister();
         TutorialHintManager.SubSystemRegister();
         ShopAdsManager.SubSystemRegister();
