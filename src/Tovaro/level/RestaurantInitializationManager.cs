@@ -3,17 +3,21 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
+using Tovaro.Meta;
 using Tovaro.Shop;
 using Tovaro.UI;
 
 namespace Tovaro.Level;
 
 /// <summary>
-/// The level's part of start-up: registers the level's and the live events' popups with the window manager and
-/// attaches the level to every play state the game switches to, so the core never names the restaurant code.
+/// The level's part of start-up: hands the achievement trackers and the daily-task classes to their services,
+/// registers the level's and the live events' popups with the window manager and attaches the level to every play
+/// state the game switches to, so the core never names the restaurant code.
 /// </summary>
 public sealed class RestaurantInitializationManager : Manager
 {
+    [Inject] private AchievementsManager _achievementsManager;
+    [Inject] private DailyAchievementsManager _dailyAchievementsManager;
     [Inject] private WindowManager _windowManager;
     [Inject] private GameStateManager _gameStateManager;
     [Inject] private Context _context;
@@ -32,6 +36,45 @@ public sealed class RestaurantInitializationManager : Manager
     public override void Initialize(GameConfig gameConfig)
     {
         base.Initialize(gameConfig);
+        _achievementsManager?.SetTasks(new List<BaseAchievementsTask>
+        {
+            new SteakHouseSteakAchievementTask(AchievementsTaskType.SteakHouseSteakTask, Ingredient.SteakHouseSteak),
+            new SteakHouseJuiceAchievementTask(AchievementsTaskType.SteakHouseJuiceTask, Ingredient.SteakHouseJuice),
+            new HamburgersAchievementTask(AchievementsTaskType.HamburgersTask, Ingredient.Bun),
+            new FishesAchievementTask(AchievementsTaskType.FishesTask, Ingredient.EggsBurger),
+            new OrangeJuiceAchievementTask(AchievementsTaskType.OrangeJuiceTask, Ingredient.OrangeJuice),
+            new CustomersMainGoalAchievementTask(AchievementsTaskType.CustomersMainGoalTask),
+            new DaysCompleteAchievementTask(),
+            new Customers3BoosterAchievementTask(AchievementsTaskType.Customers3BoosterTask),
+            new Seconds30BoosterAchievementTask(AchievementsTaskType.Seconds30BoosterTask),
+            new ServeDishesMainGoalAchievementTask(AchievementsTaskType.ServeDishesMainGoalTask),
+            new SecondChanceBoosterAchievementTask(AchievementsTaskType.SecondChanceBoosterTask),
+            new CupcakeBoosterAchievementTask(AchievementsTaskType.CupcakeBoosterTask),
+            new TiramisuBoosterAchievementTask(AchievementsTaskType.TiramisuBoosterTask),
+            new ReceiveLikesMainGoalAchievementTask(AchievementsTaskType.ReceiveLikesTask),
+            new CompleteComboX3AchievementTask(AchievementsTaskType.CompleteX3ComboTask),
+            new CompleteComboX4AchievementTask(AchievementsTaskType.CompleteX4ComboTask),
+            new CompleteComboX5AchievementTask(AchievementsTaskType.CompleteX5ComboTask),
+        });
+        _dailyAchievementsManager?.SetTasks(new Dictionary<DailyAchievementsTaskType, Type>
+        {
+            { DailyAchievementsTaskType.ServeCustomers, typeof(ServeCustomersDailyTask) },
+            { DailyAchievementsTaskType.UseAnyBoosters, typeof(UseAnyBoostersDailyTask) },
+            { DailyAchievementsTaskType.WinLevelsInFirstTry, typeof(WinLevelsInFirstTryDailyTask) },
+            { DailyAchievementsTaskType.UpgradeKitchenTools, typeof(UpgradeKitchenToolsDailyTask) },
+            { DailyAchievementsTaskType.CompleteX5Combo, typeof(CompleteX5ComboDailyTask) },
+            { DailyAchievementsTaskType.CollectLikes, typeof(CollectLikesDailyTask) },
+            { DailyAchievementsTaskType.ServeDishes, typeof(ServeDishesDailyTask) },
+            { DailyAchievementsTaskType.WinLevels, typeof(WinLevelsDailyTask) },
+            { DailyAchievementsTaskType.AskLives, typeof(AskLivesFromUniqPlayersDailyTask) },
+            { DailyAchievementsTaskType.SendLives, typeof(SendLivesToUniqPlayersDailyTask) },
+            { DailyAchievementsTaskType.EarnCoins, typeof(EarnCoinsDailyTask) },
+            { DailyAchievementsTaskType.WatchAds, typeof(WatchAdsDailyTask) },
+            { DailyAchievementsTaskType.LoginFacebook, typeof(LoginFacebookDailyTask) },
+            { DailyAchievementsTaskType.CollectKeys, typeof(CollectKeysDailyTasks) },
+            { DailyAchievementsTaskType.UseCupcakeBooster, typeof(UseCupcakeBoosterDailyTask) },
+            { DailyAchievementsTaskType.CollectCupcakes, typeof(CollectCupcakesDailyTask) },
+        });
         var popups = new Dictionary<WindowPopUp, BaseWindowMediator>
         {
             { WindowPopUp.LevelStartPopup, new DefaultLevelStartPopupMediator() },

@@ -1,9 +1,11 @@
 using Tovaro.AdsAnalytics;
+using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
 using Tovaro.Lobby;
+using Tovaro.Meta;
 using Tovaro.Shop;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
@@ -43,6 +45,52 @@ public sealed class RestaurantInitializationManagerTests
         (WindowPopUp.FlashDealAreYouSureWindow, typeof(FlashDealSurePopupMediator)),
         (WindowPopUp.FlashDealClickedIconWindow, typeof(FlashDealIconPopupMediator)),
     };
+
+    private static readonly (Type Tracker, AchievementsTaskType Task, Ingredient Ingredient)[] kTrackers =
+    {
+        (typeof(SteakHouseSteakAchievementTask), AchievementsTaskType.SteakHouseSteakTask, Ingredient.SteakHouseSteak),
+        (typeof(SteakHouseJuiceAchievementTask), AchievementsTaskType.SteakHouseJuiceTask, Ingredient.SteakHouseJuice),
+        (typeof(HamburgersAchievementTask), AchievementsTaskType.HamburgersTask, Ingredient.Bun),
+        (typeof(FishesAchievementTask), AchievementsTaskType.FishesTask, Ingredient.EggsBurger),
+        (typeof(OrangeJuiceAchievementTask), AchievementsTaskType.OrangeJuiceTask, Ingredient.OrangeJuice),
+        (typeof(CustomersMainGoalAchievementTask), AchievementsTaskType.CustomersMainGoalTask, Ingredient.None),
+        (typeof(DaysCompleteAchievementTask), AchievementsTaskType.DaysCompleteTask, Ingredient.None),
+        (typeof(Customers3BoosterAchievementTask), AchievementsTaskType.Customers3BoosterTask, Ingredient.None),
+        (typeof(Seconds30BoosterAchievementTask), AchievementsTaskType.Seconds30BoosterTask, Ingredient.None),
+        (typeof(ServeDishesMainGoalAchievementTask), AchievementsTaskType.ServeDishesMainGoalTask, Ingredient.None),
+        (typeof(SecondChanceBoosterAchievementTask), AchievementsTaskType.SecondChanceBoosterTask, Ingredient.None),
+        (typeof(CupcakeBoosterAchievementTask), AchievementsTaskType.CupcakeBoosterTask, Ingredient.None),
+        (typeof(TiramisuBoosterAchievementTask), AchievementsTaskType.TiramisuBoosterTask, Ingredient.None),
+        (typeof(ReceiveLikesMainGoalAchievementTask), AchievementsTaskType.ReceiveLikesTask, Ingredient.None),
+        (typeof(CompleteComboX3AchievementTask), AchievementsTaskType.CompleteX3ComboTask, Ingredient.None),
+        (typeof(CompleteComboX4AchievementTask), AchievementsTaskType.CompleteX4ComboTask, Ingredient.None),
+        (typeof(CompleteComboX5AchievementTask), AchievementsTaskType.CompleteX5ComboTask, Ingredient.None),
+    };
+
+    private static Ingredient IngredientOf(BaseAchievementsTask task) => task switch
+    {
+        SteakHouseSteakAchievementTask t => t.Ingredient,
+        SteakHouseJuiceAchievementTask t => t.Ingredient,
+        HamburgersAchievementTask t => t.Ingredient,
+        FishesAchievementTask t => t.Ingredient,
+        OrangeJuiceAchievementTask t => t.Ingredient,
+        _ => Ingredient.None,
+    };
+
+    [Fact]
+    public void Start_up_hands_over_the_achievement_trackers_in_order_and_a_tracker_class_for_every_daily_task()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+
+        var tasks = rig.Context.Get<AchievementsManager>().Tasks;
+        Assert.Equal(kTrackers, tasks.Select(task => (task.GetType(), task.AchievementsTaskType, IngredientOf(task))));
+        var daily = rig.Context.Get<DailyAchievementsManager>().TypesMap;
+        Assert.Equal(Enum.GetValues<DailyAchievementsTaskType>().OrderBy(t => t), daily.Keys.OrderBy(t => t));
+        Assert.Equal(typeof(ServeCustomersDailyTask), daily[DailyAchievementsTaskType.ServeCustomers]);
+        Assert.Equal(typeof(CollectKeysDailyTasks), daily[DailyAchievementsTaskType.CollectKeys]);
+        Assert.Equal(daily.Count, daily.Values.Distinct().Count());
+    }
 
     private static int Attached(GameState state) =>
         state is GamePlayState play ? play.LevelModules.OfType<RestaurantGamePlayState>().Count() : 0;
