@@ -2,17 +2,10 @@ using Tovaro.Config;
 
 namespace Tovaro.Meta;
 
-/// <summary>Counts served fish burgers. Its counting comes with the achievements.</summary>
-public sealed class FishesAchievementTask : BaseAchievementsTask
+/// <summary>Counts served fish burgers.</summary>
+public sealed class FishesAchievementTask : BaseDishAchievementsTask
 {
-    private readonly Ingredient _ingredient;
-
-    public FishesAchievementTask(AchievementsTaskType type, Ingredient ingredient)
+    public FishesAchievementTask(AchievementsTaskType type, Ingredient ingredient) : base(type, ingredient)
     {
-        _achievementsTaskType = type;
-        _ingredient = ingredient;
     }
-
-    /// <summary>What the tracked dish contains.</summary>
-    public Ingredient Ingredient => _ingredient;
 }

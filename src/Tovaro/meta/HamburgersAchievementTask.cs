@@ -2,17 +2,10 @@ using Tovaro.Config;
 
 namespace Tovaro.Meta;
 
-/// <summary>Counts served hamburgers. Its counting comes with the achievements.</summary>
-public sealed class HamburgersAchievementTask : BaseAchievementsTask
+/// <summary>Counts served hamburgers.</summary>
+public sealed class HamburgersAchievementTask : BaseDishAchievementsTask
 {
-    private readonly Ingredient _ingredient;
-
-    public HamburgersAchievementTask(AchievementsTaskType type, Ingredient ingredient)
+    public HamburgersAchievementTask(AchievementsTaskType type, Ingredient ingredient) : base(type, ingredient)
     {
-        _achievementsTaskType = type;
-        _ingredient = ingredient;
     }
-
-    /// <summary>What the tracked dish contains.</summary>
-    public Ingredient Ingredient => _ingredient;
 }

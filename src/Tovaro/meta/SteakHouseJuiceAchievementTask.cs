@@ -2,17 +2,10 @@ using Tovaro.Config;
 
 namespace Tovaro.Meta;
 
-/// <summary>Counts served steak-house juices. Its counting comes with the achievements.</summary>
-public sealed class SteakHouseJuiceAchievementTask : BaseAchievementsTask
+/// <summary>Counts served steak-house juices.</summary>
+public sealed class SteakHouseJuiceAchievementTask : BaseDishAchievementsTask
 {
-    private readonly Ingredient _ingredient;
-
-    public SteakHouseJuiceAchievementTask(AchievementsTaskType type, Ingredient ingredient)
+    public SteakHouseJuiceAchievementTask(AchievementsTaskType type, Ingredient ingredient) : base(type, ingredient)
     {
-        _achievementsTaskType = type;
-        _ingredient = ingredient;
     }
-
-    /// <summary>What the tracked dish contains.</summary>
-    public Ingredient Ingredient => _ingredient;
 }

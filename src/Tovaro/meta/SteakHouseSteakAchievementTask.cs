@@ -2,17 +2,10 @@ using Tovaro.Config;
 
 namespace Tovaro.Meta;
 
-/// <summary>Counts served steak-house steaks. Its counting comes with the achievements.</summary>
-public sealed class SteakHouseSteakAchievementTask : BaseAchievementsTask
+/// <summary>Counts served steak-house steaks.</summary>
+public sealed class SteakHouseSteakAchievementTask : BaseDishAchievementsTask
 {
-    private readonly Ingredient _ingredient;
-
-    public SteakHouseSteakAchievementTask(AchievementsTaskType type, Ingredient ingredient)
+    public SteakHouseSteakAchievementTask(AchievementsTaskType type, Ingredient ingredient) : base(type, ingredient)
     {
-        _achievementsTaskType = type;
-        _ingredient = ingredient;
     }
-
-    /// <summary>What the tracked dish contains.</summary>
-    public Ingredient Ingredient => _ingredient;
 }

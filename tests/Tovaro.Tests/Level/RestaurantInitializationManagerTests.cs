@@ -67,15 +67,7 @@ public sealed class RestaurantInitializationManagerTests
         (typeof(CompleteComboX5AchievementTask), AchievementsTaskType.CompleteX5ComboTask, Ingredient.None),
     };
 
-    private static Ingredient IngredientOf(BaseAchievementsTask task) => task switch
-    {
-        SteakHouseSteakAchievementTask t => t.Ingredient,
-        SteakHouseJuiceAchievementTask t => t.Ingredient,
-        HamburgersAchievementTask t => t.Ingredient,
-        FishesAchievementTask t => t.Ingredient,
-        OrangeJuiceAchievementTask t => t.Ingredient,
-        _ => Ingredient.None,
-    };
+    private static Ingredient IngredientOf(BaseAchievementsTask task) => (task as BaseDishAchievementsTask)?.Ingredient ?? Ingredient.None;
 
     [Fact]
     public void Start_up_hands_over_the_achievement_trackers_in_order_and_a_tracker_class_for_every_daily_task()
