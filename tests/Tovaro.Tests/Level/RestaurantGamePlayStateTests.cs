@@ -159,6 +159,27 @@ public sealed class RestaurantGamePlayStateTests
         Assert.False(rig.Windows.IsAnyPopupOpen);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_session_lose_counter_and_the_per_level_ad_counts_carry_over_only_to_the_same_level(bool sameLevel)
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var session = rig.Context.Get<SessionManager>();
+        var ads = rig.Context.Get<AdsManager>();
+        var played = LevelOf(rig.Current).PlayedLevelIndex;
+        session.CountLosesTheSameLevel = 2;
+        ads.SetCap("double_coins");
+        var next = sameLevel ? played : IndexOfNumber(rig.Config, 2);
+
+        Enter(rig, new GamePlayState(next, new Boosters(), "SteakHouse", null));
+
+        Assert.Equal(next, session.LastLoseLevelIndex);
+        Assert.Equal(sameLevel ? 2 : 0, session.CountLosesTheSameLevel);
+        Assert.Equal(sameLevel ? 1 : 0, ads.GetAdsModel("double_coins").CountPerLevel);
+    }
+
     [Fact]
     public void Any_window_open_during_play_pauses_the_level_and_the_last_one_closing_resumes_it()
     {
