@@ -42,7 +42,10 @@ public static class TovaroApp
         LevelHudTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);
-        GameStartBehaviour.StartImmediateFromRestaurant = startRestaurant;
+        if (startRestaurant != RestaurantType.None)
+        {
+            GameStartBehaviour.StartImmediateFromRestaurant = startRestaurant;
+        }
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
         entry.AddComponent<GameStartBehaviour>().StartLanguage = language;

@@ -181,6 +181,24 @@ public sealed class RestaurantGamePlayStateTests
     }
 
     [Fact]
+    public void A_start_from_a_restaurant_of_the_second_map_plays_its_first_level_after_the_start_bar()
+    {
+        using var log = new LogScope();
+        using var rig = new BootRig(beforeBoot: host => GameWorld.Of(host).StartImmediateFromRestaurant = RestaurantType.Breakfast).Start();
+
+        Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
+        var level = LevelOf(rig.Current);
+        Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartBarPopup), 900), "no start bar opened");
+        var info = level.GameManager.Model.Info;
+        Assert.Equal(RestaurantType.Breakfast, info.Type);
+        Assert.Equal(rig.Config.GetFirstLevelForRestaurantType(RestaurantType.Breakfast).Index, level.PlayedLevelIndex);
+        Assert.True(info.Number > RestaurantGamePlayState.kMaxLevelWithoutBar);
+        Assert.Equal("Breakfast", level.BundleName);
+
+        Assert.True(rig.StepUntil(() => !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 600), "play never began");
+    }
+
+    [Fact]
     public void Any_window_open_during_play_pauses_the_level_and_the_last_one_closing_resumes_it()
     {
         using var log = new LogScope();
