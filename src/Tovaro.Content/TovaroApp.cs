@@ -7,6 +7,7 @@ using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Debug;
 using Tovaro.Level;
 using Tovaro.Tutorial;
 using Tovaro.Engine;
@@ -24,7 +25,8 @@ public static class TovaroApp
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
 
     /// <param name="language">A language of the configuration to start in, as if the player had chosen it; null keeps the saved one.</param>
-    public static void Boot(Host host, string language = null)
+    /// <param name="startRestaurant">A restaurant whose first level the game opens after start-up instead of the lobby.</param>
+    public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None)
     {
         // Whatever the boot registers belongs to this host, even when another host was stepped last.
         host.MakeCurrent();
@@ -38,11 +40,34 @@ public static class TovaroApp
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
+        LevelHudTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);
+        if (startRestaurant != RestaurantType.None)
+        {
+            GameStartBehaviour.StartImmediateFromRestaurant = startRestaurant;
+        }
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
         entry.AddComponent<GameStartBehaviour>().StartLanguage = language;
+    }
+
+    /// <summary>The restaurants that have a level scene, by name.</summary>
+    public static IEnumerable<string> Restaurants() => LevelScenePaths.All.Select(paths => paths.Restaurant.ToString());
+
+    /// <summary>A restaurant with a level scene by its name, in any case.</summary>
+    public static bool TryParseRestaurant(string name, out RestaurantType restaurant)
+    {
+        restaurant = RestaurantType.None;
+        foreach (var paths in LevelScenePaths.All)
+        {
+            if (string.Equals(paths.Restaurant.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                restaurant = paths.Restaurant;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The languages of the built-in configuration, in its order.</summary>
@@ -64,7 +89,7 @@ public static class TovaroApp
             return;
         }
         world.AreSubsystemsRegistered = true;
-        RestaurantInitializationManager.SubSystemRegister();
+        RestaurantInitializationManager.TryAddToModule();
         TutorialManager.SubSystemRegister();
         TutorialHintManager.SubSystemRegister();
         ShopAdsManager.SubSystemRegister();

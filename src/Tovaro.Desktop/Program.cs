@@ -1,3 +1,4 @@
+using Tovaro.Config;
 using Tovaro.Content;
 using Tovaro.Content.Samples;
 using Tovaro.Content.Views;
@@ -21,6 +22,13 @@ public static class Program
         {
             Console.WriteLine(WindowOptions.kUsage);
             return 0;
+        }
+
+        var restaurant = RestaurantType.None;
+        if (options.Restaurant != null && options.Scene == WindowOptions.kGameScene && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
+        {
+            Console.Error.WriteLine("Tovaro: --restaurant knows no restaurant '" + options.Restaurant + "'; one of " + string.Join(", ", TovaroApp.Restaurants()) + ".");
+            return 2;
         }
 
         var dataPath = options.DataPath ?? HostOptions.DefaultDataPath();
@@ -54,7 +62,7 @@ public static class Program
             Console.Error.WriteLine(WindowOptions.kUsage);
             return 2;
         }
-        OpenScene(host, options);
+        OpenScene(host, options, restaurant);
 
         HostWindow window;
         try
@@ -94,7 +102,7 @@ public static class Program
     private const bool kIsDebugBuild = false;
 #endif
 
-    private static void OpenScene(Host host, WindowOptions options)
+    private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant)
     {
         switch (options.Scene)
         {
@@ -121,7 +129,7 @@ public static class Program
                 LevelHudSampleScene.Build(host, options.Restaurant);
                 break;
             default:
-                TovaroApp.Boot(host, options.Language);
+                TovaroApp.Boot(host, options.Language, restaurant);
                 break;
         }
     }

@@ -33,7 +33,7 @@ public sealed class WindowOptions
         "  --width W --height H   window size in pixels (default 1280x720)\n" +
         "  --scene NAME           what to open: " + string.Join(", ", kScenes) + " (default " + kGameScene + ")\n" +
         "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
-        "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn)\n" +
+        "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
@@ -58,7 +58,7 @@ public sealed class WindowOptions
     public string Scene { get; private set; } = kGameScene;
     /// <summary>A language's name, letters only, spelt as in the configuration once checked; null keeps the default.</summary>
     public string Language { get; private set; }
-    /// <summary>A restaurant's name, letters only, for the rooms scene; null shows every room in turn.</summary>
+    /// <summary>A restaurant's name, letters only: the rooms scene's one room, or the game scene's first level; null for neither.</summary>
     public string Restaurant { get; private set; }
 
     /// <summary>

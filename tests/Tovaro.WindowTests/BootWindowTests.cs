@@ -12,6 +12,8 @@ public sealed class BootWindowTests
     private static readonly TimeSpan kTimeout = TimeSpan.FromSeconds(60);
     // Past the one-second font wait and the preloading, with the windows' animations over.
     private const int kFirstScreenFrame = 240;
+    // The first level's bar runs to its end and the level is playing a moment later.
+    public const int kFirstLevelFrame = 360;
     // A later session's cover fades in over the loading screen from frame 122 to 144; this is the middle of it.
     private const int kCoverFadeFrame = 132;
 
@@ -59,7 +61,7 @@ public sealed class BootWindowTests
     public void A_first_session_goes_from_the_loading_screen_to_the_first_level()
     {
         DesktopProcess.RequireDisplay();
-        ReferenceCapture.AssertMatches(_output, "The first level", Array.Empty<string>(), kFirstScreenFrame, "boot-first-level.png", WithoutNetworkTime);
+        ReferenceCapture.AssertMatches(_output, "The first level", Array.Empty<string>(), kFirstLevelFrame, "boot-first-level.png", WithoutNetworkTime);
     }
 
     [SkippableFact]

@@ -79,14 +79,6 @@ public static class BootScreenTemplates
         return root.SceneObject;
     }
 
-    private static RectTransform Root(Host host, string name)
-    {
-        var root = host.CreateObject(name);
-        root.SetActive(false);
-        var rect = root.AddComponent<RectTransform>();
-        rect.StretchToParent();
-        return rect;
-    }
 
     private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
 

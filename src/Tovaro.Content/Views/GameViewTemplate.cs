@@ -14,6 +14,8 @@ public static class GameViewTemplate
 {
     public const string kRootName = "GameView";
     private const float kCameraSize = 3.6f;
+    /// <summary>Above every renderer of a level's scene (its order bubbles reach 70), so HUDs, windows and the loading screen cover the level.</summary>
+    public const int kCanvasSortingOrder = 100;
     private static readonly Vector2 kReference = new(1280, 720);
 
     public static void Register(Host host) => host.Resources.Register(GameView.kTemplatePath, () => Build(host));
@@ -32,6 +34,7 @@ public static class GameViewTemplate
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
+        canvas.SortingOrder = kCanvasSortingOrder;
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = kReference;
         scaler.MatchWidthOrHeight = 0.5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Content.Art;
 using Tovaro.Engine;
+using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.UI;
 using static Tovaro.Content.Views.TemplateParts;
@@ -29,10 +30,48 @@ public static class LevelHudTemplates
     public static string LevelHudPath => HudManager.GetPath(typeof(LevelHudMediator));
     public static string PauseHudPath => HudManager.GetPath(typeof(PauseHudMediator));
 
+    public const string kStartBarPath = "Popups/LevelStartBar";
+
     public static void Register(Host host)
     {
         host.Resources.Register(LevelHudPath, () => BuildLevelHud(host));
         host.Resources.Register(PauseHudPath, () => BuildPauseHud(host));
+        host.Resources.Register(kStartBarPath, () => BuildStartBar(host));
+        // Empty until their screens come, so each HUD the level shows finds its template.
+        RegisterEmpty<GameDropdownHudView>(host, typeof(GameDropdownHudMediator));
+        RegisterEmpty<ComboHudView>(host, typeof(ComboHudMediator));
+        RegisterEmpty<BoosterIconHudView>(host, typeof(BoosterIconHudMediator));
+        RegisterEmpty<ActiveBoostersHudView>(host, typeof(ActiveBoostersHudMediator));
+    }
+
+    public static SceneObject BuildStartBar(Host host)
+    {
+        var root = Root(host, "LevelStartBar");
+        var view = root.SceneObject.AddComponent<LevelStartBarPopupView>();
+        var bar = Rect(root.SceneObject, "Bar", new Vector2(0, 40), new Vector2(900, 200));
+        Sliced(bar, host, ProceduralArt.kPanel).RaycastTarget = false;
+        view.Title = Text(bar.SceneObject, "Title", new Vector2(0, 30), new Vector2(840, 100), 72f, Palette.OrangeDeep);
+        view.Title.IsTitle = true;
+        view.Title.Text = string.Format(LevelStartBarPopupMediator.kTitleFormat, 4);
+        var caption = Text(bar.SceneObject, "Caption", new Vector2(0, -55), new Vector2(840, 60), 36f, Palette.Brown);
+        caption.Text = "Get ready!";
+        // The bar closes by itself; the base view still wants a close button.
+        var close = Rect(bar.SceneObject, "Close", new Vector2(420, 90), new Vector2(60, 60));
+        close.SceneObject.AddComponent<Button>();
+        close.SceneObject.SetActive(false);
+        view.CloseButton = close.SceneObject.GetComponent<Button>();
+        return root.SceneObject;
+    }
+
+    private static void RegisterEmpty<TView>(Host host, Type mediator) where TView : Component, new()
+    {
+        var path = HudManager.GetPath(mediator);
+        host.Resources.Register(path, () =>
+        {
+            var root = Root(host, path.Substring(path.LastIndexOf('/') + 1));
+            root.SceneObject.AddComponent<TView>();
+            return root.SceneObject;
+        });
     }
 
     public static SceneObject BuildLevelHud(Host host)

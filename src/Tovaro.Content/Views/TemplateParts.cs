@@ -7,6 +7,16 @@ namespace Tovaro.Content.Views;
 /// <summary>The pieces every code-built template is made of: placed rectangles, sliced panels and centred labels.</summary>
 internal static class TemplateParts
 {
+    /// <summary>A template's root: inactive until copied, stretched over the layer it is copied into.</summary>
+    public static RectTransform Root(Host host, string name)
+    {
+        var root = host.CreateObject(name);
+        root.SetActive(false);
+        var rect = root.AddComponent<RectTransform>();
+        rect.StretchToParent();
+        return rect;
+    }
+
     public static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
         var rect = parent.Host.CreateObject(name, parent).AddComponent<RectTransform>();

@@ -1,4 +1,3 @@
-using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
 
@@ -28,8 +27,6 @@ public class GamePlayState : GameLoadingState
     public override void Initialize()
     {
         base.Initialize();
-        // Until the level's own scene comes, a panel names the level.
-        AddModule(new LevelPlaceholderModule(this));
     }
 
     public override void Dispose()

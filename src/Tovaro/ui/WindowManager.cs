@@ -161,6 +161,11 @@ public sealed class WindowManager : IDisposable
             Log.Warning(Channel.Window, key + " is already opened");
             return false;
         }
+        if (mediator is UnbuiltWindowMediator)
+        {
+            Log.Warning(Channel.Window, key + " has no screen yet");
+            return false;
+        }
         var path = GetTemplatePath(key, mediator);
         var handle = _prefabManager?.Get(path, true, PrefabPriority.Normal);
         if (handle != null && handle.IsLoading)

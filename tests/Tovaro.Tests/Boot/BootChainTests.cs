@@ -41,9 +41,9 @@ public sealed class BootChainTests
         Assert.True(rig.Config.LevelsCount > 0);
         // The update and cover states move on inside their Initialize, so they raise no change of their own.
         Assert.Equal(kFirstSession, States(rig));
-        var level = ((GamePlayState)rig.Current).LevelModules.OfType<LevelPlaceholderModule>().Single();
-        rig.Headless.Step();
-        Assert.Equal("Level 1", level.View.Title.Text);
+        var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
+        Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused), "the level did not start");
+        Assert.Equal(1, level.GameManager.Model.Info.Number);
         Assert.Equal(GameViewType.Game, rig.Context.Get<GameView>().Type);
         Assert.False(rig.Windows.IsAnyPopupOpen);
         // Every manager has had its configuration.

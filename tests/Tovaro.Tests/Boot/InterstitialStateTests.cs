@@ -17,6 +17,15 @@ public sealed class InterstitialStateTests
         return rig;
     }
 
+    // A level closes its windows when it ends, so a window that holds the switch is opened in the lobby.
+    private static BootRig InTheLobby()
+    {
+        var rig = InTheLevel();
+        rig.States.SwitchToState(new LobbyState());
+        rig.Headless.Step(2);
+        return rig;
+    }
+
     [Fact]
     public void With_no_window_open_it_switches_to_the_given_state_at_once()
     {
@@ -33,7 +42,7 @@ public sealed class InterstitialStateTests
     public void An_open_window_holds_the_switch_until_it_closes()
     {
         using var log = new LogScope();
-        using var rig = InTheLevel();
+        using var rig = InTheLobby();
         Assert.True(rig.Windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.NotForce, ""));
         var next = new LobbyState();
 
@@ -50,7 +59,7 @@ public sealed class InterstitialStateTests
     public void A_window_that_stays_open_holds_the_switch_for_at_most_60_seconds()
     {
         using var log = new LogScope();
-        using var rig = InTheLevel();
+        using var rig = InTheLobby();
         Assert.True(rig.Windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.Force, ""));
         var next = new LobbyState();
         var entered = rig.Host.Time.Clock.Seconds();

@@ -19,6 +19,8 @@ public sealed class LoadingBarTests
         rig.Entry.Timer.POST_TICK += () =>
             frames.Add(new Frame(rig.Current?.GetType(), view.Progress, rig.Loading.TotalProgress, view.Fill.SizeDelta.X, view.SceneObject.ActiveSelf));
         Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
+        // The level's bar runs to its end once the level is ready, and then the loading screen goes.
+        Assert.True(rig.StepUntil(() => !view.SceneObject.ActiveSelf, 600), "the loading screen stayed over the level");
         rig.Headless.Step(3);
         return frames;
     }

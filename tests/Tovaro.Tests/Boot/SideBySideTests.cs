@@ -1,3 +1,4 @@
+using Tovaro.Level;
 using Tovaro.Assets;
 using Tovaro.Core;
 using Tovaro.Engine;
@@ -20,6 +21,9 @@ public sealed class SideBySideTests
         }
         return draws;
     }
+
+    private static RestaurantGamePlayState LevelOf(BootRig rig) =>
+        ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
 
     private static bool HasLine(GameWorld world, string text) =>
         world.Log.Logger.Logs.Take(world.Log.Logger.CountLogs).Any(entry => entry.Data?.ToString()?.Contains(text) == true);
@@ -72,9 +76,10 @@ public sealed class SideBySideTests
         Assert.True(HasLine(arabicWorld, "written under the Arabic host"));
         Assert.False(HasLine(arabicWorld, "written under the English host"));
 
-        // Each its randomness: draws taken in turn follow each host's own seed, as if the other did not exist.
-        Assert.Equal(11, english.Host.Random.Seed);
-        Assert.Equal(22, arabic.Host.Random.Seed);
+        // Each its randomness: each level reseeded its own host, and draws taken in turn follow each host's own
+        // seed, as if the other did not exist.
+        Assert.Equal(LevelOf(english).PlaySeed, english.Host.Random.Seed);
+        Assert.Equal(LevelOf(arabic).PlaySeed, arabic.Host.Random.Seed);
         english.Host.MakeCurrent();
         MathUtil.InitSeed(5);
         arabic.Host.MakeCurrent();

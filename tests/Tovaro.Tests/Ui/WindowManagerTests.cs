@@ -8,6 +8,9 @@ namespace Tovaro.Tests.Ui;
 
 public sealed class WindowManagerTests
 {
+    // No screen will ever register under it.
+    private const WindowPopUp kUnknownKey = (WindowPopUp)9999;
+
     [Fact]
     public void Open_binds_a_pooled_view_with_its_arguments_above_the_dimmer_and_sounds_once()
     {
@@ -249,8 +252,8 @@ public sealed class WindowManagerTests
         Assert.False(rig.Windows.Open(WindowPopUp.ExitPopup));
         Assert.Contains(log.Lines, line => line.Kind == LogKind.Warning && line.Text.Contains("Not found mediator at path Popups/Missing"));
         Assert.False(rig.Windows.Open(WindowPopUp.AvatarPopUp));
-        Assert.Throws<KeyNotFoundException>(() => rig.Windows.Open(WindowPopUp.LevelWinPopUp));
-        Assert.Throws<KeyNotFoundException>(() => rig.Windows.Close(WindowPopUp.LevelWinPopUp));
+        Assert.Throws<KeyNotFoundException>(() => rig.Windows.Open(kUnknownKey));
+        Assert.Throws<KeyNotFoundException>(() => rig.Windows.Close(kUnknownKey));
         rig.Windows.Close(WindowPopUp.AvatarPopUp);
 
         Assert.Empty(rig.Events);

@@ -46,6 +46,9 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
     {
     }
 
+    /// <summary>The level has no start bar: its images show from the first frame.</summary>
+    public bool IsFastStart => _isFastStart;
+
     public LevelHudMediator(bool isFastStart)
     {
         _isFastStart = isFastStart;

@@ -1,0 +1,6 @@
+namespace Tovaro.Meta;
+
+/// <summary>The daily task that counts players sent lives. The daily tasks' schedule and counting come with the meta features.</summary>
+public sealed class SendLivesToUniqPlayersDailyTask
+{
+}
