@@ -6,10 +6,22 @@ namespace Tovaro.Level;
 public sealed class OrderController : IDisposable
 {
     public readonly OrderModel Model;
+    public readonly OrderView View;
 
-    public OrderController(OrderModel model)
+    /// <summary>An order without a bubble, for rules that need none.</summary>
+    public OrderController(OrderModel model) : this(model, null)
+    {
+    }
+
+    /// <summary>The bubble draws the order at once.</summary>
+    public OrderController(OrderModel model, OrderView view)
     {
         Model = model;
+        View = view;
+        if (view != null)
+        {
+            view.Model = model;
+        }
     }
 
     public bool IsCompleted => Model.IsCompleted;
@@ -22,6 +34,10 @@ public sealed class OrderController : IDisposable
 
     public void Dispose()
     {
+        if (View != null && ReferenceEquals(View.Model, Model))
+        {
+            View.Model = null;
+        }
     }
 
     private int FindDish<TPlate>(TPlate plate, Func<TPlate, Ingredient[], bool> equals)
