@@ -22,7 +22,8 @@ public static class DishIconTemplates
     public const string kFallbackIcon = "plate";
     public static readonly Vector2 kDishSize = new(OrderView.kDishSize, OrderView.kDishSize);
     public static readonly Vector2 kMainSize = new(76f, 76f);
-    public static readonly Vector2 kBadgeSize = new(40f, 40f);
+    public static readonly Vector2 kBadgeSize = new(36f, 36f);
+    public const int kMostParts = 4;
 
     // Read in order: the first word found in an ingredient's name (less its restaurant's name) gives its icon.
     private static readonly (string Word, string Icon)[] kWords =
@@ -47,6 +48,15 @@ public static class DishIconTemplates
     };
 
     private static readonly string[] kRestaurantNames = Enum.GetNames<RestaurantType>();
+
+    // What goes on or beside a dish: never its picture while a dish has a main part.
+    private static readonly HashSet<string> kToppings = new(StringComparer.Ordinal)
+    {
+        "bread", "lettuce", "tomato", "cheese", "honey", "garlic", "grapes", "cucumber", "mushroom", "avocado", "broccoli",
+    };
+
+    // The picture of a main part already shows these: a burger has its bun.
+    private static readonly (string Main, string Part)[] kShownBy = { ("burger", "bread"), ("hot-dog", "bread") };
 
     /// <summary>Our icon for an ingredient; the served dish's is the check mark.</summary>
     public static string IconOf(Ingredient ingredient)
@@ -85,28 +95,63 @@ public static class DishIconTemplates
     public static string PathOf(string bundle, Ingredient[] ingredients) =>
         string.Format(DishesPoolFactory.kDishes, bundle, string.Join("_", ingredients));
 
-    /// <summary>A dish's icon: its first ingredient large, up to three more as badges along its foot.</summary>
+    /// <summary>A dish's icon: its main part large, up to three more parts as badges along its foot.</summary>
     public static SceneObject BuildDish(Host host, Ingredient[] ingredients)
     {
         var root = NewIcon(host, "Dish");
         var view = root.AddComponent<OrderDishView>();
-        var count = Math.Min(ingredients.Length, 4);
-        var datas = new OrderDishData[count];
-        for (var i = 0; i < count; i++)
+        var parts = Parts(ingredients);
+        var datas = new OrderDishData[parts.Count];
+        var badges = parts.Count - 1;
+        // The badges stay within the dish's own width, overlapping when there are many.
+        var spacing = badges > 1 ? Math.Min(kBadgeSize.X - 4f, (kDishSize.X - kBadgeSize.X) / (badges - 1)) : 0f;
+        for (var i = 0; i < parts.Count; i++)
         {
             var main = i == 0;
-            var image = host.CreateObject(ingredients[i].ToString(), root).AddComponent<Image>();
+            var image = host.CreateObject(parts[i].Ingredient.ToString(), root).AddComponent<Image>();
             image.RaycastTarget = false;
             image.PreserveAspect = true;
-            image.Sprite = Icon(host, IconOf(ingredients[i]));
+            image.Sprite = Icon(host, parts[i].Icon);
             image.RectTransform.SizeDelta = main ? kMainSize : kBadgeSize;
             image.RectTransform.AnchoredPosition = main
-                ? new Vector2(0f, count > 1 ? 10f : 0f)
-                : new Vector2((i - 1 - (count - 2) * 0.5f) * (kBadgeSize.X - 6f), -kDishSize.Y * 0.5f + kBadgeSize.Y * 0.45f);
+                ? new Vector2(0f, badges > 0 ? 8f : 0f)
+                : new Vector2((i - 1 - (badges - 1) * 0.5f) * spacing, -kDishSize.Y * 0.5f + kBadgeSize.Y * 0.4f);
             datas[i] = new OrderDishData(ItemUpgradeType.None, image);
         }
         view.UpgradeDatas = datas;
         return root;
+    }
+
+    /// <summary>The main part first (the first that is no topping), then the others that its picture does not show.</summary>
+    public static List<(Ingredient Ingredient, string Icon)> Parts(Ingredient[] ingredients)
+    {
+        var parts = new List<(Ingredient, string)>();
+        foreach (var ingredient in ingredients)
+        {
+            parts.Add((ingredient, IconOf(ingredient)));
+        }
+        var main = parts.FindIndex(part => !kToppings.Contains(part.Item2));
+        if (main > 0)
+        {
+            var first = parts[main];
+            parts.RemoveAt(main);
+            parts.Insert(0, first);
+        }
+        if (parts.Count > 0)
+        {
+            foreach (var (mainIcon, part) in kShownBy)
+            {
+                if (parts[0].Item2 == mainIcon)
+                {
+                    parts.RemoveAll(p => p.Item2 == part);
+                }
+            }
+        }
+        if (parts.Count > kMostParts)
+        {
+            parts.RemoveRange(kMostParts, parts.Count - kMostParts);
+        }
+        return parts;
     }
 
     /// <summary>The served dish: a check mark that its view fills, glows and pops.</summary>
@@ -146,7 +191,7 @@ public static class DishIconTemplates
     }
 
     /// <summary>The dish rows (restaurant, name, ingredients...) of the built-in table; a bad table is logged and gives none.</summary>
-    private static List<(string Restaurant, Ingredient[] Ingredients)> ReadDishes(Host host)
+    public static List<(string Restaurant, Ingredient[] Ingredients)> ReadDishes(Host host)
     {
         var dishes = new List<(string, Ingredient[])>();
         var text = host.Resources.LoadText(kDishTablePath);
