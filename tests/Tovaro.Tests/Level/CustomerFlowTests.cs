@@ -153,5 +153,59 @@ public sealed class CustomerFlowTests
         Assert.Equal(2, rig.Hub.Clients.Count(c => c.PlaceIndex == place));
     }
 
+    [Fact]
+    public void TwoCustomersPlacedAtOnceSitWithoutWalkingAndTheNextWalkInWaitsTwoSpacingsMore()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 3f, spacing: 5f, beforeStart: r => r.Hub.Model.ImmediateShowClientsCount = 2);
+        Assert.True(rig.Seated(0) != null && rig.Seated(1) != null);
+        Assert.Equal(new[] { 0, 1 }, rig.Hub.Orders.Keys.OrderBy(p => p));
+        Assert.Equal(2, rig.Journal.Count(line => line == "walked"));
+        Assert.Equal(rig.View.ClientPlaces[0].Position, rig.Seated(0).View.SceneObject.Position);
+
+        Assert.True(rig.StepUntil(() => rig.Walks.Count == 3, 20));
+        Assert.InRange(rig.Walks[2].Time, 13f, 13f + 2 * kStep);
+        Assert.Contains(rig.Walks[2].Place, new[] { 2, 3 });
+    }
+
+    [Fact]
+    public void ThePlayersFewLooksAreSharedOutBeforeOneIsWornTwice()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 0.1f, walkingSpeed: 50f, looks: new[] { CustomerType.Amanda, CustomerType.Brad });
+        Assert.True(rig.StepUntil(() => rig.Hub.Orders.Count == 3, 10));
+        var looks = rig.Walks.Take(3).Select(w => rig.Seated(w.Place).View.Type).ToArray();
+        Assert.NotEqual(looks[0], looks[1]);
+        Assert.Contains(looks[2], looks.Take(2));
+        Assert.All(rig.Hub.Clients.Where(c => c.IsWaitingOrder), c => Assert.True(c.View.IsAppearance));
+    }
+
+    [Fact]
+    public void AtTheLevelsEndACustomerStillWalkingInJumpsToItsPlaceAndLeavesByTheNearerSide()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 100f, walkingSpeed: 1f);
+        Assert.True(rig.StepUntil(() => rig.Walks.Count == 1, 2));
+        rig.Seconds(0.5);
+        var walker = rig.Hub.Clients.Single(c => c.IsMoveToPlace);
+        var place = rig.View.ClientPlaces[walker.PlaceIndex].Position;
+
+        walker.SwitchToState(new LevelEndMoveFromPlaceState());
+        Assert.True(walker.IsMoveOutFromScene);
+        Assert.DoesNotContain($"ready {walker.PlaceIndex} True", rig.Journal);
+        var side = MathF.Abs(place.X - rig.View.RightSide.Position.X) <= MathF.Abs(place.X - rig.View.LeftSide.Position.X) ? rig.View.RightSide : rig.View.LeftSide;
+        Assert.Equal(side.Position.X, walker.TargetPosition.X, 3);
+        Assert.Equal(side == rig.View.RightSide, walker.View.SceneObject.LocalScale.X < 0f);
+        rig.Seconds(0.1);
+        Assert.True(MathF.Abs(walker.View.SceneObject.Position.X - place.X) < 0.2f, "the walk-out did not start from the place");
+
+        // Midway between the sides the right one wins.
+        rig.Host.Tweening.Kill(walker.View.SceneObject);
+        walker.View.SceneObject.Position = new System.Numerics.Vector3((rig.View.LeftSide.Position.X + rig.View.RightSide.Position.X) * 0.5f, place.Y, 0f);
+        walker.SwitchToState(new LevelEndMoveFromPlaceState());
+        Assert.Equal(rig.View.RightSide.Position.X, walker.TargetPosition.X, 3);
+        Assert.True(walker.View.SceneObject.LocalScale.X < 0f);
+    }
+
     private static readonly int[] LevelSceneTemplatesPlaces = { 0, 1, 2, 3 };
 }
