@@ -207,5 +207,35 @@ public sealed class CustomerFlowTests
         Assert.True(walker.View.SceneObject.LocalScale.X < 0f);
     }
 
+    [Fact]
+    public void AWaitingCustomerGrowsImpatientAtTenSecondsAndARefillCalmsItUntilItFallsThereAgain()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 100f, patience: 60);
+        Assert.True(rig.StepUntil(() => rig.AnySeated() != null, 10));
+        var customer = rig.AnySeated();
+        var order = rig.Hub.Orders[customer.PlaceIndex].Model;
+        Assert.Equal(ClientAnimation.Waiting, customer.Model.CurrentAnimation);
+        // Calm, it turns between its two idle animations every four seconds.
+        rig.Seconds(4.1);
+        Assert.Equal(ClientAnimation.Animation1, customer.Model.CurrentAnimation);
+
+        order.Duration = 10.01f;
+        rig.Seconds(0.1);
+        Assert.Equal(ClientAnimation.Animation2, customer.Model.CurrentAnimation);
+        order.Duration = 20f;
+        rig.Seconds(4.1);
+        Assert.NotEqual(ClientAnimation.Animation2, customer.Model.CurrentAnimation);
+        order.Duration = 9f;
+        rig.Seconds(0.04);
+        Assert.Equal(ClientAnimation.Animation2, customer.Model.CurrentAnimation);
+        // Past the end-waiting sound the customer stays impatient until the order fails.
+        order.Duration = 4f;
+        Assert.True(rig.StepUntil(() => rig.Journal.Contains("order " + customer.PlaceIndex + " Fail"), 5));
+        Assert.Equal(ClientAnimation.Animation2, customer.Model.CurrentAnimation);
+        rig.Seconds(0.1);
+        Assert.Equal(ClientAnimation.Walk_sad, customer.Model.CurrentAnimation);
+    }
+
     private static readonly int[] LevelSceneTemplatesPlaces = { 0, 1, 2, 3 };
 }
