@@ -47,7 +47,8 @@ public static class OrderBubbleArt
         var canvas = new PixelCanvas(kSize, kSize, kResolution);
         Func<float, float, float> outer = (px, py) => Sdf.RoundedRect(px, py, 3, 3, kSize - 6, kSize - 6, kRadius);
         Func<float, float, float> rim = (px, py) => MathF.Max(outer(px, py), -Sdf.RoundedRect(px, py, 3 + kRim, 3 + kRim, kSize - 6 - kRim * 2, kSize - 6 - kRim * 2, kRadius - kRim));
-        canvas.Fill(outer, Palette.Tomato.WithAlpha(0.35f), 3f);
+        // The soft glow runs along the rim only: the bubble's middle stays clear.
+        canvas.Fill(rim, Palette.Tomato.WithAlpha(0.45f), 3f);
         canvas.Fill(rim, Palette.TomatoLight, Palette.TomatoDeep, 0, kSize);
         const float kBorder = kRadius + 4;
         return new Sprite("BubbleWarning", canvas.ToTexture("BubbleWarning"),
@@ -60,7 +61,7 @@ public static class OrderBubbleArt
     {
         const int kSize = 64;
         var canvas = new PixelCanvas(kSize, kSize, kResolution);
-        canvas.Fill((px, py) => Sdf.Circle(px, py, kSize * 0.5f, kSize * 0.5f, 4f), Color.White, kSize * 0.45f);
+        canvas.Fill((px, py) => Sdf.Circle(px, py, kSize * 0.5f, kSize * 0.5f, kSize * 0.22f), Color.White, kSize * 0.25f);
         return Whole(canvas, "Glow");
     }
 

@@ -22,7 +22,7 @@ public sealed class OrderDishView : BehaviourComponent
     public const float kStartFillAmount = 0.19f;
     public static readonly Color kGlowColor = new(0.9f, 0.9f, 0.2f, 1f);
     public static readonly Vector2 kCheckMarkScale = new(62f, 50f);
-    public static readonly Vector2 kGlowSize = new(250f, 250f);
+    public static readonly Vector2 kGlowSize = new(130f, 130f);
     public const string kGlowName = "Glow";
 
     [TemplateField] private OrderDishData[] _upgradeDatas = Array.Empty<OrderDishData>();
@@ -31,6 +31,7 @@ public sealed class OrderDishView : BehaviourComponent
     // The template's own sprite of each image, shown when no upgrade sprite replaces it.
     private Sprite[] _templateSprites;
     private Sprite _glowSprite;
+    private Image _glow;
     private Action _onCheckMarkEnded;
 
     public OrderDishData[] UpgradeDatas
@@ -82,18 +83,20 @@ public sealed class OrderDishView : BehaviourComponent
         var tweening = Host.Tweening;
         tweening.Kill(SceneObject);
         image.RectTransform.SizeDelta = kCheckMarkScale;
-        var glow = image.SceneObject.ChildCount > 0 ? image.SceneObject.GetChild(0).GetComponent<Image>() : null;
+        // Without a soft mask to keep it inside the mark, the glow is a halo behind the mark instead of over it.
+        var glow = _glow;
         if (glow == null)
         {
-            glow = Host.CreateObject(kGlowName, image.SceneObject).AddComponent<Image>();
+            glow = Host.CreateObject(kGlowName, image.SceneObject.Parent).AddComponent<Image>();
             glow.RaycastTarget = false;
             glow.RectTransform.SizeDelta = kGlowSize;
-            // Behind the check mark: the mark draws over its glow.
-            glow.SceneObject.SiblingIndex = 0;
+            glow.SceneObject.LocalPosition = image.SceneObject.LocalPosition;
+            glow.SceneObject.SiblingIndex = image.SceneObject.SiblingIndex;
             image.Type = ImageType.Filled;
             image.FillMethod = FillMethod.Radial180;
             image.FillOrigin = 2;
             image.FillClockwise = false;
+            _glow = glow;
         }
         glow.Sprite = _glowSprite;
         glow.Color = kGlowColor.WithAlpha(0f);
@@ -161,7 +164,7 @@ public sealed class OrderDishView : BehaviourComponent
         for (var i = 0; i < SceneObject.ChildCount; i++)
         {
             var image = SceneObject.GetChild(i).GetComponentInChildren<Image>(includeInactive: true);
-            if (image != null)
+            if (image != null && image != _glow)
             {
                 return image;
             }

@@ -237,5 +237,23 @@ public sealed class CustomerFlowTests
         Assert.Equal(ClientAnimation.Walk_sad, customer.Model.CurrentAnimation);
     }
 
+    [Theory]
+    [InlineData(2, 0, true)]
+    // A tutorial that places every customer of the level at once: nobody walks in and the last one is never announced.
+    [InlineData(2, 2, false)]
+    public void NoMoreCustomersComeThanTheLevelAllowsAndTheLastToWalkInIsAnnounced(int maxClients, int immediate, bool announced)
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 0.2f, walkingSpeed: 50f, beforeStart: r =>
+        {
+            r.Hub.Model.MaxClients = maxClients;
+            r.Hub.Model.ImmediateShowClientsCount = immediate;
+        });
+        rig.Seconds(5);
+        Assert.Equal(maxClients - immediate, rig.Walks.Count(w => w.Place >= 0));
+        Assert.Equal(maxClients, rig.Hub.Orders.Count);
+        Assert.Equal(announced ? 1 : 0, rig.Journal.Count(line => line == "last client"));
+    }
+
     private static readonly int[] LevelSceneTemplatesPlaces = { 0, 1, 2, 3 };
 }
