@@ -237,6 +237,31 @@ public sealed class CustomerFlowTests
         Assert.Equal(ClientAnimation.Walk_sad, customer.Model.CurrentAnimation);
     }
 
+    [Fact]
+    public void DelaysThatFallDueDuringAPauseRunAtTheFirstUnpausedStep()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 100f);
+        Assert.True(rig.StepUntil(() => rig.AnySeated() != null, 10));
+        var customer = rig.AnySeated();
+        var place = customer.PlaceIndex;
+        rig.ServeAll(place);
+        Assert.True(rig.StepUntil(() => rig.Journal.Contains("order " + place + " Success"), 2));
+
+        rig.Hub.SetPause(true);
+        rig.Seconds(2);
+        // Both the walk-out (0.05 s) and the next customer (0.5 s) are overdue, and neither has run.
+        Assert.True(customer.IsWaitingOrder);
+        Assert.Single(rig.Hub.Clients, c => c.PlaceIndex == place);
+        Assert.True(rig.Hub.Orders.ContainsKey(place));
+
+        rig.Hub.SetPause(false);
+        rig.Seconds(CustomerRig.kStep);
+        Assert.True(customer.IsMoveOutFromScene);
+        Assert.False(rig.Hub.Orders.ContainsKey(place));
+        Assert.Equal(2, rig.Hub.Clients.Count(c => c.PlaceIndex == place));
+    }
+
     [Theory]
     [InlineData(2, 0, true)]
     // A tutorial that places every customer of the level at once: nobody walks in and the last one is never announced.
