@@ -106,8 +106,7 @@ public sealed class RoomsSample : Component
     {
         var data = Host.Resources.Load<SkeletonData>(PuppetResources.kCustomerPath);
         var looks = Enum.GetValues<CustomerType>();
-        // The room's own food stands in for the dishes its customers will order.
-        var food = RoomStyle.Of(Current).Decor;
+        var food = DishesOfRoom();
         for (var i = 0; i < View.ClientPlaces.Length; i++)
         {
             var client = View.Clients.Get<ClientView>();
@@ -123,13 +122,37 @@ public sealed class RoomsSample : Component
             var order = View.Orders.Get<OrderView>();
             order.SceneObject.Position = View.OrderPlaces[i].SceneObject.Position;
             var count = 1 + (i + _index) % 2;
+            var dishes = new DishInfo[count];
             for (var d = 0; d < count; d++)
             {
-                var icon = Host.CreateObject("Dish" + d, order.Slot.SceneObject).AddComponent<Image>();
-                icon.Sprite = Host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, food[(i + d * 3) % food.Length]));
-                icon.RectTransform.SizeDelta = new Vector2(84f, 84f);
-                icon.RectTransform.AnchoredPosition = new Vector2((d - (count - 1) * 0.5f) * 92f, 0f);
+                var ingredients = food.Count == 0 ? new[] { Ingredient.None } : food[(i * 2 + d * 3 + _index) % food.Count];
+                dishes[d] = new DishInfo(string.Join("_", ingredients), ingredients);
+                var icon = DishIconTemplates.BuildDish(Host, ingredients);
+                icon.SetParent(order.Slot.SceneObject);
+                icon.SetActive(true);
+                var size = Math.Min(OrderView.kDishSize, order.Slot.SizeDelta.X / count - OrderView.kDishGap);
+                icon.GetComponent<RectTransform>().AnchoredPosition = new Vector2((d - (count - 1) * 0.5f) * (size + OrderView.kDishGap), 0f);
+                icon.LocalScale = new Vector3(size / OrderView.kDishSize, size / OrderView.kDishSize, 1f);
+            }
+            // The four places show the bar from calm to the last seconds.
+            var model = new OrderModel(40f, new CustomerRestaurantInfo(1, 1, dishes)) { Duration = kPatience[i], IsShowLike = i == 0 };
+            order.Model = model;
+        }
+    }
+
+    private static readonly float[] kPatience = { 32f, 15f, 8f, 4f };
+
+    private List<Ingredient[]> DishesOfRoom()
+    {
+        var name = Current.ToString();
+        var dishes = new List<Ingredient[]>();
+        foreach (var (restaurant, ingredients) in DishIconTemplates.ReadDishes(Host))
+        {
+            if (restaurant == name)
+            {
+                dishes.Add(ingredients);
             }
         }
+        return dishes;
     }
 }

@@ -32,6 +32,9 @@ public static class LevelSceneTemplates
     public static readonly Vector2 kVisibleSize = new(12.4f, 5.2f);
     public static readonly Vector2 kCanvasSize = new(1280f, 720f);
     public static readonly Vector2 kOrderSize = new(230f, 150f);
+    public static readonly Vector2 kBarSize = new(176f, 30f);
+    public const float kBarY = 46f;
+    public const float kSlotY = -14f;
     /// <summary>A customer puppet's scale: about 2.6 units from feet to hair.</summary>
     public const float kCustomerScale = 0.0105f;
 
@@ -77,6 +80,9 @@ public static class LevelSceneTemplates
             host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, LevelSceneLayout.Of(paths).LineMats));
             host.Resources.Register(PathOf(restaurant), () => Build(host, restaurant));
         }
+        OrderBubbleArt.Register(host);
+        DishIconTemplates.Register(host);
+        ClientAppearanceTemplate.Register(host);
     }
 
     /// <summary>The restaurant's scene as data: every object, where it stands and what it carries.</summary>
@@ -207,6 +213,7 @@ public static class LevelSceneTemplates
         slot.SizeDelta = new Vector2(kOrderSize.X - 40f, kOrderSize.Y - 60f);
         order.Slot = slot;
         var orders = Get<ComponentPoolFactory>(kOrders);
+        WireBubble(host, order, slot, orders.SceneObject.AddComponent<OrderSyncBehaviour>());
         orders.Template = order.SceneObject;
         orders.ContentRoot = Find(root, kOrdersContent);
 
@@ -253,6 +260,48 @@ public static class LevelSceneTemplates
             IsAlignBackgroundAtTop = false,
         };
     }
+
+    /// <summary>
+    /// The bubble's parts: the patience bar across its top, the dishes below it, the likes icon at its upper left
+    /// corner, the alarm clock that rocks at its upper right in the last seconds and the red frame that blinks round
+    /// it. Every bubble of the scene shares one sync, so their warnings keep in step.
+    /// </summary>
+    private static void WireBubble(Host host, OrderView order, RectTransform slot, OrderSyncBehaviour sync)
+    {
+        var root = order.SceneObject;
+        slot.SceneObject.LocalPosition = new Vector3(0f, kSlotY, 0f);
+        var frame = UiImage(host, root, "WarningFrame", OrderBubbleArt.kWarningFrame, kOrderSize + new Vector2(18f, 18f), new Vector2(0f, 4f));
+        frame.Type = ImageType.Sliced;
+        frame.SceneObject.SiblingIndex = 0;
+        frame.SceneObject.SetActive(false);
+        var track = UiImage(host, root, "TimerBar", ProceduralArt.kBar, kBarSize, new Vector2(0f, kBarY));
+        track.Type = ImageType.Sliced;
+        var timer = UiImage(host, track.SceneObject, "Timer", OrderBubbleArt.kBarGreen, kBarSize - new Vector2(10f, 10f), new Vector2(0f, 1f));
+        timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Horizontal;
+        timer.FillOrigin = 0;
+        var likes = UiImage(host, root, "Likes", string.Format(IconAtlas.kIconPathFormat, "thumbs-up"), new Vector2(50f, 50f), new Vector2(-kOrderSize.X * 0.5f + 8f, kOrderSize.Y * 0.5f - 6f));
+        likes.SceneObject.SetActive(false);
+        var label = UiImage(host, root, "EndingLabel", string.Format(IconAtlas.kIconPathFormat, "alarm-clock"), new Vector2(54f, 54f), new Vector2(kOrderSize.X * 0.5f - 8f, kOrderSize.Y * 0.5f - 6f));
+        label.SceneObject.SetActive(false);
+        var effects = host.CreateObject("IceCreamAndAppleParent", root).AddComponent<RectTransform>();
+        effects.SizeDelta = slot.SizeDelta;
+        effects.SceneObject.LocalPosition = new Vector3(0f, kSlotY, 0f);
+        order.SetParts(sync, Load(host, OrderBubbleArt.kBarGreen), Load(host, OrderBubbleArt.kBarYellow), Load(host, OrderBubbleArt.kBarRed),
+            timer, frame, label.SceneObject, likes.SceneObject, effects, null);
+    }
+
+    private static Image UiImage(Host host, SceneObject parent, string name, string sprite, Vector2 size, Vector2 position)
+    {
+        var image = host.CreateObject(name, parent).AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Sprite = Load(host, sprite);
+        image.RectTransform.SizeDelta = size;
+        image.SceneObject.LocalPosition = new Vector3(position, 0f);
+        return image;
+    }
+
+    private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
 
     private static Canvas WorldCanvas(Canvas canvas, int order)
     {

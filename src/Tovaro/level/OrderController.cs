@@ -6,13 +6,22 @@ namespace Tovaro.Level;
 public sealed class OrderController : IDisposable
 {
     public readonly OrderModel Model;
+    public readonly OrderView View;
 
-    /// <summary>The order's bubble, once the orders module gives it one.</summary>
-    public OrderView View { get; set; }
+    /// <summary>An order without a bubble, for rules that need none.</summary>
+    public OrderController(OrderModel model) : this(model, null)
+    {
+    }
 
-    public OrderController(OrderModel model)
+    /// <summary>The bubble draws the order at once.</summary>
+    public OrderController(OrderModel model, OrderView view)
     {
         Model = model;
+        View = view;
+        if (view != null)
+        {
+            view.Model = model;
+        }
     }
 
     public bool IsCompleted => Model.IsCompleted;
@@ -25,6 +34,10 @@ public sealed class OrderController : IDisposable
 
     public void Dispose()
     {
+        if (View != null && ReferenceEquals(View.Model, Model))
+        {
+            View.Model = null;
+        }
     }
 
     private int FindDish<TPlate>(TPlate plate, Func<TPlate, Ingredient[], bool> equals)

@@ -1,5 +1,6 @@
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Engine;
 
 namespace Tovaro.Level;
 
@@ -11,6 +12,8 @@ public sealed class OrderModel : Observable
     /// <summary>Patience left; may fall below 0 and rise above the maximum.</summary>
     public float Duration;
     public bool IsShowLike;
+    /// <summary>The glow behind the check mark of a served dish.</summary>
+    public Sprite GlowSprite;
     /// <summary>One flag per dish of <see cref="Info"/>: served.</summary>
     public readonly bool[] CompletedDishes;
 

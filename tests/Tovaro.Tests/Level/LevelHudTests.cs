@@ -180,8 +180,8 @@ public sealed class LevelHudTests
         rig.Step();
         var likes = rig.Host.CreateObject("Likes");
         var bubble = rig.Host.CreateObject("Bubble").AddComponent<OrderView>();
-        bubble.GoLikes = likes;
-        var order = new OrderController(new OrderModel(30f, new CustomerRestaurantInfo(1, 1, Array.Empty<DishInfo>()))) { View = bubble };
+        bubble.SetParts(null, null, null, null, null, null, null, likes, null, null);
+        var order = new OrderController(new OrderModel(30f, new CustomerRestaurantInfo(1, 1, Array.Empty<DishInfo>())), bubble);
         order.Model.Duration = patience;
         rig.Hub.Orders[1] = order;
         rig.Added.Clear();

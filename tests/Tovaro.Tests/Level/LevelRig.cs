@@ -10,12 +10,14 @@ internal sealed class LevelRig
     public const int kEarnings = 10;
 
     public readonly GameManager Hub;
+    public readonly GameConfig Config;
     public readonly List<string> Journal = new();
 
-    /// <param name="shape">changes the level's row before the hub is built (its goals and budget)</param>
+    /// <param name="shape">Changes the level's row before the hub is built.</param>
     public LevelRig(MainGoalType goal = MainGoalType.Coins, DDAValuesModel dda = default, int earningsPerLikeOrDish = 3, Func<LevelInfo, LevelInfo> shape = null)
     {
         var config = new GameConfig();
+        Config = config;
         config.SetParam(GameParam.DurationServingDish, kServingBonus.ToString(GameConfig.Culture));
         config.SetParam(GameParam.ComboTimer, "3");
         var level = new LevelInfo

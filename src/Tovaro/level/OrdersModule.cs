@@ -1,0 +1,185 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Engine;
+using Tovaro.UI;
+
+namespace Tovaro.Level;
+
+/// <summary>
+/// The level's orders: one opens when a customer sits down, its patience runs down on every unpaused fixed step,
+/// and it goes when its customer leaves. Customer records are used in turn.
+/// </summary>
+public sealed class OrdersModule : Module
+{
+    public const float kDuration = 0.5f;
+    public const string kGlowSprite = "Sprites/Glow";
+
+    [Inject] private GameManager _gameManager;
+    [Inject] private LevelView _levelView;
+    [Inject] private EffectManager _effectManager;
+    [Inject] private GameView _gameView;
+    [Inject] private Timer _timer;
+    [Inject] private PrefabManager _prefabManager;
+    [Inject] private ShopManager _shopManager;
+
+    private readonly List<OrderView> _orders = new();
+    private readonly List<int> _places = new();
+    private readonly DishesPoolFactory _dishesPoolFactory = new();
+    private readonly Action<int, bool> _onReadyForOrder;
+    private readonly Action<int, int> _onDishComplete;
+    private readonly Action _onFixedTick;
+    private int _customerCounter;
+
+    public OrdersModule()
+    {
+        _onReadyForOrder = OnReadyForOrder;
+        _onDishComplete = OnDishComplete;
+        _onFixedTick = OnFIXED_TICK;
+    }
+
+    public DishesPoolFactory DishesPool => _dishesPoolFactory;
+
+    public override void Initialize()
+    {
+        _customerCounter = 0;
+        var model = _gameManager.Model;
+        _dishesPoolFactory.Initialize(_prefabManager, _gameView?.FoodPool?.SceneObject, model.BundleName, model.Info, _shopManager);
+        _gameManager.READY_FOR_ORDER += _onReadyForOrder;
+        _gameManager.DISH_COMPLETE += _onDishComplete;
+        _timer.FIXED_TICK += _onFixedTick;
+    }
+
+    public override void Dispose()
+    {
+        _gameManager.READY_FOR_ORDER -= _onReadyForOrder;
+        _gameManager.DISH_COMPLETE -= _onDishComplete;
+        _levelView.Host?.Tweening.Complete(_levelView);
+        _places.Clear();
+        _places.AddRange(_gameManager.Orders.Keys);
+        foreach (var place in _places)
+        {
+            RemoveOrder(place);
+        }
+        _orders.Clear();
+        _dishesPoolFactory.Dispose();
+        _timer.FIXED_TICK -= _onFixedTick;
+    }
+
+    public void OnReadyForOrder(int place, bool started)
+    {
+        if (started)
+        {
+            CreateOrder(place);
+        }
+        else
+        {
+            RemoveOrder(place);
+        }
+    }
+
+    public void OnDishComplete(int place, int dish)
+    {
+        if (!_gameManager.Orders.TryGetValue(place, out var order))
+        {
+            return;
+        }
+        var icon = order.View?.GetDishView(dish);
+        if (icon != null && icon.IsNoneDish())
+        {
+            icon.StartNoneAnimation();
+        }
+    }
+
+    public void OnFIXED_TICK()
+    {
+        if (_gameManager.IsPaused)
+        {
+            return;
+        }
+        var step = _levelView.Host.Time.FixedDeltaTime;
+        foreach (var order in _gameManager.Orders.Values)
+        {
+            order.Model.Duration -= step;
+            order.Model.SetChanged();
+        }
+    }
+
+    private void CreateOrder(int place)
+    {
+        if (_gameManager.Orders.ContainsKey(place))
+        {
+            Log.Warning(Channel.Restaurant, "Place " + place + " already has an open order; the old one goes first");
+            RemoveOrder(place);
+        }
+        var bubble = _levelView.Orders?.Get<OrderView>();
+        if (bubble != null)
+        {
+            bubble.SetResolution();
+            var start = bubble.StartScale;
+            var node = bubble.SceneObject;
+            node.LocalScale = Vector3.Zero;
+            node.DoScale(new Vector3(start.X, start.Y, 0f), kDuration).SetId(_levelView);
+            bubble.Pool = _dishesPoolFactory;
+        }
+        var model = CreateOrderModel();
+        var order = new OrderController(model, bubble);
+        model.Duration -= _gameManager.Model.ImmediateShowOrderValue;
+        model.SetChanged();
+        if (bubble != null)
+        {
+            var places = _levelView.OrderPlaces;
+            if (places != null && (uint)place < (uint)places.Length && places[place] != null)
+            {
+                bubble.SceneObject.Position = places[place].SceneObject.Position;
+            }
+            _orders.Add(bubble);
+        }
+        _gameManager.Orders[place] = order;
+        if (bubble != null)
+        {
+            _effectManager?.ShowOrder(bubble, bubble.StartScale);
+        }
+    }
+
+    private OrderModel CreateOrderModel()
+    {
+        var model = _gameManager.Model;
+        var customers = model.Info.Customers ?? Array.Empty<CustomerRestaurantInfo>();
+        CustomerRestaurantInfo record = default;
+        if (customers.Length == 0)
+        {
+            Log.Error(Channel.Restaurant, "Level " + model.Info.Index + " has no customer records; the order has no dishes");
+        }
+        else
+        {
+            record = customers[_customerCounter % customers.Length];
+        }
+        _customerCounter++;
+        var glow = _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High)?.Asset as Sprite;
+        return new OrderModel(model.BasicWaterWaitingTime, record)
+        {
+            IsShowLike = model.Info.MainGoal == MainGoalType.Likes,
+            GlowSprite = glow,
+        };
+    }
+
+    private void RemoveOrder(int place)
+    {
+        if (!_gameManager.Orders.TryGetValue(place, out var order))
+        {
+            return;
+        }
+        var bubble = order.View;
+        if (bubble != null)
+        {
+            _effectManager?.Kill(bubble);
+            _orders.Remove(bubble);
+            _levelView.Orders?.Release(bubble);
+            bubble.Dispose();
+        }
+        order.Dispose();
+        _gameManager.Orders.Remove(place);
+    }
+}
