@@ -227,14 +227,53 @@ public sealed class RestaurantGamePlayState : CoreModule
 
     public void InitLevelModules()
     {
+        var info = _gameManager.Model.Info;
         AddModule<FlyItemsModule>(_gameView.EffectsView);
-        ResetSecondaryGoalModules(_gameManager.Model.Info);
+        switch (info.MainGoal)
+        {
+            case MainGoalType.Likes:
+                AddModule<LikesMainGoalModule>();
+                break;
+            case MainGoalType.Dishes:
+                AddModule<DishesMainGoalModule>();
+                break;
+            default:
+                AddModule<CoinsMainGoalModule>();
+                break;
+        }
+        // The secondary goal hears a lost order before the duration objective, so its end is the first.
+        ResetSecondaryGoalModules(info);
+        if (info.DurationObjective == DurationObjectiveType.Timer)
+        {
+            AddModule<TimerDurationObjectiveModule>();
+        }
+        else
+        {
+            AddModule<CustomersDurationObjectiveModule>();
+        }
+        // Orders exist before customers: the customers module may seat some at once.
+        AddModule<OrdersModule>();
+        AddModule<ClientModule>();
     }
 
     /// <summary>The secondary goal's module, fresh; a continue calls it again.</summary>
     public void ResetSecondaryGoalModules(LevelInfo level)
     {
-        // The goal modules come with the goals; a level of any secondary goal plays without one until then.
+        switch (level.SecondaryGoal)
+        {
+            case SecondaryGoalType.DontLoseOrder:
+                DisposeModule<DontLoseOrderSecondaryGoal>();
+                AddModule<DontLoseOrderSecondaryGoal>();
+                break;
+            case SecondaryGoalType.DontThrowAway:
+                DisposeModule<DontThrowAwaySecondaryGoal>();
+                AddModule<DontThrowAwaySecondaryGoal>();
+                break;
+            case SecondaryGoalType.DontBurn:
+                DisposeModule<DontBurnSecondaryGoal>();
+                AddModule<DontBurnSecondaryGoal>();
+                break;
+        }
     }
 
     public override void Dispose()

@@ -106,12 +106,33 @@ public sealed class RestaurantGamePlayStateTests
         Assert.Equal(choice.UsedBoosters, entered.Hub.Model.UsedBoosters);
         Assert.Equal("SteakHouse", entered.Hub.Model.BundleName);
         Assert.Equal(new[] { "paused True", "booster None", "booster BurnProofer", "booster DoubleCoins" }, entered.Journal);
-        var modules = new[]
+        var info = entered.Hub.Model.Info;
+        var modules = new List<Type>
         {
             typeof(EffectsModule), typeof(DailyAchievementsLevelModule), typeof(LoseDetectorModule), typeof(MoreDiamondsModule),
             typeof(TapEffectRestaurantModule), typeof(NotificationLivesModule), typeof(NotificationDailyBonusModule),
             typeof(GameAnalyticModule), typeof(DDAGamePlayModule), typeof(GameOfflineModule), typeof(FlyItemsModule),
+            info.MainGoal switch
+            {
+                MainGoalType.Likes => typeof(LikesMainGoalModule),
+                MainGoalType.Dishes => typeof(DishesMainGoalModule),
+                _ => typeof(CoinsMainGoalModule),
+            },
         };
+        var secondary = info.SecondaryGoal switch
+        {
+            SecondaryGoalType.DontLoseOrder => typeof(DontLoseOrderSecondaryGoal),
+            SecondaryGoalType.DontThrowAway => typeof(DontThrowAwaySecondaryGoal),
+            SecondaryGoalType.DontBurn => typeof(DontBurnSecondaryGoal),
+            _ => null,
+        };
+        if (secondary != null)
+        {
+            modules.Add(secondary);
+        }
+        modules.Add(info.DurationObjective == DurationObjectiveType.Timer ? typeof(TimerDurationObjectiveModule) : typeof(CustomersDurationObjectiveModule));
+        modules.Add(typeof(OrdersModule));
+        modules.Add(typeof(ClientModule));
         Assert.Equal(modules, entered.Level.LevelModules.Select(m => m.GetType()));
         Assert.Equal(new[]
         {
