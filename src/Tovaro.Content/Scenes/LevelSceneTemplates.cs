@@ -27,11 +27,14 @@ public static class LevelSceneTemplates
     public const float kPlaceY = -1.2f;
     public const float kOrderPlaceY = 2.3f;
     public const float kCounterTopY = -0.55f;
-    /// <summary>What must stay on screen: the customers from the shoulders down, the counter and the worktop.</summary>
-    public static readonly Vector2 kVisibleCentre = new(0f, -1.0f);
-    public static readonly Vector2 kVisibleSize = new(12.4f, 5.2f);
+    /// <summary>
+    /// What must stay on screen: the customers from the shoulders down, the counter and the worktop. Its top is
+    /// where the bubbles hang, low enough to clear the level's top strip.
+    /// </summary>
+    public static readonly Vector2 kVisibleCentre = new(0f, -1.15f);
+    public static readonly Vector2 kVisibleSize = new(12.4f, 4.9f);
     public static readonly Vector2 kCanvasSize = new(1280f, 720f);
-    public static readonly Vector2 kOrderSize = new(230f, 150f);
+    public static readonly Vector2 kOrderSize = new(230f, 140f);
     public static readonly Vector2 kBarSize = new(176f, 30f);
     public const float kBarY = 46f;
     public const float kSlotY = -14f;

@@ -26,6 +26,7 @@ public static class LevelHudTemplates
     private const float kBarX = 80f;
     private const float kSecondaryX = 266f;
     private const float kRowY = 0f;
+    private const float kWarningTop = 442f;
 
     public static string LevelHudPath => HudManager.GetPath(typeof(LevelHudMediator));
     public static string PauseHudPath => HudManager.GetPath(typeof(PauseHudMediator));
@@ -127,8 +128,8 @@ public static class LevelHudTemplates
         var fire = Fire(host, particles.SceneObject);
         var splash = Sparks(host, row, "Splash", kMainGoalX, looping: false);
 
-        // The warning plate hangs under the strip.
-        var warning = Rect(root, "HurryUp", new Vector2(0, -kStripSize.Y - 22f), new Vector2(340, 56));
+        // The warning plate sits on the counter's front: under the strip it would cover the order bubbles.
+        var warning = Rect(root, "HurryUp", new Vector2(0, -kWarningTop), new Vector2(340, 56));
         TopCentre(warning);
         Sliced(warning, host, ProceduralArt.kButtonRed).RaycastTarget = false;
         var warningText = Text(warning.SceneObject, "Text", Vector2.Zero, new Vector2(320, 50), 30f, Palette.Cream);

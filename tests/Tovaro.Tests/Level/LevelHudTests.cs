@@ -163,6 +163,21 @@ public sealed class LevelHudTests
         Assert.True(hud.View.MainGoalIcon.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AStartBarThatEndsWithoutFlyingAGoalIconStillShowsTheImages()
+    {
+        using var rig = new LevelHudRig();
+        var hud = rig.ShowLevelHud(isFastStart: false);
+        rig.Step(5);
+        Assert.False(hud.View.MainGoalIcon.SceneObject.ActiveSelf);
+
+        rig.Hub.FireStartBarEnded();
+        rig.Step();
+
+        Assert.True(hud.View.MainGoalIcon.SceneObject.ActiveSelf);
+        Assert.True(hud.View.DurationObjectiveIcon.SceneObject.ActiveSelf);
+    }
+
     public static TheoryData<MainGoalType, float, bool> ServedOrders => new()
     {
         { MainGoalType.Coins, 5f, true },

@@ -74,7 +74,7 @@ public sealed class LevelViewTests
         { "21:9", 2560, 1080, 3.6f, 0f, 1f, -0.655f },
         { "4:3", 1024, 768, 4.65f, 1.05f, 1f, 0.395f },
         // A tall screen: the camera grows to the counter's width and the wall stretches to fill the top.
-        { "3:4", 768, 1024, 8.2667f, 4.6667f, 1.6593f, 1.2061f },
+        { "3:4", 768, 1024, 8.2667f, 4.6667f, 1.7033f, 1.0192f },
     };
 
     [Theory]
@@ -98,7 +98,7 @@ public sealed class LevelViewTests
         Assert.Equal(backgroundY, data.TrBackground.LocalPosition.Y, kTolerance);
         Assert.All(data.TrCanvases, canvas => Assert.Equal(LevelView.kOriginalCanvasScale, canvas.SceneObject.LocalScale));
         // The bubbles hang just above the visible rectangle (top at 1.6), each by half its own height.
-        var expectedOrderY = 1.6f - down + LevelSceneTemplates.kOrderSize.Y * 0.5f * LevelView.kOriginalCanvasScale.X;
+        var expectedOrderY = LevelSceneTemplates.kVisibleCentre.Y + LevelSceneTemplates.kVisibleSize.Y * 0.5f - down + LevelSceneTemplates.kOrderSize.Y * 0.5f * LevelView.kOriginalCanvasScale.X;
         for (var i = 0; i < orderX.Length; i++)
         {
             Assert.Equal(expectedOrderY, rig.View.OrderPlaces[i].SceneObject.Position.Y, kTolerance);

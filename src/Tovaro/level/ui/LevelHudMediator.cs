@@ -38,6 +38,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
     private TimerDelayer _timerDelayer;
     private LevelHudModel _model;
     private List<EffectAction> _flyActionsOnStart;
+    private bool _isStartBarEnded;
     private readonly bool _isFastStart;
     private GameModel _levelModel;
     private Action _onSetActive;
@@ -129,6 +130,8 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         }
 
         _gameManager.GAME_END_DECISION += OnGameEndDecision;
+        _isStartBarEnded = false;
+        _gameManager.START_BAR_ENDED += OnStartBarEnded;
         if (info.MainGoal == MainGoalType.Dishes)
         {
             _gameManager.DISH_COMPLETE += OnDishComplete;
@@ -172,6 +175,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         {
             _gameManager.LAST_CLIENT_APPEAR -= OnLastClientAppear;
             _gameManager.GAME_END_DECISION -= OnGameEndDecision;
+            _gameManager.START_BAR_ENDED -= OnStartBarEnded;
             _gameManager.DISH_COMPLETE -= OnDishComplete;
             _gameManager.ORDER_COMPLETE -= OnOrderComplete;
         }
@@ -249,9 +253,12 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         }
     }
 
+    // A start bar that ended without flying a goal icon to the strip must not leave the strip blank.
+    private void OnStartBarEnded() => _isStartBarEnded = true;
+
     private void OnPostTick()
     {
-        if (_flyActionsOnStart != null && (_isFastStart || AnyStartFlightLanded()))
+        if (_flyActionsOnStart != null && (_isFastStart || AnyStartFlightLanded() || (_isStartBarEnded && _flyActionsOnStart.Count == 0)))
         {
             if (_effectManager != null)
             {
