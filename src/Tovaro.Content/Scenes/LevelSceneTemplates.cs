@@ -25,7 +25,7 @@ public static class LevelSceneTemplates
 
     public static readonly float[] kPlaceXs = { -4.5f, -1.5f, 1.5f, 4.5f };
     public const float kPlaceY = -1.2f;
-    public const float kOrderPlaceY = 2.3f;
+    public const float kOrderPlaceY = 1.95f;
     public const float kCounterTopY = -0.55f;
     /// <summary>
     /// What must stay on screen: the customers from the shoulders down, the counter and the worktop. Its top is
