@@ -32,6 +32,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     public const int kAdditionalCustomers = 3;
     public const int kAdditionalADSCustomer = 1;
     public const string kPlaySeed = "Play seed ";
+    private const int kSeedRange = 1000;
     public const string kPurchaseDealCornerPath = "Huds/PurchaseDealBottomRightMediator";
     public static readonly string kLevelWinPrefabPath = string.Format(WindowManager.kPopupPath, "LevelWin");
     private const string kSceneNameFormat = "{0}";
@@ -123,9 +124,23 @@ public sealed class RestaurantGamePlayState : CoreModule
     /// <summary>Whether the start routine has run to its end: modules, HUDs and boosters are in.</summary>
     public bool IsStarted { get; private set; }
 
+    /// <summary>
+    /// The millisecond of the game clock; a host started with a seed draws it from its generator instead, so that
+    /// a seeded run replays its levels as well.
+    /// </summary>
+    private int NextPlaySeed()
+    {
+        var host = _gameView?.Host;
+        if (host?.Seed != null)
+        {
+            return host.Random.Next(0, kSeedRange);
+        }
+        return _dateTimeManager?.Now.Millisecond ?? DateTime.Now.Millisecond;
+    }
+
     public override void Initialize()
     {
-        var seed = ExtendedInput.TrackSeedEvent(_dateTimeManager?.Now.Millisecond ?? DateTime.Now.Millisecond);
+        var seed = ExtendedInput.TrackSeedEvent(NextPlaySeed());
         Log.Info(Channel.Start, kPlaySeed + seed);
         MathUtil.InitSeed(seed);
         PlaySeed = seed;
