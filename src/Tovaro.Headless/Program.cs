@@ -31,9 +31,11 @@ public static class Program
                 return 0;
             case "bench-fx": EffectsBenchmark.Run(ReadInt(args, "--frames", 1000), Console.Out); return 0;
             case "bench-flight": FlightBenchmark.Run(ReadInt(args, "--frames", 1800), Console.Out); return 0;
+            case "bench-level": LevelBenchmark.Run(ReadInt(args, "--frames", 3600), Console.Out); return 0;
             default:
                 Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
-                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N] | bench-flight [--frames N]");
+                    + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N] | bench-flight [--frames N]"
+                    + " | bench-level [--frames N]");
                 return 2;
         }
     }

@@ -22,6 +22,8 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private const float kBlinkPeak = 0.33f;
     private const float kFadeParticlesTime = 0.5f;
     private const string kMainGoalFormat = "{0}/{1}";
+    // Seconds or customers left: made when the level is applied, not in the seconds of the countdown.
+    private const int kCachedDurationTexts = 256;
 
     [TemplateField] private ImageOverride[] _imgDurationObjectives;
     [TemplateField] private TextOverride _txtDurationObjective;
@@ -43,6 +45,8 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private readonly Color _invisibleTimeScaleEffect = new(1f, 0f, 0f, 0f);
     private float _factor;
     private int _progress;
+    private int _maxProgress = -1;
+    private readonly string[] _durationTexts = new string[kCachedDurationTexts];
     private int _previousValue;
     private TimerDelayer _timerDelayer;
     private Sequence _fireSequence;
@@ -210,12 +214,17 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
             return;
         }
         _progress = 0;
+        _maxProgress = -1;
         _factor = 0f;
         if (_imgProgressMainGoal != null)
         {
             _imgProgressMainGoal.FillAmount = 0f;
         }
         _previousValue = model.DurationObjective;
+        for (var i = Math.Min(model.DurationObjective, kCachedDurationTexts - 1); i >= 0; i--)
+        {
+            CountdownText(i);
+        }
         if (_imgTimeScaleEffect != null)
         {
             _imgTimeScaleEffect.Color = _invisibleTimeScaleEffect;
@@ -252,7 +261,7 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
         }
         else if (_txtDurationObjective != null)
         {
-            _txtDurationObjective.Text = model.DurationObjective.ToString(CultureInfo.InvariantCulture);
+            _txtDurationObjective.Text = CountdownText(model.DurationObjective);
         }
         _previousValue = model.DurationObjective;
 
@@ -262,12 +271,14 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
             _timerDelayer?.Reset();
             OnMainGoalChanged(model.ProgressMainGoal, model.MaxProgressMainGoal);
         }
-        else
+        else if (model.ProgressMainGoal != _progress || model.MaxProgressMainGoal != _maxProgress)
         {
-            // The bar follows once the goal icon has had time to land.
+            // The bar follows once the goal icon has had time to land. The countdown changes the model every
+            // second; an unchanged goal schedules nothing then.
             Delayer.DelayAction(kFlyDuration, _onMainGoalChanged ??= OnMainGoalChanged, model.ProgressMainGoal, model.MaxProgressMainGoal);
         }
         _progress = model.ProgressMainGoal;
+        _maxProgress = model.MaxProgressMainGoal;
 
         var warning = model.WarningMessage ?? string.Empty;
         if (_txtHurryUp != null)
@@ -316,6 +327,15 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
         _timerDelayer?.Dispose();
         _timerDelayer = null;
         base.OnReleaseResources();
+    }
+
+    private string CountdownText(int value)
+    {
+        if ((uint)value >= kCachedDurationTexts)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+        return _durationTexts[value] ??= value.ToString(CultureInfo.InvariantCulture);
     }
 
     private TimerDelayer Delayer => _timerDelayer ??= new TimerDelayer(Host.Time);
