@@ -14,6 +14,8 @@ public sealed class BootWindowTests
     private const int kFirstScreenFrame = 240;
     // The first level's bar runs to its end and the level is playing a moment later.
     public const int kFirstLevelFrame = 360;
+    // About 25 s in: three customers sit under their bubbles with the bars running down, the next one walks in.
+    private const int kSeatedFrame = 1500;
     // A later session's cover fades in over the loading screen from frame 122 to 144; this is the middle of it.
     private const int kCoverFadeFrame = 132;
 
@@ -62,6 +64,14 @@ public sealed class BootWindowTests
     {
         DesktopProcess.RequireDisplay();
         ReferenceCapture.AssertMatches(_output, "The first level", Array.Empty<string>(), kFirstLevelFrame, "boot-first-level.png", WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void In_the_first_level_customers_walk_in_and_sit_at_the_counter_under_their_order_bubbles()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The first level with its customers seated", Array.Empty<string>(), kSeatedFrame,
+            "level-first-seated.png", WithoutNetworkTime);
     }
 
     [SkippableFact]
