@@ -103,6 +103,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private readonly Action<GameEndReason> _onDelayWinGameEndCompleted;
     private readonly Action<GameEndReason> _onDelayGameEndCompleted;
     private readonly Action _onShowLevelFailed;
+    private readonly Action _onCompleteLevelAndOrders;
 
     public RestaurantGamePlayState(int levelIndex, ISelectedBoosterModel selectedBoosters, string bundleName, LiveOpsModel[] executedLiveOps)
         : this()
@@ -131,6 +132,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _onDelayWinGameEndCompleted = OnDelayWinGameEndCompleted;
         _onDelayGameEndCompleted = OnDelayGameEndCompleted;
         _onShowLevelFailed = OnShowLevelFailed;
+        _onCompleteLevelAndOrders = CompleteLevelWithOrders;
     }
 
     public GameManager GameManager => _gameManager;
@@ -344,6 +346,7 @@ public sealed class RestaurantGamePlayState : CoreModule
             _gameManager.ADDITIONAL_CUSTOMERS_SELECTED -= _onAdditionalCustomers;
             _gameManager.GAME_END_DECISION -= _onGameDecision;
             _gameManager.ORDER_COMPLETE -= _onOrderComplete;
+            _gameManager.COMPLETE_LEVEL_AND_ORDERS -= _onCompleteLevelAndOrders;
             StopListeningGameEnd();
         }
         if (_effectManager != null)
@@ -467,6 +470,11 @@ public sealed class RestaurantGamePlayState : CoreModule
         _timer.POST_TICK += _onPostTick;
         _gameManager.ORDER_COMPLETE += _onOrderComplete;
         ListenGameEnd();
+        // Winning at once is a test tool's shortcut: a release build never hears it.
+        if (ApplicationVersionView.kIsDebugBuild)
+        {
+            _gameManager.COMPLETE_LEVEL_AND_ORDERS += _onCompleteLevelAndOrders;
+        }
         if (_inputManager != null)
         {
             _inputManager.BACK_BUTTON_CLICKED += _onClickBackButton;
@@ -830,6 +838,51 @@ public sealed class RestaurantGamePlayState : CoreModule
         if (model.ComboCoins >= 1)
         {
             rewards.Add(new Entity(type, model.ComboCoins));
+        }
+    }
+
+    /// <summary>
+    /// Serves every customer of the level at once through place 0, so goals, coins and combo count each order,
+    /// then ends a timer level as won; a customer level ends through its used-up budget.
+    /// </summary>
+    internal void CompleteLevelWithOrders()
+    {
+        if (_isDisposed || _gameManager == null)
+        {
+            return;
+        }
+        var model = _gameManager.Model;
+        var orders = _gameManager.Orders;
+        // The order seated there keeps its bubble; it is put back once the fast finish is done.
+        orders.TryGetValue(0, out var seated);
+        foreach (var record in model.Info.Customers ?? Array.Empty<CustomerRestaurantInfo>())
+        {
+            if (record == null)
+            {
+                continue;
+            }
+            var order = new OrderController(new OrderModel(0f, record));
+            orders[0] = order;
+            for (var dish = 0; dish < order.Model.CompletedDishes.Length; dish++)
+            {
+                _gameManager.FinishOrder(0, dish);
+            }
+            order.Dispose();
+        }
+        if (seated != null)
+        {
+            orders[0] = seated;
+        }
+        else
+        {
+            orders.Remove(0);
+        }
+        model.DurationObjectiveValue = 0;
+        if (model.Info.DurationObjective == DurationObjectiveType.Timer && _isListeningGameEnd)
+        {
+            _gameManager.FireGameEnd(GameEndReason.Win);
+            _timerDelayer?.Reset();
+            OnDelayWinGameEndCompleted(GameEndReason.Win);
         }
     }
 

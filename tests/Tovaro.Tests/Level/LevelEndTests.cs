@@ -42,6 +42,16 @@ public sealed class LevelEndTests
 
     private static bool IsLocked(BootRig rig) => rig.Context.Get<InputManager>().IsLocked(typeof(RestaurantGamePlayState));
 
+    /// <summary>A lost main goal, and the second the level runs on before its continue offer.</summary>
+    private static void LoseToTheOffer(BootRig rig, GameManager hub)
+    {
+        hub.FireGameEnd(GameEndReason.FailMainGoal);
+        rig.Headless.Step(kSecond + 2);
+    }
+
+    private static void AwaitCustomer(BootRig rig, GameManager hub) =>
+        Assert.True(rig.StepUntil(() => hub.Clients.Any(client => client.View.IsAppearance), 20 * kSecond), "no customer came");
+
     private static WindowPopUp[] Requested(RestaurantGamePlayState level) => level.RequestedPopups.Select(request => request.Key).ToArray();
 
     [Theory]
@@ -88,8 +98,7 @@ public sealed class LevelEndTests
         var huds = rig.Context.Get<HudManager>();
         var continues = 0;
         hub.GAME_CONTINUE += () => continues++;
-        hub.FireGameEnd(GameEndReason.FailMainGoal);
-        rig.Headless.Step(kSecond + 2);
+        LoseToTheOffer(rig, hub);
         var budget = hub.Model.DurationObjectiveValue;
 
         hub.FireSelectBooster(BoosterType.ThirtySeconds);
@@ -108,8 +117,7 @@ public sealed class LevelEndTests
         Assert.NotNull(huds.GetHud<PauseHudMediator>());
         Assert.NotNull(huds.GetHud<ActiveBoostersHudMediator>());
 
-        hub.FireGameEnd(GameEndReason.FailMainGoal);
-        rig.Headless.Step(kSecond + 2);
+        LoseToTheOffer(rig, hub);
         Assert.Equal(new[] { WindowPopUp.ThirtySecondsPopup, WindowPopUp.ThirtySecondsPopup }, Requested(level));
     }
 
@@ -135,8 +143,7 @@ public sealed class LevelEndTests
         }
         else
         {
-            hub.FireGameEnd(GameEndReason.FailMainGoal);
-            rig.Headless.Step(kSecond + 2);
+            LoseToTheOffer(rig, hub);
             hub.FireSelectBooster(booster);
         }
         Assert.NotNull(level.ActionEffect);
@@ -159,7 +166,7 @@ public sealed class LevelEndTests
         var hub = level.GameManager;
         var user = rig.Context.Get<UserManager>();
         var storage = rig.Context.Get<StorageManager>();
-        Assert.True(rig.StepUntil(() => hub.Clients.Any(client => client.View.IsAppearance), 20 * kSecond), "no customer came");
+        AwaitCustomer(rig, hub);
         hub.Model.AddCoins(40);
         hub.Model.AddComboCoins(5);
         var pending = storage.Transactions.Count;
@@ -289,9 +296,8 @@ public sealed class LevelEndTests
         var hub = level.GameManager;
         var session = rig.Context.Get<SessionManager>();
         var losses = session.CountLosesTheSameLevel;
-        Assert.True(rig.StepUntil(() => hub.Clients.Any(client => client.View.IsAppearance), 20 * kSecond), "no customer came");
-        hub.FireGameEnd(GameEndReason.FailMainGoal);
-        rig.Headless.Step(kSecond + 2);
+        AwaitCustomer(rig, hub);
+        LoseToTheOffer(rig, hub);
 
         hub.FireGameEndDecision(GameEndDecision.Fail);
 
@@ -432,5 +438,29 @@ public sealed class LevelEndTests
         Assert.Null(level.NextGameState);
         Assert.Empty(level.RequestedPopups);
         Assert.IsType<LobbyState>(rig.Current);
+    }
+
+    [Fact]
+    public void The_fast_finish_serves_every_customer_of_the_level_and_wins_a_timer_level_but_a_release_build_never_hears_it()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var level = Play(rig, info => info.DurationObjective == DurationObjectiveType.Timer && info.MainGoal == MainGoalType.Coins && info.Customers.Length > 1);
+        var hub = level.GameManager;
+        var served = 0;
+        hub.ORDER_COMPLETE += (place, reason) => served += reason == OrderCompleteReason.FinishAllDishes ? 1 : 0;
+
+        hub.FireCompleteLevelAndOrders();
+        Assert.Equal(ApplicationVersionView.kIsDebugBuild ? hub.Model.Info.Customers.Length : 0, served);
+        served = 0;
+
+        level.CompleteLevelWithOrders();
+
+        Assert.Equal(hub.Model.Info.Customers.Length, served);
+        Assert.True(hub.Model.Coins > 0);
+        Assert.Equal(GameEndReason.Win, hub.Model.EndReason);
+        Assert.True(IsLocked(rig));
+        Assert.True(rig.StepUntil(() => level.RequestedPopups.Count > 0, 30 * kSecond), "the win window was never asked for");
+        Assert.Equal(WindowPopUp.LevelWinPopUp, level.RequestedPopups[0].Key);
     }
 }
