@@ -104,6 +104,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private readonly Action<GameEndReason> _onDelayGameEndCompleted;
     private readonly Action _onShowLevelFailed;
     private readonly Action _onCompleteLevelAndOrders;
+    private readonly Action<WindowPopUp> _onWindowPopupClose;
 
     public RestaurantGamePlayState(int levelIndex, ISelectedBoosterModel selectedBoosters, string bundleName, LiveOpsModel[] executedLiveOps)
         : this()
@@ -133,6 +134,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _onDelayGameEndCompleted = OnDelayGameEndCompleted;
         _onShowLevelFailed = OnShowLevelFailed;
         _onCompleteLevelAndOrders = CompleteLevelWithOrders;
+        _onWindowPopupClose = OnWindowPopupClose;
     }
 
     public GameManager GameManager => _gameManager;
@@ -322,6 +324,11 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
         _isDisposed = true;
         ForgetActionEffect();
+        if (_windowManager != null)
+        {
+            // Before the windows close: the no-ads offer closing now must not switch states again.
+            _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
+        }
         _windowManager?.CloseAll();
         DisposeLevelModules();
         if (_gameManager != null)
@@ -774,8 +781,46 @@ public sealed class RestaurantGamePlayState : CoreModule
         _nextGameState = new LobbyState(rewards, _liveOpsGameManager?.GetLobbyWindow() ?? WindowPopUp.None, openState, true, info, map);
     }
 
-    // No interstitial can show in this build, so the no-ads offer that would precede one never comes either.
-    private void TryToGoToInterstitial() => _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    /// <summary>The next state through the interstitial state; when the no-ads offer is due it opens first and the switch follows its close.</summary>
+    private void TryToGoToInterstitial()
+    {
+        if (IsNoAdsOfferDue())
+        {
+            _adsManager.NewNoAdsLastTimeShowed = Now;
+            if (_windowManager.Open(WindowPopUp.NewNoAdsPopup))
+            {
+                _windowManager.WINDOW_POPUP_CLOSE += _onWindowPopupClose;
+                return;
+            }
+            // An offer that cannot open would never close: the level goes on at once.
+        }
+        _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    }
+
+    private bool IsNoAdsOfferDue()
+    {
+        var offer = _adsManager?.NewNoAdsPack;
+        if (_adsManager == null || !_adsManager.IsInterstitalAvailableToShow || offer == null || !offer.Active || _windowManager == null)
+        {
+            return false;
+        }
+        var now = Now;
+        var isSessionDue = (_userManager?.Level ?? 0) >= offer.ActivationLevel && (_sessionManager?.CountSession ?? 0) >= offer.ActivationSession;
+        var isDayDue = offer.ActivationDay <= 0 || _sessionManager == null || (now - _sessionManager.FirstEnterGame).TotalDays >= offer.ActivationDay;
+        return isSessionDue && isDayDue && (now - _adsManager.NewNoAdsLastTimeShowed).TotalMinutes > offer.TimeCapBetween;
+    }
+
+    private DateTime Now => _dateTimeManager?.Now ?? DateTime.Now;
+
+    private void OnWindowPopupClose(WindowPopUp key)
+    {
+        if (key != WindowPopUp.NewNoAdsPopup || _isDisposed)
+        {
+            return;
+        }
+        _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
+        _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    }
 
     private void RevertPendingWinRewards()
     {

@@ -259,6 +259,8 @@ public sealed class LevelEndTests
         hub.FireGameEndDecision(decision);
 
         var lobby = Assert.IsType<LobbyState>(level.NextGameState);
+        // No interstitial is available: the lobby follows at once.
+        Assert.Same(lobby, rig.Current);
         Assert.Equal(LobbyOpenState.Lose, lobby.LobbyOpenState);
         Assert.Equal(losses + addedLosses, session.CountLosesTheSameLevel);
         Assert.True(rig.StepUntilState<LobbyState>(600));
