@@ -123,6 +123,11 @@ public sealed class GameInitializeState : GameLoadingState
         {
             InitializeManager(registered[i]);
         }
+        // Rewards a window promised but the last session never handed over (a quit from the win window) are granted once.
+        if (_context.TryGet<StorageManager>(out var storage))
+        {
+            storage.ProcessTransactions();
+        }
         var host = _gameStartBehaviour.Host;
         if (!_performanceManager.IsLowPerformance || host.Time.TimeScale > 1f)
         {

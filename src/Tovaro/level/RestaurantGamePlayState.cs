@@ -63,6 +63,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     [Inject] private SessionManager _sessionManager;
     [Inject] private BoosterManager _boosterManager;
     [Inject] private FlashDealManager _flashDealManager;
+    [Inject] private StorageManager _storageManager;
 
     private readonly int? _levelIndex;
     private readonly BoosterType _selectedBoosters;
@@ -80,6 +81,13 @@ public sealed class RestaurantGamePlayState : CoreModule
     private RestaurantAdsManager _restaurantAdsManager;
     private bool _isDisposed;
     private bool _isWaitingLoadingEnd;
+    private bool _isListeningGameEnd;
+    private CustomCurrencyFlyToHudAction _actionEffect;
+    private int _actionValue;
+    private bool _actionIsContinue;
+    private GameState _nextGameState;
+    private List<Entity> _pendingWinRewards;
+    private readonly List<LevelPopupRequest> _requestedPopups = new();
 
     private readonly Action<PrefabResult> _onSceneLoaded;
     private readonly Action _onLoadingCompleted;
@@ -87,6 +95,17 @@ public sealed class RestaurantGamePlayState : CoreModule
     private readonly Action<BoosterType> _onBoosterSelected;
     private readonly Action<int> _onAdditionalSeconds;
     private readonly Action<int> _onAdditionalCustomers;
+    private readonly Action<GameEndReason> _onGameEnded;
+    private readonly Action<GameEndDecision> _onGameDecision;
+    private readonly Action<int, OrderCompleteReason> _onOrderComplete;
+    private readonly Action<CurrencyFlyToHudAction, EntityType, int> _onEndMove;
+    private readonly Action _onKillAllEffects;
+    private readonly Action _onClickBackButton;
+    private readonly Action<GameEndReason> _onDelayWinGameEndCompleted;
+    private readonly Action<GameEndReason> _onDelayGameEndCompleted;
+    private readonly Action _onShowLevelFailed;
+    private readonly Action _onCompleteLevelAndOrders;
+    private readonly Action<WindowPopUp> _onWindowPopupClose;
 
     public RestaurantGamePlayState(int levelIndex, ISelectedBoosterModel selectedBoosters, string bundleName, LiveOpsModel[] executedLiveOps)
         : this()
@@ -106,6 +125,17 @@ public sealed class RestaurantGamePlayState : CoreModule
         _onBoosterSelected = OnBoosterSelected;
         _onAdditionalSeconds = OnAdditionalSecondsSelected;
         _onAdditionalCustomers = OnAdditionalCustomersSelected;
+        _onGameEnded = OnGameEnded;
+        _onGameDecision = OnGameDecision;
+        _onOrderComplete = OnOrderComplete;
+        _onEndMove = OnEndMove;
+        _onKillAllEffects = OnKillAllEffects;
+        _onClickBackButton = OnClickBackButton;
+        _onDelayWinGameEndCompleted = OnDelayWinGameEndCompleted;
+        _onDelayGameEndCompleted = OnDelayGameEndCompleted;
+        _onShowLevelFailed = OnShowLevelFailed;
+        _onCompleteLevelAndOrders = CompleteLevelWithOrders;
+        _onWindowPopupClose = OnWindowPopupClose;
     }
 
     public GameManager GameManager => _gameManager;
@@ -123,6 +153,15 @@ public sealed class RestaurantGamePlayState : CoreModule
 
     /// <summary>Whether the start routine has run to its end: modules, HUDs and boosters are in.</summary>
     public bool IsStarted { get; private set; }
+
+    /// <summary>The state the level hands over to once it has ended; none while it runs.</summary>
+    public GameState NextGameState => _nextGameState;
+
+    /// <summary>Every end, continue and restart popup the level asked for, in order, whether or not it could open.</summary>
+    public IReadOnlyList<LevelPopupRequest> RequestedPopups => _requestedPopups;
+
+    /// <summary>The continue or ad flight on its way to the HUD; at most one at a time.</summary>
+    public CustomCurrencyFlyToHudAction ActionEffect => _actionEffect;
 
     /// <summary>
     /// The millisecond of the game clock; a host started with a seed draws it from its generator instead, so that
@@ -159,6 +198,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _gameManager.BOOSTER_SELECTED += _onBoosterSelected;
         _gameManager.ADDITIONAL_SECONDS_SELECTED += _onAdditionalSeconds;
         _gameManager.ADDITIONAL_CUSTOMERS_SELECTED += _onAdditionalCustomers;
+        _gameManager.GAME_END_DECISION += _onGameDecision;
         _bundleName = ChooseBundleName(level);
         _context.Install(_gameManager);
         _context.InstallByType(_gameManager, typeof(IGameManager));
@@ -298,6 +338,12 @@ public sealed class RestaurantGamePlayState : CoreModule
             return;
         }
         _isDisposed = true;
+        ForgetActionEffect();
+        if (_windowManager != null)
+        {
+            // Before the windows close: the no-ads offer closing now must not switch states again.
+            _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
+        }
         _windowManager?.CloseAll();
         DisposeLevelModules();
         if (_gameManager != null)
@@ -320,6 +366,14 @@ public sealed class RestaurantGamePlayState : CoreModule
             _gameManager.BOOSTER_SELECTED -= _onBoosterSelected;
             _gameManager.ADDITIONAL_SECONDS_SELECTED -= _onAdditionalSeconds;
             _gameManager.ADDITIONAL_CUSTOMERS_SELECTED -= _onAdditionalCustomers;
+            _gameManager.GAME_END_DECISION -= _onGameDecision;
+            _gameManager.ORDER_COMPLETE -= _onOrderComplete;
+            _gameManager.COMPLETE_LEVEL_AND_ORDERS -= _onCompleteLevelAndOrders;
+            StopListeningGameEnd();
+        }
+        if (_effectManager != null)
+        {
+            _effectManager.KILL_ALL_EFFECTS -= _onKillAllEffects;
         }
         _gameAudiBehavior?.Dispose();
         _gameAudiBehavior = null;
@@ -353,6 +407,10 @@ public sealed class RestaurantGamePlayState : CoreModule
             _gameManager.Dispose();
         }
         _loadingManager.LOADING_COMPLETED -= _onLoadingCompleted;
+        if (_inputManager != null)
+        {
+            _inputManager.BACK_BUTTON_CLICKED -= _onClickBackButton;
+        }
         _liveOpsGameManager?.Dispose();
         _liveOpsGameManager = null;
         _restaurantAdsManager?.Dispose();
@@ -432,7 +490,21 @@ public sealed class RestaurantGamePlayState : CoreModule
         _hudManager.ShowAdditional<ActiveBoostersHudMediator>();
 
         _timer.POST_TICK += _onPostTick;
-        // The end of play and the decisions are handled once the end sequence exists; the hub already raises them.
+        _gameManager.ORDER_COMPLETE += _onOrderComplete;
+        ListenGameEnd();
+        // Winning at once is a test tool's shortcut: a release build never hears it.
+        if (ApplicationVersionView.kIsDebugBuild)
+        {
+            _gameManager.COMPLETE_LEVEL_AND_ORDERS += _onCompleteLevelAndOrders;
+        }
+        if (_inputManager != null)
+        {
+            _inputManager.BACK_BUTTON_CLICKED += _onClickBackButton;
+        }
+        if (_effectManager != null)
+        {
+            _effectManager.KILL_ALL_EFFECTS += _onKillAllEffects;
+        }
 
         foreach (var booster in kBoosterTypes)
         {
@@ -497,16 +569,508 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
     }
 
-    // The continue boosters and their flights come with the end of the level.
+    private void ListenGameEnd()
+    {
+        if (!_isListeningGameEnd && _gameManager != null)
+        {
+            _isListeningGameEnd = true;
+            _gameManager.GAME_END += _onGameEnded;
+        }
+    }
+
+    private void StopListeningGameEnd()
+    {
+        if (_isListeningGameEnd)
+        {
+            _isListeningGameEnd = false;
+            _gameManager.GAME_END -= _onGameEnded;
+        }
+    }
+
+    private void OnOrderComplete(int place, OrderCompleteReason reason)
+    {
+        var model = _gameManager.Model;
+        // The likes goal pays its own orders.
+        if (reason != OrderCompleteReason.FinishAllDishes || model.Info.MainGoal == MainGoalType.Likes)
+        {
+            return;
+        }
+        model.AddCoins(_gameManager.CalculatePrice(place) * model.CoinsFactor);
+        _audioManager?.PlaySound(model.Info.MainGoal == MainGoalType.Dishes ? SoundType.FullOrderCompletedDishes : SoundType.FullOrderCompletedCoins);
+    }
+
+    private void OnGameEnded(GameEndReason reason)
+    {
+        _gameManager.Model.EndReason = reason;
+        Log.Info(Channel.Restaurant, "Game end " + reason);
+        StopListeningGameEnd();
+        _hudManager?.HideAdditional<PauseHudMediator>();
+        _hudManager?.HideAdditional<ActiveBoostersHudMediator>();
+        _inputManager?.LockTouches(GetType());
+        _timerDelayer?.Reset();
+        if (reason == GameEndReason.Win)
+        {
+            var delay = _gameManager.Model.Info.DurationObjective == DurationObjectiveType.Timer ? kDelayBeforeGameEnd : 2f * kDelayBeforeGameEnd;
+            _timerDelayer?.DelayAction(delay, _onDelayWinGameEndCompleted, reason);
+        }
+        else
+        {
+            _timerDelayer?.DelayAction(kDelayBeforeGameEnd, _onDelayGameEndCompleted, reason);
+        }
+    }
+
+    private void OnDelayWinGameEndCompleted(GameEndReason reason)
+    {
+        var longest = 0f;
+        var speed = GameModel.ReadTunable(_gameConfig, GameParam.WalkingSpeed);
+        // A copy: a customer that leaves may take itself out of the list.
+        foreach (var client in _gameManager.Clients.ToArray())
+        {
+            if (client.View == null || !client.View.IsAppearance)
+            {
+                continue;
+            }
+            if (!client.IsMoveOutFromScene && !client.IsWaitingEmptyPlace)
+            {
+                client.SwitchToState<LevelEndMoveFromPlaceState>();
+            }
+            longest = MathF.Max(longest, WalkTime(client, speed));
+        }
+        _timerDelayer?.Reset();
+        _timerDelayer?.DelayAction(longest, _onDelayGameEndCompleted, reason);
+    }
+
+    private static float WalkTime(ClientController client, float speed)
+    {
+        if (speed <= 0f)
+        {
+            return 0f;
+        }
+        var position = client.View.SceneObject.Position;
+        return Vector2.Distance(new Vector2(position.X, position.Y), client.TargetPosition) / speed;
+    }
+
+    private void OnDelayGameEndCompleted(GameEndReason reason)
+    {
+        _inputManager?.UnlockTouches(GetType());
+        _gameManager.SetPause(true);
+        _effectManager?.FireKillAllEffects();
+        var model = _gameManager.Model;
+        if (reason == GameEndReason.Win)
+        {
+            var rewards = GetRewards();
+            _userManager?.AddCompletedSubLevel(model.LevelIndex);
+            // The row is saved as completed now, so its rewards are promised now too: a quit from the win
+            // window grants them at the next start.
+            RevertPendingWinRewards();
+            _pendingWinRewards = rewards;
+            _storageManager?.BeginTransaction(_pendingWinRewards);
+            RequestPopup(WindowPopUp.LevelWinPopUp, rewards);
+            _liveOpsGameManager?.OpenWinWindow(rewards);
+            return;
+        }
+        if (reason == GameEndReason.FailMainGoal)
+        {
+            model.EndReason = GameEndReason.FailMainGoal;
+            OpenPopup(model.Info.DurationObjective == DurationObjectiveType.Timer ? WindowPopUp.ThirtySecondsPopup : WindowPopUp.ThreeCustomersPopup);
+        }
+        else
+        {
+            model.EndReason = GameEndReason.FailSecondGoal;
+            OpenPopup(WindowPopUp.SecondChancePopup);
+        }
+        DoLoseFlashDeal();
+    }
+
+    private void DoLoseFlashDeal() => _flashDealManager?.CommitLoose(_gameManager.Model.LevelIndex, _userManager?.Level ?? 0);
+
+    private void RequestPopup(WindowPopUp key, params object[] args) => _requestedPopups.Add(new LevelPopupRequest(key, args));
+
+    private void OpenPopup(WindowPopUp key, params object[] args)
+    {
+        RequestPopup(key, args);
+        if (_windowManager == null || !_windowManager.Open(key, args))
+        {
+            // Logged by the window manager; the level waits for the decision the popup would raise.
+            Log.Info(Channel.Restaurant, key + " did not open; the level waits for its decision");
+        }
+    }
+
+    private void OnShowLevelFailed()
+    {
+        _inputManager?.UnlockTouches(GetType());
+        _gameManager.SetPause(true);
+        RequestPopup(WindowPopUp.LevelFailedPopup);
+        _liveOpsGameManager?.OpenLevelFailedPopup();
+    }
+
+    private void OnGameDecision(GameEndDecision decision)
+    {
+        if (_isDisposed || _nextGameState != null)
+        {
+            return;
+        }
+        if (_sessionManager != null)
+        {
+            if (decision == GameEndDecision.Win)
+            {
+                _sessionManager.CountLosesTheSameLevel = 0;
+            }
+            else if (decision == GameEndDecision.Fail || decision == GameEndDecision.GoToLobby)
+            {
+                _sessionManager.CountLosesTheSameLevel++;
+            }
+        }
+        var model = _gameManager.Model;
+        switch (decision)
+        {
+            case GameEndDecision.Win:
+            {
+                _livesManager?.Add();
+                var rewards = GetRewards();
+                // The lobby grants them now, so the promise made when the win window opened is taken back.
+                RevertPendingWinRewards();
+                GoToLobby(rewards, LobbyOpenState.Win);
+                _analyticManager?.FireItemAction(AnalyticItemEventType.Reward_Ingame, AnalyticItemEventName.LEVEL_WIN, rewards);
+                _analyticManager?.FireLevelEndAction(GameEndDecision.Win, rewards);
+                TryToGoToInterstitial();
+                break;
+            }
+            case GameEndDecision.Continue:
+                Log.Info(Channel.Restaurant, "Game continue");
+                ListenGameEnd();
+                _hudManager?.ShowAdditional<PauseHudMediator>();
+                _hudManager?.ShowAdditional<ActiveBoostersHudMediator>();
+                model.EndReason = GameEndReason.None;
+                _inputManager?.UnlockTouches(GetType());
+                _gameManager.SetPause(false);
+                _timerDelayer?.Reset();
+                ResetSecondaryGoalModules(model.Info);
+                _gameManager.FireContinue();
+                break;
+            case GameEndDecision.Restart:
+                _nextGameState = new GamePlayState(model.LevelIndex, model, model.Info.Type.ToString(), _executedLiveOps);
+                TryToGoToInterstitial();
+                break;
+            case GameEndDecision.Fail:
+            {
+                _hudManager?.HideAdditional<PauseHudMediator>();
+                _hudManager?.HideAdditional<ActiveBoostersHudMediator>();
+                _inputManager?.LockTouches(GetType());
+                _gameManager.SetPause(false);
+                foreach (var client in _gameManager.Clients.ToArray())
+                {
+                    if (client.View != null && client.View.IsAppearance)
+                    {
+                        client.SwitchToState<LevelEndMoveFromPlaceState>();
+                    }
+                }
+                var coins = new List<Entity> { new(CoinsType(), model.Coins + model.ComboCoins) };
+                _analyticManager?.FireItemAction(AnalyticItemEventType.Reward_Ingame, AnalyticItemEventName.LEVEL_FAIL, coins);
+                _analyticManager?.FireLevelEndAction(GameEndDecision.Fail, coins);
+                _timerDelayer?.Reset();
+                _timerDelayer?.DelayAction(kDelayBeforeShowLevelFailed, _onShowLevelFailed);
+                break;
+            }
+            case GameEndDecision.GoToLobby:
+            case GameEndDecision.GoToLobbyFailed:
+            {
+                var rewards = decision == GameEndDecision.GoToLobby ? new List<Entity>() : GetRewardsLose();
+                GoToLobby(rewards, LobbyOpenState.Lose);
+                _analyticManager?.FireItemAction(AnalyticItemEventType.Reward_Ingame, AnalyticItemEventName.LEVEL_FAIL, rewards);
+                _analyticManager?.FireLevelEndAction(decision, rewards);
+                TryToGoToInterstitial();
+                break;
+            }
+            case GameEndDecision.ShowRestart:
+                model.UsedBoosters = BoosterType.None;
+                OpenPopup(WindowPopUp.LevelRestartPopUp, 3 * model.Info.Number - 3, model.Info.SubIndex - 1);
+                break;
+        }
+    }
+
+    private void GoToLobby(List<Entity> rewards, LobbyOpenState openState)
+    {
+        var info = _gameManager.Model.Info;
+        var map = _mapManager?.GetMapByRestaurant(info.Type) ?? MapType.GlobalMap;
+        _nextGameState = new LobbyState(rewards, _liveOpsGameManager?.GetLobbyWindow() ?? WindowPopUp.None, openState, true, info, map);
+    }
+
+    /// <summary>The next state through the interstitial state; when the no-ads offer is due it opens first and the switch follows its close.</summary>
+    private void TryToGoToInterstitial()
+    {
+        if (IsNoAdsOfferDue())
+        {
+            _adsManager.NewNoAdsLastTimeShowed = Now;
+            if (_windowManager.Open(WindowPopUp.NewNoAdsPopup))
+            {
+                _windowManager.WINDOW_POPUP_CLOSE += _onWindowPopupClose;
+                return;
+            }
+            // An offer that cannot open would never close: the level goes on at once.
+        }
+        _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    }
+
+    private bool IsNoAdsOfferDue()
+    {
+        var offer = _adsManager?.NewNoAdsPack;
+        if (_adsManager == null || !_adsManager.IsInterstitalAvailableToShow || offer == null || !offer.Active || _windowManager == null)
+        {
+            return false;
+        }
+        var now = Now;
+        var isSessionDue = (_userManager?.Level ?? 0) >= offer.ActivationLevel && (_sessionManager?.CountSession ?? 0) >= offer.ActivationSession;
+        var isDayDue = offer.ActivationDay <= 0 || _sessionManager == null || (now - _sessionManager.FirstEnterGame).TotalDays >= offer.ActivationDay;
+        return isSessionDue && isDayDue && (now - _adsManager.NewNoAdsLastTimeShowed).TotalMinutes > offer.TimeCapBetween;
+    }
+
+    private DateTime Now => _dateTimeManager?.Now ?? DateTime.Now;
+
+    private void OnWindowPopupClose(WindowPopUp key)
+    {
+        if (key != WindowPopUp.NewNoAdsPopup || _isDisposed)
+        {
+            return;
+        }
+        _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
+        _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    }
+
+    private void RevertPendingWinRewards()
+    {
+        if (_pendingWinRewards != null)
+        {
+            _storageManager?.RevertTransaction(_pendingWinRewards);
+            _pendingWinRewards = null;
+        }
+    }
+
+    private EntityType CoinsType() => _mapManager?.GetCurrentCoinsType() ?? EntityType.CoinsUSA;
+
+    /// <summary>The win's rewards: the level's own, its coins, then what the live events add.</summary>
+    public List<Entity> GetRewards()
+    {
+        var rewards = GetRewardsLevelWin();
+        var events = _liveOpsGameManager?.GetRewards();
+        if (events != null)
+        {
+            rewards.AddRange(events);
+        }
+        return rewards;
+    }
+
+    public List<Entity> GetRewardsLevelWin()
+    {
+        var rewards = new List<Entity>();
+        var configured = _gameManager.Model.Info.Rewards;
+        if (configured != null)
+        {
+            foreach (var entity in configured)
+            {
+                if (entity != null && entity.Count > 0)
+                {
+                    rewards.Add(new Entity(entity.Id, entity.Count));
+                }
+            }
+        }
+        AddCoinRewards(rewards);
+        return rewards;
+    }
+
+    public List<Entity> GetRewardsLose() => GetRewardsLevelFail();
+
+    public List<Entity> GetRewardsLevelFail()
+    {
+        var rewards = new List<Entity>();
+        AddCoinRewards(rewards);
+        return rewards;
+    }
+
+    private void AddCoinRewards(List<Entity> rewards)
+    {
+        var model = _gameManager.Model;
+        var type = CoinsType();
+        if (model.Coins >= 1)
+        {
+            rewards.Add(new Entity(type, model.Coins));
+        }
+        if (model.ComboCoins >= 1)
+        {
+            rewards.Add(new Entity(type, model.ComboCoins));
+        }
+    }
+
+    /// <summary>
+    /// Serves every customer of the level at once through place 0, so goals, coins and combo count each order,
+    /// then ends a timer level as won; a customer level ends through its used-up budget.
+    /// </summary>
+    internal void CompleteLevelWithOrders()
+    {
+        if (_isDisposed || _gameManager == null)
+        {
+            return;
+        }
+        var model = _gameManager.Model;
+        var orders = _gameManager.Orders;
+        // The order seated there keeps its bubble; it is put back once the fast finish is done.
+        orders.TryGetValue(0, out var seated);
+        foreach (var record in model.Info.Customers ?? Array.Empty<CustomerRestaurantInfo>())
+        {
+            if (record == null)
+            {
+                continue;
+            }
+            var order = new OrderController(new OrderModel(0f, record));
+            orders[0] = order;
+            for (var dish = 0; dish < order.Model.CompletedDishes.Length; dish++)
+            {
+                _gameManager.FinishOrder(0, dish);
+            }
+            order.Dispose();
+        }
+        if (seated != null)
+        {
+            orders[0] = seated;
+        }
+        else
+        {
+            orders.Remove(0);
+        }
+        model.DurationObjectiveValue = 0;
+        if (model.Info.DurationObjective == DurationObjectiveType.Timer && _isListeningGameEnd)
+        {
+            _gameManager.FireGameEnd(GameEndReason.Win);
+            _timerDelayer?.Reset();
+            OnDelayWinGameEndCompleted(GameEndReason.Win);
+        }
+    }
+
+    private void OnClickBackButton()
+    {
+        if (_isDisposed || _windowManager == null || _windowManager.IsAnyPopupOpen)
+        {
+            return;
+        }
+        OpenPopup(WindowPopUp.LevelPausePopUp);
+    }
+
     private void OnBoosterSelected(BoosterType booster)
     {
+        switch (booster)
+        {
+            case BoosterType.ThirtySeconds:
+                StartFlight(EntityType.ThirtySeconds, kAdditionalSeconds, true);
+                break;
+            case BoosterType.TenSeconds:
+                StartFlight(EntityType.TenSeconds, kAdditionalADSSeconds, true);
+                break;
+            case BoosterType.ThreeCustomer:
+                StartFlight(EntityType.ThreeCustomers, kAdditionalCustomers, true);
+                break;
+            case BoosterType.OneCustomer:
+                StartFlight(EntityType.OneCustomers, kAdditionalADSCustomer, true);
+                break;
+            case BoosterType.SecondChance:
+                RepairCookers();
+                break;
+        }
     }
 
-    private void OnAdditionalSecondsSelected(int seconds)
+    private void OnAdditionalSecondsSelected(int seconds) => StartFlight(EntityType.ThirtySeconds, seconds, false);
+
+    private void OnAdditionalCustomersSelected(int customers) => StartFlight(EntityType.ThreeCustomers, customers, false);
+
+    private void StartFlight(EntityType type, int value, bool isContinue)
     {
+        if (_actionEffect != null)
+        {
+            Log.Warning(Channel.Restaurant, "A flight to the HUD is still running; " + type + " is ignored");
+            return;
+        }
+        var target = _levelHud?.GetMainGoalTransform();
+        var flight = new CustomCurrencyFlyToHudAction(new[] { new Entity(type, 1) }, Vector3.Zero, target, true, true, value);
+        if (_effectManager == null || _effectManager.EFFECT_ADDED == null)
+        {
+            // Nothing would fly it: what was paid for is applied at once.
+            Land(value, isContinue);
+            return;
+        }
+        _actionEffect = flight;
+        _actionValue = value;
+        _actionIsContinue = isContinue;
+        flight.END_MOVE += _onEndMove;
+        _effectManager.FireEffectAdd(flight);
     }
 
-    private void OnAdditionalCustomersSelected(int customers)
+    private void OnEndMove(CurrencyFlyToHudAction flight, EntityType type, int value)
     {
+        if (!ReferenceEquals(flight, _actionEffect))
+        {
+            return;
+        }
+        var isContinue = _actionIsContinue;
+        ForgetActionEffect();
+        Land(value, isContinue);
+        if (_gameView != null)
+        {
+            _gameView.EffectCameraIsActive = true;
+        }
+    }
+
+    // A killed flight never lands, but its value was paid for: it is applied as if it had.
+    private void OnKillAllEffects()
+    {
+        if (_actionEffect == null)
+        {
+            return;
+        }
+        var value = _actionValue;
+        var isContinue = _actionIsContinue;
+        ForgetActionEffect();
+        Land(value, isContinue);
+    }
+
+    private void ForgetActionEffect()
+    {
+        if (_actionEffect != null)
+        {
+            _actionEffect.END_MOVE -= _onEndMove;
+            _actionEffect = null;
+        }
+    }
+
+    // The ad offers during play only add; the continue boosters also carry the level on.
+    private void Land(int value, bool isContinue)
+    {
+        if (_isDisposed)
+        {
+            return;
+        }
+        _gameManager.FireAddDurationObjectiveValue(value);
+        if (isContinue)
+        {
+            _gameManager.FireGameEndDecision(GameEndDecision.Continue);
+        }
+    }
+
+    /// <summary>Burnt food and food in its burn window come back freshly cooked; empty slots stay empty.</summary>
+    private void RepairCookers()
+    {
+        foreach (var kitchen in GameManager.kAllKitchens)
+        {
+            var cookers = _gameManager.GetKitchen(kitchen)?.Cookers;
+            if (cookers == null)
+            {
+                continue;
+            }
+            foreach (var cooker in cookers)
+            {
+                if (cooker != null && !cooker.IsEmpty() && cooker.Duration <= cooker.BurntDuration)
+                {
+                    cooker.Duration = cooker.BurntDuration;
+                }
+            }
+        }
     }
 }
