@@ -278,8 +278,9 @@ public sealed class DownloadBootTests
         using var log = new LogScope();
         using var data = new DataFolder();
         using var served = new ServedHost().ServeCopy(ConfigCopy.Served);
-        // Held for longer than the boot waits, counted in the boot's own frames.
-        served.ServePart(ServedHost.kFirst, ConfigCopy.kPacks, "packs", ConfigCopy.Zip(ConfigCopy.Served.Part("packs")), delayFrames: ConfigBoot.kWaitFrames + 100);
+        // Held for longer than the boot waits, counted in the boot's own frames from the request's arrival; the
+        // frames stepped until every part has been asked for count too, and under a loaded machine they can be many.
+        served.ServePart(ServedHost.kFirst, ConfigCopy.kPacks, "packs", ConfigCopy.Zip(ConfigCopy.Served.Part("packs")), delayFrames: ConfigBoot.kWaitFrames * 2 + 100);
 
         using (var boot = ConfigBoot.Start(data.Path, served.Settings()))
         {
@@ -292,7 +293,7 @@ public sealed class DownloadBootTests
             Assert.Null(boot.DownloadResult);
             AssertOffline(boot, "Can't load latest config packs1/packs");
 
-            Assert.True(LocalHttpHost.StepUntil(boot.Headless, () => boot.DownloadResult.HasValue, TimeSpan.FromSeconds(20)));
+            Assert.True(LocalHttpHost.StepUntil(boot.Headless, () => boot.DownloadResult.HasValue, LocalHttpHost.kMaxHold));
             Assert.True(boot.DownloadResult);
             Assert.Equal(ConfigCopy.Served.Part("packs"), boot.Offline.LoadConfig(ConfigCopy.kPacks, "packs"));
             // The boot stays offline until the next one.
