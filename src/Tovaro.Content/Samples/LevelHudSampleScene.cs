@@ -35,7 +35,7 @@ public static class LevelHudSampleScene
         hud.SetActive(true);
         host.Instantiate(host.Resources.Load<SceneObject>(LevelHudTemplates.PauseHudPath), node).SetActive(true);
         var view = hud.GetComponent<LevelHudView>();
-        view.Model = new LevelHudModel { DurationObjective = 3, ProgressMainGoal = 60, MaxProgressMainGoal = 120, WarningMessage = "Hurry up!" };
+        view.Model = new LevelHudModel { DurationObjective = 3, ProgressMainGoal = 60, MaxProgressMainGoal = 120, HasSecondaryGoal = true, WarningMessage = "Hurry up!" };
         // The sample has no sprite manager: the icons are set as the sprites it would load.
         var durationImages = new List<ImageOverride>();
         view.DurationObjectiveIcon.SceneObject.GetComponentsInChildren(durationImages, includeInactive: true);

@@ -119,7 +119,7 @@ public static class LevelHudTemplates
         mainGoalText.Wrap = false;
 
         // Secondary goal: a small cream badge at the right end.
-        Badge(host, row, "SecondaryGoalBadge", kSecondaryX, kBadgeSize - 8f, Palette.CreamDeep);
+        var secondaryBadge = Badge(host, row, "SecondaryGoalBadge", kSecondaryX, kBadgeSize - 8f, Palette.CreamDeep);
         var secondary = Icon(row, "SecondaryGoal", kSecondaryX, kIconSize - 12f);
 
         var hit = Sparks(host, row, "MainGoalHit", kMainGoalX, looping: false);
@@ -135,6 +135,7 @@ public static class LevelHudTemplates
         var warningText = Text(warning.SceneObject, "Text", Vector2.Zero, new Vector2(320, 50), 30f, Palette.Cream);
         warning.SceneObject.SetActive(false);
 
+        view.SetSecondaryGoalBadge(secondaryBadge.SceneObject);
         view.SetReferences(new[] { durationHolder, durationIcon }, durationText, mainGoal, mainGoalText, fill, glow, secondary, hit, warningText,
             warning.SceneObject, canvas, animated, fire, splash, group);
         return root;

@@ -9,6 +9,7 @@ using Tovaro.Tests.Net;
 namespace Tovaro.Tests.Config;
 
 /// <summary>Boots against a local content host: what is downloaded, cached and loaded, and what each failure gives.</summary>
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class DownloadBootTests
 {
     private static readonly string[] kAllParts = { "customers", "generaldata", "adsdata", "shoprestaurantads", "dda", "packs" };

@@ -8,6 +8,7 @@ namespace Tovaro.Tests.Config;
 /// A first boot caches the served copy "main1"; the host then names "main2", which fails in one way or another.
 /// The game keeps the cached "main1" (not the built-in copy) until "main2" has fully arrived.
 /// </summary>
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class LastGoodConfigTests
 {
     private const string kNewName = "main2";

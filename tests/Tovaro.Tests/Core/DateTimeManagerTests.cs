@@ -55,6 +55,7 @@ internal sealed class ClockRig : IDisposable
     }
 }
 
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class DateTimeManagerTests
 {
     private const string kHttpDate = "Sun, 20 Dec 2026 13:18:57 GMT";

@@ -5,6 +5,7 @@ using Tovaro.Tests.Net;
 
 namespace Tovaro.Tests.Core;
 
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class RemoteConfigManagerTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Tovaro.Tests.Net;
 namespace Tovaro.Tests.Core;
 
 /// <summary>The remote configuration services, the file path of the local content host, and the reachability probe.</summary>
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class RemoteConfigServiceTests
 {
     private const string kValues = """{"v_1_0_0":"main1","walking_speed":{"WalkingSpeed":"2.5"},"count":3,"flag":true,"none":null}""";

@@ -163,6 +163,37 @@ public sealed class LevelHudTests
         Assert.True(hud.View.MainGoalIcon.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SecondaryGoalType.DontBurn, true)]
+    [InlineData(SecondaryGoalType.None, false)]
+    public void TheSecondaryGoalsBadgeAndIconShowOnlyWhenTheLevelHasOne(SecondaryGoalType secondary, bool shown)
+    {
+        using var rig = new LevelHudRig(secondary: secondary);
+        var hud = rig.ShowLevelHud(isFastStart: true);
+        rig.Step();
+
+        Assert.True(hud.View.MainGoalIcon.SceneObject.ActiveSelf);
+        Assert.Equal(shown, hud.View.SecondaryGoalIcon.SceneObject.ActiveSelf);
+        Assert.Equal(shown, FindBadge(hud.View.SceneObject).ActiveSelf);
+    }
+
+    private static SceneObject FindBadge(SceneObject root)
+    {
+        if (root.Name == "SecondaryGoalBadge")
+        {
+            return root;
+        }
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var found = FindBadge(root.GetChild(i));
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
     [Fact]
     public void AStartBarThatEndsWithoutFlyingAGoalIconStillShowsTheImages()
     {

@@ -8,6 +8,7 @@ using Tovaro.Tests.Net;
 
 namespace Tovaro.Tests.Ui;
 
+[Collection(Tovaro.Tests.Net.LoopbackCollection.kName)]
 public sealed class LoadingManagerTests
 {
     private static (HeadlessHost Headless, InputManager Input, LoadingManager Loading) NewLoading()

@@ -108,6 +108,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
             ProgressMainGoal = 0,
             MaxProgressMainGoal = info.MainGoalValue,
             IconSecondaryGoal = info.SecondaryGoal != SecondaryGoalType.None ? _spriteManager?.GetSecondaryGoalSprite(info.SecondaryGoal) : null,
+            HasSecondaryGoal = info.SecondaryGoal != SecondaryGoalType.None,
             WarningMessage = string.Empty,
             CoinsIcon = _spriteManager?.GetCurrentCoins(),
             IsCoins = info.MainGoal == MainGoalType.Coins,

@@ -14,6 +14,8 @@ public sealed class LevelHudModel : Observable
     public int MaxProgressMainGoal;
     /// <summary>None when the level has no secondary goal.</summary>
     public AsyncSprite IconSecondaryGoal;
+    /// <summary>The level has a secondary goal: its badge and icon show.</summary>
+    public bool HasSecondaryGoal;
     /// <summary>Empty when there is no warning.</summary>
     public string WarningMessage = string.Empty;
     public AsyncSprite CoinsIcon;

@@ -32,6 +32,9 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     [TemplateField] private Image _imgProgressMainGoal;
     [TemplateField] private Image _imgTimeScaleEffect;
     [TemplateField] private ImageOverride _imgSecondaryGoal;
+    // The badge behind the secondary goal's icon; a level without a secondary goal shows neither.
+    [TemplateField] private SceneObject _secondaryGoalBadge;
+    private bool _hasSecondaryGoal;
     [TemplateField] private ParticleSystem _mainGoalHitEffect;
     [TemplateField] private TextOverride _txtHurryUp;
     [TemplateField] private SceneObject _harryUpGo;
@@ -69,6 +72,9 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     public bool IsWarningShown => _harryUpGo != null && _harryUpGo.ActiveSelf;
     public string WarningText => _txtHurryUp?.Text;
     public bool AreParticlesShown => _fireParticle != null && _fireParticle.SceneObject.ActiveSelf;
+
+    /// <summary>Set by the template.</summary>
+    public void SetSecondaryGoalBadge(SceneObject badge) => _secondaryGoalBadge = badge;
 
     /// <summary>Set by the template: the scene's references, in the view's order.</summary>
     public void SetReferences(ImageOverride[] durationImages, TextOverride durationText, ImageOverride mainGoal, TextOverride mainGoalText,
@@ -247,6 +253,10 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
         {
             _imgSecondaryGoal.AsyncSprite = model.IconSecondaryGoal;
         }
+        _hasSecondaryGoal = model.HasSecondaryGoal;
+        _secondaryGoalBadge?.SetActive(_hasSecondaryGoal);
+        // The other images may already show (a restart): the icon follows them, or hides with its badge.
+        SetVisible(_imgSecondaryGoal, _hasSecondaryGoal && _imgMainGoal != null && _imgMainGoal.SceneObject.ActiveSelf);
     }
 
     protected override void OnModelChanged(LevelHudModel model)
@@ -360,7 +370,7 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     {
         SetVisible(DurationObjectiveIcon, visible);
         SetVisible(_imgMainGoal, visible);
-        SetVisible(_imgSecondaryGoal, visible);
+        SetVisible(_imgSecondaryGoal, visible && _hasSecondaryGoal);
         SetVisible(_txtDurationObjective, visible);
     }
 
