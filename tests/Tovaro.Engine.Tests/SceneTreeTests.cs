@@ -12,9 +12,17 @@ public class SceneTreeTests
         public float Size;
     }
 
+    private struct Record
+    {
+        public List<SceneObject> Objects;
+        public List<Record> Nested;
+    }
+
     private sealed class Holder : Component
     {
         public Block Block;
+        public List<Record> Records = new();
+        public Record[] RecordArray;
         public SceneObject Child;
         public Holder Peer;
         public SceneObject Outside;
@@ -164,6 +172,9 @@ public class SceneTreeTests
         holder.Value = 42;
         holder.Block = new Block { Inner = child, Items = new[] { child, outside }, Size = 2.5f };
         holder.Subscribe(() => { });
+        var nested = new Record { Objects = new List<SceneObject> { hidden } };
+        holder.Records.Add(new Record { Objects = new List<SceneObject> { child, outside }, Nested = new List<Record> { nested } });
+        holder.RecordArray = new[] { nested };
 
         var copy = host.Instantiate(template, outside);
         var copied = copy.GetComponent<Holder>();
@@ -183,6 +194,12 @@ public class SceneTreeTests
         Assert.Equal(new[] { copy.Find("Button"), outside }, copied.Block.Items);
         Assert.Same(child, holder.Block.Items[0]);
         Assert.Equal(2.5f, copied.Block.Size);
+        // Lists and arrays of records, nested too, are copies that point into the copy.
+        Assert.Equal(new[] { copy.Find("Button"), outside }, copied.Records[0].Objects);
+        Assert.Same(copy.Find("Hidden"), copied.Records[0].Nested[0].Objects[0]);
+        Assert.Same(copy.Find("Hidden"), copied.RecordArray[0].Objects[0]);
+        Assert.Same(hidden, holder.RecordArray[0].Objects[0]);
+        Assert.Same(child, holder.Records[0].Objects[0]);
         Assert.False(copied.HasSubscribers);
         Assert.False(copy.Find("Hidden").ActiveSelf);
         // The original is untouched.

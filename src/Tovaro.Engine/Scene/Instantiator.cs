@@ -139,6 +139,31 @@ internal sealed class Instantiator
                 field.SetValue(copy, cloned);
                 continue;
             }
+            // Arrays and lists of data records (structs of references) are cloned and each record remapped.
+            if (value is Array records && IsRecord(records.GetType().GetElementType()))
+            {
+                var cloned = (Array)records.Clone();
+                for (var i = 0; i < cloned.Length; i++)
+                {
+                    var element = cloned.GetValue(i);
+                    RemapFields(element);
+                    cloned.SetValue(element, i);
+                }
+                field.SetValue(copy, cloned);
+                continue;
+            }
+            if (value is IList recordList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
+                && IsRecord(value.GetType().GetGenericArguments()[0]))
+            {
+                var cloned = (IList)Activator.CreateInstance(value.GetType());
+                foreach (var element in recordList)
+                {
+                    RemapFields(element);
+                    cloned.Add(element);
+                }
+                field.SetValue(copy, cloned);
+                continue;
+            }
             // A struct of references (a view's data block) is copied by value, so its references need the same remap.
             if (field.FieldType.IsValueType && HoldsReferences(field.FieldType))
             {
@@ -159,10 +184,16 @@ internal sealed class Instantiator
             return holds;
         }
         holds = false;
+        // Provisional, so a record that lists its own kind does not recurse for ever.
+        _holdsReferences[type] = false;
         foreach (var field in FieldsOf(type))
         {
             var fieldType = field.FieldType;
-            if (IsSceneElement(fieldType) || (fieldType.IsArray && IsSceneElement(fieldType.GetElementType())))
+            if (IsSceneElement(fieldType) || (fieldType.IsArray && IsSceneElement(fieldType.GetElementType()))
+                || (fieldType.IsArray && IsRecord(fieldType.GetElementType()))
+                || (fieldType.IsGenericType && fieldType.GetGenericTypeDefinition() == typeof(List<>)
+                    && (IsSceneElement(fieldType.GetGenericArguments()[0]) || IsRecord(fieldType.GetGenericArguments()[0])))
+                || (fieldType != type && fieldType.IsValueType && HoldsReferences(fieldType)))
             {
                 holds = true;
                 break;
@@ -171,6 +202,8 @@ internal sealed class Instantiator
         _holdsReferences[type] = holds;
         return holds;
     }
+
+    private bool IsRecord(Type type) => type != null && type.IsValueType && HoldsReferences(type);
 
     private static bool IsSceneElement(Type type) =>
         typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);

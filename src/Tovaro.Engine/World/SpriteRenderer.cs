@@ -10,6 +10,10 @@ public sealed class SpriteRenderer : WorldRenderer
     /// <summary>Mirrors about the pivot.</summary>
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
+    /// <summary>The part of the sprite drawn, 0 to 1, cut by <see cref="FillMethod"/>; 1 draws it whole.</summary>
+    public float FillAmount { get; set; } = 1f;
+    /// <summary>Horizontal fills from the left, vertical from the bottom.</summary>
+    public FillMethod FillMethod { get; set; } = FillMethod.Vertical;
 
     /// <summary>The sprite's size in world units, before the object's scale.</summary>
     public Vector2 Size => Sprite == null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height) / Sprite.PixelsPerUnit;
@@ -35,7 +39,28 @@ public sealed class SpriteRenderer : WorldRenderer
         {
             return;
         }
+        var fill = FillAmount;
+        if (fill <= 0f)
+        {
+            return;
+        }
         LocalCorners(out var min, out var max);
+        var uv = sprite.UV;
+        float u0 = uv.X, v0 = uv.Y, u1 = uv.Z, v1 = uv.W;
+        if (fill < 1f)
+        {
+            // Cropping keeps the texels in place, so a filling sprite never stretches.
+            if (FillMethod == FillMethod.Horizontal)
+            {
+                max.X = min.X + (max.X - min.X) * fill;
+                u1 = u0 + (u1 - u0) * fill;
+            }
+            else
+            {
+                max.Y = min.Y + (max.Y - min.Y) * fill;
+                v0 = v1 + (v0 - v1) * fill;
+            }
+        }
         var bottomLeft = Vector2.Transform(min, localToScreen);
         var topLeft = Vector2.Transform(new Vector2(min.X, max.Y), localToScreen);
         var topRight = Vector2.Transform(max, localToScreen);
@@ -46,8 +71,6 @@ public sealed class SpriteRenderer : WorldRenderer
         {
             return;
         }
-        var uv = sprite.UV;
-        float u0 = uv.X, v0 = uv.Y, u1 = uv.Z, v1 = uv.W;
         if (FlipX)
         {
             (u0, u1) = (u1, u0);

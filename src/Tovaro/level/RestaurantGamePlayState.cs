@@ -72,6 +72,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private int _playedLevelIndex;
     private GameManager _gameManager;
     private LevelView _levelView;
+    private readonly List<ToolView> _toolViews = new();
     private PrefabResult _scenePrefabResult;
     private SceneObject _sceneInstance;
     private TimerDelayer _timerDelayer;
@@ -284,6 +285,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     {
         var info = _gameManager.Model.Info;
         AddModule<FlyItemsModule>(_gameView.EffectsView);
+        BindTools();
         switch (info.MainGoal)
         {
             case MainGoalType.Likes:
@@ -309,6 +311,33 @@ public sealed class RestaurantGamePlayState : CoreModule
         // Orders exist before customers: the customers module may seat some at once.
         AddModule<OrdersModule>();
         AddModule<ClientModule>();
+    }
+
+    /// <summary>
+    /// One fresh module per active tool view of the scene, in scene order, each of the module registered for the
+    /// view's exact type; a view with none is left as the scene shows it.
+    /// </summary>
+    private void BindTools()
+    {
+        var map = _gameConfig?.ToolViewToModuleMap;
+        if (map == null || _levelView == null)
+        {
+            return;
+        }
+        _toolViews.Clear();
+        _levelView.SceneObject.GetComponentsInChildren(_toolViews);
+        foreach (var view in _toolViews)
+        {
+            if (!map.TryGetValue(view.GetType(), out var moduleType))
+            {
+                continue;
+            }
+            var args = view is IKitchenTool tool
+                ? new object[] { _gameManager.GetKitchen(tool.Kitchen), view }
+                : new object[] { view };
+            AddModule(Create(moduleType, args));
+        }
+        _toolViews.Clear();
     }
 
     /// <summary>The secondary goal's module, fresh; a continue calls it again.</summary>

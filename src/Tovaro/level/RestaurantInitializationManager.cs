@@ -21,6 +21,7 @@ public sealed class RestaurantInitializationManager : Manager
     [Inject] private WindowManager _windowManager;
     [Inject] private GameStateManager _gameStateManager;
     [Inject] private Context _context;
+    [Inject] private GameConfig _gameConfig;
 
     private readonly Action<GameState> _onChangeState;
     private GameStateManager _subscribed;
@@ -36,6 +37,7 @@ public sealed class RestaurantInitializationManager : Manager
     public override void Initialize(GameConfig gameConfig)
     {
         base.Initialize(gameConfig);
+        _gameConfig ??= gameConfig;
         _achievementsManager?.SetTasks(new List<BaseAchievementsTask>
         {
             new SteakHouseSteakAchievementTask(AchievementsTaskType.SteakHouseSteakTask, Ingredient.SteakHouseSteak),
@@ -123,9 +125,37 @@ public sealed class RestaurantInitializationManager : Manager
         map[WindowPopUp.GardenPartyInfoWindow] = new GardenPartyInfoWindowMediator();
     }
 
-    /// <summary>The tool registry; the tools themselves come with the kitchen.</summary>
+    /// <summary>
+    /// The tool registry: every concrete tool module of this code, keyed by the view type its base names. Entries
+    /// are set, never removed, so a second run changes nothing.
+    /// </summary>
     public void LinkTools()
     {
+        var map = _gameConfig?.ToolViewToModuleMap;
+        if (map == null)
+        {
+            Log.Error(Channel.Start, "Tool registry: no game config");
+            return;
+        }
+        foreach (var type in typeof(RestaurantInitializationManager).Assembly.GetTypes())
+        {
+            try
+            {
+                if (type.IsAbstract || !typeof(IToolModule).IsAssignableFrom(type))
+                {
+                    continue;
+                }
+                var baseType = type.BaseType;
+                if (baseType is { IsGenericType: true })
+                {
+                    map[baseType.GetGenericArguments()[0]] = type;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(Channel.Start, e);
+            }
+        }
     }
 
     public override void Dispose()

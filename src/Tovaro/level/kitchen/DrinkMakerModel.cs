@@ -1,8 +1,25 @@
+using Tovaro.Config;
 using Tovaro.Core;
 
 namespace Tovaro.Level;
 
-/// <summary>The timer of a drink maker, a bottle glass or a soup pot; its views observe it.</summary>
+/// <summary>
+/// The timer of a drink maker, a bottle glass or a soup pot: above 0 while filling, at or below 0 when done, and it
+/// keeps falling below 0. Its views observe it.
+/// </summary>
 public class DrinkMakerModel : Observable
 {
+    /// <summary>The full fill time, the machine's upgrade time when made; never scaled.</summary>
+    public float MaxDuration;
+    public Ingredient Ingredient;
+    public float Duration;
+    /// <summary>Set, with the bell, when a fill completes; cleared when one starts.</summary>
+    public bool IsReady;
+
+    public DrinkMakerModel(float duration, Ingredient ingredient)
+    {
+        Duration = duration;
+        MaxDuration = duration;
+        Ingredient = ingredient;
+    }
 }

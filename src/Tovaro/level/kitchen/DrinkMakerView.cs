@@ -1,0 +1,20 @@
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Engine;
+
+namespace Tovaro.Level;
+
+/// <summary>A machine with fill stages and its busy and idle decorations.</summary>
+public class DrinkMakerView : BehaviourWithModel<DrinkMakerModel>
+{
+    public SceneObject[] GoActiveItems = Array.Empty<SceneObject>();
+    public SceneObject[] GoInactiveItems = Array.Empty<SceneObject>();
+    public SpriteRenderer SrFillStage;
+    [SceneField] private Sprite[] _sprtFillStages = Array.Empty<Sprite>();
+
+    public Sprite[] SprtFillStages { get => _sprtFillStages; set => _sprtFillStages = value; }
+
+    protected override void OnModelChanged(DrinkMakerModel model)
+    {
+    }
+}

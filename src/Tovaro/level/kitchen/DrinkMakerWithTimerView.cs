@@ -1,0 +1,19 @@
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Engine;
+
+namespace Tovaro.Level;
+
+/// <summary>A machine with a timer; its fill-stage renderer is the tap target.</summary>
+public sealed class DrinkMakerWithTimerView : BehaviourWithModel<DrinkMakerModel>
+{
+    public SceneObject[] GoActiveItems = Array.Empty<SceneObject>();
+    public SceneObject[] GoInactiveItems = Array.Empty<SceneObject>();
+    public SceneObject GoTimer;
+    public SpriteRenderer ImgFillTimer;
+    public SpriteRenderer SrFillStage;
+
+    protected override void OnModelChanged(DrinkMakerModel model)
+    {
+    }
+}

@@ -1,0 +1,34 @@
+using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Engine;
+
+namespace Tovaro.Level;
+
+/// <summary>A soup pot that cooks a batch of bowls.</summary>
+public sealed class SoupLogicView : ToolView, IKitchenTool
+{
+    public ItemUpgradeType GlassToolType = ItemUpgradeType.None;
+    public DrinkMakerView DrinkMaker;
+    public GlassView DrinkMakerGlass;
+    public SpriteRenderer[] SrGlasses = Array.Empty<SpriteRenderer>();
+    public SpriteRenderer SrMachine;
+    public SceneObject[] Plates = Array.Empty<SceneObject>();
+    public Ingredient Ingredient = Ingredient.None;
+    public bool IsAutomatic;
+    public bool NeedToAnimate;
+    public bool AnimateByHeight;
+    public float[] Scales = Array.Empty<float>();
+    [SceneField] private KitchenType _kitchen;
+
+    /// <summary>The line whose models this tool works on.</summary>
+    public KitchenType Kitchen { get => _kitchen; set => _kitchen = value; }
+
+    protected override void Awake()
+    {
+        Scales = new float[SrGlasses.Length];
+        for (var i = 0; i < SrGlasses.Length; i++)
+        {
+            Scales[i] = SrGlasses[i] != null ? SrGlasses[i].SceneObject.LocalScale.X : 1f;
+        }
+    }
+}
