@@ -68,6 +68,15 @@ public abstract class CoreModule : Module
         }
     }
 
+    /// <summary>Disposes one module and forgets it; one that is not among the level's modules is left alone.</summary>
+    public void DisposeModule(Module module)
+    {
+        if (_levelModules.Remove(module))
+        {
+            module.Dispose();
+        }
+    }
+
     public void DisposeLevelModules()
     {
         for (var i = 0; i < _levelModules.Count; i++)

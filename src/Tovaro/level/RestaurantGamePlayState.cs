@@ -328,16 +328,23 @@ public sealed class RestaurantGamePlayState : CoreModule
         _levelView.SceneObject.GetComponentsInChildren(_toolViews);
         foreach (var view in _toolViews)
         {
-            if (!map.TryGetValue(view.GetType(), out var moduleType))
-            {
-                continue;
-            }
-            var args = view is IKitchenTool tool
-                ? new object[] { _gameManager.GetKitchen(tool.Kitchen), view }
-                : new object[] { view };
-            AddModule(Create(moduleType, args));
+            BindTool(view);
         }
         _toolViews.Clear();
+    }
+
+    /// <summary>A fresh module for the view, of the type registered for its exact type; none when there is none.</summary>
+    public Module BindTool(ToolView view)
+    {
+        var map = _gameConfig?.ToolViewToModuleMap;
+        if (view == null || map == null || !map.TryGetValue(view.GetType(), out var moduleType))
+        {
+            return null;
+        }
+        var args = view is IKitchenTool tool
+            ? new object[] { _gameManager.GetKitchen(tool.Kitchen), view }
+            : new object[] { view };
+        return AddModule(Create(moduleType, args));
     }
 
     /// <summary>The secondary goal's module, fresh; a continue calls it again.</summary>
