@@ -603,6 +603,45 @@ public sealed class RestaurantGamePlayState : CoreModule
         {
             _timerDelayer?.Tick();
         }
+        // The debug keys are a tester's shortcut: a release build never hears them.
+        if (ApplicationVersionView.kIsDebugBuild && _gameView?.Host != null)
+        {
+            HandleDebugKeys(_gameView.Host.Input);
+        }
+    }
+
+    /// <summary>F1 completes the level at once, F2 and F3 go straight to the end popups of a failed main or secondary goal.</summary>
+    internal void HandleDebugKeys(HostInput input)
+    {
+        if (input == null || _gameManager == null || !IsStarted)
+        {
+            return;
+        }
+        if (input.GetKeyDown(HostKey.F1))
+        {
+            CompleteLevelWithOrders();
+        }
+        else if (input.GetKeyDown(HostKey.F2))
+        {
+            EndAtOnce(GameEndReason.FailMainGoal);
+        }
+        else if (input.GetKeyDown(HostKey.F3))
+        {
+            EndAtOnce(GameEndReason.FailSecondGoal);
+        }
+    }
+
+    // Only a level still playing: an end already under way keeps its own course.
+    private void EndAtOnce(GameEndReason reason)
+    {
+        if (_gameManager.Model.EndReason != GameEndReason.None)
+        {
+            return;
+        }
+        StopListeningGameEnd();
+        _gameManager.Model.EndReason = reason;
+        _timerDelayer?.Reset();
+        OnDelayGameEndCompleted(reason);
     }
 
     private void ListenGameEnd()
