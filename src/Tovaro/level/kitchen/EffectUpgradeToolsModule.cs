@@ -84,7 +84,7 @@ public sealed class EffectUpgradeToolsModule : Module<EffectUpgradeToolsView>
             return;
         }
         var restaurant = _gameManager.Model.Info.Type;
-        foreach (var record in _gameConfig.ShopUpgrades)
+        foreach (var record in _gameConfig.ShopUpgrades ?? Array.Empty<ShopUpgradeInfo>())
         {
             if (record == null || record.RestaurantType != restaurant)
             {
