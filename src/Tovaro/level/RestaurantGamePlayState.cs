@@ -284,6 +284,15 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        // Before the tools bind: they find their level's objects and sprites in place.
+        AddSceneModule<UnlockedToolsModule, UnlockedToolsView>();
+        AddSceneModule<CookerUpgradeToolsModule, CookerUpgradeToolsView>();
+        AddSceneModule<DrinkMakerUpgradeToolsModule, DrinkMakerUpgradeToolsView>();
+        AddSceneModule<GlassUpgradeToolModule, GlassUpgradeToolView>();
+        AddSceneModule<UpgradeToolsModule, UpgradeToolsView>();
+        AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
+        AddSceneModule<InProgressModule, InProgressModuleView>();
+        AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
         switch (info.MainGoal)
@@ -312,6 +321,10 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddModule<OrdersModule>();
         AddModule<ClientModule>();
     }
+
+    /// <summary>The module of the scene's view under the level, when the scene has one.</summary>
+    private void AddSceneModule<TModule, TView>() where TModule : Module where TView : Component =>
+        AddModule<TModule, TView>(_levelView.SceneObject.GetComponentInChildren<TView>() as Component);
 
     /// <summary>
     /// One fresh module per active tool view of the scene, in scene order, each of the module registered for the

@@ -19,9 +19,11 @@ internal sealed class ToolRig : IDisposable
 
     private readonly BootRig _boot;
 
-    public ToolRig()
+    /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
+    /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
+    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
     {
-        _boot = BootRig.InTheFirstLevel();
+        _boot = BootRig.InTheFirstLevel(beforeBoot, dataPath, keepData);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
