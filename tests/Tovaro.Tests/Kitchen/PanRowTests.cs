@@ -470,6 +470,26 @@ public class PanRowTests
     }
 
     [Fact]
+    public void A_row_with_fewer_pans_than_its_tool_owns_says_so_and_cooks_in_those_it_has()
+    {
+        using var log = new LogScope();
+        ExpectLog.Error("pans for the");
+        using var rig = new ToolRig();
+        var view = Pans<CookerTool1View>(rig, 1, v =>
+        {
+            v.SrCookers = v.SrCookers.Take(1).ToArray();
+            v.CookerTimers = v.CookerTimers.Take(1).ToArray();
+        });
+
+        rig.Bind<CookerTool1Module>(view);
+
+        Assert.Single(rig.Hub.GetKitchen(KitchenType.Kitchen1).Cookers);
+        var slot = Cook(rig, 0);
+        rig.StepSeconds(0.2);
+        Assert.True(slot.Duration < 7f);
+    }
+
+    [Fact]
     public void Disposing_a_row_lets_go_of_its_slots_links_taps_and_timers()
     {
         using var log = new LogScope();

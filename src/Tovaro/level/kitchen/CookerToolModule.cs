@@ -67,6 +67,12 @@ public abstract class CookerToolModule<T> : KitchenToolModule<T> where T : Cooke
         var model = _gameManager.Model;
         var restaurant = model.Info.Type;
         _amount = _shopManager.GetAmount(_view.ToolType, restaurant);
+        if (_amount > _view.SrCookers.Length)
+        {
+            Log.Error(Channel.Restaurant, _view.Name + " has " + _view.SrCookers.Length + " pans for the " + _amount
+                + " its tool owns; it cooks in those it has");
+            _amount = _view.SrCookers.Length;
+        }
         model.PricesMap[_ingredient] = _shopManager.GetPrice(_view.ToolType, restaurant);
         _countsBurns = IsCountingBurns && model.Info.SecondaryGoal != SecondaryGoalType.DontBurn;
         var fried = _shopManager.GetTime(_view.ToolType, restaurant) * model.CookingFactor;
