@@ -205,10 +205,15 @@ public sealed class CookerViewTests : IDisposable
         Assert.Equal("Fill0", fill.Sprite.Name);
         Assert.False(mixer.GoBurnt.ActiveSelf);
 
-        // Emptied mid-wobble: the vessel stops and stands at its resting scale.
+        // Emptied or hidden mid-wobble: the vessel stops and stands at its resting scale.
         Set(7f);
         _headless.Step(10);
         Set(3f, hasFood: false);
+        Assert.False(Host.Tweening.IsTweening(mixer.SceneObject));
+        Assert.Equal(rest, mixer.SceneObject.LocalScale);
+        Set(7f);
+        _headless.Step(10);
+        mixer.SceneObject.SetActive(false);
         Assert.False(Host.Tweening.IsTweening(mixer.SceneObject));
         Assert.Equal(rest, mixer.SceneObject.LocalScale);
     }

@@ -47,7 +47,12 @@ public class MixerCookerFoodView : BaseCookerFoodView
         _onWobbleComplete = RestoreScale;
     }
 
-    protected override void OnDisable() => Host?.Tweening.Kill(SceneObject);
+    /// <summary>A vessel hidden mid-wobble comes back standing straight.</summary>
+    protected override void OnDisable()
+    {
+        Host?.Tweening.Kill(SceneObject);
+        RestoreScale();
+    }
 
     protected override void OnApplyModel(BaseCookerModel model)
     {
