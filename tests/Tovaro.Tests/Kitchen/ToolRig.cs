@@ -18,12 +18,17 @@ internal sealed class ToolRig : IDisposable
     public const float kPatience = 60f;
 
     private readonly BootRig _boot;
+    private int _heard;
 
     /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
     /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
     public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
     {
-        _boot = BootRig.InTheFirstLevel(beforeBoot, dataPath, keepData);
+        _boot = BootRig.InTheFirstLevel(host =>
+        {
+            host.Audio = Mixer;
+            beforeBoot?.Invoke(host);
+        }, dataPath, keepData);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
@@ -43,6 +48,8 @@ internal sealed class ToolRig : IDisposable
     }
 
     public BootRig Boot => _boot;
+    /// <summary>Every sound the game plays; see <see cref="Heard"/>.</summary>
+    public RecordingMixer Mixer { get; } = new();
     public Host Host => _boot.Host;
     public Context Context => _boot.Context;
     public RestaurantGamePlayState Level { get; }
@@ -110,6 +117,21 @@ internal sealed class ToolRig : IDisposable
     {
         var centre = renderer.Bounds.Center;
         return Host.World.MainCamera.WorldToScreen(centre);
+    }
+
+    /// <summary>
+    /// The sounds played since the last call, by name, oldest first. They end now, so the game's sources are free
+    /// again for the next ones.
+    /// </summary>
+    public List<string> Heard()
+    {
+        var names = Mixer.Played.Skip(_heard).Select(p => p.Clip?.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
+        _heard = Mixer.Played.Count;
+        foreach (var source in Mixer.Sources.Where(s => !s.Loop))
+        {
+            Mixer.Finish(source);
+        }
+        return names;
     }
 
     public void Step(int frames = 1) => _boot.Headless.Step(frames);
