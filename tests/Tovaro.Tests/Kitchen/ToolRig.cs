@@ -18,10 +18,12 @@ internal sealed class ToolRig : IDisposable
     public const float kPatience = 60f;
 
     private readonly BootRig _boot;
+    private readonly SoundJournal _sounds = new();
 
     public ToolRig()
     {
-        _boot = BootRig.InTheFirstLevel();
+        _boot = new BootRig(beforeBoot: host => host.Audio = _sounds).Start();
+        Assert.True(_boot.StepUntilState<GamePlayState>(), "stopped in " + _boot.Current?.GetType().Name);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
@@ -38,6 +40,8 @@ internal sealed class ToolRig : IDisposable
         {
             Hub.Orders.Remove(place);
         }
+        // The boot's music is no tool's doing.
+        _sounds.Played.Clear();
     }
 
     public BootRig Boot => _boot;
@@ -50,6 +54,8 @@ internal sealed class ToolRig : IDisposable
     public InputManager Input => Context.Get<InputManager>();
     public ShopManager Shop => Context.Get<ShopManager>();
     public float FixedStep => Host.Time.FixedDeltaTime;
+    /// <summary>Every sound the game started, by name, oldest first.</summary>
+    public List<string> Sounds => _sounds.Played;
 
     /// <summary>A new object under the level's table.</summary>
     public SceneObject Node(string name, Vector3 position, SceneObject parent = null)

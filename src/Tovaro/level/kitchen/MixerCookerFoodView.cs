@@ -29,6 +29,15 @@ public class MixerCookerFoodView : BaseCookerFoodView
 
     public Ingredient Ingredient => Model?.GetIngredient() ?? Ingredient.None;
 
+    /// <summary>The shadow of the tool's upgrade level; the line's raw food source calls it after setting the level.</summary>
+    public void ApplyShadows()
+    {
+        if (_level >= 0 && _shadowRenderer != null && _level < _shadowSprites.Length)
+        {
+            _shadowRenderer.Sprite = _shadowSprites[_level];
+        }
+    }
+
     protected override void OnModelChanged(BaseCookerModel model)
     {
         INGREDIENT_CHANGED.SafeInvoke();
