@@ -104,6 +104,13 @@ internal sealed class PizzaLine
         Assert.True(_rig.Boot.StepUntil(() => slot.Duration <= remaining, 60 * 60), "the oven stopped at " + slot.Duration);
     }
 
+    /// <summary>Steps until the oven's countdown has gone below 0, where it stops.</summary>
+    public void Burn(int oven)
+    {
+        var slot = Oven(oven);
+        Assert.True(_rig.Boot.StepUntil(() => slot.Duration < 0f, 60 * 60), "the oven stopped at " + slot.Duration);
+    }
+
     private PizzaFoodView Pizza(SceneObject oven)
     {
         var view = _rig.Node("Pizza", oven.Position, oven).AddComponent<PizzaFoodView>();

@@ -101,4 +101,222 @@ public class PizzaLineTests
         Assert.True(food.GoInactives[0].ActiveSelf);
         Assert.DoesNotContain(kClick, rig.Sounds.Skip(sounds));
     }
+
+    [Fact]
+    public void A_plate_goes_to_an_oven_only_with_a_topping_on_its_base_and_an_oven_free_even_of_burnt_pizza()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        var recycled = new List<SceneObject>();
+        rig.Hub.ITEM_RECYCLE += recycled.Add;
+
+        // A base alone stays, silently.
+        rig.Tap(line.Source.SrClickableArea);
+        var sounds = rig.Sounds.Count;
+        line.Send(0);
+        Assert.Equal(new[] { PizzaLine.kBase }, line.Spot(0).Dish);
+        Assert.Empty(rig.Sounds.Skip(sounds));
+        Assert.All(line.Kitchen.Cookers, o => Assert.True(o.IsEmpty()));
+
+        // Every oven busy: the next plate waits.
+        line.Spot(0).Add(Ingredient.TomatoesSause);
+        line.Send(0);
+        for (var oven = 1; oven < line.OvenCount; oven++)
+        {
+            line.Assemble(Ingredient.Mozzarella);
+            line.Send(0);
+        }
+        Assert.All(line.Kitchen.Cookers, o => Assert.False(o.IsEmpty()));
+        line.Assemble(Ingredient.PizzaBasil);
+        sounds = rig.Sounds.Count;
+        line.Send(0);
+        Assert.Equal(new[] { PizzaLine.kBase, Ingredient.PizzaBasil }, line.Spot(0).Dish.Reverse());
+        Assert.Empty(rig.Sounds.Skip(sounds));
+
+        // A burnt pizza still holds its oven until a double tap throws it away.
+        line.Burn(0);
+        line.Serve(0);
+        line.Send(0);
+        Assert.Equal(2, line.Spot(0).Dish.Count);
+        line.Pause();
+        rig.DoubleTap(line.Ovens.SrCookers[0]);
+        Assert.Same(line.Ovens.SrCookers[0].SceneObject, Assert.Single(recycled));
+        Assert.True(line.Oven(0).IsEmpty());
+        line.Send(0);
+        Assert.Equal(new[] { Ingredient.PizzaBasil, PizzaLine.kBase }, line.Oven(0).Ingredients);
+        Assert.Empty(line.Spot(0).Dish);
+    }
+
+    public enum Stage { Empty, Baking, Baked, Burnt }
+
+    [Theory]
+    [InlineData(Stage.Empty, true, "nothing")]
+    [InlineData(Stage.Baking, true, "thrown away")]
+    [InlineData(Stage.Baked, true, "served")]
+    [InlineData(Stage.Baked, false, "thrown away")]
+    [InlineData(Stage.Burnt, true, "thrown away")]
+    public void A_double_tap_on_an_oven_serves_a_baked_pizza_that_is_wanted_and_throws_any_other_away(Stage stage, bool wanted, string outcome)
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        var order = rig.Open(0, wanted ? kPlain : kMargherita);
+        var recycled = new List<SceneObject>();
+        rig.Hub.ITEM_RECYCLE += recycled.Add;
+        var oven = line.Oven(0);
+        if (stage != Stage.Empty)
+        {
+            line.Assemble(Ingredient.TomatoesSause);
+            line.Send(0);
+            oven.Duration = stage switch
+            {
+                Stage.Baking => oven.BurntDuration + 1f,
+                Stage.Baked => oven.BurntDuration / 2f,
+                _ => -1f,
+            };
+            oven.SetChanged();
+        }
+
+        rig.DoubleTap(line.Ovens.SrCookers[0]);
+
+        var actual = order.Model.CompletedDishes[0] ? "served" : recycled.Count == 1 ? "thrown away" : "nothing";
+        Assert.Equal(outcome, actual);
+        Assert.True(oven.IsEmpty());
+        Assert.False(line.Food(0).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_burnt_pizza_shows_burnt_and_an_oven_emptied_before_its_bell_stays_silent()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        rig.Open(0, kPlain);
+        line.Assemble(Ingredient.TomatoesSause);
+        line.Send(0);
+
+        // Oven 0 burns; the toppings show burnt and the oven looks cold again.
+        line.Burn(0);
+        var food = line.Food(0);
+        Assert.True(food.SceneObject.ActiveSelf);
+        Assert.Same(line.StageSprite(Ingredient.TomatoesSause, CookerFoodType.Burnt), food.PizzaCookers[0].SrFood.Sprite);
+        Assert.False(food.GoActives[0].ActiveSelf);
+        Assert.True(food.GoInactives[0].ActiveSelf);
+        line.Serve(0);
+        Assert.True(line.Oven(0).Ingredients.Count > 0);
+
+        // Its countdown stops once below 0: the model signals no more changes.
+        var changes = 0;
+        var counter = new ChangeCounter(() => changes++);
+        line.Oven(0).AddObserver(counter);
+        rig.StepSeconds(1);
+        Assert.Equal(0, changes);
+
+        // Oven 1 is thrown away before its bell: no bell, ever.
+        line.Assemble(Ingredient.TomatoesSause);
+        line.Send(0);
+        Assert.False(line.Oven(1).IsEmpty());
+        var sounds = rig.Sounds.Count;
+        rig.DoubleTap(line.Ovens.SrCookers[1]);
+        Assert.True(line.Oven(1).IsEmpty());
+        rig.StepSeconds(line.Oven(1).FriedDuration + line.Oven(1).BurntDuration + 1f);
+        Assert.DoesNotContain(kBell, rig.Sounds.Skip(sounds));
+    }
+
+    [Fact]
+    public void A_burn_proof_pizza_waits_baked_and_nothing_bakes_while_the_level_is_paused()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        rig.Model.IsBurnProof = true;
+        line.Assemble(Ingredient.TomatoesSause);
+        line.Send(0);
+        var oven = line.Oven(0);
+        Assert.True(oven.IsBurnProof);
+
+        rig.Hub.SetPause(true);
+        var paused = oven.Duration;
+        rig.StepSeconds(2);
+        Assert.Equal(paused, oven.Duration);
+        rig.Hub.SetPause(false);
+
+        rig.StepSeconds(oven.FriedDuration + oven.BurntDuration + 2f);
+        Assert.Equal(CookerPizzaModule.kBurnProofFloor, oven.Duration);
+        Assert.True(line.Food(0).GoActives[0].ActiveSelf);
+
+        // Served long after it would have burnt.
+        var order = rig.Open(0, kPlain);
+        line.Serve(0);
+        Assert.True(order.Model.CompletedDishes[0]);
+    }
+
+    [Fact]
+    public void The_helping_hand_serves_the_first_baked_pizza_of_its_line_that_an_order_wants()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        line.Assemble(Ingredient.Mozzarella);
+        line.Send(0);
+        line.Assemble(Ingredient.TomatoesSause);
+        line.Send(0);
+        line.BakeUntil(1, line.Oven(1).BurntDuration / 2f);
+        var order = rig.Open(0, kPlain);
+
+        rig.Hub.FireAutoCompleteDish(KitchenType.Kitchen2, 0);
+        Assert.False(order.Model.CompletedDishes[0]);
+
+        // The index it names is not an oven.
+        rig.Hub.FireAutoCompleteDish(KitchenType.Kitchen1, 0);
+        Assert.True(order.Model.CompletedDishes[0]);
+        Assert.False(line.Oven(0).IsEmpty());
+        Assert.True(line.Oven(1).IsEmpty());
+    }
+
+    [Fact]
+    public void Disposing_the_line_lets_go_of_its_models_timers_and_taps()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        var links = rig.Context.Get<UILinkManager>();
+        Assert.Same(line.Ovens.SrCookers[0], links.Get(PizzaLine.kOvenItem));
+        Assert.Equal(line.Ovens.SrCookers.Take(line.OvenCount), links.GetList<SpriteRenderer>(UILinkKey.CookedElementsKitchen1));
+        line.Assemble(Ingredient.Mozzarella);
+        line.Send(0);
+        line.Assemble(Ingredient.Mozzarella);
+        var oven = line.Oven(0);
+
+        rig.Level.DisposeModule(line.OvensModule);
+        rig.Level.DisposeModule(line.PlatesModule);
+        rig.Level.DisposeModule(line.SourceModule);
+
+        Assert.Null(line.Kitchen.Cookers);
+        Assert.Null(line.Kitchen.Spots);
+        Assert.False(links.Exists(PizzaLine.kOvenItem));
+        Assert.Empty(links.GetList<SpriteRenderer>(UILinkKey.CookedElementsKitchen1));
+        Assert.All(line.Ovens.CookerTimers, t => Assert.Null(t.Model));
+        Assert.All(line.Ovens.CookerTimers, t => Assert.False(t.SceneObject.ActiveSelf));
+        Assert.All(line.Ovens.CookerFoodViews, f => Assert.Null(f.Model));
+        Assert.All(line.Source.GoDishes, d => Assert.False(d.ActiveSelf));
+        var duration = oven.Duration;
+        var sounds = rig.Sounds.Count;
+        rig.Tap(line.Source.SrClickableArea);
+        rig.Tap(line.Plates.SrPlates[1]);
+        rig.Tap(line.Ovens.SrCookers[0]);
+        rig.StepSeconds(1);
+        Assert.Equal(duration, oven.Duration);
+        Assert.Empty(rig.Sounds.Skip(sounds));
+    }
+
+    private sealed class ChangeCounter : Tovaro.Core.IObserver
+    {
+        private readonly Action _changed;
+
+        public ChangeCounter(Action changed) => _changed = changed;
+
+        public void OnObjectChanged(Tovaro.Core.IObservable observable) => _changed();
+    }
 }

@@ -13,10 +13,10 @@ namespace Tovaro.Level;
 public abstract class RawMainFoodModule<T> : KitchenToolModule<T> where T : RawMainFoodLogic1View
 {
     [Inject] protected GameManager _gameManager;
-    [Inject] private InputManager _inputManager;
-    [Inject] private EffectManager _effectManager;
-    [Inject] private ShopManager _shopManager;
-    [Inject] private UILinkManager _uiLinkManager;
+    [Inject] protected InputManager _inputManager;
+    [Inject] protected EffectManager _effectManager;
+    [Inject] protected ShopManager _shopManager;
+    [Inject] protected UILinkManager _uiLinkManager;
 
     private readonly Ingredient _ingredient;
     private readonly Action<WorldRenderer> _onFoodClicked;
