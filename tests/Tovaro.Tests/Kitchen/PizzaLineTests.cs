@@ -44,6 +44,12 @@ public class PizzaLineTests
         Assert.True(line.Source.GoDishes[0].ActiveSelf);
         Assert.Equal(new[] { kClick }, rig.Sounds);
         Assert.Equal(0, collected);
+        // The plate's dish drops into place.
+        var dish = line.Plates.GoDishes[0];
+        var rest = line.Plates.SrPlates[0].SceneObject.Position;
+        Assert.True(dish.Position.Y > rest.Y, "the dish did not drop in");
+        rig.StepSeconds(0.3);
+        Assert.Equal(rest.Y, dish.Position.Y, 3);
         foreach (var topping in kMargherita.Skip(1))
         {
             line.Spot(0).Add(topping);
@@ -250,6 +256,35 @@ public class PizzaLineTests
         var order = rig.Open(0, kPlain);
         line.Serve(0);
         Assert.True(order.Model.CompletedDishes[0]);
+    }
+
+    [Fact]
+    public void The_ovens_countdown_and_the_pizzas_it_redraws_allocate_nothing()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var line = new PizzaLine(rig).Bind();
+        rig.Model.IsBurnProof = true;
+        line.Assemble(Ingredient.TomatoesSause, Ingredient.Mozzarella);
+        line.Send(0);
+        var oven = line.Oven(0);
+
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++)
+            {
+                line.OvensModule.OnFIXED_TICK();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        // It went through every stage a burn-proof pizza has.
+        Assert.Equal(CookerPizzaModule.kBurnProofFloor, oven.Duration);
+        Assert.True(oven.IsReady);
     }
 
     [Fact]
