@@ -19,6 +19,7 @@ internal sealed class ToolRig : IDisposable
 
     private readonly BootRig _boot;
     private int _heard;
+    private int _soundsFrom;
 
     /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
     /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
@@ -45,6 +46,8 @@ internal sealed class ToolRig : IDisposable
         {
             Hub.Orders.Remove(place);
         }
+        // The boot's music is no tool's doing.
+        _soundsFrom = Mixer.Played.Count;
     }
 
     public BootRig Boot => _boot;
@@ -59,6 +62,15 @@ internal sealed class ToolRig : IDisposable
     public InputManager Input => Context.Get<InputManager>();
     public ShopManager Shop => Context.Get<ShopManager>();
     public float FixedStep => Host.Time.FixedDeltaTime;
+    /// <summary>Every sound the game started since the rig was ready, by name, oldest first; each ends at once.</summary>
+    public List<string> Sounds
+    {
+        get
+        {
+            FinishSounds();
+            return Mixer.Played.Skip(_soundsFrom).Select(p => p.Clip == null ? "-" : p.Clip.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
+        }
+    }
 
     /// <summary>A new object under the level's table.</summary>
     public SceneObject Node(string name, Vector3 position, SceneObject parent = null)
@@ -127,11 +139,17 @@ internal sealed class ToolRig : IDisposable
     {
         var names = Mixer.Played.Skip(_heard).Select(p => p.Clip?.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
         _heard = Mixer.Played.Count;
+        FinishSounds();
+        return names;
+    }
+
+    // Sources are few: a sound that was heard frees its own.
+    private void FinishSounds()
+    {
         foreach (var source in Mixer.Sources.Where(s => !s.Loop))
         {
             Mixer.Finish(source);
         }
-        return names;
     }
 
     public void Step(int frames = 1) => _boot.Headless.Step(frames);
