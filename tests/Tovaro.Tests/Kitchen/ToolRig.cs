@@ -19,9 +19,11 @@ internal sealed class ToolRig : IDisposable
 
     private readonly BootRig _boot;
 
-    public ToolRig()
+    /// <param name="recordSounds">Plays the game's sounds into <see cref="Mixer"/>, where a test reads them.</param>
+    public ToolRig(bool recordSounds = false)
     {
-        _boot = BootRig.InTheFirstLevel();
+        Mixer = recordSounds ? new RecordingMixer() : null;
+        _boot = BootRig.InTheFirstLevel(recordSounds ? host => host.Audio = Mixer : null);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
@@ -41,6 +43,8 @@ internal sealed class ToolRig : IDisposable
     }
 
     public BootRig Boot => _boot;
+    /// <summary>Every sound played, when the rig records them; null otherwise.</summary>
+    public RecordingMixer Mixer { get; }
     public Host Host => _boot.Host;
     public Context Context => _boot.Context;
     public RestaurantGamePlayState Level { get; }
