@@ -110,4 +110,148 @@ public class DrinkMakerTests
         fx.FixedSteps(fx.FillSteps);
         Assert.Equal(first + 1, fx.Bells);
     }
+
+    [Theory]
+    [InlineData("batch", "collect 0|finish|give")]
+    [InlineData("per glass", "finish|give|collect 0")]
+    [InlineData("raw start", "give|finish")]
+    [InlineData("one timer", "give|finish|collect 0")]
+    public void The_helping_hand_serves_a_drink_of_its_own_line_only(string variant, string order)
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        Build(rig, fx, variant);
+        fx.OpenOrder();
+        fx.Journal.Clear();
+
+        rig.Hub.FireAutoCompleteDish(KitchenType.Kitchen2, -1);
+        Assert.Empty(fx.Journal);
+        rig.Hub.FireAutoCompleteDish(KitchenType.Kitchen1, -1);
+        Assert.Equal(order, string.Join("|", fx.Journal));
+    }
+
+    [Fact]
+    public void A_batch_served_while_its_machine_fills_comes_back_whole_when_that_fill_ends()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        fx.Upgrade(DrinkFixtures.kMachine);
+        var view = fx.Batch();
+        var module = rig.Bind<DrinkMakerLogic1Module>(view);
+        rig.Hub.FireStartBarEnded();
+        fx.FixedSteps(fx.FillSteps);
+        var shown = () => string.Concat(view.SrGlasses.Select(g => g.SceneObject.ActiveSelf ? "o" : "-"));
+        Assert.Equal("ooo-", shown());
+
+        fx.OpenOrder(0);
+        fx.OpenOrder(1);
+        rig.Tap(view.SrGlasses[0]);
+        var restarted = module.Model.Duration;
+        Assert.Equal(fx.Time, restarted, 1);
+        rig.Tap(view.SrGlasses[1]);
+        Assert.True(module.Model.Duration < restarted, "the second serve does not restart the filling machine");
+        Assert.Equal("--o-", shown());
+
+        // The amount is read again when the fill ends.
+        var fill = fx.FillSteps;
+        fx.Upgrade(DrinkFixtures.kMachine);
+        fx.FixedSteps(fill);
+        Assert.Equal("oooo", shown());
+        Assert.All(view.SrGlasses.Take(2), g => Assert.True(rig.Host.Tweening.IsTweening(g.SceneObject), "a glass back in sight shakes in"));
+        Assert.False(rig.Host.Tweening.IsTweening(view.SrGlasses[2].SceneObject));
+        Assert.True(module.Model.IsReady);
+    }
+
+    [Fact]
+    public void One_timer_glasses_come_back_empty_after_a_serve_and_fill_with_the_machine_while_full_ones_stay_full()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var view = fx.OneTimer();
+        var module = rig.Bind<DrinkMakerLogic4Module>(view);
+        rig.Hub.FireStartBarEnded();
+        fx.FixedSteps(fx.FillSteps);
+        var stages = view.Glasses[0].SprtFillStages;
+        var isFull = (GlassView4 g) => ReferenceEquals(g.SprtFillStages[^1], g.SrFillStage.Sprite);
+        Assert.All(view.Glasses.Take(2), g => Assert.True(isFull(g)));
+
+        fx.OpenOrder(0);
+        fx.OpenOrder(1);
+        rig.Tap(view.DrinkMaker.SrFillStage);
+        Assert.Equal(fx.Time, module.Model.Duration, 1);
+        fx.FixedSteps(1);
+        Assert.True(view.Glasses[0].SceneObject.ActiveSelf, "the served glass is back at the next step");
+        Assert.Same(stages[0], view.Glasses[0].SrFillStage.Sprite);
+        Assert.True(view.Glasses[0].Pourings[0].ActiveSelf);
+        Assert.True(isFull(view.Glasses[1]));
+        Assert.False(view.Glasses[1].Pourings[0].ActiveSelf);
+
+        // The second glass is served from a machine still filling: no restart.
+        var before = module.Model.Duration;
+        rig.Tap(view.DrinkMaker.SrFillStage);
+        Assert.Equal("give|finish|collect 0|give|finish|collect 1", string.Join("|", fx.Journal));
+        Assert.True(module.Model.Duration < before);
+        fx.FixedSteps(fx.FillSteps);
+        Assert.All(view.Glasses.Take(2), g => Assert.True(isFull(g)));
+        Assert.All(rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers, m => Assert.True(m.IsReady));
+    }
+
+    [Fact]
+    public void A_tap_on_a_glass_still_filling_serves_one_that_is_done_or_nothing()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var view = fx.PerGlass();
+        rig.Bind<DrinkMakerLogic2Module>(view);
+        rig.Hub.FireStartBarEnded();
+        fx.FixedSteps(fx.FillSteps);
+        for (var place = 0; place < 3; place++)
+        {
+            fx.OpenOrder(place);
+        }
+
+        rig.Tap(view.Glasses[0].SrFillStage);
+        rig.Tap(view.Glasses[0].SrFillStage);
+        rig.Tap(view.Glasses[0].SrFillStage);
+        Assert.Equal("finish|give|collect 0|finish|give|collect 1", string.Join("|", fx.Journal));
+        Assert.All(view.Glasses.Take(2), g => Assert.True(g.SceneObject.ActiveSelf && g.IsInProgress));
+    }
+
+    [Fact]
+    public void The_raw_source_starts_only_idle_glasses_and_a_tap_on_a_filling_glass_serves_a_ready_one()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var view = fx.RawStart();
+        rig.Bind<DrinkMakerLogic3Module>(view);
+        rig.Hub.FireStartBarEnded();
+        var models = rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers;
+        Assert.All(view.Glasses, g => Assert.False(g.SceneObject.ActiveSelf));
+        fx.FixedSteps(fx.FillSteps);
+        Assert.All(models, m => Assert.False(m.IsReady));
+
+        rig.Tap(view.RawRenderer);
+        fx.FixedSteps(fx.FillSteps);
+        Assert.Equal("collect 0|collect 1", string.Join("|", fx.Journal));
+        fx.Journal.Clear();
+        fx.OpenOrder(0);
+        fx.OpenOrder(1);
+        rig.Tap(view.Glasses[0].SrFillStage);
+        Assert.False(view.Glasses[0].SceneObject.ActiveSelf);
+        Assert.True(models[0].Duration <= -1f && !models[0].IsReady, "a served glass goes idle");
+
+        var ready = models[1];
+        rig.Tap(view.RawRenderer);
+        Assert.Same(ready, models[1]);
+        Assert.True(view.Glasses[0].SceneObject.ActiveSelf);
+        rig.Tap(view.Glasses[0].SrFillStage);
+        Assert.Equal("give|finish|collect 0|give|finish", string.Join("|", fx.Journal));
+        Assert.False(view.Glasses[1].SceneObject.ActiveSelf);
+        Assert.True(view.Glasses[0].SceneObject.ActiveSelf);
+    }
 }
