@@ -100,12 +100,7 @@ public sealed class BottleModule : DrinkToolModule<BottleModuleView>
         for (var i = 0; i < _count; i++)
         {
             var model = _models[i];
-            model.Duration -= step;
-            if (model.Duration < 0f && !model.IsReady)
-            {
-                model.IsReady = true;
-                RingBell();
-            }
+            CountDown(model, step);
             model.SetChanged();
         }
     }

@@ -134,21 +134,9 @@ public sealed class DrinkMakerLogic1Module : DrinkToolModule<DrinkMakerLogic1Vie
         {
             return;
         }
-        var step = FixedStep;
-        var model = _drinkMakerModel;
-        if (Crosses(model, step))
-        {
-            _effectManager.Kill(_view.DrinkMaker);
-            // The amount is read again at every fill's end: glasses past it go.
-            ShowBatch(_view.SrGlasses, _view.Scales);
-        }
-        model.Duration -= step;
-        if (model.Duration < 0f && !model.IsReady)
-        {
-            model.IsReady = true;
-            RingBell();
-        }
-        model.SetChanged();
+        // The amount is read again at every fill's end: glasses past it go.
+        StepBatch(_drinkMakerModel, _view.DrinkMaker, _view.SrGlasses, _view.Scales, FixedStep);
+        _drinkMakerModel.SetChanged();
     }
 
     public void OnMachineClicked(WorldRenderer renderer)

@@ -6,16 +6,14 @@ using Tovaro.Engine;
 namespace Tovaro.Level;
 
 /// <summary>One machine per glass; a served glass refills at once and stays in sight.</summary>
-public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2View>
+public sealed class DrinkMakerLogic2Module : GlassRowModule<DrinkMakerLogic2View>
 {
     private readonly Action _onFixedTick;
     private readonly Action _onStartBarEnded;
     private readonly Action<KitchenType, int> _onAutoCompleteDish;
     private readonly Action<WorldRenderer> _onJuiceClicked;
-    private DrinkMakerModel[] _models = Array.Empty<DrinkMakerModel>();
-    private int _count;
 
-    public DrinkMakerLogic2Module(Kitchen kitchen, DrinkMakerLogic2View view) : base(kitchen, view, view.Ingredient)
+    public DrinkMakerLogic2Module(Kitchen kitchen, DrinkMakerLogic2View view) : base(kitchen, view)
     {
         _onFixedTick = OnFIXED_TICK;
         _onStartBarEnded = OnStartBarEnded;
@@ -25,18 +23,8 @@ public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2Vie
 
     public override void Initialize()
     {
-        _count = Math.Max(0, Amount);
-        for (var i = 0; i < _view.DrinkMakers.Length; i++)
-        {
-            SetActive(_view.DrinkMakers[i], i < _count);
-        }
-        for (var i = 0; i < _view.Glasses.Length; i++)
-        {
-            SetActive(_view.Glasses[i], i < _count);
-        }
+        ShowGlassesInUse();
         SetPrice(_view.GlassToolType);
-        _models = new DrinkMakerModel[_count];
-        _kitchen.DrinkMakers = _models;
         ListenFirstResume();
         var time = UpgradeTime;
         for (var i = 0; i < _count; i++)
@@ -63,18 +51,7 @@ public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2Vie
         _timer.FIXED_TICK -= _onFixedTick;
         _gameManager.AUTO_COMPLETE_DISH -= _onAutoCompleteDish;
         _gameManager.START_BAR_ENDED -= _onStartBarEnded;
-        for (var i = 0; i < _count; i++)
-        {
-            var glass = _view.Glasses[i];
-            var machine = _view.DrinkMakers[i];
-            _effectManager.Kill(glass);
-            _effectManager.Kill(glass.SrFillStage);
-            _effectManager.Kill(machine);
-            glass.Model = null;
-            machine.Model = null;
-            ClearSlot(_models[i]);
-            _inputManager.Unregister(glass.SrFillStage);
-        }
+        ReleaseGlasses();
     }
 
     public void OnStartBarEnded()
@@ -101,12 +78,7 @@ public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2Vie
             {
                 _effectManager.Kill(_view.DrinkMakers[i]);
             }
-            model.Duration -= step;
-            if (model.Duration < 0f && !model.IsReady)
-            {
-                model.IsReady = true;
-                RingBell();
-            }
+            CountDown(model, step);
             model.SetChanged();
         }
     }
@@ -114,35 +86,11 @@ public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2Vie
     /// <summary>A tap on a glass still filling serves the first one that is done instead.</summary>
     public void OnJuiceClicked(WorldRenderer renderer)
     {
-        var index = -1;
-        for (var i = 0; i < _count; i++)
-        {
-            if (ReferenceEquals(_view.Glasses[i].SrFillStage, renderer))
-            {
-                index = i;
-                break;
-            }
-        }
-        if (index < 0)
+        if (!TryServe(renderer, readyOnly: false, out var index, out var place, out var dish))
         {
             return;
         }
-        if (_models[index].Duration > 0f)
-        {
-            index = FirstDone();
-            if (index < 0)
-            {
-                return;
-            }
-        }
-        if (!_gameManager.CheckOnFinishOrder(out var place, out var dish, _dish))
-        {
-            return;
-        }
-        var glass = _view.Glasses[index];
         var model = _models[index];
-        _effectManager.SelectItem(glass.SrFillStage, glass.Scale);
-        FlyToOrder(glass, place, dish);
         Restart(model);
         _gameManager.AudioStrategy?.DrinkMakerPlay();
         _gameManager.FinishOrder(place, dish);
@@ -158,25 +106,6 @@ public sealed class DrinkMakerLogic2Module : DrinkToolModule<DrinkMakerLogic2Vie
         {
             return;
         }
-        for (var i = 0; i < _count; i++)
-        {
-            if (_view.Glasses[i].SceneObject.ActiveInHierarchy)
-            {
-                OnJuiceClicked(_view.Glasses[i].SrFillStage);
-                return;
-            }
-        }
-    }
-
-    private int FirstDone()
-    {
-        for (var i = 0; i < _count; i++)
-        {
-            if (_models[i].Duration <= 0f)
-            {
-                return i;
-            }
-        }
-        return -1;
+        TapFirstVisibleGlass(_onJuiceClicked);
     }
 }

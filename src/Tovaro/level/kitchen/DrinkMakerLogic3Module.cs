@@ -9,7 +9,7 @@ namespace Tovaro.Level;
 /// Glasses stay empty until the player taps the raw source, which starts every idle glass; a served glass goes
 /// idle and out of sight.
 /// </summary>
-public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3View>
+public sealed class DrinkMakerLogic3Module : GlassRowModule<DrinkMakerLogic3View>
 {
     private const float kIdle = -1f;
 
@@ -18,10 +18,8 @@ public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3Vie
     private readonly Action<KitchenType, int> _onAutoCompleteDish;
     private readonly Action<WorldRenderer> _onJuiceClicked;
     private readonly Action<WorldRenderer> _onAddAllJuice;
-    private DrinkMakerModel[] _models = Array.Empty<DrinkMakerModel>();
-    private int _count;
 
-    public DrinkMakerLogic3Module(Kitchen kitchen, DrinkMakerLogic3View view) : base(kitchen, view, view.Ingredient)
+    public DrinkMakerLogic3Module(Kitchen kitchen, DrinkMakerLogic3View view) : base(kitchen, view)
     {
         _onFixedTick = OnFIXED_TICK;
         _onStartBarEnded = OnStartBarEnded;
@@ -32,19 +30,9 @@ public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3Vie
 
     public override void Initialize()
     {
-        _count = Math.Max(0, Amount);
         _inputManager.Register(_view.RawRenderer, _onAddAllJuice);
-        for (var i = 0; i < _view.DrinkMakers.Length; i++)
-        {
-            SetActive(_view.DrinkMakers[i], i < _count);
-        }
-        for (var i = 0; i < _view.Glasses.Length; i++)
-        {
-            SetActive(_view.Glasses[i], i < _count);
-        }
+        ShowGlassesInUse();
         SetPrice(_view.GlassToolType);
-        _models = new DrinkMakerModel[_count];
-        _kitchen.DrinkMakers = _models;
         var time = UpgradeTime;
         for (var i = 0; i < _count; i++)
         {
@@ -76,18 +64,7 @@ public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3Vie
         _gameManager.AUTO_COMPLETE_DISH -= _onAutoCompleteDish;
         _timer.FIXED_TICK -= _onFixedTick;
         _gameManager.START_BAR_ENDED -= _onStartBarEnded;
-        for (var i = 0; i < _count; i++)
-        {
-            var glass = _view.Glasses[i];
-            var machine = _view.DrinkMakers[i];
-            _effectManager.Kill(glass);
-            _effectManager.Kill(glass.SrFillStage);
-            _effectManager.Kill(machine);
-            glass.Model = null;
-            machine.Model = null;
-            ClearSlot(_models[i]);
-            _inputManager.Unregister(glass.SrFillStage);
-        }
+        ReleaseGlasses();
     }
 
     public void OnStartBarEnded()
@@ -154,35 +131,12 @@ public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3Vie
     public void OnJuiceClicked(WorldRenderer renderer)
     {
         _gameManager.AudioStrategy?.DrinkMakerStop();
-        var index = -1;
-        for (var i = 0; i < _count; i++)
-        {
-            if (ReferenceEquals(_view.Glasses[i].SrFillStage, renderer))
-            {
-                index = i;
-                break;
-            }
-        }
-        if (index < 0)
-        {
-            return;
-        }
-        if (_models[index].Duration > 0f)
-        {
-            index = FirstReady();
-            if (index < 0)
-            {
-                return;
-            }
-        }
-        if (!_gameManager.CheckOnFinishOrder(out var place, out var dish, _dish))
+        if (!TryServe(renderer, readyOnly: true, out var index, out var place, out var dish))
         {
             return;
         }
         var glass = _view.Glasses[index];
         var model = _models[index];
-        _effectManager.SelectItem(glass.SrFillStage, glass.Scale);
-        FlyToOrder(glass, place, dish);
         _gameManager.FireGiveDish(_dish);
         model.IsReady = false;
         model.Duration = kIdle;
@@ -197,25 +151,6 @@ public sealed class DrinkMakerLogic3Module : DrinkToolModule<DrinkMakerLogic3Vie
         {
             return;
         }
-        for (var i = 0; i < _count; i++)
-        {
-            if (_view.Glasses[i].SceneObject.ActiveInHierarchy)
-            {
-                OnJuiceClicked(_view.Glasses[i].SrFillStage);
-                return;
-            }
-        }
-    }
-
-    private int FirstReady()
-    {
-        for (var i = 0; i < _count; i++)
-        {
-            if (_models[i].IsReady)
-            {
-                return i;
-            }
-        }
-        return -1;
+        TapFirstVisibleGlass(_onJuiceClicked);
     }
 }

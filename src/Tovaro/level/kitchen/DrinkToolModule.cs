@@ -64,6 +64,31 @@ public abstract class DrinkToolModule<T> : KitchenToolModule<T> where T : ToolVi
 
     protected void RingBell() => _audioManager?.PlaySound(SoundType.BellCookedPrepared);
 
+    /// <summary>One step off the timer; the fill that ends in it rings, once.</summary>
+    protected void CountDown(DrinkMakerModel model, float step)
+    {
+        model.Duration -= step;
+        if (model.Duration < 0f && !model.IsReady)
+        {
+            model.IsReady = true;
+            RingBell();
+        }
+    }
+
+    /// <summary>
+    /// One step of a machine that fills a whole batch: when its fill ends the machine stops pulsing and the batch
+    /// shows; the model then tells its views.
+    /// </summary>
+    protected void StepBatch(DrinkMakerModel model, Component machine, SpriteRenderer[] items, float[] scales, float step)
+    {
+        if (Crosses(model, step))
+        {
+            _effectManager.Kill(machine);
+            ShowBatch(items, scales);
+        }
+        CountDown(model, step);
+    }
+
     /// <summary>Orders opened without a bubble have no icon to fly to: the drink is served all the same.</summary>
     protected void FlyToOrder(Component item, int place, int dish)
     {

@@ -116,19 +116,9 @@ public sealed class SoupLogicModule : DrinkToolModule<SoupLogicView>
         }
         var step = ScaledFixedStep;
         var model = _drinkMakerModel;
-        if (Crosses(model, step))
-        {
-            _effectManager.Kill(_view.DrinkMaker);
-            // A cook always refills the whole batch: bowls still on the counter show again with the rest.
-            ShowBatch(_view.SrGlasses, _view.Scales);
-        }
-        model.Duration -= step;
-        // The pot starts idle and not ready, so its first running step rings once too.
-        if (model.Duration < 0f && !model.IsReady)
-        {
-            model.IsReady = true;
-            RingBell();
-        }
+        // A cook always refills the whole batch: bowls still on the counter show again with the rest. The pot
+        // starts idle and not ready, so its first running step rings once too.
+        StepBatch(model, _view.DrinkMaker, _view.SrGlasses, _view.Scales, step);
         if (model.Duration > 0f)
         {
             _gameManager.AudioStrategy?.PlayBoiling(_view.Kitchen);
