@@ -39,7 +39,10 @@ internal sealed class DrinkFixtures
     public int FillSteps => (int)Math.Ceiling(Time / _rig.FixedStep) + 1;
 
     /// <summary>Bells rung since the test began; needs a rig that records its sounds.</summary>
-    public int Bells => _rig.Mixer.Played.Count(p => p.Clip != null && p.Clip.EndsWith(nameof(Tovaro.Assets.SoundType.BellCookedPrepared)));
+    public int Bells => Played(nameof(Tovaro.Assets.SoundType.BellCookedPrepared));
+
+    /// <summary>Sounds whose name holds the fragment, played since the test began.</summary>
+    public int Played(string fragment) => _rig.Mixer.Played.Count(p => p.Clip != null && p.Clip.Contains(fragment));
 
     /// <summary>One more upgrade level of the item: one more slot and a second less.</summary>
     public void Upgrade(ItemUpgradeType type)

@@ -254,4 +254,87 @@ public class DrinkMakerTests
         Assert.False(view.Glasses[1].SceneObject.ActiveSelf);
         Assert.True(view.Glasses[0].SceneObject.ActiveSelf);
     }
+
+    /// <summary>The instant cook sets every drink timer to 0: each crosses at the next running step.</summary>
+    [Theory]
+    [InlineData("batch", 1)]
+    [InlineData("per glass", 1)]
+    [InlineData("raw start", 2)]
+    [InlineData("one timer", 1)]
+    public void An_instant_cook_ends_every_fill_at_the_next_step_and_rings_for_the_fills_not_ready(string variant, int bells)
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig(recordSounds: true);
+        var fx = new DrinkFixtures(rig);
+        var tool = Build(rig, fx, variant);
+        fx.OpenOrder();
+        tool.Serve();
+        var before = fx.Bells;
+
+        foreach (var model in rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers)
+        {
+            model.Duration = 0f;
+        }
+        fx.FixedSteps(1);
+        // The raw start rings at every crossing, also for a glass that was ready already.
+        Assert.Equal(bells, fx.Bells - before);
+        Assert.True(tool.Served().IsReady);
+        fx.FixedSteps(1);
+        Assert.True(tool.GlassShown(), "the served glass is back, full");
+    }
+
+    [Theory]
+    [InlineData("batch", 1)]
+    [InlineData("per glass", 1)]
+    [InlineData("raw start", 0)]
+    [InlineData("one timer", 1)]
+    public void The_machine_starts_pouring_at_the_first_resume_only(string variant, int pourings)
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig(recordSounds: true);
+        var fx = new DrinkFixtures(rig);
+        Build(rig, fx, variant);
+        var pouring = nameof(Tovaro.Assets.SoundType.JuicePouringSteakHouse1);
+        var before = fx.Played(pouring);
+
+        rig.Hub.SetPause(true);
+        rig.Hub.SetPause(false);
+        Assert.Equal(pourings, fx.Played(pouring) - before);
+        rig.Hub.SetPause(true);
+        rig.Hub.SetPause(false);
+        Assert.Equal(pourings, fx.Played(pouring) - before);
+    }
+
+    [Theory]
+    [InlineData("batch")]
+    [InlineData("per glass")]
+    [InlineData("raw start")]
+    [InlineData("one timer")]
+    public void A_disposed_drink_maker_lets_go_of_its_slots_taps_links_and_steps(string variant)
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var tool = Build(rig, fx, variant);
+        var models = rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers.ToArray();
+        var links = rig.Context.Get<Tovaro.Assets.UILinkManager>();
+        Assert.True(links.Exists(DrinkFixtures.kGlasses));
+
+        rig.Level.DisposeModule(rig.Level.LevelModules.Last(m => m is IToolModule));
+        Assert.All(rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers, Assert.Null);
+        Assert.False(links.Exists(DrinkFixtures.kGlasses));
+        if (variant == "batch")
+        {
+            Assert.Empty(links.GetList<object>(Tovaro.Assets.UILinkKey.DrinkView));
+            Assert.Empty(links.GetList<object>(Tovaro.Assets.UILinkKey.DrinkElementsKitchen1));
+        }
+        var durations = models.Select(m => m.Duration).ToArray();
+        fx.OpenOrder();
+        fx.Journal.Clear();
+        tool.Serve();
+        rig.Hub.FireAutoCompleteDish(KitchenType.Kitchen1, -1);
+        fx.FixedSteps(5);
+        Assert.Empty(fx.Journal);
+        Assert.Equal(durations, models.Select(m => m.Duration));
+    }
 }

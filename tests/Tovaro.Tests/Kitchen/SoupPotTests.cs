@@ -109,4 +109,29 @@ public class SoupPotTests
         Assert.Equal(potBefore, pot.Duration);
         rig.Hub.SetPause(false);
     }
+
+    [Fact]
+    public void The_pot_boils_only_while_it_cooks_and_a_disposed_pot_stops_boiling_and_takes_no_taps()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig(recordSounds: true);
+        var fx = new DrinkFixtures(rig);
+        var view = fx.Soup();
+        var module = rig.Bind<SoupLogicModule>(view);
+        var boiling = () => rig.Mixer.Sources.Any(s => s.IsPlaying && s.Clip != null && s.Clip.Name.Contains("Boiling"));
+        rig.Step(5);
+        Assert.False(boiling());
+
+        rig.Tap(view.SrMachine);
+        rig.Step(5);
+        Assert.True(boiling());
+        rig.Level.DisposeModule(module);
+        Assert.False(boiling(), "a level ending mid-cook leaves no boiling behind");
+        Assert.Null(rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers[0]);
+        var left = module.Model.Duration;
+        rig.Tap(view.SrMachine);
+        rig.Step(5);
+        Assert.Equal(left, module.Model.Duration);
+        Assert.Equal("----", Bowls(view));
+    }
 }
