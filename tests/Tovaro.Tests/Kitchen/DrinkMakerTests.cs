@@ -337,4 +337,33 @@ public class DrinkMakerTests
         Assert.Empty(fx.Journal);
         Assert.Equal(durations, models.Select(m => m.Duration));
     }
+
+    [Fact]
+    public void A_scene_with_fewer_glass_slots_than_glasses_in_use_plays_with_the_slots_it_has()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var perGlass = fx.PerGlass();
+        perGlass.Glasses = perGlass.Glasses.Take(1).ToArray();
+        var oneTimer = fx.OneTimer();
+        oneTimer.Kitchen = KitchenType.Kitchen2;
+        oneTimer.Glasses = oneTimer.Glasses.Take(1).ToArray();
+        var bottle = fx.Bottle();
+        bottle.Kitchen = KitchenType.Kitchen3;
+        bottle.SrGlasses = bottle.SrGlasses.Take(1).ToArray();
+
+        rig.Bind<DrinkMakerLogic2Module>(perGlass);
+        rig.Bind<DrinkMakerLogic4Module>(oneTimer);
+        rig.Bind<BottleModule>(bottle);
+        Assert.Single(rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers);
+        Assert.Equal(2, rig.Hub.GetKitchen(KitchenType.Kitchen2).DrinkMakers.Length);
+        Assert.Single(rig.Hub.GetKitchen(KitchenType.Kitchen3).DrinkMakers);
+
+        rig.Hub.FireStartBarEnded();
+        fx.FixedSteps(fx.FillSteps);
+        fx.OpenOrder();
+        rig.Tap(perGlass.Glasses[0].SrFillStage);
+        Assert.Equal("finish|give|collect 0", string.Join("|", fx.Journal));
+    }
 }
