@@ -19,9 +19,11 @@ internal sealed class ToolRig : IDisposable
 
     private readonly BootRig _boot;
 
-    public ToolRig()
+    /// <param name="recordSounds">Boots with a <see cref="Mixer"/> that records every sound; read them with <see cref="Sounds"/>.</param>
+    public ToolRig(bool recordSounds = false)
     {
-        _boot = BootRig.InTheFirstLevel();
+        Mixer = recordSounds ? new RecordingMixer() : null;
+        _boot = BootRig.InTheFirstLevel(Mixer == null ? null : host => host.Audio = Mixer);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
@@ -41,6 +43,7 @@ internal sealed class ToolRig : IDisposable
     }
 
     public BootRig Boot => _boot;
+    public RecordingMixer Mixer { get; }
     public Host Host => _boot.Host;
     public Context Context => _boot.Context;
     public RestaurantGamePlayState Level { get; }
@@ -108,6 +111,21 @@ internal sealed class ToolRig : IDisposable
     {
         var centre = renderer.Bounds.Center;
         return Host.World.MainCamera.WorldToScreen(centre);
+    }
+
+    /// <summary>
+    /// The sounds played since the last call, by name. Recorded sounds play until stopped, so every one is ended here
+    /// and later sounds find a free source.
+    /// </summary>
+    public List<string> Sounds()
+    {
+        var names = Mixer.Played.Select(p => p.Clip?.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
+        Mixer.Played.Clear();
+        foreach (var source in Mixer.Sources.Where(s => !s.Loop))
+        {
+            Mixer.Finish(source);
+        }
+        return names;
     }
 
     public void Step(int frames = 1) => _boot.Headless.Step(frames);
