@@ -284,8 +284,11 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        AddModule<RecycleModule>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
+        AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
+            _levelView?.SceneObject.GetComponentInChildren<SpotColliderEnablerModuleView>(includeInactive: false));
         switch (info.MainGoal)
         {
             case MainGoalType.Likes:
