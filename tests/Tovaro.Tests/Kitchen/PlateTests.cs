@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Engine;
 using Tovaro.Level;
@@ -162,8 +163,15 @@ public class PlateTests
         rig.StepSeconds(0.5);
         Assert.Equal(view.GoDishes[0].Parent.Position.Y, view.GoDishes[0].Position.Y, 3);
 
+        // Tutorials and upgrade visuals find the plates by the line's key and the first one by its upgrade item.
+        var links = rig.Context.Get<UILinkManager>();
+        Assert.Equal(view.SrPlates.Take(count), links.GetList<SpriteRenderer>(UILinkKey.SpotElementsKitchen1));
+        Assert.Same(view.SrPlates[0], links.Get(view.ToolType));
+
         var plate = kitchen.Spots[0];
         rig.Level.DisposeModule(module);
+        Assert.Empty(links.GetList<SpriteRenderer>(UILinkKey.SpotElementsKitchen1));
+        Assert.False(links.Exists(view.ToolType));
         Assert.Null(kitchen.Spots);
         Assert.Equal(0, plate.ObserversCount);
         var order = rig.Open(0, new[] { I.Bun });

@@ -64,9 +64,10 @@ public class SmallLevelModuleTests
         Assert.Empty(plates[1].Dish);
         Assert.False(IsTappable(rig, view.SrPlates[1]));
 
-        var module = rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single();
-        rig.Level.DisposeModule(module);
-        Assert.All(plates, p => Assert.Equal(1, p.ObserversCount));
+        // The level disposes the plates before the enabler, which still lets go of every plate it watched.
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotModule>().Single());
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single());
+        Assert.All(plates, p => Assert.Equal(0, p.ObserversCount));
     }
 
     [Fact]
