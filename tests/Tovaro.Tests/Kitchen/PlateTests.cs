@@ -37,6 +37,38 @@ public class PlateTests
     }
 
     [Fact]
+    public void A_served_plate_flies_in_a_fifth_of_a_second_to_its_dish_in_the_customer_s_bubble()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var view = Plates.Row<SpotView>(rig);
+        rig.Bind<SpotModule>(view);
+        var flights = new List<(SceneObject Item, SceneObject Target, float Duration)>();
+        rig.Context.Get<UI.EffectManager>().ITEM_FLY_ORDER += (item, target, duration) => flights.Add((item, target, duration));
+        // The level's own orders module seats an order with its bubble, as when a customer sits down.
+        rig.Hub.FireReadyForOrder(1, true);
+        var order = rig.Hub.Orders[1];
+        Assert.NotNull(order.View);
+        var dish = order.Model.Info.Dishes.Length - 1;
+        var plate = rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0];
+        foreach (var item in order.Model.Info.Dishes[dish].Ingredients)
+        {
+            plate.Add(item);
+        }
+
+        // Once served, the bubble shows the dish as done with another icon: the flight leaves before that.
+        var icon = order.View.GetDish(dish);
+
+        rig.Tap(view.SrPlates[0]);
+
+        var flight = Assert.Single(flights);
+        Assert.Same(view.SrPlates[0].SceneObject, flight.Item);
+        Assert.Same(icon, flight.Target);
+        Assert.Equal(0.2f, flight.Duration);
+        Assert.True(order.Model.CompletedDishes[dish]);
+    }
+
+    [Fact]
     public void Of_two_orders_that_want_the_plate_the_one_with_the_least_patience_left_gets_it()
     {
         using var log = new LogScope();
