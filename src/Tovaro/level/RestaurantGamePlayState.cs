@@ -284,6 +284,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        AddModule<RecycleModule>();
         // Before the tools bind: they find their level's objects and sprites in place.
         AddSceneModule<UnlockedToolsModule, UnlockedToolsView>();
         AddSceneModule<CookerUpgradeToolsModule, CookerUpgradeToolsView>();
@@ -295,6 +296,8 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
+        AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
+            _levelView?.SceneObject.GetComponentInChildren<SpotColliderEnablerModuleView>(includeInactive: false));
         switch (info.MainGoal)
         {
             case MainGoalType.Likes:
