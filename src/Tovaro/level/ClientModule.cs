@@ -90,6 +90,7 @@ public sealed class ClientModule : Module
             _boughtCustomers.Add((int)CustomerType.Amanda);
         }
         ListUtils.Shuffle(_boughtCustomers);
+        PreloadSounds();
 
         var count = _levelView.ClientPlaces?.Length ?? 0;
         _places.Clear();
@@ -357,6 +358,30 @@ public sealed class ClientModule : Module
         if (_indexCustomers >= _boughtCustomers.Count)
         {
             _indexCustomers = 0;
+        }
+    }
+
+    private static readonly string[] kLookSoundPatterns =
+        { ReadyForOrderState.kPattern, MoveFromPlaceState.kAudioServed, MoveFromPlaceState.kAudioNotServed };
+
+    // The arrival and every owned look's clips are decoded now, not at a customer's first sound in the middle of play.
+    private void PreloadSounds()
+    {
+        if (_context == null || !_context.TryGet(out AudioManager audio))
+        {
+            return;
+        }
+        audio.Preload(SoundType.NewCustomerArrived);
+        foreach (var look in _boughtCustomers)
+        {
+            foreach (var pattern in kLookSoundPatterns)
+            {
+                // Not every look has every clip; the ones it lacks stay silent when played, too.
+                if (EnumUtils.TryParse<SoundType>(string.Format(pattern, (CustomerType)look), out var sound))
+                {
+                    audio.Preload(sound);
+                }
+            }
         }
     }
 
