@@ -29,6 +29,8 @@ public sealed class ClientModule : Module
 
     private readonly List<CustomerType> _excluded = new();
     private readonly List<int> _places = new();
+    // Customers that left, ready for the next ones: a new customer then costs no controller, container or states.
+    private readonly Stack<ClientController> _pool = new();
     private readonly Action _onFixedTick;
     private readonly Action<ClientController> _onClientDestroyed;
     private readonly Action<int, OrderCompleteReason> _onOrderCompleted;
@@ -127,7 +129,16 @@ public sealed class ClientModule : Module
             return;
         }
         view.SetClientAppearance(_clientAppearanceView);
-        var client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
+        ClientController client;
+        if (_pool.Count > 0)
+        {
+            client = _pool.Pop();
+            client.Reuse(placeIndex, view, isMoveFromLeft);
+        }
+        else
+        {
+            client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
+        }
         _gameManager.Clients.Add(client);
         var node = view.SceneObject;
         var scale = node.LocalScale;
@@ -164,7 +175,7 @@ public sealed class ClientModule : Module
         }
         if (!client.IsWaitingEmptyPlace)
         {
-            client.SwitchToState(new WaitForEmptyPlaceState(this));
+            client.SwitchToWaitForEmptyPlace(this);
         }
     }
 
@@ -199,10 +210,13 @@ public sealed class ClientModule : Module
         {
             return;
         }
-        // Disposed before its view goes back: a customer still off stage would show the pooled view again.
-        client.Dispose();
+        // Released before its view goes back: a customer still off stage would show the pooled view again.
+        client.Release();
         _levelView.Clients?.Release(client.View);
-        _gameManager.Clients.Remove(client);
+        if (_gameManager.Clients.Remove(client))
+        {
+            _pool.Push(client);
+        }
     }
 
     public void OnPaused(bool paused)
@@ -256,13 +270,18 @@ public sealed class ClientModule : Module
         {
             OnClientDestroyed(_gameManager.Clients[i]);
         }
+        foreach (var client in _pool)
+        {
+            client.Dispose();
+        }
+        _pool.Clear();
     }
 
     private void SendAway(ClientController client, OrderCompleteReason reason, bool isPlayAudio)
     {
         if (_gameManager.Clients.Contains(client))
         {
-            client.SwitchToState(new MoveFromPlaceState(reason, isPlayAudio));
+            client.SwitchToMoveFromPlace(reason, isPlayAudio);
         }
     }
 
