@@ -107,6 +107,12 @@ public sealed class ClientModule : Module
             GenerateClient(place);
         }
 
+        // A place holds at most two customers, one leaving and the next: one spare each, made now, not in play.
+        for (var i = 0; i < count; i++)
+        {
+            _pool.Push(new ClientController(i, null, _context, false));
+        }
+
         var model = _gameManager.Model;
         var immediate = Math.Min(model.ImmediateShowClientsCount, count);
         for (var i = 0; i < immediate; i++)
@@ -296,12 +302,24 @@ public sealed class ClientModule : Module
             return;
         }
         instance.SetActive(false);
-        var view = _levelView.Clients.Get<ClientView>();
-        if (view != null)
+        // Every view made in advance wears every look once now, so no customer builds a puppet in play.
+        var pool = _levelView.Clients;
+        var views = new List<ClientView>(pool.Count);
+        for (var i = Math.Max(1, pool.Count); i > 0; i--)
         {
+            var view = pool.Get<ClientView>();
+            if (view == null)
+            {
+                break;
+            }
             view.SetClientAppearance(_clientAppearanceView);
             view.LoadAllSkeletonDatas();
-            _levelView.Clients.Release(view);
+            views.Add(view);
+        }
+        // The first view taken goes back last, as it did when only it was made ready.
+        for (var i = 1; i <= views.Count; i++)
+        {
+            pool.Release(views[i % views.Count]);
         }
     }
 
