@@ -10,8 +10,9 @@ namespace Tovaro.WindowTests;
 internal static class ReferenceCapture
 {
     private static readonly TimeSpan kMinTimeout = TimeSpan.FromSeconds(60);
-    // Software GL draws a level frame in about 20 ms alone; runs side by side on a busy machine take a few times that.
-    private static readonly TimeSpan kTimeoutPerFrame = TimeSpan.FromMilliseconds(60);
+    // Software GL draws a level frame in about 20 ms alone, and several times that on a machine busy with other
+    // runs; the timeout is there for a game that hangs, not to measure speed.
+    private static readonly TimeSpan kTimeoutPerFrame = TimeSpan.FromMilliseconds(150);
     // Mesa's llvmpipe draws these frames bit for bit alike at any thread count or vector width, and softpipe within
     // 2 levels a channel; a pixel counts as changed only beyond this, so rounding and filtering never do.
     private const int kChannelThreshold = 24;

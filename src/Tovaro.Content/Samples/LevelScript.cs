@@ -22,6 +22,7 @@ public sealed class LevelScript : Component
 
     private readonly Stack<Ingredient> _plate = new();
     private GameStartBehaviour _entry;
+    private GamePlayState _state;
     private RestaurantGamePlayState _level;
     private int _playFrames;
     private int _sinceServed;
@@ -63,11 +64,14 @@ public sealed class LevelScript : Component
         var state = _entry?.Context != null && _entry.Context.TryGet(out states) ? states.Current as GamePlayState : null;
         if (state == null)
         {
+            _state = null;
             _level = null;
             return null;
         }
-        if (_level == null || !state.LevelModules.Contains(_level))
+        // A new level state, or its module not made yet: looked up again, with the counts started over.
+        if (!ReferenceEquals(state, _state) || _level == null)
         {
+            _state = state;
             _level = state.LevelModules.OfType<RestaurantGamePlayState>().FirstOrDefault();
             _playFrames = 0;
             _sinceServed = 0;
