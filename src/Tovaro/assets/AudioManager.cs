@@ -196,6 +196,9 @@ public sealed class AudioManager : BaseAudioManager
         return clip;
     }
 
+    /// <summary>The value's built-in clip is decoded and kept, so playing it reads nothing.</summary>
+    public bool IsLoaded(SoundType type) => _clips.TryGetValue(ClipName(type), out var clip) && clip != null;
+
     protected override void Apply(bool looping, Action<AudioSource> set)
     {
         base.Apply(looping, set);

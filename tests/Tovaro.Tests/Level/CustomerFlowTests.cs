@@ -1,3 +1,4 @@
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Level;
 using Tovaro.Tests.Core;
@@ -317,6 +318,19 @@ public sealed class CustomerFlowTests
         rig.Journal.Clear();
         Assert.True(rig.StepUntil(() => !rig.Hub.Clients.Contains(served), 10));
         Assert.Equal(new[] { $"gone {place}" }, rig.Journal.Where(line => line.StartsWith("gone", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheArrivalSoundAndTheOwnedLooksSoundsAreDecodedWhenTheCustomersStartNotAtTheirFirstPlay()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(looks: new[] { CustomerType.Amanda, CustomerType.Brad });
+        var audio = rig.Fixture.Get<AudioManager>();
+        Assert.True(audio.IsLoaded(SoundType.NewCustomerArrived));
+        Assert.True(audio.IsLoaded(SoundType.AmandaEndWaiting));
+        Assert.True(audio.IsLoaded(SoundType.BradEndWaiting));
+        // A look the player does not own never comes in: its clip stays unread.
+        Assert.False(audio.IsLoaded(SoundType.KimberlyEndWaiting));
     }
 
     private static readonly int[] LevelSceneTemplatesPlaces = { 0, 1, 2, 3 };
