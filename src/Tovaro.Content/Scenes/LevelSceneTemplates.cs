@@ -262,6 +262,7 @@ public static class LevelSceneTemplates
             VissibleRect = visible,
             IsAlignBackgroundAtTop = false,
         };
+        KitchenScenes.Dress(host, root, restaurant);
     }
 
     /// <summary>

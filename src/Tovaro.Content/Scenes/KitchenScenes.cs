@@ -1,0 +1,26 @@
+using Tovaro.Config;
+using Tovaro.Engine;
+
+namespace Tovaro.Content.Scenes;
+
+/// <summary>The restaurants whose kitchens stand in their level scenes; the others keep only the worktop's anchors.</summary>
+public static class KitchenScenes
+{
+    /// <summary>Where the upgrade visuals load a tool's look, a cooker's food and a station's ingredient by level.</summary>
+    public const string kUpgradesFormat = "{0}/Sprites/Upgrades/{1}_{2}";
+    public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
+    public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
+
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse;
+
+    /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
+    public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
+    {
+        switch (restaurant)
+        {
+            case RestaurantType.SteakHouse:
+                SteakHouseKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+        }
+    }
+}
