@@ -14,7 +14,7 @@ namespace Tovaro.Content.Scenes;
 /// Slot arrays always hold <see cref="LevelScenePaths.kMaxNumber"/> places; the shop's amount decides how many
 /// show. Positions are world positions on the worktop.
 /// </summary>
-internal sealed class KitchenSceneBuilder
+internal sealed partial class KitchenSceneBuilder
 {
     public const string kUpgradesFormat = KitchenScenes.kUpgradesFormat;
     public const string kCookerUpgradesFormat = KitchenScenes.kCookerUpgradesFormat;
@@ -108,10 +108,14 @@ internal sealed class KitchenSceneBuilder
     }
 
     /// <summary>The crate, fridge or board that raw food comes from, with its food showing inside; it binds the line's food views.</summary>
-    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers)
+    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers) =>
+        RawSource<RawMainFoodLogic1View>(path, position, type, ingredient, line, cookers);
+
+    private TView RawSource<TView>(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers)
+        where TView : RawMainFoodLogic1View, new()
     {
         var crate = Ensure(path, position);
-        var view = crate.AddComponent<RawMainFoodLogic1View>();
+        var view = crate.AddComponent<TView>();
         view.ToolType = type;
         view.ItemUpgradeType = type;
         view.Ingredient = ingredient;
@@ -156,100 +160,6 @@ internal sealed class KitchenSceneBuilder
         view.Kitchen = line;
         view.SrClickableArea = area;
         view.GoFoods = PlateFoods(plates, ingredient, GarnishSprite(ingredient, station), plateOffset, station.FoodScale, station.FoodOrder);
-        return view;
-    }
-
-    /// <summary>
-    /// A machine that fills a batch of glasses: the machine (its jug shows the fill), the glass filling under its
-    /// spout with a timer, and the glasses on their supports at <paramref name="glassFormat"/>, served by a tap.
-    /// </summary>
-    public DrinkMakerLogic1View DrinkMaker1(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink)
-    {
-        var module = Ensure(path, position);
-        var view = module.AddComponent<DrinkMakerLogic1View>();
-        view.ToolType = machineType;
-        view.GlassToolType = glassType;
-        view.Ingredient = ingredient;
-        view.Kitchen = line;
-        var order = Order(position, kToolOrder);
-        var machine = Child(module, "Machine", Vector3.Zero);
-        view.SrMachine = Renderer(machine, Upgrade(machineType, (name, level) => KitchenArt.DrinkMachine(name, level, drink)), order);
-        Tool(machineType, module, view.SrMachine);
-
-        var jugs = new Sprite[kLevels][];
-        for (var level = 0; level < kLevels; level++)
-        {
-            jugs[level] = new Sprite[KitchenArt.kGlassStages];
-            for (var stage = 0; stage < KitchenArt.kGlassStages; stage++)
-            {
-                jugs[level][stage] = Cached($"{_bundle}/Kitchen/{machineType}_Jug_{level}_{stage}",
-                    (n, l) => KitchenArt.Jug(n, l, drink, stage / (KitchenArt.kGlassStages - 1f)), level);
-            }
-        }
-        var jug = Child(machine, "Jug", new Vector3(0f, 0.5f, 0f));
-        var maker = jug.AddComponent<DrinkMakerView>();
-        maker.SrFillStage = Renderer(jug, jugs[0][0], order + 1);
-        maker.SprtFillStages = jugs[0];
-        var stream = Child(machine, "Pouring", new Vector3(0f, -0.18f, 0f));
-        Renderer(stream, Cached($"{_bundle}/Kitchen/{ingredient}_Stream", (n, _) => KitchenArt.Stream(n, drink), 0), order + 3);
-        maker.GoActiveItems = new[] { stream };
-        stream.SetActive(false);
-        view.DrinkMaker = maker;
-
-        var glassStages = new Sprite[kLevels][];
-        for (var level = 0; level < kLevels; level++)
-        {
-            glassStages[level] = new Sprite[KitchenArt.kGlassStages];
-            for (var stage = 0; stage < KitchenArt.kGlassStages; stage++)
-            {
-                glassStages[level][stage] = Cached($"{_bundle}/Kitchen/{glassType}_Stage_{level}_{stage}", (n, l) => KitchenArt.Glass(n, l, drink, stage), level);
-            }
-            var full = glassStages[level][KitchenArt.kGlassStages - 1];
-            _host.Resources.Register(string.Format(kUpgradesFormat, _bundle, glassType, level), () => full);
-        }
-        var filling = Child(machine, "GlassUnderSpout", new Vector3(0f, -0.42f, 0f), 0.8f);
-        var glassView = filling.AddComponent<GlassView>();
-        glassView.SrFillStage = Renderer(filling, glassStages[0][0], order + 2);
-        glassView.SprtFillStages = glassStages[0];
-        var timer = Child(machine, "Timer", new Vector3(0.42f, 0.05f, 0f));
-        Renderer(timer, Cached("Kitchen/TimerBack", (n, _) => KitchenArt.TimerBack(n), 0), kTimerOrder);
-        var fill = Child(timer, "Fill", Vector3.Zero);
-        glassView.ImgFillTimer = Renderer(fill, Cached("Kitchen/TimerFillBlue", (n, _) => KitchenArt.TimerFill(n, KitchenArt.TimerBlue), 0), kTimerOrder + 1);
-        Renderer(Child(timer, "Front", Vector3.Zero), Cached("Kitchen/TimerFrontBlue", (n, _) => KitchenArt.TimerFront(n, KitchenArt.TimerBlue, false), 0), kTimerOrder + 2);
-        glassView.GoTimer = timer;
-        timer.SetActive(false);
-        view.DrinkMakerGlass = glassView;
-
-        var glasses = new SpriteRenderer[glassPositions.Length];
-        for (var i = 0; i < glassPositions.Length; i++)
-        {
-            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1));
-            // The coaster the glass stands on is its parent, where there is one of its own.
-            var support = glass.Parent;
-            if (support != module && support.GetComponent<SpriteRenderer>() == null)
-            {
-                support.Position = glassPositions[i];
-                Renderer(support, Cached("Kitchen/Coaster", (n, l) => KitchenArt.Coaster(n, l), 0), Order(glassPositions[i], kToolOrder));
-            }
-            glass.Position = glassPositions[i] + new Vector3(0f, 0.24f, 0f);
-            glasses[i] = Renderer(glass, glassStages[0][KitchenArt.kGlassStages - 1], Order(glassPositions[i], kFoodOrder));
-            _upgrades.Datas.Add(new UpgradeToolData { Type = glassType, Item = glasses[i] });
-        }
-        view.SrGlasses = glasses;
-
-        var upgrades = module.AddComponent<DrinkMakerUpgradeToolsView>();
-        upgrades.View1 = view;
-        upgrades.ItemUpgradeType = machineType;
-        var glassUpgrades = module.AddComponent<GlassUpgradeToolView>();
-        glassUpgrades.ItemUpgradeType = glassType;
-        glassUpgrades.Glasses.Add(glassView);
-        for (var level = 0; level < kLevels; level++)
-        {
-            upgrades.DrinkMakerContents.Add(new DrinkMakerContent { SrFillStage = maker.SrFillStage, SprtFillStages = jugs[level] });
-            glassUpgrades.GlassContents.Add(new GlassContent { SprtFillStages = glassStages[level] });
-        }
-        Unlock(glassType, module);
         return view;
     }
 
