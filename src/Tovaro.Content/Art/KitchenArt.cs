@@ -430,10 +430,10 @@ internal static class KitchenArt
                         b = Mix(grey, b, 0.55f) * 0.55f + 0.45f * 0.86f;
                         break;
                     case 1:
-                        // Ready: warmer and golden, saturated a little more at each level.
-                        r = Math.Min(1f, Mix(grey, r, 1.15f * richness) * 1.06f);
-                        g = Math.Min(1f, Mix(grey, g, 1.15f * richness) * 0.95f);
-                        b = Math.Min(1f, Mix(grey, b, 1.15f * richness) * 0.78f);
+                        // Ready: seared towards a golden brown, a little richer at each level.
+                        r = Math.Min(1f, (Mix(grey, r, richness) * 0.6f + 0.86f * 0.4f) * 1.04f);
+                        g = Math.Min(1f, (Mix(grey, g, richness) * 0.6f + 0.52f * 0.4f) * 1.02f);
+                        b = Math.Min(1f, Mix(grey, b, richness) * 0.6f + 0.2f * 0.4f);
                         break;
                     default:
                         // Burnt: charcoal with a glowing brown edge.

@@ -27,7 +27,6 @@ internal sealed partial class KitchenSceneBuilder
     public const int kToolOrder = 26;
     public const int kFoodOrder = 30;
     public const int kTimerOrder = 40;
-    public const int kFireOrder = 44;
 
     private readonly Host _host;
     private readonly SceneObject _root;
@@ -313,8 +312,10 @@ internal sealed partial class KitchenSceneBuilder
         view.Fill = Renderer(Child(timer, "Fill", Vector3.Zero), view.FillSprites[0], kTimerOrder + 1);
         view.Fill.FillMethod = FillMethod.Vertical;
         view.Front = Renderer(Child(timer, "Front", Vector3.Zero), view.FrontSprites[0], kTimerOrder + 2);
-        var fire = Child(pan, "Fire", new Vector3(0f, 0.12f, 0f), 0.55f);
-        Renderer(fire, Icon("fire"), kFireOrder);
+        // Under the timer, which shows only while food lies in the pan: an empty pan never burns.
+        var fire = Child(timer, "Fire", -offset + new Vector3(0f, 0.16f, 0f), 0.8f);
+        // Behind the food and above the pan: the flames lick up round the food, which stays in sight.
+        Renderer(fire, Icon("fire"), pan.GetComponent<SpriteRenderer>().SortingOrder + 1);
         fire.SetActive(false);
         view.FireObject = fire;
         timer.SetActive(false);
