@@ -243,4 +243,80 @@ public sealed class KitchenSceneTests
             e => Assert.True(e.Item != null && e.PositionLevel1 != null && e.PositionLevel1.Position != System.Numerics.Vector3.Zero));
         Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception);
     }
+
+    /// <summary>
+    /// Every dish of the restaurant can be stacked by taps: starting from empty plates, each line's pans and
+    /// garnishes push onto its plates by their own rules (on top of a given ingredient, or sorted in among the
+    /// required ones), and a drink maker serves its drink by itself. A dish whose order no tool can build fails.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Dressed))]
+    public void EveryDishOfADressedKitchenCanBeStackedByItsTools(RestaurantType restaurant)
+    {
+        using var headless = NewHost();
+        var scene = Open(headless.Host, restaurant);
+        var tools = All<ToolView>(scene);
+        var served = tools.OfType<DrinkMakerLogic1View>().Select(d => d.Ingredient).ToHashSet();
+        var stacks = new HashSet<string>();
+        foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Distinct())
+        {
+            var pushes = tools.OfType<IKitchenTool>().Where(t => t.Kitchen == line).Select(t => Push((ToolView)t)).Where(p => p != null).ToList();
+            var frontier = new List<Ingredient[]> { Array.Empty<Ingredient>() };
+            for (var depth = 0; depth < 6 && frontier.Count > 0; depth++)
+            {
+                var next = new List<Ingredient[]>();
+                foreach (var stack in frontier)
+                {
+                    foreach (var push in pushes)
+                    {
+                        var grown = push(stack);
+                        if (grown != null && stacks.Add(string.Join(",", grown)))
+                        {
+                            next.Add(grown);
+                        }
+                    }
+                }
+                frontier = next;
+            }
+        }
+        var design = Restaurants.All().Single(d => d.Type == restaurant);
+        var unmade = design.Dishes.Where(d => !(d.Ingredients.Length == 1 && served.Contains(d.Ingredients[0])) && !stacks.Contains(string.Join(",", d.Ingredients)))
+            .Select(d => d.Name + " (" + string.Join(", ", d.Ingredients) + ")");
+        Assert.Empty(unmade);
+    }
+
+    /// <summary>What one tap of the tool does to a plate's stack (bottom first); null when the plate does not take it.</summary>
+    private static Func<Ingredient[], Ingredient[]> Push(ToolView tool)
+    {
+        Ingredient Top(Ingredient[] stack) => stack.Length > 0 ? stack[^1] : Ingredient.None;
+        Ingredient[] Apply(Ingredient[] stack, Ingredient ingredient, bool sorted)
+        {
+            var plate = new SpotModel(KitchenType.Kitchen1);
+            foreach (var item in stack)
+            {
+                plate.Add(item);
+            }
+            if (sorted)
+            {
+                plate.Insert(ingredient);
+            }
+            else
+            {
+                plate.Add(ingredient);
+            }
+            return plate.Dish.Reverse().ToArray();
+        }
+        return tool switch
+        {
+            CookerTool1View pan => stack => Top(stack) == pan.LinkedIngredient ? Apply(stack, pan.Ingredient, false) : null,
+            CookerToolView pan => stack => !stack.Contains(pan.Ingredient) ? Apply(stack, pan.Ingredient, true) : null,
+            GarnishLogic1View garnish => stack => Top(stack) == garnish.LinkedIngredient ? Apply(stack, garnish.Ingredient, false) : null,
+            GarnishLogic2View garnish => stack => garnish.LinkedIngredients.Contains(Top(stack)) && !stack.Contains(garnish.Ingredient)
+                && garnish.RequiredIngredients.All(stack.Contains) ? Apply(stack, garnish.Ingredient, true) : null,
+            GarnishLogic3View board => stack => board.LinkedIngredients.Contains(Top(stack)) && !stack.Contains(board.Ingredient)
+                && board.RequiredIngredients.All(stack.Contains) ? Apply(stack, board.Ingredient, true) : null,
+            CookerTool3View machine => stack => stack.Length == 0 ? Apply(stack, machine.Ingredient, false) : null,
+            _ => null,
+        };
+    }
 }
