@@ -369,6 +369,23 @@ internal static class KitchenArt
         return Bake(c, name);
     }
 
+    /// <summary>A burger patty, drawn as food at its ready colour (the stages are made from it).</summary>
+    public static Sprite Patty(string name)
+    {
+        const int w = 90, h = 60;
+        var c = new PixelCanvas(w, h, kResolution);
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8) - 1.6f, Color.FromRgb(0x4A2412));
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8), Color.FromRgb(0xB8683A), Color.FromRgb(0x7E3E1E), 8, h - 8);
+        for (var i = 0; i < 9; i++)
+        {
+            var x = 20f + (i * 37 % 50);
+            var y = 20f + (i * 23 % 22);
+            c.Fill((px, py) => Sdf.Circle(px, py, x, y, 2.2f), Color.FromRgb(0x5E2C14, 0.8f));
+        }
+        c.Fill((px, py) => Ellipse(px, py, w * 0.4f, h * 0.36f, 16, 5), Color.White.WithAlpha(0.25f), 3f);
+        return Bake(c, name);
+    }
+
     /// <summary>The drink pouring from a machine's spout.</summary>
     public static Sprite Stream(string name, Color drink)
     {

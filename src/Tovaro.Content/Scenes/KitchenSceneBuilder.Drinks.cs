@@ -15,22 +15,25 @@ internal sealed partial class KitchenSceneBuilder
     /// spout with a timer, and the glasses at <paramref name="glassFormat"/> ("{0}" the 1-based glass), served by a tap.
     /// </summary>
     public DrinkMakerLogic1View DrinkMaker1(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink)
+        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, float scale = 1f)
     {
         var module = Ensure(path, position);
         var view = module.AddComponent<DrinkMakerLogic1View>();
+        // The machine alone takes the scale: the glasses stand on the worktop at their own size.
+        var machineScale = new Vector3(scale, scale, 1f);
         view.ToolType = machineType;
         view.GlassToolType = glassType;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var maker = MachineWithJug(module, machineType, ingredient, drink, Order(position, kToolOrder), out var machine);
+        machine.SceneObject.LocalScale = machineScale;
         view.SrMachine = machine;
         view.DrinkMaker = maker;
         var stages = GlassStages(glassType, drink);
         var filling = Child(machine.SceneObject, "GlassUnderSpout", new Vector3(0f, -0.42f, 0f), 0.8f);
         view.DrinkMakerGlass = Glass<GlassView>(filling, stages[0], machine.SortingOrder + 2);
         FillTimer(view.DrinkMakerGlass, machine.SceneObject, new Vector3(0.42f, 0.05f, 0f));
-        view.SrGlasses = ServedGlasses(module, glassFormat, glassPositions, glassType, stages);
+        view.SrGlasses = ServedGlasses(module, glassFormat, glassPositions, glassType, stages, scale);
         DrinkLooks(module, machineType, glassType, maker, new[] { view.DrinkMakerGlass }, drink, stages).View1 = view;
         return view;
     }
@@ -275,13 +278,15 @@ internal sealed partial class KitchenSceneBuilder
     private readonly Dictionary<DrinkMakerView, Sprite[][]> _jugsByMaker = new();
 
     /// <summary>The glasses the batch is served from, standing on coasters; hidden until a batch is done.</summary>
-    private SpriteRenderer[] ServedGlasses(SceneObject module, string glassFormat, Vector3[] positions, ItemUpgradeType glassType, Sprite[][] stages)
+    private SpriteRenderer[] ServedGlasses(SceneObject module, string glassFormat, Vector3[] positions, ItemUpgradeType glassType, Sprite[][] stages, float scale)
     {
         var glasses = new SpriteRenderer[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
-            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1), positions[i] + new Vector3(0f, 0.24f, 0f));
+            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1));
             Coaster(glass, positions[i], module);
+            (glass.Parent != module ? glass.Parent : glass).LocalScale = new Vector3(scale, scale, 1f);
+            glass.Position = positions[i] + new Vector3(0f, 0.24f * scale, 0f);
             glasses[i] = Renderer(glass, stages[0][KitchenArt.kGlassStages - 1], Order(positions[i], kFoodOrder));
             _upgrades.Datas.Add(new UpgradeToolData { Type = glassType, Item = glasses[i] });
         }

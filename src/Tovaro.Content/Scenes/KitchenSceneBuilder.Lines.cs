@@ -15,9 +15,10 @@ internal sealed partial class KitchenSceneBuilder
     /// the items stand on the line's dish objects, and <paramref name="stands"/> (optional) show by amount.
     /// </summary>
     public CookerTool3View Machine(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType itemType, Ingredient ingredient, KitchenType line,
-        Func<string, int, Sprite> look, PlateRow plates, Vector3 itemOffset, float itemScale, SceneObject[] stands = null)
+        Func<string, int, Sprite> look, PlateRow plates, Vector3 itemOffset, float itemScale, SceneObject[] stands = null, float scale = 1f)
     {
         var module = Ensure(path, position);
+        module.LocalScale = new Vector3(scale, scale, 1f);
         var view = module.AddComponent<CookerTool3View>();
         view.ToolType = type;
         view.GlassToolType = itemType;
@@ -192,9 +193,10 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>A raw source that also waits for the pan of the same number on <paramref name="checkedLine"/> to be empty.</summary>
-    public RawMainFoodLogic2View RawSource2(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, KitchenType checkedLine, CookerRow cookers)
+    public RawMainFoodLogic2View RawSource2(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, KitchenType checkedLine,
+        CookerRow cookers, float scale = 1f)
     {
-        var view = RawSource<RawMainFoodLogic2View>(path, position, type, ingredient, line, cookers);
+        var view = RawSource<RawMainFoodLogic2View>(path, position, type, ingredient, line, cookers, scale);
         view.CheckedKitchen = checkedLine;
         return view;
     }

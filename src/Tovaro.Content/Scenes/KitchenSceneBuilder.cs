@@ -32,6 +32,7 @@ internal sealed partial class KitchenSceneBuilder
     private readonly SceneObject _root;
     private readonly string _bundle;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<Ingredient, Sprite[]> _foods = new();
     private readonly UpgradeToolsView _upgrades;
     private readonly CookerUpgradeToolsView _cookerUpgrades;
     private readonly UnlockedToolsView _unlocked;
@@ -52,7 +53,7 @@ internal sealed partial class KitchenSceneBuilder
     public Host Host => _host;
 
     /// <summary>A row of plates; the dish objects on them carry what the line's tools lay there.</summary>
-    public PlateRow Plates(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType line)
+    public PlateRow Plates(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType line, float scale = 1f)
     {
         var view = Ensure(viewPath).AddComponent<SpotView>();
         view.ToolType = type;
@@ -64,6 +65,7 @@ internal sealed partial class KitchenSceneBuilder
         for (var i = 0; i < positions.Length; i++)
         {
             var plate = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
+            plate.LocalScale = new Vector3(scale, scale, 1f);
             plates[i] = Renderer(plate, look, Order(positions[i], kToolOrder));
             colliders[i] = plate.AddComponent<BoxCollider2D>();
             colliders[i].Size = new Vector2(1.0f, 0.72f);
@@ -80,20 +82,22 @@ internal sealed partial class KitchenSceneBuilder
     /// plates of <paramref name="plates"/> at <paramref name="plateOffset"/>. The line's raw source binds the food views.
     /// </summary>
     public CookerRow Cookers<TView>(string viewPath, string cookerFormat, Vector3[] positions, ItemUpgradeType type, Ingredient ingredient,
-        KitchenType line, Func<string, int, Sprite> look, PlateRow plates, Vector3 plateOffset, float foodScale) where TView : CookerToolView, new()
+        KitchenType line, Func<string, int, Sprite> look, PlateRow plates, Vector3 plateOffset, float foodScale, float scale = 1f, Sprite food = null)
+        where TView : CookerToolView, new()
     {
         var view = Ensure(viewPath).AddComponent<TView>();
         view.ToolType = type;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var sprite = Upgrade(type, look);
-        var stages = FoodStages(ingredient);
+        var stages = FoodStages(ingredient, food);
         var cookers = new SpriteRenderer[positions.Length];
         var timers = new CookerTimerView[positions.Length];
         var foods = new CookerFoodView[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
             var pan = Ensure(KitchenLinePaths.Numbered(cookerFormat, i + 1), positions[i]);
+            pan.LocalScale = new Vector3(scale, scale, 1f);
             var order = Order(positions[i], kToolOrder);
             cookers[i] = Renderer(pan, sprite, order);
             Tool(type, view.SceneObject, cookers[i]);
@@ -107,13 +111,14 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>The crate, fridge or board that raw food comes from, with its food showing inside; it binds the line's food views.</summary>
-    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers) =>
-        RawSource<RawMainFoodLogic1View>(path, position, type, ingredient, line, cookers);
+    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers,
+        float scale = 1f) => RawSource<RawMainFoodLogic1View>(path, position, type, ingredient, line, cookers, scale);
 
-    private TView RawSource<TView>(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers)
+    private TView RawSource<TView>(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers, float scale)
         where TView : RawMainFoodLogic1View, new()
     {
         var crate = Ensure(path, position);
+        crate.LocalScale = new Vector3(scale, scale, 1f);
         var view = crate.AddComponent<TView>();
         view.ToolType = type;
         view.ItemUpgradeType = type;
@@ -323,9 +328,13 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>Raw, fried and burnt pictures of a food at level 0, with levels 1 and 2 registered for the upgrade visuals.</summary>
-    private Sprite[] FoodStages(Ingredient ingredient)
+    private Sprite[] FoodStages(Ingredient ingredient, Sprite food = null)
     {
-        var icon = Icon(DishIconTemplates.IconOf(ingredient));
+        if (_foods.TryGetValue(ingredient, out var known))
+        {
+            return known;
+        }
+        var icon = food ?? Icon(DishIconTemplates.IconOf(ingredient));
         var stages = new Sprite[3];
         for (var level = 0; level < kLevels; level++)
         {
@@ -340,6 +349,7 @@ internal sealed partial class KitchenSceneBuilder
                 }
             }
         }
+        _foods[ingredient] = stages;
         return stages;
     }
 

@@ -23,6 +23,9 @@ internal static class SteakHouseKitchen
     public const string kDrinkMaker = "Level/Table/DrinkMakerModule";
     public const string kGlass = "Level/Table/DrinkMakerModule/GlassSupport_{0}/Glass{0}";
 
+    /// <summary>The grill line, then the garnishes and the juice.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, 0.3f), (0.4f, 5.95f) };
+
     private static readonly Color kJuice = Color.FromRgb(0xFF9F1C);
 
     public static void Build(KitchenSceneBuilder kitchen)

@@ -146,6 +146,7 @@ public sealed class KitchenSceneTests
         var tools = All<ToolView>(scene);
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<CookerTool3View>().Select(m => m.GlassToolType))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -161,6 +162,13 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        DrinkMakerLogic2View drink => drink.Ingredient,
+        DrinkMakerLogic4View drink => drink.Ingredient,
+        CookerTool3View machine => machine.Ingredient,
+        GarnishLogic3View board => board.Ingredient,
+        BottleModuleView bottle => bottle.Ingredient,
+        SoupLogicView soup => soup.Ingredient,
+        RawPizzaView dough => dough.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -182,6 +190,9 @@ public sealed class KitchenSceneTests
         var stations = tools.OfType<GarnishLogic1View>().Select(g => g.SrClickableArea.SceneObject)
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            // A ready-made item is served from its plate, and a machine that a line keeps going is tapped itself.
+            .Concat(plates.SelectMany(row => row.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject))
             .ToHashSet();
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {
@@ -257,6 +268,10 @@ public sealed class KitchenSceneTests
         var scene = Open(headless.Host, restaurant);
         var tools = All<ToolView>(scene);
         var served = tools.OfType<DrinkMakerLogic1View>().Select(d => d.Ingredient).ToHashSet();
+        served.UnionWith(tools.OfType<DrinkMakerLogic2View>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<DrinkMakerLogic4View>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<BottleModuleView>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<SoupLogicView>().Select(d => d.Ingredient));
         var stacks = new HashSet<string>();
         foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Distinct())
         {
