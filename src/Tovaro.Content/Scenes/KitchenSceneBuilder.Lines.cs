@@ -18,17 +18,16 @@ internal sealed partial class KitchenSceneBuilder
         Func<string, int, Sprite> look, PlateRow plates, Vector3 itemOffset, float itemScale, SceneObject[] stands = null, float scale = 1f)
     {
         var module = Ensure(path, position);
-        module.LocalScale = new Vector3(scale, scale, 1f);
         var view = module.AddComponent<CookerTool3View>();
         view.ToolType = type;
         view.GlassToolType = itemType;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
-        view.SrMachine = Renderer(module, Upgrade(type, look), order);
+        view.SrMachine = Renderer(module, Upgrade(type, look, scale), order);
         Tool(type, module, view.SrMachine);
-        view.Timer = Timer(module, new Vector3(0.45f, 0.35f, 0f));
-        var glow = Child(module, "Working", new Vector3(0f, 0f, 0f), 1.2f);
+        view.Timer = Timer(module, new Vector3(0.45f, 0.35f, 0f) * scale);
+        var glow = Child(module, "Working", new Vector3(0f, 0f, 0f), 1.2f * scale);
         Renderer(glow, Cached("Kitchen/WarmGlow", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.6f)), 0), order - 1);
         glow.SetActive(false);
         view.GoActives = new[] { glow };
@@ -64,8 +63,8 @@ internal sealed partial class KitchenSceneBuilder
         var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
         Tool(type, board, boardRenderer);
         var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f), 0.5f);
-        view.SrClickableArea = Renderer(whole, icon, order + 1);
+        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f));
+        view.SrClickableArea = Renderer(whole, Sized(icon, 0.5f), order + 1);
         var raw = board.AddComponent<Garnish3View>();
         var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
         Renderer(knife, Icon("knife"), order + 3);
@@ -79,8 +78,8 @@ internal sealed partial class KitchenSceneBuilder
         var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
         for (var i = 0; i < pieces.Length; i++)
         {
-            var node = Child(board, "Piece_" + (i + 1), new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f), 0.3f);
-            pieces[i] = Renderer(node, piece, order + 2);
+            var node = Child(board, "Piece_" + (i + 1), new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f));
+            pieces[i] = Renderer(node, Sized(piece, 0.3f), order + 2);
             node.SetActive(false);
         }
         raw.SprtCookedIngredient = pieces;
@@ -201,22 +200,24 @@ internal sealed partial class KitchenSceneBuilder
         return view;
     }
 
-    /// <summary>Hot oil under each pan of the row while food lies in it.</summary>
+    /// <summary>Hot oil under each pan of the row while food lies in it; every row of the scene shares the one oil view.</summary>
     public OilAnimationModuleView Oil(CookerRow cookers)
     {
-        var view = cookers.View.SceneObject.AddComponent<OilAnimationModuleView>();
-        var oils = new SceneObject[cookers.Foods.Length];
-        for (var i = 0; i < oils.Length; i++)
+        var looks = Ensure(kLooksPath);
+        var view = looks.GetComponent<OilAnimationModuleView>() ?? looks.AddComponent<OilAnimationModuleView>();
+        var oils = new List<SceneObject>(view.GoOilAnimations);
+        for (var i = 0; i < cookers.Foods.Length; i++)
         {
             var pan = cookers.View.SrCookers[i];
-            oils[i] = Child(pan.SceneObject, "Oil", new Vector3(-0.08f, 0f, 0f), 0.85f);
-            Renderer(oils[i], Cached("Kitchen/Oil", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.75f)), 0), pan.SortingOrder + 1);
-            oils[i].SetActive(false);
+            var oil = Child(pan.SceneObject, "Oil", new Vector3(-0.08f, 0f, 0f), 0.85f);
+            Renderer(oil, Cached("Kitchen/Oil", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.75f)), 0), pan.SortingOrder + 1);
+            oil.SetActive(false);
+            oils.Add(oil);
             // Two food places per pan; these pans hold one piece, so it stands in both.
             view.Foods.Add(cookers.Foods[i]);
             view.Foods.Add(cookers.Foods[i]);
         }
-        view.GoOilAnimations = oils;
+        view.GoOilAnimations = oils.ToArray();
         return view;
     }
 

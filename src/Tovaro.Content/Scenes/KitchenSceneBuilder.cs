@@ -118,18 +118,17 @@ internal sealed partial class KitchenSceneBuilder
         where TView : RawMainFoodLogic1View, new()
     {
         var crate = Ensure(path, position);
-        crate.LocalScale = new Vector3(scale, scale, 1f);
         var view = crate.AddComponent<TView>();
         view.ToolType = type;
         view.ItemUpgradeType = type;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
-        view.SrClickableArea = Renderer(crate, Upgrade(type, KitchenArt.Crate), order);
+        view.SrClickableArea = Renderer(crate, Upgrade(type, KitchenArt.Crate, scale), order);
         var raw = FoodStages(ingredient)[(int)CookerFoodType.Raw];
         for (var i = 0; i < 3; i++)
         {
-            var piece = Child(crate, "RawFood_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.2f + (i == 1 ? 0.06f : 0f), 0f), 0.42f);
+            var piece = Child(crate, "RawFood_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.2f + (i == 1 ? 0.06f : 0f), 0f) * scale, 0.42f * scale);
             Renderer(piece, raw, order + (i == 1 ? 2 : 1));
         }
         view.Foods = cookers.Foods;
@@ -239,7 +238,6 @@ internal sealed partial class KitchenSceneBuilder
     private SceneObject StationObject(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, Station station, out SpriteRenderer area)
     {
         var node = Ensure(path, position);
-        node.LocalScale = new Vector3(station.Scale, station.Scale, 1f);
         var order = Order(position, kToolOrder);
         var colour = station.Colour;
         area = Renderer(node, Upgrade(type, station.Kind switch
@@ -247,10 +245,10 @@ internal sealed partial class KitchenSceneBuilder
             StationKind.Sauce => (n, l) => KitchenArt.SauceBottle(n, l, colour),
             StationKind.Board => KitchenArt.CuttingBoard,
             _ => (n, l) => KitchenArt.Bowl(n, l, colour),
-        }), order);
+        }, station.Scale), order);
         if (station.Kind != StationKind.Sauce)
         {
-            var content = Child(node, "Content", new Vector3(0f, 0.12f, 0f), 0.5f);
+            var content = Child(node, "Content", new Vector3(0f, 0.12f * station.Scale, 0f), 0.5f * station.Scale);
             var icon = Icon(DishIconTemplates.IconOf(ingredient));
             var item = Renderer(content, icon, order + 1);
             for (var level = 0; level < kLevels; level++)
@@ -354,13 +352,13 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>The tool's look at each level under the path the upgrade visuals load; level 0's sprite.</summary>
-    private Sprite Upgrade(ItemUpgradeType type, Func<string, int, Sprite> draw)
+    private Sprite Upgrade(ItemUpgradeType type, Func<string, int, Sprite> draw, float scale = 1f)
     {
         Sprite first = null;
         for (var level = 0; level < kLevels; level++)
         {
             var path = string.Format(kUpgradesFormat, _bundle, type, level);
-            var sprite = Cached(path, draw, level);
+            var sprite = Sized(Cached(path, draw, level), scale);
             _host.Resources.Register(path, () => sprite);
             first ??= sprite;
         }
@@ -398,6 +396,25 @@ internal sealed partial class KitchenSceneBuilder
             Level2ActiveObjects = new List<SceneObject> { node },
             Level3ActiveObjects = new List<SceneObject> { node },
         });
+    }
+
+    /// <summary>
+    /// The sprite drawn at a size: tools pulse a tapped renderer from scale 1, so what is tapped keeps scale 1
+    /// and carries its size in its sprite.
+    /// </summary>
+    private Sprite Sized(Sprite sprite, float scale)
+    {
+        if (sprite == null || MathF.Abs(scale - 1f) < 1e-4f)
+        {
+            return sprite;
+        }
+        var name = sprite.Name + "@" + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        if (!_sprites.TryGetValue(name, out var sized))
+        {
+            sized = new Sprite(name, sprite.Texture, sprite.Region, sprite.Pivot, sprite.Border, sprite.PixelsPerUnit / scale, sprite.InAtlas);
+            _sprites[name] = sized;
+        }
+        return sized;
     }
 
     private Sprite Cached(string name, Func<string, int, Sprite> draw, int level)

@@ -116,6 +116,25 @@ public sealed class KitchenSceneTests
                     break;
             }
         }
+        // A tool pulses these from scale 1 when tapped, so any other resting scale would jump at the first tap.
+        var pulsedFromOne = tools.OfType<RawMainFoodLogic1View>().Select(t => t.SrClickableArea)
+            .Concat(tools.OfType<GarnishLogic1View>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<GarnishLogic2View>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(t => t.RawItem.SprtCookedIngredient.Append(t.SrClickableArea)))
+            .Concat(tools.OfType<CookerTool3View>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<DrinkMakerLogic1View>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<SoupLogicView>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<RawPizzaView>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<SpotPizzaView>().SelectMany(t => t.SrPlates))
+            .Concat(tools.OfType<DrinkMakerLogic3View>().Select(t => t.RawRenderer));
+        foreach (var renderer in pulsedFromOne)
+        {
+            if (renderer.SceneObject.LocalScale.X != 1f)
+            {
+                faults.Add(renderer.SceneObject.Name + " rests at scale " + renderer.SceneObject.LocalScale.X + ", but its tap pulses it from 1");
+            }
+        }
+
         // Everything a line's tools lay on its plates covers every plate of that line.
         foreach (var spot in tools.OfType<SpotView>())
         {
