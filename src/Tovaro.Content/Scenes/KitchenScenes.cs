@@ -16,13 +16,14 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
-    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish;
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill;
 
     /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
     public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
     {
         RestaurantType.SteakHouse => SteakHouseKitchen.kMats,
         RestaurantType.BurgerFish => BurgerFishKitchen.kMats,
+        RestaurantType.Grill => GrillKitchen.kMats,
         _ => null,
     };
 
@@ -36,6 +37,9 @@ public static class KitchenScenes
                 break;
             case RestaurantType.BurgerFish:
                 BurgerFishKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Grill:
+                GrillKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

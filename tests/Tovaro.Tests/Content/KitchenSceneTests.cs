@@ -109,6 +109,11 @@ public sealed class KitchenSceneTests
                 case GarnishLogic2View garnish:
                     Assert.NotNull(garnish.SrClickableArea);
                     break;
+                case GarnishLogic3View board:
+                    Assert.True(board.SrClickableArea != null && board.RawItem?.GoTimer != null && board.RawItem.ImgFillTimer != null);
+                    Slots(board, "SprtCookedIngredient", board.RawItem.SprtCookedIngredient, amount);
+                    Assert.True(amounts.ContainsKey(board.ToolType2), board.ToolType2 + " is not sold here");
+                    break;
                 case DrinkMakerLogic1View drink:
                     Slots(drink, "SrGlasses", drink.SrGlasses, amounts.GetValueOrDefault(drink.ToolType));
                     Assert.True(drink.DrinkMaker?.SrFillStage != null && drink.DrinkMakerGlass?.SrFillStage != null && drink.SrMachine != null);
@@ -151,6 +156,14 @@ public sealed class KitchenSceneTests
             {
                 Slots(garnish, "GoFoods", garnish.GoFoods, plates);
             }
+            foreach (var board in tools.OfType<GarnishLogic3View>().Where(g => g.Kitchen == spot.Kitchen))
+            {
+                Slots(board, "GoFoods", board.GoFoods, plates);
+            }
+            foreach (var machine in tools.OfType<CookerTool3View>().Where(m => m.Kitchen == spot.Kitchen))
+            {
+                Slots(machine, "SrGlasses", machine.SrGlasses, plates);
+            }
         }
         Assert.Empty(faults);
         Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception);
@@ -166,6 +179,7 @@ public sealed class KitchenSceneTests
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.GlassToolType))
+            .Concat(tools.OfType<GarnishLogic3View>().Select(b => b.ToolType2))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -212,6 +226,7 @@ public sealed class KitchenSceneTests
             // A ready-made item is served from its plate, and a machine that a line keeps going is tapped itself.
             .Concat(plates.SelectMany(row => row.Select(r => r.SceneObject)))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(b => b.RawItem.SprtCookedIngredient.Select(r => r.SceneObject).Append(b.SrClickableArea.SceneObject)))
             .ToHashSet();
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {
