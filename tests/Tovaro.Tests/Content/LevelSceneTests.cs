@@ -14,7 +14,7 @@ namespace Tovaro.Tests.Content;
 public sealed class LevelSceneTests
 {
     /// <summary>A host with the art and the level scenes registered, as the game has them after its boot.</summary>
-    private static HeadlessHost NewHost()
+    internal static HeadlessHost NewHost()
     {
         var headless = new HeadlessHost();
         headless.Host.Resources.AddAssembly(typeof(TovaroApp).Assembly);
