@@ -73,6 +73,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private GameManager _gameManager;
     private LevelView _levelView;
     private readonly List<ToolView> _toolViews = new();
+    private readonly List<Component> _sceneViews = new();
     private PrefabResult _scenePrefabResult;
     private SceneObject _sceneInstance;
     private TimerDelayer _timerDelayer;
@@ -346,9 +347,20 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddModule<ClientModule>();
     }
 
-    /// <summary>The module of the scene's view under the level, when the scene has one.</summary>
-    private void AddSceneModule<TModule, TView>() where TModule : Module where TView : Component =>
-        AddModule<TModule, TView>(_levelView.SceneObject.GetComponentInChildren<TView>() as Component);
+    /// <summary>One module for each active view of the kind under the level, in scene order; none without such a view.</summary>
+    private void AddSceneModule<TModule, TView>() where TModule : Module where TView : Component
+    {
+        _sceneViews.Clear();
+        _levelView.SceneObject.GetComponentsInChildren(_sceneViews);
+        foreach (var view in _sceneViews)
+        {
+            if (view is TView)
+            {
+                AddModule((TModule)Create(typeof(TModule), new object[] { view }));
+            }
+        }
+        _sceneViews.Clear();
+    }
 
     /// <summary>
     /// One fresh module per active tool view of the scene, in scene order, each of the module registered for the
