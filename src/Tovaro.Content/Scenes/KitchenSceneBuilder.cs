@@ -313,7 +313,8 @@ internal sealed partial class KitchenSceneBuilder
         view.Fill = Renderer(Child(timer, "Fill", Vector3.Zero), view.FillSprites[0], kTimerOrder + 1);
         view.Fill.FillMethod = FillMethod.Vertical;
         view.Front = Renderer(Child(timer, "Front", Vector3.Zero), view.FrontSprites[0], kTimerOrder + 2);
-        var fire = Child(pan, "Fire", new Vector3(0f, 0.12f, 0f), 0.55f);
+        // Inside the timer: an idle pan's countdown sits below the fire time, and only a pan with food shows its timer.
+        var fire = Child(timer, "Fire", new Vector3(-offset.X, 0.12f - offset.Y, 0f), 0.55f);
         Renderer(fire, Icon("fire"), kFireOrder);
         fire.SetActive(false);
         view.FireObject = fire;

@@ -1,0 +1,22 @@
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>Dressed kitchens in the window, played by scripted taps so that food shows in several states.</summary>
+public sealed class KitchenWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public KitchenWindowTests(ITestOutputHelper output) => _output = output;
+
+    [SkippableFact]
+    public void The_breakfast_toasters_show_raw_toast_ready_toast_and_toast_on_a_plate()
+    {
+        DesktopProcess.RequireDisplay();
+        // Two slices into the toasters a second apart, the first taken when ready, a third put in its place.
+        ReferenceCapture.AssertMatches(_output, "The breakfast kitchen mid-level", new[]
+        {
+            "--restaurant", "Breakfast", "--tap", "570:90,660", "--tap", "640:90,660", "--tap", "1050:210,650", "--tap", "1060:90,660",
+        }, 1130, "kitchen-breakfast.png", BootWindowTests.WithoutNetworkTime);
+    }
+}
