@@ -58,17 +58,17 @@ internal static partial class KitchenArt
     /// <summary>A round juicer with a clear dome that fills in the juice's colour; trims grow brighter with the upgrades.</summary>
     public static Sprite Juicer(string name, int level, Color juice)
     {
-        const int w = 80, h = 100;
+        const int w = 66, h = 84;
         var c = new PixelCanvas(w, h, kResolution);
-        Shadow(c, 6, 14, w - 12, h - 16, 18);
+        Shadow(c, 6, 14, w - 12, h - 16, 16);
         var body = level switch { 1 => Steel, 2 => Palette.Cream, _ => Color.FromRgb(0xF3EDE2) };
-        Box(c, 10, 56, w - 20, h - 64, 14, Lighter(body, 0.1f), Darker(body, 0.25f));
-        Box(c, 10, 56, w - 20, 10, 6, Trim(level, juice), TrimDeep(level, Darker(juice, 0.35f)));
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 36, 26) - 1.6f, Color.FromRgb(0x7FA9C2));
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 36, 26), Color.FromRgb(0xE8F6FF, 0.7f), Color.FromRgb(0xBFE3F5, 0.8f), 10, 62);
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 12, 6), Trim(level, Palette.Sand), TrimDeep(level, Palette.OrangeDeep), 6, 18);
-        Shine(c, 26, 20, 5, 18);
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, h - 18, 5), Palette.MintLight, Palette.MintDeep, h - 23, h - 13);
+        Box(c, 8, 46, w - 16, h - 54, 12, Lighter(body, 0.1f), Darker(body, 0.25f));
+        Box(c, 8, 46, w - 16, 9, 5, Trim(level, juice), TrimDeep(level, Darker(juice, 0.35f)));
+        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 30, 21) - 1.6f, Color.FromRgb(0x7FA9C2));
+        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 30, 21), Color.FromRgb(0xE8F6FF, 0.7f), Color.FromRgb(0xBFE3F5, 0.8f), 9, 51);
+        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 10, 5), Trim(level, Palette.Sand), TrimDeep(level, Palette.OrangeDeep), 5, 15);
+        Shine(c, 21, 17, 4, 15);
+        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, h - 17, 4), Palette.MintLight, Palette.MintDeep, h - 21, h - 13);
         if (level == 2)
         {
             Star(c, w - 16, h - 20, 5);

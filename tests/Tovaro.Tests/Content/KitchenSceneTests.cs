@@ -146,6 +146,8 @@ public sealed class KitchenSceneTests
         var tools = All<ToolView>(scene);
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<DrinkMakerLogic2View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<CookerTool3View>().Select(c => c.GlassToolType))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -161,6 +163,8 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        DrinkMakerLogic2View drink => drink.Ingredient,
+        CookerTool3View machine => machine.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -182,6 +186,9 @@ public sealed class KitchenSceneTests
         var stations = tools.OfType<GarnishLogic1View>().Select(g => g.SrClickableArea.SceneObject)
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<DrinkMakerLogic2View>().SelectMany(d => d.Glasses.Select(g => g.SrFillStage.SceneObject)))
+            // A machine's batch stands on plates: the plate is the item's station.
+            .Concat(tools.OfType<CookerTool3View>().SelectMany(m => m.SrGlasses.Select(g => g.SceneObject.Parent?.Parent)))
             .ToHashSet();
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {

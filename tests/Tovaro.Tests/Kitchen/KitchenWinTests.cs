@@ -20,6 +20,7 @@ public sealed class KitchenWinTests
 
     [Theory]
     [InlineData(RestaurantType.Breakfast)]
+    [InlineData(RestaurantType.Juices)]
     public void The_first_level_is_won_by_taps_on_the_kitchen(RestaurantType restaurant)
     {
         using var log = new LogScope();
