@@ -284,6 +284,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        AddModule<RecycleModule>();
         // Before the tools bind: they find their level's objects and sprites in place.
         AddSceneModule<UnlockedToolsModule, UnlockedToolsView>();
         AddSceneModule<CookerUpgradeToolsModule, CookerUpgradeToolsView>();
@@ -293,7 +294,6 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
         AddSceneModule<InProgressModule, InProgressModuleView>();
         AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
-        AddModule<RecycleModule>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
         AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
@@ -360,7 +360,30 @@ public sealed class RestaurantGamePlayState : CoreModule
         var args = view is IKitchenTool tool
             ? new object[] { _gameManager.GetKitchen(tool.Kitchen), view }
             : new object[] { view };
-        return AddModule(Create(moduleType, args));
+        var module = Create(moduleType, args);
+        if (module == null)
+        {
+            return null;
+        }
+        try
+        {
+            return AddModule(module);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A tool its scene got wrong stays dead; the rest of the kitchen and the level go on.
+            _levelModules.Remove(module);
+            Log.Error(Channel.Restaurant, "Tool " + view.SceneObject?.Name + " (" + view.GetType().Name + ") could not start: " + e.Message);
+            try
+            {
+                module.Dispose();
+            }
+            catch (Exception disposeFault) when (disposeFault is not OutOfMemoryException)
+            {
+                Log.Warning(Channel.Restaurant, "Tool " + view.SceneObject?.Name + " left half started: " + disposeFault.Message);
+            }
+            return null;
+        }
     }
 
     /// <summary>The secondary goal's module, fresh; a continue calls it again.</summary>
