@@ -369,6 +369,23 @@ internal static partial class KitchenArt
         return Bake(c, name);
     }
 
+    /// <summary>A burger patty, drawn as food at its ready colour (the stages are made from it).</summary>
+    public static Sprite Patty(string name)
+    {
+        const int w = 90, h = 60;
+        var c = new PixelCanvas(w, h, kResolution);
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8) - 1.6f, Color.FromRgb(0x4A2412));
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8), Color.FromRgb(0xB8683A), Color.FromRgb(0x7E3E1E), 8, h - 8);
+        for (var i = 0; i < 9; i++)
+        {
+            var x = 20f + (i * 37 % 50);
+            var y = 20f + (i * 23 % 22);
+            c.Fill((px, py) => Sdf.Circle(px, py, x, y, 2.2f), Color.FromRgb(0x5E2C14, 0.8f));
+        }
+        c.Fill((px, py) => Ellipse(px, py, w * 0.4f, h * 0.36f, 16, 5), Color.White.WithAlpha(0.25f), 3f);
+        return Bake(c, name);
+    }
+
     /// <summary>The drink pouring from a machine's spout.</summary>
     public static Sprite Stream(string name, Color drink)
     {
@@ -430,10 +447,10 @@ internal static partial class KitchenArt
                         b = Mix(grey, b, 0.55f) * 0.55f + 0.45f * 0.86f;
                         break;
                     case 1:
-                        // Ready: warmer and golden, saturated a little more at each level.
-                        r = Math.Min(1f, Mix(grey, r, 1.15f * richness) * 1.06f);
-                        g = Math.Min(1f, Mix(grey, g, 1.15f * richness) * 0.95f);
-                        b = Math.Min(1f, Mix(grey, b, 1.15f * richness) * 0.78f);
+                        // Ready: seared towards a golden brown, a little richer at each level.
+                        r = Math.Min(1f, (Mix(grey, r, richness) * 0.6f + 0.86f * 0.4f) * 1.04f);
+                        g = Math.Min(1f, (Mix(grey, g, richness) * 0.6f + 0.52f * 0.4f) * 1.02f);
+                        b = Math.Min(1f, Mix(grey, b, richness) * 0.6f + 0.2f * 0.4f);
                         break;
                     default:
                         // Burnt: charcoal with a glowing brown edge.

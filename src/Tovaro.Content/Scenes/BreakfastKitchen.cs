@@ -29,6 +29,9 @@ internal static class BreakfastKitchen
     public const string kCoffee = "Level/Table/CoffeeMachineModule";
     public const string kCup = "Level/Table/CoffeeMachineModule/CoffeeCups/Cup_{0}/Coffee_fill";
 
+    /// <summary>The lines' pans and plates, then the toppings and the drinks.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, 2.55f), (2.65f, 5.95f) };
+
     private static readonly Color kCoffeeColour = Color.FromRgb(0x7A4A2A);
 
     public static void Build(KitchenSceneBuilder kitchen)

@@ -36,6 +36,9 @@ internal static class JuicesKitchen
     public const string kWatermelonGlass = "Level/Table/Watermelon/WatermelonJuiceMachineModule/WatermelonJuiceMachineSpot_{0}/Machine/Glass/Cup";
     public const string kWatermelonTray = "Level/Table/Watermelon/RawWatermelonTrayModule/RawWatermelonJuiceTray";
 
+    /// <summary>The lines' pans and plates, then the toppings and the drinks.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, 0.95f), (1.05f, 5.95f) };
+
     private static readonly Color kPomegranate = Color.FromRgb(0xD7263D);
     private static readonly Color kPassion = Color.FromRgb(0xFFB31F);
     private static readonly Color kPineapple = Color.FromRgb(0xFFD93B);
