@@ -52,6 +52,13 @@ public class UpgradeVisualsTests
     private static TView View<TView>(ToolRig rig) where TView : Component, new() =>
         rig.Node(typeof(TView).Name, Vector3.Zero).AddComponent<TView>();
 
+    /// <summary>The archive without the sprite: a dressed kitchen draws its own, so the test takes it away.</summary>
+    private static void Lacks(Host host, string path)
+    {
+        host.Resources.Register(path, () => null);
+        host.Resources.Unload(path);
+    }
+
     private static bool Warned(string text) =>
         LogScope.Entries().Any(e => e.LogType == LogKind.Warning && e.Data?.ToString()?.Contains(text) == true);
 
@@ -151,6 +158,7 @@ public class UpgradeVisualsTests
         using var rig = SteakHouse();
         UpgradeTo(rig, kCrate, 2);
         var bundle = rig.Model.BundleName;
+        Lacks(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Fried");
         var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
         var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
         // The archive lacks the fried steak: the loader says so, the pan keeps the scene's fried picture.
@@ -190,6 +198,7 @@ public class UpgradeVisualsTests
         using var log = new LogScope();
         using var rig = SteakHouse();
         var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
+        Lacks(rig.Host, path);
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
         var scene = grill.Sprite;
@@ -460,8 +469,12 @@ public class UpgradeVisualsTests
         // The steak house's scene with two of the views under its table, as a kitchen's art would carry them.
         var template = boot.Host.Resources.Load<SceneObject>(RestaurantType.SteakHouse.ToString());
         var table = template.Find(LevelView.kTableName);
-        var unlocked = boot.Host.CreateObject("UnlockedTools", table).AddComponent<UnlockedToolsView>();
-        var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, unlocked.SceneObject)).ToArray();
+        var holder = boot.Host.CreateObject("UnlockedTools", table);
+        // A level reads one view of a kind: a dressed kitchen's own takes the test's entry.
+        var carried = new List<UnlockedToolsView>();
+        template.GetComponentsInChildren(carried, true);
+        var unlocked = carried.FirstOrDefault() ?? holder.AddComponent<UnlockedToolsView>();
+        var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, holder)).ToArray();
         unlocked.Datas.Add(new UnlockedToolData
         {
             Type = kGrill,
@@ -482,7 +495,17 @@ public class UpgradeVisualsTests
         var firstTool = modules.FindIndex(m => m is IToolModule);
         Assert.True(upgrade >= 0 && upgrade < oil && oil < flights, string.Join(", ", modules.Select(m => m.GetType().Name)));
         Assert.True(firstTool < 0 || flights < firstTool);
-        Assert.DoesNotContain(modules, m => m is UpgradeToolsModule or CookerUpgradeToolsModule or EffectUpgradeToolsModule or InProgressModule);
+        // A view the scene does not carry adds no module; a dressed kitchen carries some of them itself.
+        bool Carries<TView>() where TView : Component
+        {
+            var found = new List<TView>();
+            template.GetComponentsInChildren(found, true);
+            return found.Count > 0;
+        }
+        Assert.Equal(Carries<UpgradeToolsView>(), modules.Any(m => m is UpgradeToolsModule));
+        Assert.Equal(Carries<CookerUpgradeToolsView>(), modules.Any(m => m is CookerUpgradeToolsModule));
+        Assert.Equal(Carries<EffectUpgradeToolsView>(), modules.Any(m => m is EffectUpgradeToolsModule));
+        Assert.Equal(Carries<InProgressModuleView>(), modules.Any(m => m is InProgressModule));
         // The copy's objects were dressed, not the template's.
         var copy = level.LevelView.SceneObject.Find("UnlockedTools");
         Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(i => copy.Find("GrillLevel" + i).ActiveSelf));
