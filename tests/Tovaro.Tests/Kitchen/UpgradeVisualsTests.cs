@@ -198,6 +198,12 @@ public class UpgradeVisualsTests
         using var log = new LogScope();
         using var rig = SteakHouse();
         var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
+        // The kitchen's own looks hold the grill's sprite loaded; they go first, and the loader forgets it.
+        foreach (var own in rig.Level.LevelModules.OfType<UpgradeToolsModule>().ToList())
+        {
+            rig.Level.DisposeModule(own);
+        }
+        rig.Context.Get<PrefabManager>().Collect();
         Lacks(rig.Host, path);
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
