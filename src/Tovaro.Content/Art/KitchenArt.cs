@@ -222,7 +222,7 @@ internal static partial class KitchenArt
     {
         const int w = 112, h = 150;
         var c = new PixelCanvas(w, h, kResolution);
-        Shadow(c, 8, 20, w - 16, h - 22, 16);
+        Shadow(c, 8, 62, w - 16, h - 64, 16);
         var body = level switch { 1 => Steel, 2 => Palette.Cream, _ => Color.FromRgb(0xF3EDE2) };
         Box(c, 8, 56, w - 16, h - 64, 16, Lighter(body, 0.05f), Darker(body, 0.22f));
         Box(c, 8, 56, w - 16, 18, 10, Trim(level, accent), TrimDeep(level, Darker(accent, 0.3f)));
@@ -447,10 +447,13 @@ internal static partial class KitchenArt
                         b = Mix(grey, b, 0.55f) * 0.55f + 0.45f * 0.86f;
                         break;
                     case 1:
-                        // Ready: seared towards a golden brown, a little richer at each level.
-                        r = Math.Min(1f, (Mix(grey, r, richness) * 0.6f + 0.86f * 0.4f) * 1.04f);
-                        g = Math.Min(1f, (Mix(grey, g, richness) * 0.6f + 0.52f * 0.4f) * 1.02f);
-                        b = Math.Min(1f, Mix(grey, b, richness) * 0.6f + 0.2f * 0.4f);
+                        // Ready: seared along a ramp from deep brown to gold that keeps the icon's shading, a
+                        // little richer at each level; cool colours (fish, eggs) turn golden too.
+                        var light = Math.Clamp(grey * 1.15f, 0f, 1f);
+                        var sear = 0.62f;
+                        r = Math.Min(1f, Mix(grey, r, richness) * (1f - sear) + (0.45f + 0.57f * light) * sear);
+                        g = Math.Min(1f, Mix(grey, g, richness) * (1f - sear) + (0.2f + 0.6f * light) * sear);
+                        b = Math.Min(1f, Mix(grey, b, richness) * (1f - sear) + (0.08f + 0.34f * light) * sear);
                         break;
                     default:
                         // Burnt: charcoal with a glowing brown edge.

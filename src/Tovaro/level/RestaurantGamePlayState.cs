@@ -223,12 +223,33 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
     }
 
+    /// <summary>What the level's modules, HUDs and windows play; the customers' own sounds come with their module.</summary>
+    private static readonly SoundType[] kLevelSounds =
+    {
+        SoundType.FullOrderCompletedCoins, SoundType.FullOrderCompletedDishes, SoundType.GoalAchieved, SoundType.CoinsEarnA,
+        SoundType.DishEarnA, SoundType.LikeEarnA, SoundType.TimerCountdown10, SoundType.WinSmall, SoundType.PopupOpen, SoundType.PopupClose,
+    };
+
+    // Decoded while the level loads: a clip's first play would read and decode it in the middle of play.
+    private void PreloadSounds()
+    {
+        if (_audioManager == null)
+        {
+            return;
+        }
+        foreach (var sound in kLevelSounds)
+        {
+            _audioManager.Preload(sound);
+        }
+    }
+
     public void StartLoading()
     {
         _prefabManager.CollectAndUnloadUnusedAssets();
         _liveOpsManager?.ProcessBundles();
         _gameAudiBehavior = new GameAudioBehaviour(_audioManager, _windowManager, _gameManager);
         _gameAudiBehavior.Initialize();
+        PreloadSounds();
 
         AddModule<EffectsModule>(_gameView.EffectsView);
         AddModule<DailyAchievementsLevelModule>();
