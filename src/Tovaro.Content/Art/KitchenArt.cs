@@ -7,7 +7,7 @@ namespace Tovaro.Content.Art;
 /// level 1 with steel trim, level 2 in copper and gold with a shine. Drawings are given in canvas units of one
 /// screen pixel at 1280x720 and baked at twice that, so they stay sharp at 2560x1440.
 /// </summary>
-internal static class KitchenArt
+internal static partial class KitchenArt
 {
     public const int kResolution = 2;
     /// <summary>Canvas units per world unit (100 screen pixels at 1280x720).</summary>

@@ -384,8 +384,16 @@ internal sealed partial class KitchenSceneBuilder
     {
         for (var i = 0; i < _unlocked.Datas.Count; i++)
         {
-            if (_unlocked.Datas[i].Type == type)
+            var data = _unlocked.Datas[i];
+            if (data.Type == type)
             {
+                // A second object of the same tool (a drink maker's fruit tray) hides with it.
+                if (!data.Level1ActiveObjects.Contains(node))
+                {
+                    data.Level1ActiveObjects.Add(node);
+                    data.Level2ActiveObjects.Add(node);
+                    data.Level3ActiveObjects.Add(node);
+                }
                 return;
             }
         }

@@ -16,7 +16,8 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
-    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill;
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
+        or RestaurantType.Juices or RestaurantType.Breakfast;
 
     /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
     public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
@@ -24,6 +25,8 @@ public static class KitchenScenes
         RestaurantType.SteakHouse => SteakHouseKitchen.kMats,
         RestaurantType.BurgerFish => BurgerFishKitchen.kMats,
         RestaurantType.Grill => GrillKitchen.kMats,
+        RestaurantType.Juices => JuicesKitchen.kMats,
+        RestaurantType.Breakfast => BreakfastKitchen.kMats,
         _ => null,
     };
 
@@ -40,6 +43,12 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Grill:
                 GrillKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Juices:
+                JuicesKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Breakfast:
+                BreakfastKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

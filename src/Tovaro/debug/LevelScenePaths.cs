@@ -68,11 +68,12 @@ public static class LevelScenePaths
         new(R.Juices, K.Kitchen1, new[] { I.PomegranateJuice, I.PassionFruitJuice },
             new[]
             {
-                Line(K.Kitchen1, "Level/Table/FruitPassion/RawFruitPassionModule/RawFruitPassion", "Level/Table/FruitPassion/PassionFruitJuiceMakerModule/PassionFruitMakerSpot_{0}/JuiceMaker", "Level/Table/FruitPassion/FruitPassionJuiceSpots/glass_stand_{0}/FruitPassionJuiceSpot_{0}", "Level/Table/Coconut/CoconutMakerModule/MakerSprite"),
-                Line(K.Kitchen2, "Level/Table/Pomegranate/RawPomegranateModule/RawPomegranate", "Level/Table/Pomegranate/PomegranateJuiceMakerModule/PomegranateJuiceMakerSpot_{0}/PomegranateJuiceMaker", "Level/Table/Pomegranate/PomegranateJuiceSpots/pomegranate_stand_{0}/PomegranateJuiceSpot_{0}", "Level/Table/Pineapple/PineappleMakerModule/PineappleMaker/PineappleMaker"),
+                // The coconut machine makes a batch onto its own plates on each pass; no raw item feeds it.
+                Line(K.Kitchen1, null, null, "Level/Table/Coconut/CoconutMakerModule/CoconutSpots/CoconutSpot_{0}/Coconut", "Level/Table/Coconut/CoconutMakerModule/MakerSprite"),
+                Line(K.Kitchen2, "Level/Table/Pomegranate/RawPomegranateModule/RawPomegranate", "Level/Table/Pomegranate/PomegranateJuiceMakerModule/PomegranateJuiceMakerSpot_{0}/PomegranateJuiceMaker", "Level/Table/Pomegranate/PomegranateJuiceSpots/pomegranate_stand_{0}/PomegranateJuiceSpot_{0}", "Level/Table/Pineapple/PineappleMakerModule/PineappleMaker"),
                 Line(K.Kitchen3, "Level/Table/FruitPassion/RawFruitPassionModule/RawFruitPassion", "Level/Table/FruitPassion/PassionFruitJuiceMakerModule/PassionFruitMakerSpot_{0}/JuiceMaker", "Level/Table/FruitPassion/FruitPassionJuiceSpots/glass_stand_{0}/FruitPassionJuiceSpot_{0}", "Level/Table/Watermelon/RawWatermelonTrayModule/RawWatermelonJuiceTray"),
             },
-            new[] { (I.Pineapple, K.Kitchen2), (I.PomegranateJuice, K.Kitchen2), (I.WatermelonJuice, K.Kitchen3) },
+            new[] { (I.Pineapple, K.Kitchen2), (I.PomegranateJuice, K.Kitchen2), (I.JuiceLemon, K.Kitchen2), (I.WatermelonJuice, K.Kitchen3), (I.PassionFruitJuice, K.Kitchen3) },
             new[]
             {
                 (I.Pineapple, "Level/Table/Pineapple/PineappleMakerModule/PineappleSpots/PineappleSpot_1/Pineapple"),

@@ -139,6 +139,11 @@ internal sealed class KitchenPlayer
             var cookers = _hub.GetKitchen(_paths.GetKitchen(cooking)).Cookers;
             return cookers != null && cookers.Any(IsReadyCooker);
         }
+        // A machine's batch stands on its line's plates; its station is the plate, tapped to serve.
+        if (model.Spots != null && model.Spots.Any(s => s.Contains(ingredients[0])))
+        {
+            return true;
+        }
         return model.DrinkMakers != null && model.DrinkMakers.Any(m => m != null && (m.Duration <= 0f || m.IsReady));
     }
 

@@ -54,6 +54,13 @@ public class UpgradeVisualsTests
     private static TView View<TView>(ToolRig rig) where TView : Component, new() =>
         rig.Node(typeof(TView).Name, Vector3.Zero).AddComponent<TView>();
 
+    /// <summary>The archive without the sprite: a dressed kitchen draws its own, so the test takes it away.</summary>
+    private static void Lacks(Host host, string path)
+    {
+        host.Resources.Register(path, () => null);
+        host.Resources.Unload(path);
+    }
+
     private static bool Warned(string text) =>
         LogScope.Entries().Any(e => e.LogType == LogKind.Warning && e.Data?.ToString()?.Contains(text) == true);
 
@@ -155,6 +162,7 @@ public class UpgradeVisualsTests
         // An archive of this test's own, without the kitchen's art.
         rig.Model.BundleName = kBareArchive;
         var bundle = rig.Model.BundleName;
+        Lacks(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Fried");
         var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
         var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
         // The archive lacks the fried steak: the loader says so, the pan keeps the scene's fried picture.
@@ -195,6 +203,13 @@ public class UpgradeVisualsTests
         using var rig = SteakHouse();
         rig.Model.BundleName = kBareArchive;
         var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
+        // The kitchen's own looks hold the grill's sprite loaded; they go first, and the loader forgets it.
+        foreach (var own in rig.Level.LevelModules.OfType<UpgradeToolsModule>().ToList())
+        {
+            rig.Level.DisposeModule(own);
+        }
+        rig.Context.Get<PrefabManager>().Collect();
+        Lacks(rig.Host, path);
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
         var scene = grill.Sprite;
@@ -465,8 +480,12 @@ public class UpgradeVisualsTests
         // The steak house's scene with two of the views under its table, as a kitchen's art would carry them.
         var template = boot.Host.Resources.Load<SceneObject>(RestaurantType.SteakHouse.ToString());
         var table = template.Find(LevelView.kTableName);
-        var unlocked = boot.Host.CreateObject("UnlockedTools", table).AddComponent<UnlockedToolsView>();
-        var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, unlocked.SceneObject)).ToArray();
+        var holder = boot.Host.CreateObject("UnlockedTools", table);
+        // A level reads one view of a kind: a dressed kitchen's own takes the test's entry.
+        var carried = new List<UnlockedToolsView>();
+        template.GetComponentsInChildren(carried, true);
+        var unlocked = carried.FirstOrDefault() ?? holder.AddComponent<UnlockedToolsView>();
+        var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, holder)).ToArray();
         unlocked.Datas.Add(new UnlockedToolData
         {
             Type = kGrill,

@@ -1,0 +1,33 @@
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>Dressed kitchens in the window, played by scripted taps so that food shows in several states.</summary>
+public sealed class KitchenWindowTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public KitchenWindowTests(ITestOutputHelper output) => _output = output;
+
+    [SkippableFact]
+    public void The_breakfast_toasters_show_raw_toast_ready_toast_and_toast_on_a_plate()
+    {
+        DesktopProcess.RequireDisplay();
+        // Two slices into the toasters a second apart, the first taken when ready, a third put in its place.
+        ReferenceCapture.AssertMatches(_output, "The breakfast kitchen mid-level", new[]
+        {
+            "--restaurant", "Breakfast", "--tap", "570:90,660", "--tap", "640:90,660", "--tap", "1050:210,650", "--tap", "1060:90,660",
+        }, 1130, "kitchen-breakfast.png", BootWindowTests.WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void The_juice_bar_shows_a_coconut_served_one_on_its_plate_and_the_machine_at_work()
+    {
+        DesktopProcess.RequireDisplay();
+        // The tiki machine run once, the first coconut served, the machine started again.
+        ReferenceCapture.AssertMatches(_output, "The juice bar mid-level", new[]
+        {
+            "--restaurant", "Juices", "--tap", "570:150,650", "--tap", "900:310,660", "--tap", "910:150,650",
+        }, 1000, "kitchen-juices.png", BootWindowTests.WithoutNetworkTime);
+    }
+}
