@@ -46,10 +46,12 @@ internal sealed partial class KitchenSceneBuilder
 
     /// <summary>
     /// A cutting board: a tap on the whole ingredient cuts it while the knife works, then the pieces lie on the
-    /// board and each tap on one puts it on the first plate that takes it.
+    /// board and each tap on one puts it on the first plate that takes it. The whole ingredient is the board's child
+    /// <paramref name="wholeName"/>, the pieces lie at <paramref name="pieceFormat"/> under it ("{0}" the 1-based piece).
     /// </summary>
     public GarnishLogic3View CuttingBoard(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType pieceType, Ingredient ingredient,
-        Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f)
+        Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f,
+        string wholeName = "Whole", string pieceFormat = "Piece_{0}")
     {
         var board = Ensure(path, position);
         var view = board.AddComponent<GarnishLogic3View>();
@@ -63,7 +65,7 @@ internal sealed partial class KitchenSceneBuilder
         var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
         Tool(type, board, boardRenderer);
         var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f), 0.5f);
+        var whole = Child(board, wholeName, new Vector3(-0.3f, 0.05f, 0f), 0.5f);
         view.SrClickableArea = Renderer(whole, icon, order + 1);
         var raw = board.AddComponent<Garnish3View>();
         var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
@@ -78,7 +80,10 @@ internal sealed partial class KitchenSceneBuilder
         var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
         for (var i = 0; i < pieces.Length; i++)
         {
-            var node = Child(board, "Piece_" + (i + 1), new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f), 0.3f);
+            var node = Ensure(path + "/" + KitchenLinePaths.Numbered(pieceFormat, i + 1));
+            node.LocalPosition = Vector3.Zero;
+            node.Position = board.Position + new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f) * board.LocalScale.X;
+            node.LocalScale = new Vector3(0.3f, 0.3f, 1f);
             pieces[i] = Renderer(node, piece, order + 2);
             node.SetActive(false);
         }

@@ -313,7 +313,8 @@ internal sealed partial class KitchenSceneBuilder
         view.Fill = Renderer(Child(timer, "Fill", Vector3.Zero), view.FillSprites[0], kTimerOrder + 1);
         view.Fill.FillMethod = FillMethod.Vertical;
         view.Front = Renderer(Child(timer, "Front", Vector3.Zero), view.FrontSprites[0], kTimerOrder + 2);
-        var fire = Child(pan, "Fire", new Vector3(0f, 0.12f, 0f), 0.55f);
+        // Under the timer, which shows only while food lies in the pan: an empty pan shows no fire.
+        var fire = Child(timer, "Fire", new Vector3(0f, 0.12f, 0f) - offset, 0.55f);
         Renderer(fire, Icon("fire"), kFireOrder);
         fire.SetActive(false);
         view.FireObject = fire;

@@ -146,6 +146,10 @@ public sealed class KitchenSceneTests
         var tools = All<ToolView>(scene);
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<DrinkMakerLogic2View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<CookerTool3View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<GarnishLogic3View>().Select(d => d.ToolType2))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -161,6 +165,10 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        DrinkMakerLogic2View drink => drink.Ingredient,
+        DrinkMakerLogic4View drink => drink.Ingredient,
+        CookerTool3View machine => machine.Ingredient,
+        GarnishLogic3View board => board.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -175,13 +183,20 @@ public sealed class KitchenSceneTests
         var paths = LevelScenePaths.Get(restaurant);
         var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject).ToHashSet();
         var cookers = tools.OfType<CookerToolView>().Select(c => c.SrCookers).ToList();
-        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates).ToList();
+        // A line whose dishes are served from bowls has the bowls for plates.
+        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates)
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.Glasses.Select(g => g.SrFillStage).ToArray()))
+            .ToList();
         // Number n of a line is the n-th slot of one of its tools.
         static bool IsSlot(List<SpriteRenderer[]> rows, SceneObject target, int n) =>
             target != null && rows.Any(row => row.Length >= n && row[n - 1].SceneObject == target);
         var stations = tools.OfType<GarnishLogic1View>().Select(g => g.SrClickableArea.SceneObject)
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<DrinkMakerLogic2View>().SelectMany(d => d.Glasses.Select(g => g.SrFillStage.SceneObject)))
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.DrinkMaker.SrFillStage.SceneObject))
+            .Concat(tools.OfType<CookerTool3View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(g => g.RawItem.SprtCookedIngredient.Take(1).Select(r => r.SceneObject)))
             .ToHashSet();
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {
@@ -191,6 +206,10 @@ public sealed class KitchenSceneTests
                 Assert.True(IsSlot(cookers, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Cooker, n)), n), line.Line + ": cooker " + n);
                 Assert.True(IsSlot(plates, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Plate, n)), n), line.Line + ": plate " + n);
             }
+        }
+        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Prepare)))
+        {
+            Assert.True(LevelSceneTemplates.Find(scene, line.Prepare) != null, line.Line + ": nothing at " + line.Prepare);
         }
         foreach (var (ingredient, path) in paths.Stations)
         {
