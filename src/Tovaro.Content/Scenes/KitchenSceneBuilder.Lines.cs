@@ -51,7 +51,7 @@ internal sealed partial class KitchenSceneBuilder
     /// </summary>
     public GarnishLogic3View CuttingBoard(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType pieceType, Ingredient ingredient,
         Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f,
-        string wholeName = "Whole", string pieceFormat = "Piece_{0}")
+        string wholeName = "Whole", string pieceFormat = "Piece_{0}", Func<string, int, Sprite> look = null)
     {
         var board = Ensure(path, position);
         var view = board.AddComponent<GarnishLogic3View>();
@@ -62,10 +62,12 @@ internal sealed partial class KitchenSceneBuilder
         view.RequiredIngredients = required;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
-        var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
+        var boardRenderer = Renderer(board, Upgrade(type, look ?? KitchenArt.CuttingBoard), order);
         Tool(type, board, boardRenderer);
         var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Child(board, wholeName, new Vector3(-0.3f, 0.05f, 0f), 0.5f);
+        var whole = Ensure(path + "/" + wholeName);
+        whole.Position = board.Position + new Vector3(-0.3f, 0.05f, 0f);
+        whole.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         view.SrClickableArea = Renderer(whole, icon, order + 1);
         var raw = board.AddComponent<Garnish3View>();
         var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
@@ -169,7 +171,7 @@ internal sealed partial class KitchenSceneBuilder
     /// item to the first target plate that takes it, where it shows at <paramref name="targetOffset"/>.
     /// </summary>
     public Spot3View Tray(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType source, PlateRow target,
-        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true)
+        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true, Func<string, int, Sprite> look = null)
     {
         var view = Ensure(viewPath).AddComponent<Spot3View>();
         view.ToolType = type;
@@ -177,14 +179,14 @@ internal sealed partial class KitchenSceneBuilder
         view.TargetKitchen = target.Line;
         view.LinkedIngredient = linked;
         view.IsUpgradable = upgradable;
-        var look = Upgrade(type, KitchenArt.Tray);
+        var sprite = Upgrade(type, look ?? KitchenArt.Tray);
         var item = Icon(DishIconTemplates.IconOf(food));
         var renderers = new SpriteRenderer[positions.Length];
         var dishes = new SceneObject[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
             var node = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
-            renderers[i] = Renderer(node, look, Order(positions[i], kToolOrder));
+            renderers[i] = Renderer(node, sprite, Order(positions[i], kToolOrder));
             node.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             dishes[i] = Child(node, "Dish", new Vector3(0f, 0.1f, 0f), 0.6f);
             Renderer(Child(dishes[i], food.ToString(), Vector3.Zero), item, renderers[i].SortingOrder + 1);

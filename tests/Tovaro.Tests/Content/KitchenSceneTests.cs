@@ -197,6 +197,8 @@ public sealed class KitchenSceneTests
             .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.DrinkMaker.SrFillStage.SceneObject))
             .Concat(tools.OfType<CookerTool3View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
             .Concat(tools.OfType<GarnishLogic3View>().SelectMany(g => g.RawItem.SprtCookedIngredient.Take(1).Select(r => r.SceneObject)))
+            .Concat(tools.OfType<Spot3View>().SelectMany(t => t.SrPlates.Take(1).Select(r => r.SceneObject)))
+            .Concat(tools.OfType<SpotView>().SelectMany(s => s.SrPlates.Take(1).Select(r => r.SceneObject)))
             .ToHashSet();
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {

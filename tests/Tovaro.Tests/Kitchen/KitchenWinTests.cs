@@ -20,6 +20,7 @@ public sealed class KitchenWinTests
 
     [Theory]
     [InlineData(RestaurantType.SchnitzelPretzels)]
+    [InlineData(RestaurantType.PieSausages)]
     public void TheFirstLevelIsWonByTapsOnTheKitchen(RestaurantType restaurant)
     {
         using var log = new LogScope();
