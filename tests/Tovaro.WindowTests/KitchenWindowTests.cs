@@ -17,6 +17,7 @@ public sealed class KitchenWindowTests
         // Restaurant, its raw source's and first pan's screen points, the reference.
         { "SchnitzelPretzels", "60,630", "130,560", "kitchen-schnitzelpretzels.png" },
         { "PieSausages", "60,630", "130,560", "kitchen-piesausages.png" },
+        { "RinderbrustDessert", "60,630", "130,560", "kitchen-rinderbrustdessert.png" },
     };
 
     [SkippableTheory]

@@ -21,6 +21,7 @@ public sealed class KitchenWinTests
     [Theory]
     [InlineData(RestaurantType.SchnitzelPretzels)]
     [InlineData(RestaurantType.PieSausages)]
+    [InlineData(RestaurantType.RinderbrustDessert)]
     public void TheFirstLevelIsWonByTapsOnTheKitchen(RestaurantType restaurant)
     {
         using var log = new LogScope();
