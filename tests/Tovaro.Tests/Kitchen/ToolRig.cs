@@ -33,7 +33,8 @@ internal sealed class ToolRig : IDisposable
         }, dataPath, keepData);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
-        foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
+        // The scene's plate tap areas go with its tools: the test's own plates take their place.
+        foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule or SpotColliderEnablerModule).ToList())
         {
             Level.DisposeModule(module);
         }

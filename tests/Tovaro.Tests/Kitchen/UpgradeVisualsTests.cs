@@ -153,6 +153,7 @@ public class UpgradeVisualsTests
         var bundle = rig.Model.BundleName;
         var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
         var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
+        rig.Host.Resources.Register(bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Fried", () => null);
         // The archive lacks the fried steak: the loader says so, the pan keeps the scene's fried picture.
         ExpectLog.Error("SteakHouseSteak_2_Fried");
         var scene = new[] { Fixture("raw"), Fixture("fried"), Fixture("burnt") };
@@ -189,7 +190,9 @@ public class UpgradeVisualsTests
     {
         using var log = new LogScope();
         using var rig = SteakHouse();
-        var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
+        UpgradeTo(rig, kGrill, 1);
+        var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_1";
+        rig.Host.Resources.Register(path, () => null);
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
         var scene = grill.Sprite;
@@ -460,6 +463,8 @@ public class UpgradeVisualsTests
         // The steak house's scene with two of the views under its table, as a kitchen's art would carry them.
         var template = boot.Host.Resources.Load<SceneObject>(RestaurantType.SteakHouse.ToString());
         var table = template.Find(LevelView.kTableName);
+        // The dressed kitchen's own looks step aside, so the scene carries just the views below.
+        table.Find("KitchenLooks")?.SetActive(false);
         var unlocked = boot.Host.CreateObject("UnlockedTools", table).AddComponent<UnlockedToolsView>();
         var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, unlocked.SceneObject)).ToArray();
         unlocked.Datas.Add(new UnlockedToolData

@@ -133,7 +133,8 @@ public sealed class RestaurantGamePlayStateTests
         modules.Add(info.DurationObjective == DurationObjectiveType.Timer ? typeof(TimerDurationObjectiveModule) : typeof(CustomersDurationObjectiveModule));
         modules.Add(typeof(OrdersModule));
         modules.Add(typeof(ClientModule));
-        Assert.Equal(modules, entered.Level.LevelModules.Select(m => m.GetType()));
+        // A dressed kitchen adds its tools and their looks besides; their order is the kitchen tests' concern.
+        Assert.Equal(modules, entered.Level.LevelModules.Where(m => !IsKitchenModule(m)).Select(m => m.GetType()));
         Assert.Equal(new[]
         {
             typeof(GameDropdownHudMediator), typeof(LevelHudMediator), typeof(ComboHudMediator), typeof(PauseHudMediator),
@@ -289,4 +290,8 @@ public sealed class RestaurantGamePlayStateTests
         Assert.True(rig.StepUntilState<LobbyState>(120), "stayed in " + rig.Current?.GetType().Name);
         Assert.False(rig.Context.TryGet<GameManager>(out _));
     }
+
+    private static bool IsKitchenModule(Module module) => module is IToolModule or UnlockedToolsModule or CookerUpgradeToolsModule
+        or DrinkMakerUpgradeToolsModule or GlassUpgradeToolModule or UpgradeToolsModule or EffectUpgradeToolsModule or InProgressModule
+        or OilAnimationModule or SpotColliderEnablerModule;
 }
