@@ -16,6 +16,9 @@ namespace Tovaro.Content.Scenes;
 /// </summary>
 internal static class PieSausagesKitchen
 {
+    /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+
     public const string kRawSausage = "Level/Table/SausageCorn/RawSausageModule/RawSausage";
     public const string kSausageGrill = "Level/Table/SausageCorn/SausageCookingModule";
     public const string kSausagePan = "Level/Table/SausageCorn/SausageCookingModule/SausageCookingSpot_{0}/Sausage";
@@ -83,10 +86,9 @@ internal static class PieSausagesKitchen
             I.PieSausagesJaggerSauce, I.PieSausagesPie, K.Kitchen3, new Station(StationKind.Sauce, kJaeger, 0.5f, 4, 0.62f), potatoPlates,
             new Vector3(0.02f, 0.12f, 0f));
 
-        var beer = kitchen.DrinkMaker1(kBeer, new Vector3(0.55f, front + 0.05f, 0f), kBeer + "/BeerGlasses/BeerGlass_{0}/Beer",
+        kitchen.DrinkMaker1(kBeer, new Vector3(0.55f, front + 0.05f, 0f), kBeer + "/BeerGlasses/BeerGlass_{0}/Beer",
             KitchenSceneBuilder.Row(new Vector3(1.05f, front - 0.1f, 0f), 0.3f, 4), T.PieSausagesBeerMaker, T.PieSausagesBeerGlasses,
-            I.PieSausagesBeer, K.Kitchen3, kBeerColour);
-        beer.SrMachine.SceneObject.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+            I.PieSausagesBeer, K.Kitchen3, kBeerColour, 0.65f);
 
         kitchen.BindBefore(kSausageGrill, kRawSausage);
         kitchen.BindBefore(kSausagePlates, kSausageGrill);

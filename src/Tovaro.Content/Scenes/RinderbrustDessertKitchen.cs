@@ -10,12 +10,15 @@ using T = Tovaro.Config.ItemUpgradeType;
 namespace Tovaro.Content.Scenes;
 
 /// <summary>
-/// Brisket on the left with lettuce and tomatoes; pancakes on the right with strawberries, their plates also taking
-/// the cupcakes of the oven and the candies; in the middle the pudding machine fills its own plates, beside the
-/// berry juice machine.
+/// Brisket on the left with lettuce and tomatoes; pancakes on the right with strawberries; in the middle the dessert
+/// plates take puddings from the pudding bowl and cupcakes from the oven, both topped with candies, beside the berry
+/// juice machine.
 /// </summary>
 internal static class RinderbrustDessertKitchen
 {
+    /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+
     public const string kRawMeat = "Level/Table/MeatModule/RawMeat/RawMeat";
     public const string kMeatPans = "Level/Table/MeatModule/MeatCookingModule";
     public const string kMeatPan = "Level/Table/MeatModule/MeatCookingModule/MeatCookingSpot_{0}/MeatPan";
@@ -53,20 +56,15 @@ internal static class RinderbrustDessertKitchen
             new[] { I.RinderbrustDessertMeat, I.RinderbrustDessertLettuce }, new[] { I.RinderbrustDessertMeat }, K.Kitchen2,
             new Station(StationKind.Bowl, Palette.TomatoLight, 0.3f, 3), meatPlates, new Vector3(0.26f, -0.02f, 0f));
 
-        // The pudding machine fills every plate of its own at once; each plate is tapped to serve.
-        var chocolatePlates = kitchen.Plates(kChocolatePlates, kChocolatePlate,
-            KitchenSceneBuilder.Block(new Vector3(-0.4f, (middle + front) * 0.5f, 0f), 0.85f, middle - front), T.RinderbrustDessertChocolatePlate, K.Kitchen3);
-        foreach (var plate in chocolatePlates.Renderers)
-        {
-            plate.SceneObject.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        }
-        kitchen.Machine(kChocolateMaker, new Vector3(-0.4f, back + 0.05f, 0f), T.RinderbrustDessertChocolateMaker, T.RinderbrustDessertChocolatePlate,
-            I.RinderbrustDessertChocolate, K.Kitchen3, (n, l) => KitchenArt.Pot(n, l, Palette.BrownDeep), chocolatePlates, new Vector3(0f, 0.06f, 0f), 0.5f);
+        // Puddings and cupcakes share their own plates, where candies top either; each plate is tapped to serve.
+        var dessertPlates = kitchen.Plates(kChocolatePlates, kChocolatePlate,
+            KitchenSceneBuilder.Block(new Vector3(-0.4f, (middle + front) * 0.5f, 0f), 0.85f, middle - front), T.RinderbrustDessertChocolatePlate, K.Kitchen3, 0.8f);
+        kitchen.Garnish1(kChocolateMaker, new Vector3(-0.4f, back + 0.05f, 0f), T.RinderbrustDessertChocolateMaker, I.RinderbrustDessertChocolate, I.None,
+            K.Kitchen3, new Station(StationKind.Bowl, Palette.BrownDeep, 0.5f, 2), dessertPlates, new Vector3(0f, 0.06f, 0f));
 
-        var juice = kitchen.DrinkMaker1(kJuice, new Vector3(0.55f, front + 0.05f, 0f), kJuice + "/JuiceSpots/JuiceSpot_{0}/Juice",
+        kitchen.DrinkMaker1(kJuice, new Vector3(0.55f, front + 0.05f, 0f), kJuice + "/JuiceSpots/JuiceSpot_{0}/Juice",
             KitchenSceneBuilder.Row(new Vector3(1.05f, front - 0.1f, 0f), 0.3f, 4), T.RinderbrustDessertJuiceMaker, T.RinderbrustDessertJuiceGlasses,
-            I.RinderbrustDessertJuice, K.Kitchen3, kBerry);
-        juice.SrMachine.SceneObject.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+            I.RinderbrustDessertJuice, K.Kitchen3, kBerry, 0.65f);
 
         var pancakePlates = kitchen.Plates(kPancakePlates, kPancakePlate, KitchenSceneBuilder.Block(new Vector3(5.45f, middle, 0f), 0.85f, rows),
             T.RinderbrustDessertPancakePlates, K.Kitchen1);
@@ -80,18 +78,18 @@ internal static class RinderbrustDessertKitchen
 
         // Cupcakes bake a batch in the oven, then each goes on an empty pancake plate, where candies top it.
         kitchen.CuttingBoard(kCupcakes, new Vector3(0.65f, back + 0.02f, 0f), T.RinderbrustDessertCupcakeOven, T.RinderbrustDessertCupcake, I.RinderbrustDessertCupcake,
-            new[] { I.None }, Array.Empty<I>(), K.Kitchen1, pancakePlates, new Vector3(0f, 0.04f, 0f), 0.42f,
+            new[] { I.None }, Array.Empty<I>(), K.Kitchen3, dessertPlates, new Vector3(0f, 0.04f, 0f), 0.42f,
             wholeName: "CupcakeOven/Oven", pieceFormat: "CupcakeSpots/CupcakeSpot_{0}/Cupcake", look: (n, l) => KitchenArt.Oven(n, l, Palette.Sky));
-        kitchen.Garnish1("Level/Table/PancakeModule/CandyModule/Candy", new Vector3(1.75f, back, 0f), T.RinderbrustDessertCandies,
-            I.RinderbrustDessertCandy, I.RinderbrustDessertCupcake, K.Kitchen1, new Station(StationKind.Bowl, Palette.Sky, 0.3f, 3), pancakePlates,
-            new Vector3(0.2f, 0.14f, 0f));
+        kitchen.Garnish2("Level/Table/PancakeModule/CandyModule/Candy", new Vector3(1.75f, back, 0f), T.RinderbrustDessertCandies,
+            I.RinderbrustDessertCandy, new[] { I.RinderbrustDessertChocolate, I.RinderbrustDessertCupcake }, Array.Empty<I>(), K.Kitchen3,
+            new Station(StationKind.Bowl, Palette.Sky, 0.3f, 3), dessertPlates, new Vector3(0.2f, 0.14f, 0f));
 
         kitchen.BindBefore(kMeatPans, kRawMeat);
         kitchen.BindBefore(kMeatPlates, kMeatPans);
         kitchen.BindBefore(kPancakePans, kRawPancake);
         kitchen.BindBefore(kPancakePlates, kPancakePans);
-        kitchen.BindBefore(kPancakePlates, kCupcakes);
+        kitchen.BindBefore(kChocolatePlates, kCupcakes);
         kitchen.BindBefore(kChocolatePlates, kChocolateMaker);
-        kitchen.PlateColliders(meatPlates, pancakePlates, chocolatePlates);
+        kitchen.PlateColliders(meatPlates, pancakePlates, dessertPlates);
     }
 }

@@ -16,6 +16,9 @@ namespace Tovaro.Content.Scenes;
 /// </summary>
 internal static class SchnitzelPretzelsKitchen
 {
+    /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+
     public const string kRawSchnitzel = "Level/Table/Schnitzel/RawSchnitzelModule/RawSchnitzel";
     public const string kSchnitzelPans = "Level/Table/Schnitzel/SchnitzelCookingModule";
     public const string kSchnitzelPan = "Level/Table/Schnitzel/SchnitzelCookingModule/SchnitzelCookingSpot_{0}/Pan";
@@ -58,12 +61,9 @@ internal static class SchnitzelPretzelsKitchen
 
         // Rice cooks in its own pots but lands beside the schnitzel, on the schnitzel's plates.
         var pots = kitchen.Cookers<CookerTool5View>(kRicePots, kRicePot, KitchenSceneBuilder.Block(new Vector3(-0.5f, (middle + front) * 0.5f, 0f), 0.72f, middle - front),
-            T.SchnitzelPretzelsRicePot, I.SchnitzelPretzelsRice, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.SkyDeep), plates, new Vector3(0.26f, -0.06f, 0f), 0.36f);
+            T.SchnitzelPretzelsRicePot, I.SchnitzelPretzelsRice, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.SkyDeep), plates, new Vector3(0.26f, -0.06f, 0f), 0.36f,
+            scale: 0.8f);
         ((CookerTool5View)pots.View).PlatesKitchen = K.Kitchen1;
-        foreach (var pot in pots.View.SrCookers)
-        {
-            pot.SceneObject.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        }
         kitchen.RawSource(kRawRice, new Vector3(-0.5f, back, 0f), T.SchnitzelPretzelsRawRice, I.SchnitzelPretzelsRice, K.Kitchen2, pots);
 
         // Coleslaw and potato salad are served from their own bowls, which their machine fills all at once.
@@ -81,10 +81,9 @@ internal static class SchnitzelPretzelsKitchen
         kitchen.Stand(kPotatoSalad + "/PotatoSaladSpot", new Vector3(0.45f, front - 0.15f, 0f), 0.9f);
         kitchen.HideWith(T.SchnitzelPretzelsPotatoSalad, kitchen.Find("Level/Table/PotatoSaladSpots"));
 
-        var juice = kitchen.DrinkMaker1(kJuice, new Vector3(1.75f, middle + 0.05f, 0f), kJuice + "/Spots/Glass_{0}",
+        kitchen.DrinkMaker1(kJuice, new Vector3(1.75f, middle + 0.05f, 0f), kJuice + "/Spots/Glass_{0}",
             KitchenSceneBuilder.Row(new Vector3(0.3f, middle - 0.12f, 0f), 0.3f, 4),
-            T.SchnitzelPretzelsOrangeJuiceMaker, T.SchnitzelPretzelsOrangeJuiceGlasses, I.SchnitzelPretzelsOrangeJuice, K.Kitchen2, kOrange);
-        juice.SrMachine.SceneObject.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+            T.SchnitzelPretzelsOrangeJuiceMaker, T.SchnitzelPretzelsOrangeJuiceGlasses, I.SchnitzelPretzelsOrangeJuice, K.Kitchen2, kOrange, 0.65f);
         kitchen.Rename(kitchen.Find(kJuice + "/Spots/Glass_1"), "FrontGlass");
 
         var pretzelPlates = kitchen.Plates(kPretzelPlates, kPretzelPlate, KitchenSceneBuilder.Block(new Vector3(5.45f, middle, 0f), 0.85f, rows),
