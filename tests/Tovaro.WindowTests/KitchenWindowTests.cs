@@ -30,4 +30,22 @@ public sealed class KitchenWindowTests
             "--restaurant", "Juices", "--tap", "570:150,650", "--tap", "900:310,660", "--tap", "910:150,650",
         }, 1000, "kitchen-juices.png", BootWindowTests.WithoutNetworkTime);
     }
+
+    public static TheoryData<string, string, string, string> Kitchens() => new()
+    {
+        // Restaurant, its raw source's and first pan's screen points, the reference.
+        { "SchnitzelPretzels", "60,630", "130,560", "kitchen-schnitzelpretzels.png" },
+        { "PieSausages", "60,630", "130,560", "kitchen-piesausages.png" },
+        { "RinderbrustDessert", "60,630", "130,560", "kitchen-rinderbrustdessert.png" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Kitchens))]
+    public void A_dressed_kitchen_shows_its_food_in_several_states(string restaurant, string raw, string pan, string reference)
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertMatches(_output, "The " + restaurant + " kitchen mid-level",
+            new[] { "--restaurant", restaurant, "--tap", "600:" + raw, "--tap", "620:" + raw, "--tap", "1150:" + pan, "--tap", "1165:" + raw }, 1190,
+            reference, BootWindowTests.WithoutNetworkTime);
+    }
 }

@@ -46,22 +46,24 @@ internal sealed partial class KitchenSceneBuilder
 
     /// <summary>
     /// A cutting board: a tap on the whole ingredient cuts it while the knife works, then the pieces lie on the
-    /// board and each tap on one puts it on the first plate that takes it.
+    /// board and each tap on one puts it on the first plate that takes it. The whole ingredient is at
+    /// <paramref name="wholeName"/> under the board, the pieces at <paramref name="pieceFormat"/> ("{0}" the 1-based piece).
     /// </summary>
     public GarnishLogic3View CuttingBoard(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType pieceType, Ingredient ingredient,
-        Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f)
+        Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f,
+        string wholeName = "Whole", string pieceFormat = "Piece_{0}", Func<string, int, Sprite> look = null)
     {
         var board = Ensure(path, position);
         var order = Order(position, kToolOrder);
-        var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
+        var boardRenderer = Renderer(board, Upgrade(type, look ?? KitchenArt.CuttingBoard), order);
         var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f));
+        var whole = Ensure(path + "/" + wholeName, position + new Vector3(-0.3f, 0.05f, 0f));
         var area = Renderer(whole, Sized(icon, 0.5f), order + 1);
         var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
         Renderer(knife, Icon("knife"), order + 3);
         var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
         var places = Enumerable.Range(0, kSlots + 1).Select(i => new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f) + position).ToArray();
-        var view = BatchGarnish(board, boardRenderer, area, whole, knife, new Vector3(0.55f, 0.3f, 0f), board.GetPath() + "/Piece_{0}", places, Sized(piece, 0.3f), order,
+        var view = BatchGarnish(board, boardRenderer, area, whole, knife, new Vector3(0.55f, 0.3f, 0f), board.GetPath() + "/" + pieceFormat, places, Sized(piece, 0.3f), order,
             type, pieceType, ingredient, linked, required, line);
         view.GoFoods = PlateFoods(plates, ingredient, piece, plateOffset, foodScale, 3);
         return view;
@@ -205,7 +207,7 @@ internal sealed partial class KitchenSceneBuilder
     /// item to the first target plate that takes it, where it shows at <paramref name="targetOffset"/>.
     /// </summary>
     public Spot3View Tray(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType source, PlateRow target,
-        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true)
+        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true, Func<string, int, Sprite> look = null)
     {
         var view = Ensure(viewPath).AddComponent<Spot3View>();
         view.ToolType = type;
@@ -213,14 +215,14 @@ internal sealed partial class KitchenSceneBuilder
         view.TargetKitchen = target.Line;
         view.LinkedIngredient = linked;
         view.IsUpgradable = upgradable;
-        var look = Upgrade(type, KitchenArt.Tray);
+        var sprite = Upgrade(type, look ?? KitchenArt.Tray);
         var item = Icon(DishIconTemplates.IconOf(food));
         var renderers = new SpriteRenderer[positions.Length];
         var dishes = new SceneObject[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
             var node = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
-            renderers[i] = Renderer(node, look, Order(positions[i], kToolOrder));
+            renderers[i] = Renderer(node, sprite, Order(positions[i], kToolOrder));
             node.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             dishes[i] = Child(node, "Dish", new Vector3(0f, 0.1f, 0f), 0.6f);
             Renderer(Child(dishes[i], food.ToString(), Vector3.Zero), item, renderers[i].SortingOrder + 1);

@@ -17,7 +17,8 @@ public static class KitchenScenes
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
-        or RestaurantType.Juices or RestaurantType.Breakfast;
+        or RestaurantType.Juices or RestaurantType.Breakfast or RestaurantType.SchnitzelPretzels or RestaurantType.PieSausages
+        or RestaurantType.RinderbrustDessert;
 
     /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
     public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
@@ -27,6 +28,9 @@ public static class KitchenScenes
         RestaurantType.Grill => GrillKitchen.kMats,
         RestaurantType.Juices => JuicesKitchen.kMats,
         RestaurantType.Breakfast => BreakfastKitchen.kMats,
+        RestaurantType.RinderbrustDessert => RinderbrustDessertKitchen.kMats,
+        RestaurantType.PieSausages => PieSausagesKitchen.kMats,
+        RestaurantType.SchnitzelPretzels => SchnitzelPretzelsKitchen.kMats,
         _ => null,
     };
 
@@ -37,6 +41,15 @@ public static class KitchenScenes
         {
             case RestaurantType.SteakHouse:
                 SteakHouseKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.PieSausages:
+                PieSausagesKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.RinderbrustDessert:
+                RinderbrustDessertKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.SchnitzelPretzels:
+                SchnitzelPretzelsKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
             case RestaurantType.BurgerFish:
                 BurgerFishKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));

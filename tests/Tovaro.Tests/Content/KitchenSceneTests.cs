@@ -179,6 +179,7 @@ public sealed class KitchenSceneTests
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
             .Concat(tools.OfType<DrinkMakerLogic2View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.GlassToolType))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.GlassToolType))
             .Concat(tools.OfType<GarnishLogic3View>().Select(b => b.ToolType2))
             .ToHashSet();
@@ -217,7 +218,10 @@ public sealed class KitchenSceneTests
         var paths = LevelScenePaths.Get(restaurant);
         var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject).ToHashSet();
         var cookers = tools.OfType<CookerToolView>().Select(c => c.SrCookers).ToList();
-        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates).ToList();
+        // A line whose dishes are served from bowls has the bowls for plates.
+        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates)
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.Glasses.Select(g => g.SrFillStage).ToArray()))
+            .ToList();
         // Number n of a line is the n-th slot of one of its tools.
         static bool IsSlot(List<SpriteRenderer[]> rows, SceneObject target, int n) =>
             target != null && rows.Any(row => row.Length >= n && row[n - 1].SceneObject == target);
@@ -225,6 +229,11 @@ public sealed class KitchenSceneTests
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
             .Concat(tools.OfType<DrinkMakerLogic2View>().SelectMany(d => d.Glasses.Select(g => g.SrFillStage.SceneObject)))
+            .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.DrinkMaker.SrFillStage.SceneObject))
+            .Concat(tools.OfType<CookerTool3View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(g => g.RawItem.SprtCookedIngredient.Take(1).Select(r => r.SceneObject)))
+            .Concat(tools.OfType<Spot3View>().SelectMany(t => t.SrPlates.Take(1).Select(r => r.SceneObject)))
+            .Concat(tools.OfType<SpotView>().SelectMany(s => s.SrPlates.Take(1).Select(r => r.SceneObject)))
             // A ready-made item is served from its plate, and a machine that a line keeps going is tapped itself.
             .Concat(plates.SelectMany(row => row.Select(r => r.SceneObject)))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject))
@@ -238,6 +247,10 @@ public sealed class KitchenSceneTests
                 Assert.True(IsSlot(cookers, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Cooker, n)), n), line.Line + ": cooker " + n);
                 Assert.True(IsSlot(plates, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Plate, n)), n), line.Line + ": plate " + n);
             }
+        }
+        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Prepare)))
+        {
+            Assert.True(LevelSceneTemplates.Find(scene, line.Prepare) != null, line.Line + ": nothing at " + line.Prepare);
         }
         foreach (var (ingredient, path) in paths.Stations)
         {
@@ -311,7 +324,12 @@ public sealed class KitchenSceneTests
         var stacks = new HashSet<string>();
         foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Distinct())
         {
-            var pushes = tools.OfType<IKitchenTool>().Where(t => t.Kitchen == line).Select(t => Push((ToolView)t)).Where(p => p != null).ToList();
+            // Pots that serve another line's plates push there, and a tray passes its line's cooked food on.
+            var pushes = tools.OfType<IKitchenTool>().Where(t => t is CookerTool5View five ? five.PlatesKitchen == line : t.Kitchen == line)
+                .Select(t => Push((ToolView)t))
+                .Concat(tools.OfType<Spot3View>().Where(t => t.TargetKitchen == line)
+                    .SelectMany(t => tools.OfType<CookerToolView>().Where(c => c.Kitchen == t.Kitchen).Select(c => Passed(c.Ingredient))))
+                .Where(p => p != null).ToList();
             var frontier = new List<Ingredient[]> { Array.Empty<Ingredient>() };
             for (var depth = 0; depth < 6 && frontier.Count > 0; depth++)
             {
@@ -343,6 +361,22 @@ public sealed class KitchenSceneTests
     private static readonly Dictionary<RestaurantType, string[]> kUnmakeable = new()
     {
         [RestaurantType.Juices] = new[] { "tiki_beach_pineapple", "tiki_surf_melon", "tiki_sunset" },
+    };
+
+    /// <summary>A tray's item passed on to a plate that lacks it, sorted in.</summary>
+    private static Func<Ingredient[], Ingredient[]> Passed(Ingredient item) => stack =>
+    {
+        if (stack.Contains(item))
+        {
+            return null;
+        }
+        var plate = new SpotModel(KitchenType.Kitchen1);
+        foreach (var each in stack)
+        {
+            plate.Add(each);
+        }
+        plate.Insert(item);
+        return plate.Dish.Reverse().ToArray();
     };
 
     /// <summary>What one tap of the tool does to a plate's stack (bottom first); null when the plate does not take it.</summary>

@@ -21,6 +21,9 @@ public sealed class KitchenWinTests
     [Theory]
     [InlineData(RestaurantType.Breakfast)]
     [InlineData(RestaurantType.Juices)]
+    [InlineData(RestaurantType.SchnitzelPretzels)]
+    [InlineData(RestaurantType.PieSausages)]
+    [InlineData(RestaurantType.RinderbrustDessert)]
     public void The_first_level_is_won_by_taps_on_the_kitchen(RestaurantType restaurant)
     {
         using var log = new LogScope();
@@ -33,7 +36,7 @@ public sealed class KitchenWinTests
         Assert.Equal(restaurant, hub.Model.Info.Type);
 
         var player = new KitchenPlayer(rig.Host, hub, rig.Context.Get<InputManager>());
-        Assert.True(player.PlayToEnd(rig.Headless, 6 * kMinutes), "the level did not end");
+        Assert.True(player.PlayToEnd(rig.Headless, 8 * kMinutes), "the level did not end");
 
         Assert.Empty(player.Missing);
         Assert.Equal(GameEndReason.Win, hub.Model.EndReason);

@@ -22,8 +22,9 @@ internal sealed class ToolRig : IDisposable
     private int _soundsFrom;
 
     /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
+    /// <param name="recordSounds">Kept for callers that ask for it: the rig always records sounds.</param>
     /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
-    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
+    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false, bool recordSounds = false)
     {
         _boot = BootRig.InTheFirstLevel(host =>
         {

@@ -317,4 +317,5 @@ public sealed class RestaurantGamePlayStateTests
         Assert.True(rig.StepUntilState<LobbyState>(120), "stayed in " + rig.Current?.GetType().Name);
         Assert.False(rig.Context.TryGet<GameManager>(out _));
     }
+
 }

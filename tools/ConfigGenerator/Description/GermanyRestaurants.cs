@@ -44,9 +44,9 @@ public static class GermanyRestaurants
             .Dish("brezel_pretzel", "Bavarian Pretzel", "Bayerische Brezel", "بريتزل بافاري", I.SchnitzelPretzelsPretzels)
             .Dish("brezel_chocolate_pretzel", "Chocolate Pretzel", "Schokobrezel", "بريتزل بالشوكولاتة", I.SchnitzelPretzelsPretzels, I.SchnitzelPretzelsChocolateSauce)
             .Dish("brezel_orange_juice", "Orange Juice", "Orangensaft", "عصير البرتقال", I.SchnitzelPretzelsOrangeJuice)
-            .Dish("brezel_schnitzel_rice", "Schnitzel & Rice", "Schnitzel mit Reis", "شنيتزل مع الأرز", I.SchnitzelPretzelsSchnitzel, I.SchnitzelPretzelsRice)
+            .Dish("brezel_schnitzel_rice", "Schnitzel & Rice", "Schnitzel mit Reis", "شنيتزل مع الأرز", I.SchnitzelPretzelsRice, I.SchnitzelPretzelsSchnitzel)
             .Dish("brezel_coleslaw", "Coleslaw", "Krautsalat", "سلطة الملفوف", I.SchnitzelPretzelsCabbageSalad)
-            .Dish("brezel_feast", "Pretzel House Feast", "Brezelhaus-Festmahl", "وليمة بيت البريتزل", I.SchnitzelPretzelsSchnitzel, I.SchnitzelPretzelsLemon, I.SchnitzelPretzelsRice);
+            .Dish("brezel_feast", "Pretzel House Feast", "Brezelhaus-Festmahl", "وليمة بيت البريتزل", I.SchnitzelPretzelsRice, I.SchnitzelPretzelsSchnitzel, I.SchnitzelPretzelsLemon);
 
     public static RestaurantDesign PieSausages() =>
         new RestaurantDesign(R.PieSausages, Maps.Germany, new Texts("The Sausage Garden", "Wurstgarten", "حديقة النقانق"))
@@ -115,12 +115,12 @@ public static class GermanyRestaurants
             .Dish("hilde_sunday_brisket", "Sunday Brisket", "Sonntagsbraten", "لحم صدر الأحد", I.RinderbrustDessertMeat)
             .Dish("hilde_brisket_salad", "Brisket with Salad", "Rinderbrust mit Salat", "صدر البقر مع السلطة", I.RinderbrustDessertMeat, I.RinderbrustDessertLettuce)
             .Dish("hilde_brisket_tomato", "Brisket with Tomatoes", "Rinderbrust mit Tomaten", "صدر البقر مع الطماطم", I.RinderbrustDessertMeat, I.RinderbrustDessertTomato)
-            .Dish("hilde_garden_plate", "Grandma's Garden Plate", "Omas Gartenteller", "طبق حديقة الجدة", I.RinderbrustDessertMeat, I.RinderbrustDessertLettuce, I.RinderbrustDessertTomato)
+            .Dish("hilde_garden_plate", "Grandma's Garden Plate", "Omas Gartenteller", "طبق حديقة الجدة", I.RinderbrustDessertMeat, I.RinderbrustDessertTomato, I.RinderbrustDessertLettuce)
             .Dish("hilde_berry_juice", "Berry Juice", "Beerensaft", "عصير التوت", I.RinderbrustDessertJuice)
             .Dish("hilde_pancakes", "Fluffy Pancakes", "Fluffige Pfannkuchen", "فطائر هشة", I.RinderbrustDessertPancakes)
             .Dish("hilde_strawberry_pancakes", "Strawberry Pancakes", "Erdbeerpfannkuchen", "فطائر بالفراولة", I.RinderbrustDessertPancakes, I.RinderbrustDessertStrawberry)
             .Dish("hilde_pudding", "Chocolate Pudding", "Schokopudding", "بودنغ الشوكولاتة", I.RinderbrustDessertChocolate)
-            .Dish("hilde_party_pudding", "Party Pudding", "Partypudding", "بودنغ الحفلة", I.RinderbrustDessertChocolate, I.RinderbrustDessertCandy)
+            .Dish("hilde_party_pudding", "Party Pudding", "Partypudding", "بودنغ الحفلة", I.RinderbrustDessertCandy, I.RinderbrustDessertChocolate)
             .Dish("hilde_cupcake", "Grandma's Cupcake", "Omas Cupcake", "كب كيك الجدة", I.RinderbrustDessertCupcake)
             .Dish("hilde_rainbow_cupcake", "Rainbow Cupcake", "Regenbogen-Cupcake", "كب كيك قوس قزح", I.RinderbrustDessertCupcake, I.RinderbrustDessertCandy);
 }
