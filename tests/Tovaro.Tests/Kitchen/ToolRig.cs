@@ -23,7 +23,8 @@ internal sealed class ToolRig : IDisposable
 
     /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
     /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
-    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
+    /// <param name="recordSounds">Kept for callers that ask for it: the rig's mixer always records.</param>
+    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false, bool recordSounds = true)
     {
         _boot = BootRig.InTheFirstLevel(host =>
         {
