@@ -146,6 +146,8 @@ public sealed class KitchenSceneTests
         var tools = All<ToolView>(scene);
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<BottleModuleView>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<CookerTool3View>().Select(d => d.GlassToolType))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -161,6 +163,8 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        BottleModuleView bottle => bottle.Ingredient,
+        CookerTool3View machine => machine.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -182,11 +186,23 @@ public sealed class KitchenSceneTests
         var stations = tools.OfType<GarnishLogic1View>().Select(g => g.SrClickableArea.SceneObject)
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<BottleModuleView>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
             .ToHashSet();
+        // A machine is its line's raw item and cooker at once: one tap runs it.
+        raws.UnionWith(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject));
+        cookers.AddRange(tools.OfType<CookerTool3View>().Select(m => Enumerable.Repeat(m.SrMachine, LevelScenePaths.kMaxNumber).ToArray()));
+        // The "prepare" object of a line is tapped on every pass: it must be a machine's tap target.
+        var prepared = tools.OfType<DrinkMakerLogic1View>().Select(d => d.SrMachine.SceneObject)
+            .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject)).ToHashSet();
+        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Prepare)))
+        {
+            Assert.True(prepared.Contains(LevelSceneTemplates.Find(scene, line.Prepare)), line.Line + ": " + line.Prepare + " is no machine");
+        }
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {
             Assert.Contains(LevelSceneTemplates.Find(scene, line.Raw), raws);
-            for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
+            // A path without a number names one object for every number: the first slot.
+            for (var n = 1; n <= (line.Plate.Contains("{0}") ? LevelScenePaths.kMaxNumber : 1); n++)
             {
                 Assert.True(IsSlot(cookers, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Cooker, n)), n), line.Line + ": cooker " + n);
                 Assert.True(IsSlot(plates, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Plate, n)), n), line.Line + ": plate " + n);
