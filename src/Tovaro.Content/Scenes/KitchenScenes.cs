@@ -11,7 +11,7 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
-    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.Steak;
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.Steak or RestaurantType.Seafood;
 
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
@@ -23,6 +23,9 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Steak:
                 SteakKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Seafood:
+                SeafoodKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

@@ -80,6 +80,7 @@ internal static class SteakKitchen
             KitchenSceneBuilder.Row(new Vector3(0.35f, shelf, 0f), 0.55f), T.CupcakesOven, T.CupcakePlates, I.Cupcakes, K.Kitchen2, kCupcakeColour);
         KitchenScenePaths.Rename(kitchen, kMuffinOven, "Machine", kMuffinOvenTap);
         KitchenScenePaths.Rename(kitchen, kMuffinPlates, kMuffinPlate + "1", kMuffinPlate);
+        kitchen.HideWhileLocked(T.CupcakesOven, kitchen.Find(kMuffinPlates));
 
         kitchen.BindBefore(kSteakCookers, kSteakRaw);
         kitchen.BindBefore(kSteakSpots, kSteakCookers);

@@ -8,7 +8,7 @@ using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Kitchen;
 
-/// <summary>A dressed restaurant's first level, played to its end by taps on the kitchen's own tools.</summary>
+/// <summary>A dressed restaurant's level, played to its end by taps on the kitchen's own tools.</summary>
 public sealed class KitchenPlayTests
 {
     private sealed class NoBoosters : ISelectedBoosterModel
@@ -17,12 +17,15 @@ public sealed class KitchenPlayTests
     }
 
     [Theory]
-    [InlineData(RestaurantType.Steak)]
-    public void The_first_level_is_won_by_taps_on_the_scene(RestaurantType restaurant)
+    [InlineData(RestaurantType.Steak, 1)]
+    [InlineData(RestaurantType.Seafood, 1)]
+    // The first row of the last level: every tool of the kitchen is unlocked by then.
+    [InlineData(RestaurantType.Steak, 16)]
+    public void A_level_is_won_by_taps_on_the_scene(RestaurantType restaurant, int row)
     {
         using var log = new LogScope();
         using var rig = BootRig.InTheFirstLevel();
-        var index = rig.Config.Levels.Where(l => l.Type == restaurant).OrderBy(l => l.NumberInRestaurant).First().Index;
+        var index = rig.Config.Levels.Where(l => l.Type == restaurant).OrderBy(l => l.NumberInRestaurant).Skip(row - 1).First().Index;
         rig.States.SwitchToState(new GamePlayState(index, new NoBoosters(), null, null));
         var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 900), "play never began");
