@@ -96,8 +96,8 @@ internal static class SeafoodKitchen
 
         // The coffee machine fills a batch of cups, each served by a tap.
         KitchenScenePaths.Rename(kitchen, kCoffeeCups, kCoffeeCup, kCoffeeCup + "1");
-        kitchen.DrinkMaker1(kCoffee, coffee + new Vector3(0f, 0.85f, 0f), kCoffeeCups + "/" + kCoffeeCup + "{0}",
-            KitchenSceneBuilder.Block(coffee + new Vector3(0f, -0.35f, 0f), 0.6f, 0.55f), T.SeafoodCoffeeMachine, T.SeafoodCoffeeCups, I.SeafoodCoffee, K.Kitchen1,
+        kitchen.DrinkMaker1(kCoffee, coffee + new Vector3(0f, 1.25f, 0f), kCoffeeCups + "/" + kCoffeeCup + "{0}",
+            KitchenSceneBuilder.Block(coffee + new Vector3(0f, -0.5f, 0f), 0.62f, 0.45f), T.SeafoodCoffeeMachine, T.SeafoodCoffeeCups, I.SeafoodCoffee, K.Kitchen1,
             kCoffeeColour);
         KitchenScenePaths.Rename(kitchen, kCoffeeCups, kCoffeeCup + "1", kCoffeeCup);
 
