@@ -80,7 +80,7 @@ public static class LevelSceneTemplates
                 continue;
             }
             host.Resources.Register(string.Format(kRoomSpriteFormat, restaurant), () => RoomArt.BuildRoom(style));
-            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, LevelSceneLayout.Of(paths).LineMats));
+            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, KitchenScenes.Mats(restaurant) ?? LevelSceneLayout.Of(paths).LineMats));
             host.Resources.Register(PathOf(restaurant), () => Build(host, restaurant));
         }
         OrderBubbleArt.Register(host);
@@ -205,7 +205,8 @@ public static class LevelSceneTemplates
         var clients = Get<ComponentPoolFactory>(kClients);
         clients.Template = client.SceneObject;
         clients.ContentRoot = Find(root, kClientsContent);
-        clients.Count = kPlaces;
+        // Each place's customer and the next one walking in while it leaves: made with the scene, not in play.
+        clients.Count = 2 * kPlaces;
 
         var order = Get<OrderView>(kOrderTemplate);
         var bubble = Get<Image>(kOrderTemplate);

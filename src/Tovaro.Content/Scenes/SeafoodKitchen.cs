@@ -71,12 +71,11 @@ internal static class SeafoodKitchen
             new Station(StationKind.Sauce, Palette.Mint, 0.62f, 4, 0.72f), octopusPlates, new Vector3(0.02f, 0.1f, 0f));
         kitchen.Garnish1("Level/Table/RiceModule/Mushrooms", rice + new Vector3(-0.35f, shelf, 0f), T.SeafoodMushrooms, I.SeafoodMushrooms, I.Octopus, K.Kitchen2,
             new Station(StationKind.Bowl, Palette.Sand, 0.34f, 2), octopusPlates, new Vector3(-0.24f, 0.1f, 0f));
-        kitchen.Garnish2("Level/Table/RiceModule/VegetablesMix", rice + new Vector3(0.5f, shelf, 0f), T.VegetablesMix, I.VegetablesMix,
-            new[] { I.Octopus, I.EdibleFlowers }, new[] { I.Octopus }, K.Kitchen2, new Station(StationKind.Bowl, Palette.MintLight, 0.34f, 2), octopusPlates,
-            new Vector3(-0.24f, 0.08f, 0f));
-        kitchen.Garnish2("Level/Table/RiceModule/EdibleFlowers", rice + new Vector3(1.35f, shelf, 0f), T.EdibleFlowers, I.EdibleFlowers,
-            new[] { I.Octopus, I.VegetablesMix }, new[] { I.Octopus }, K.Kitchen2, new Station(StationKind.Bowl, Palette.TomatoLight, 0.3f, 3), octopusPlates,
-            new Vector3(0.24f, 0.12f, 0f));
+        // The garden goes on in its order: the vegetables on the octopus, the flowers on the vegetables.
+        kitchen.Garnish1("Level/Table/RiceModule/VegetablesMix", rice + new Vector3(0.5f, shelf, 0f), T.VegetablesMix, I.VegetablesMix, I.Octopus, K.Kitchen2,
+            new Station(StationKind.Bowl, Palette.MintLight, 0.34f, 2), octopusPlates, new Vector3(-0.24f, 0.08f, 0f));
+        kitchen.Garnish1("Level/Table/RiceModule/EdibleFlowers", rice + new Vector3(1.35f, shelf, 0f), T.EdibleFlowers, I.EdibleFlowers, I.VegetablesMix, K.Kitchen2,
+            new Station(StationKind.Bowl, Palette.TomatoLight, 0.3f, 3), octopusPlates, new Vector3(0.24f, 0.12f, 0f));
 
         // The rice pot cooks a batch and lays a portion on every empty plate; its level decides how many plates stand.
         // The play table names the first plate without a number: the builder's first plate takes the scene's anchor.

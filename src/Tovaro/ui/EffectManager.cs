@@ -116,7 +116,7 @@ public sealed partial class EffectManager : IDisposable
 
     public void PutInSpot(Component item, Vector3 startPosition) => PutInSpot(Node(item), startPosition);
 
-    /// <summary>The dish object drops from a little above its place and pulses.</summary>
+    /// <summary>The same for a dish object that carries no component of its own.</summary>
     public void PutInSpot(SceneObject node, Vector3 startPosition)
     {
         if (node == null || node.IsDestroyed)

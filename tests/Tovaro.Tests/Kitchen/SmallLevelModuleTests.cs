@@ -29,7 +29,7 @@ public class SmallLevelModuleTests
 
         rig.DoubleTap(view.SrPlates[1]);
 
-        var smoke = Assert.IsType<ParticleTransformAction<SmokeEffect>>(Assert.Single(effects));
+        var smoke = Assert.Single(effects.OfType<ParticleTransformAction<SmokeEffect>>());
         Assert.Equal(new[] { SoundType.TrashSound.ToString() }, rig.Heard());
         var plate = view.SrPlates[1].SceneObject.Position;
         Assert.Equal(plate, rig.Hub.LastRecycledItemPosition);
@@ -64,9 +64,10 @@ public class SmallLevelModuleTests
         Assert.Empty(plates[1].Dish);
         Assert.False(IsTappable(rig, view.SrPlates[1]));
 
-        var module = rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single();
-        rig.Level.DisposeModule(module);
-        Assert.All(plates, p => Assert.Equal(1, p.ObserversCount));
+        // The level disposes the plates before the enabler, which still lets go of every plate it watched.
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotModule>().Single());
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single());
+        Assert.All(plates, p => Assert.Equal(0, p.ObserversCount));
     }
 
     [Fact]
@@ -83,6 +84,45 @@ public class SmallLevelModuleTests
         rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0].Add(I.Bun);
         rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0].RemoveAll();
         Assert.True(IsTappable(rig, view.SrPlates[0]));
+    }
+
+    [Fact]
+    public void A_new_touch_shows_one_tap_effect_and_clicks_only_where_nothing_takes_taps()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var view = Plates.Row<SpotView>(rig);
+        rig.Bind<SpotModule>(view);
+        var taps = new List<EffectAction>();
+        rig.Context.Get<EffectManager>().EFFECT_ADDED += e =>
+        {
+            if (e is ParticleTransformAction<TapEffect>)
+            {
+                taps.Add(e);
+            }
+        };
+        rig.Heard();
+
+        // A plate takes taps even while empty here: the effect shows, the click stays silent.
+        rig.Tap(view.SrPlates[0]);
+        Assert.Single(taps);
+        Assert.DoesNotContain(SoundType.СommonСlick.ToString(), rig.Heard());
+
+        // The empty floor: a touch held for many frames shows one effect and one click; a new touch shows another.
+        rig.StepSeconds(1);
+        var floor = rig.Host.World.MainCamera.WorldToScreen(new Vector3(3.5f, 3.5f, 0f));
+        Assert.False(rig.Input.IsOverRenderer(new Vector2(3.5f, 3.5f)));
+        rig.Host.Input.QueuePointer(PointerEventKind.Down, floor);
+        rig.Step(10);
+        rig.Host.Input.QueuePointer(PointerEventKind.Up, floor);
+        rig.Step(2);
+        Assert.Equal(2, taps.Count);
+        Assert.Equal(new[] { SoundType.СommonСlick.ToString() }, rig.Heard());
+        rig.Host.Input.QueuePointer(PointerEventKind.Down, floor);
+        rig.Step();
+        rig.Host.Input.QueuePointer(PointerEventKind.Up, floor);
+        rig.Step();
+        Assert.Equal(3, taps.Count);
     }
 
     /// <summary>A bound row of plates with box colliders, listed for the first line; a second-line entry lists nothing that exists.</summary>

@@ -23,8 +23,7 @@ internal sealed class ToolRig : IDisposable
 
     /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
     /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
-    /// <param name="recordSounds">Kept for callers that ask for it: the rig's mixer always records.</param>
-    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false, bool recordSounds = true)
+    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
     {
         _boot = BootRig.InTheFirstLevel(host =>
         {
@@ -33,7 +32,7 @@ internal sealed class ToolRig : IDisposable
         }, dataPath, keepData);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
-        foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
+        foreach (var module in Level.LevelModules.Where(IsKitchenModule).ToList())
         {
             Level.DisposeModule(module);
         }
@@ -50,6 +49,11 @@ internal sealed class ToolRig : IDisposable
         // The boot's music is no tool's doing.
         _soundsFrom = Mixer.Played.Count;
     }
+
+    // The scene's own kitchen and what dresses it or watches it, and the customers.
+    private static bool IsKitchenModule(Module module) => module is IToolModule or ClientModule or SpotColliderEnablerModule
+        or UnlockedToolsModule or CookerUpgradeToolsModule or DrinkMakerUpgradeToolsModule or GlassUpgradeToolModule
+        or UpgradeToolsModule or EffectUpgradeToolsModule or InProgressModule or OilAnimationModule;
 
     public BootRig Boot => _boot;
     /// <summary>Every sound the game plays; see <see cref="Heard"/>.</summary>

@@ -15,6 +15,8 @@ namespace Tovaro.Tests.Kitchen;
 /// </summary>
 public class UpgradeVisualsTests
 {
+    private const string kBareArchive = "BareKitchen";
+
     private const ItemUpgradeType kGrill = ItemUpgradeType.SteakHouseGrill;
     private const ItemUpgradeType kCrate = ItemUpgradeType.RawSteakHouse;
     private const ItemUpgradeType kLocked = ItemUpgradeType.SteakHouseJuiceMachine;
@@ -150,6 +152,8 @@ public class UpgradeVisualsTests
         using var log = new LogScope();
         using var rig = SteakHouse();
         UpgradeTo(rig, kCrate, 2);
+        // An archive of this test's own, without the kitchen's art.
+        rig.Model.BundleName = kBareArchive;
         var bundle = rig.Model.BundleName;
         var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
         var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
@@ -189,6 +193,7 @@ public class UpgradeVisualsTests
     {
         using var log = new LogScope();
         using var rig = SteakHouse();
+        rig.Model.BundleName = kBareArchive;
         var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
@@ -482,7 +487,12 @@ public class UpgradeVisualsTests
         var firstTool = modules.FindIndex(m => m is IToolModule);
         Assert.True(upgrade >= 0 && upgrade < oil && oil < flights, string.Join(", ", modules.Select(m => m.GetType().Name)));
         Assert.True(firstTool < 0 || flights < firstTool);
-        Assert.DoesNotContain(modules, m => m is UpgradeToolsModule or CookerUpgradeToolsModule or EffectUpgradeToolsModule or InProgressModule);
+        // Every view gets its own module: the scene's own dressing and the two added here.
+        var views = new List<Component>();
+        level.LevelView.SceneObject.GetComponentsInChildren(views);
+        Assert.Equal(views.Count(v => v is UnlockedToolsView), modules.Count(m => m is UnlockedToolsModule));
+        Assert.Equal(views.Count(v => v is OilAnimationModuleView), modules.Count(m => m is OilAnimationModule));
+        Assert.Equal(views.Any(v => v is InProgressModuleView), modules.Any(m => m is InProgressModule));
         // The copy's objects were dressed, not the template's.
         var copy = level.LevelView.SceneObject.Find("UnlockedTools");
         Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(i => copy.Find("GrillLevel" + i).ActiveSelf));

@@ -34,6 +34,13 @@ public sealed class RestaurantGamePlayStateTests
         public GameManager Hub => Level.GameManager;
     }
 
+    private static bool HasView(SceneObject table, Type view)
+    {
+        var found = new List<Component>();
+        table.GetComponentsInChildren(found);
+        return found.Any(view.IsInstanceOfType);
+    }
+
     private static RestaurantGamePlayState LevelOf(GameState state) =>
         ((GamePlayState)state).LevelModules.OfType<RestaurantGamePlayState>().Single();
 
@@ -111,14 +118,35 @@ public sealed class RestaurantGamePlayStateTests
         {
             typeof(EffectsModule), typeof(DailyAchievementsLevelModule), typeof(LoseDetectorModule), typeof(MoreDiamondsModule),
             typeof(TapEffectRestaurantModule), typeof(NotificationLivesModule), typeof(NotificationDailyBonusModule),
-            typeof(GameAnalyticModule), typeof(DDAGamePlayModule), typeof(GameOfflineModule), typeof(RecycleModule), typeof(FlyItemsModule),
-            info.MainGoal switch
-            {
-                MainGoalType.Likes => typeof(LikesMainGoalModule),
-                MainGoalType.Dishes => typeof(DishesMainGoalModule),
-                _ => typeof(CoinsMainGoalModule),
-            },
+            typeof(GameAnalyticModule), typeof(DDAGamePlayModule), typeof(GameOfflineModule), typeof(RecycleModule),
         };
+        // The scene's dressing: the upgrade visuals and animations of the views it carries, the item flights, one
+        // module per tool view in scene order, then the plates' tap areas.
+        var table = entered.Level.LevelView.SceneObject;
+        var visuals = new (Type View, Type Module)[]
+        {
+            (typeof(UnlockedToolsView), typeof(UnlockedToolsModule)), (typeof(CookerUpgradeToolsView), typeof(CookerUpgradeToolsModule)),
+            (typeof(DrinkMakerUpgradeToolsView), typeof(DrinkMakerUpgradeToolsModule)), (typeof(GlassUpgradeToolView), typeof(GlassUpgradeToolModule)),
+            (typeof(UpgradeToolsView), typeof(UpgradeToolsModule)), (typeof(EffectUpgradeToolsView), typeof(EffectUpgradeToolsModule)),
+            (typeof(InProgressModuleView), typeof(InProgressModule)), (typeof(OilAnimationModuleView), typeof(OilAnimationModule)),
+        };
+        modules.AddRange(visuals.Where(v => HasView(table, v.View)).Select(v => v.Module));
+        modules.Add(typeof(FlyItemsModule));
+        var tools = new List<ToolView>();
+        table.GetComponentsInChildren(tools);
+        var map = rig.Config.ToolViewToModuleMap;
+        modules.AddRange(tools.Where(view => map.ContainsKey(view.GetType())).Select(view => map[view.GetType()]));
+        Assert.NotEmpty(tools);
+        if (HasView(table, typeof(SpotColliderEnablerModuleView)))
+        {
+            modules.Add(typeof(SpotColliderEnablerModule));
+        }
+        modules.Add(info.MainGoal switch
+        {
+            MainGoalType.Likes => typeof(LikesMainGoalModule),
+            MainGoalType.Dishes => typeof(DishesMainGoalModule),
+            _ => typeof(CoinsMainGoalModule),
+        });
         var secondary = info.SecondaryGoal switch
         {
             SecondaryGoalType.DontLoseOrder => typeof(DontLoseOrderSecondaryGoal),

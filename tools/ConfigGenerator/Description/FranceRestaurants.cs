@@ -71,7 +71,7 @@ public static class FranceRestaurants
             .Dish("filet_tuna_avocado", "Tuna & Avocado", "Thunfisch mit Avocado", "تونة مع الأفوكادو", I.Tuna, I.SteakAvocado)
             .Dish("filet_riviera_tuna", "Riviera Tuna", "Riviera-Thunfisch", "تونة الريفييرا", I.Tuna, I.Caviar)
             .Dish("filet_rice", "Filet & Rice", "Filet mit Reis", "فيليه مع الأرز", I.TunaSteak, I.SteakRice)
-            .Dish("filet_grand", "The Grand Filet", "Das Große Filet", "الفيليه الكبير", I.TunaSteak, I.Asparagus, I.SteakRice)
+            .Dish("filet_grand", "The Grand Filet", "Das Große Filet", "الفيليه الكبير", I.TunaSteak, I.SteakRice, I.Asparagus)
             .Dish("filet_petit_cupcake", "Petit Cupcake", "Petit Cupcake", "كب كيك صغير", I.Cupcakes);
 
     public static RestaurantDesign Seafood() =>
