@@ -18,7 +18,8 @@ public static class KitchenScenes
 
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
         or RestaurantType.Juices or RestaurantType.Breakfast or RestaurantType.SchnitzelPretzels or RestaurantType.PieSausages
-        or RestaurantType.RinderbrustDessert;
+        or RestaurantType.RinderbrustDessert or RestaurantType.Steak
+        or RestaurantType.Seafood;
 
     /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
     public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
@@ -62,6 +63,12 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Breakfast:
                 BreakfastKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Steak:
+                SteakKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Seafood:
+                SeafoodKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

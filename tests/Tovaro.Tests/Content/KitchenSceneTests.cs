@@ -182,6 +182,7 @@ public sealed class KitchenSceneTests
             .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.GlassToolType))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.GlassToolType))
             .Concat(tools.OfType<GarnishLogic3View>().Select(b => b.ToolType2))
+            .Concat(tools.OfType<BottleModuleView>().Select(b => b.GlassToolType))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -238,11 +239,16 @@ public sealed class KitchenSceneTests
             .Concat(plates.SelectMany(row => row.Select(r => r.SceneObject)))
             .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject))
             .Concat(tools.OfType<GarnishLogic3View>().SelectMany(b => b.RawItem.SprtCookedIngredient.Select(r => r.SceneObject).Append(b.SrClickableArea.SceneObject)))
+            .Concat(tools.OfType<BottleModuleView>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
             .ToHashSet();
+        // A machine is its line's raw item and cooker at once: one tap runs it.
+        raws.UnionWith(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject));
+        cookers.AddRange(tools.OfType<CookerTool3View>().Select(m => Enumerable.Repeat(m.SrMachine, LevelScenePaths.kMaxNumber).ToArray()));
         foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
         {
             Assert.Contains(LevelSceneTemplates.Find(scene, line.Raw), raws);
-            for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
+            // A path without a number names one object for every number: the first slot.
+            for (var n = 1; n <= (line.Plate.Contains("{0}") ? LevelScenePaths.kMaxNumber : 1); n++)
             {
                 Assert.True(IsSlot(cookers, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Cooker, n)), n), line.Line + ": cooker " + n);
                 Assert.True(IsSlot(plates, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Plate, n)), n), line.Line + ": plate " + n);
@@ -351,17 +357,9 @@ public sealed class KitchenSceneTests
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         var unmade = design.Dishes.Where(d => !(d.Ingredients.Length == 1 && served.Contains(d.Ingredients[0])) && !stacks.Contains(string.Join(",", d.Ingredients)))
             .Select(d => d.Name + " (" + string.Join(", ", d.Ingredients) + ")");
-        Assert.Equal(kUnmakeable.GetValueOrDefault(restaurant, Array.Empty<string>()), unmade.Select(d => d[..d.IndexOf(' ')]));
+        Assert.Empty(unmade);
     }
 
-    /// <summary>
-    /// Dishes no kitchen of three lines can build: the juice bar's pineapple and watermelon are served from their
-    /// glasses, which take no topping, and its umbrella station tops one line only (the coconuts').
-    /// </summary>
-    private static readonly Dictionary<RestaurantType, string[]> kUnmakeable = new()
-    {
-        [RestaurantType.Juices] = new[] { "tiki_beach_pineapple", "tiki_surf_melon", "tiki_sunset" },
-    };
 
     /// <summary>A tray's item passed on to a plate that lacks it, sorted in.</summary>
     private static Func<Ingredient[], Ingredient[]> Passed(Ingredient item) => stack =>

@@ -209,6 +209,28 @@ public class PanRowTests
         Assert.True(slot.Duration < 0f);
     }
 
+    [Fact]
+    public void A_pan_emptied_while_ready_shows_no_fire_as_its_leftover_time_runs_out()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var view = Pans<CookerTool1View>(rig);
+        rig.Bind<CookerTool1Module>(view);
+        var plates = Plates(rig, KitchenType.Kitchen1, Array.Empty<Ingredient>());
+        var slot = Cook(rig, 0);
+        while (slot.Duration > slot.BurntDuration)
+        {
+            rig.Step();
+        }
+
+        rig.Tap(view.SrCookers[0]);
+        Assert.Equal(kSteak, plates[0].LastIngredient);
+        rig.StepSeconds(slot.BurntDuration + 0.5);
+
+        Assert.True(slot.IsEmpty() && slot.Duration < 0f);
+        Assert.False(view.CookerTimers[0].FireObject.ActiveSelf);
+    }
+
     public sealed record PlateCase(string Name, Ingredient Linked, Ingredient[][] Plates, int Chosen, Ingredient[] Stack)
     {
         public override string ToString() => Name;

@@ -71,7 +71,7 @@ public static class FranceRestaurants
             .Dish("filet_tuna_avocado", "Tuna & Avocado", "Thunfisch mit Avocado", "تونة مع الأفوكادو", I.Tuna, I.SteakAvocado)
             .Dish("filet_riviera_tuna", "Riviera Tuna", "Riviera-Thunfisch", "تونة الريفييرا", I.Tuna, I.Caviar)
             .Dish("filet_rice", "Filet & Rice", "Filet mit Reis", "فيليه مع الأرز", I.TunaSteak, I.SteakRice)
-            .Dish("filet_grand", "The Grand Filet", "Das Große Filet", "الفيليه الكبير", I.TunaSteak, I.Asparagus, I.SteakRice)
+            .Dish("filet_grand", "The Grand Filet", "Das Große Filet", "الفيليه الكبير", I.TunaSteak, I.SteakRice, I.Asparagus)
             .Dish("filet_petit_cupcake", "Petit Cupcake", "Petit Cupcake", "كب كيك صغير", I.Cupcakes);
 
     public static RestaurantDesign Seafood() =>
@@ -113,7 +113,6 @@ public static class FranceRestaurants
             .Dish("gull_pesto_octopus", "Pesto Octopus", "Pesto-Oktopus", "أخطبوط بالبيستو", I.Octopus, I.PestoSauce)
             .Dish("gull_spring_shrimps", "Spring Shrimps", "Frühlingsgarnelen", "روبيان الربيع", I.Shrimps, I.SeafoodAsparagus)
             .Dish("gull_mussel_rice", "Mussel Rice", "Muschelreis", "أرز ببلح البحر", I.SeafoodRice, I.Mussels)
-            .Dish("gull_paella", "Seaside Paella", "Strand-Paella", "باييلا الشاطئ", I.SeafoodRice, I.Mussels, I.Shrimps)
             .Dish("gull_forest_octopus", "Forest Octopus", "Waldoktopus", "أخطبوط الغابة", I.Octopus, I.SeafoodMushrooms)
             .Dish("gull_octopus_garden", "Octopus Garden", "Oktopusgarten", "حديقة الأخطبوط", I.Octopus, I.VegetablesMix, I.EdibleFlowers);
 }

@@ -77,7 +77,6 @@ public static class ItalyRestaurants
             .Dish("nuvola_tiramisu", "Classic Tiramisu", "Klassisches Tiramisu", "تيراميسو كلاسيكي", I.DishTiramisu)
             .Dish("nuvola_chocolate_cloud", "Chocolate Cloud", "Schokowolke", "غيمة الشوكولاتة", I.ChocolateCake)
             .Dish("nuvola_snowy_chocolate", "Snowy Chocolate Cake", "Schneeflocken-Schokokuchen", "كعكة الشوكولاتة الثلجية", I.ChocolateCake, I.TiramisuCoconut)
-            .Dish("nuvola_crunchy_tiramisu", "Crunchy Tiramisu", "Knusper-Tiramisu", "تيراميسو مقرمش", I.DishTiramisu, I.TiramisuBiscuits)
             .Dish("nuvola_apple_juice", "Apple Juice", "Apfelsaft", "عصير التفاح", I.AppleJuice)
             .Dish("nuvola_vanilla_dream", "Vanilla Dream", "Vanilletraum", "حلم الفانيليا", I.VanillaCake)
             .Dish("nuvola_strawberry_dream", "Strawberry Dream", "Erdbeertraum", "حلم الفراولة", I.VanillaCake, I.Strawberries)
@@ -121,7 +120,6 @@ public static class ItalyRestaurants
             .Dish("rosa_ravioli", "Ravioli Rosa", "Ravioli Rosa", "رافيولي روزا", I.Ravioli, I.RedSauce)
             .Dish("rosa_green_ravioli", "Green Ravioli", "Grüne Ravioli", "رافيولي خضراء", I.Ravioli, I.SpaghettiPestoSauce)
             .Dish("rosa_lasagna", "Nonna's Lasagna", "Omas Lasagne", "لازانيا الجدة", I.Lasgna)
-            .Dish("rosa_garden_lasagna", "Garden Lasagna", "Gemüselasagne", "لازانيا الخضار", I.Lasgna, I.SpaghettiVegetables)
             .Dish("rosa_cheesecake", "Ricotta Cheesecake", "Ricotta-Käsekuchen", "كعكة الجبن بالريكوتا", I.Cheesecake)
             .Dish("rosa_strawberry_cheesecake", "Strawberry Cheesecake", "Erdbeer-Käsekuchen", "كعكة الجبن بالفراولة", I.Cheesecake, I.SpaghettiStrawberries);
 }

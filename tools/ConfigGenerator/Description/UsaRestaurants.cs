@@ -137,12 +137,9 @@ public static class UsaRestaurants
             .Dish("tiki_coconut", "Coconut Splash", "Kokos-Splash", "رشفة جوز الهند", I.Coconut)
             .Dish("tiki_pineapple", "Pineapple Breeze", "Ananasbrise", "نسيم الأناناس", I.Pineapple)
             .Dish("tiki_lagoon_coconut", "Lagoon Coconut", "Lagunen-Kokos", "جوز هند البحيرة", I.Coconut, I.Umbrella)
-            .Dish("tiki_beach_pineapple", "Beach Party Pineapple", "Strandparty-Ananas", "أناناس حفلة الشاطئ", I.Pineapple, I.Umbrella)
             .Dish("tiki_pomegranate", "Ruby Pomegranate", "Rubin-Granatapfel", "رمان الياقوت", I.PomegranateJuice)
             .Dish("tiki_ruby_sunrise", "Ruby Sunrise", "Rubin-Sonnenaufgang", "شروق الياقوت", I.PomegranateJuice, I.JuiceLemon)
             .Dish("tiki_coconut_orchard", "Coconut Orchard", "Kokos-Obstgarten", "بستان جوز الهند", I.Coconut, I.Apple)
             .Dish("tiki_watermelon", "Watermelon Wave", "Melonenwelle", "موجة البطيخ", I.WatermelonJuice)
-            .Dish("tiki_surf_melon", "Surf's Up Melon", "Surfer-Melone", "بطيخ راكبي الأمواج", I.WatermelonJuice, I.Umbrella)
-            .Dish("tiki_passion", "Passion Paradise", "Maracuja-Paradies", "جنة فاكهة العاطفة", I.PassionFruitJuice)
-            .Dish("tiki_sunset", "Tiki Sunset", "Tiki-Sonnenuntergang", "غروب تيكي", I.PassionFruitJuice, I.JuiceLemon, I.Umbrella);
+            .Dish("tiki_passion", "Passion Paradise", "Maracuja-Paradies", "جنة فاكهة العاطفة", I.PassionFruitJuice);
 }

@@ -51,7 +51,8 @@ public class CookerTimerView : BehaviourWithModel<BaseCookerModel>
             // Empty to full within each stage.
             Fill.FillAmount = 1f - progress;
         }
-        _fire?.SetActive(model.FireDuration >= duration && !model.IsBurnProof);
+        // The leftover time of an emptied pan runs on: no food, no fire.
+        _fire?.SetActive(!model.IsEmpty() && model.FireDuration >= duration && !model.IsBurnProof);
     }
 
     // A stage of no length (instant cook, no burn window) counts as already over.
