@@ -15,6 +15,10 @@ internal static class SdlNative
     public const uint kKeyUp = 0x301;
     public const byte kButtonLeft = 1;
     public const int kKeyEscape = 27;
+    /// <summary>SDL's key codes of the function keys: the scan code with bit 30 set.</summary>
+    public const int kKeyF1 = 0x40000000 | 58;
+    public const int kKeyF2 = 0x40000000 | 59;
+    public const int kKeyF3 = 0x40000000 | 60;
 
     // Byte offsets inside SDL_Event, the same in SDL 2.0 on every platform.
     public const int kMouseButtonOffset = 16;

@@ -16,7 +16,11 @@ internal sealed class WindowInput : IDisposable
     private IntPtr _filterPointer;
     private Letterbox _letterbox;
     private bool _polledPressed;
-    private bool _polledEscape;
+    private static readonly (Keys Key, HostKey HostKey)[] kPolledKeys =
+    {
+        (Keys.Escape, HostKey.Back), (Keys.F1, HostKey.F1), (Keys.F2, HostKey.F2), (Keys.F3, HostKey.F3),
+    };
+    private readonly bool[] _polledKeys = new bool[kPolledKeys.Length];
     private int _polledX = int.MinValue;
     private int _polledY = int.MinValue;
 
@@ -71,13 +75,27 @@ internal sealed class WindowInput : IDisposable
             _polledPressed = pressed;
             _input.QueuePointer(pressed ? PointerEventKind.Down : PointerEventKind.Up, _letterbox.ToVirtual(mouse.X, mouse.Y));
         }
-        var escape = Keyboard.GetState().IsKeyDown(Keys.Escape);
-        if (escape != _polledEscape)
+        var keyboard = Keyboard.GetState();
+        for (var i = 0; i < kPolledKeys.Length; i++)
         {
-            _polledEscape = escape;
-            _input.QueueKey(HostKey.Back, escape);
+            var down = keyboard.IsKeyDown(kPolledKeys[i].Key);
+            if (down != _polledKeys[i])
+            {
+                _polledKeys[i] = down;
+                _input.QueueKey(kPolledKeys[i].HostKey, down);
+            }
         }
     }
+
+    /// <summary>The keys the game hears: Escape as the back key, and the testers' function keys.</summary>
+    internal static HostKey? ToHostKey(int sdlKey) => sdlKey switch
+    {
+        SdlNative.kKeyEscape => HostKey.Back,
+        SdlNative.kKeyF1 => HostKey.F1,
+        SdlNative.kKeyF2 => HostKey.F2,
+        SdlNative.kKeyF3 => HostKey.F3,
+        _ => null,
+    };
 
     /// <summary>The window's text input, on the main thread while SDL pumps its events.</summary>
     public void OnTextInput(char character, Keys key)
@@ -127,10 +145,10 @@ internal sealed class WindowInput : IDisposable
                     break;
                 case SdlNative.kKeyDown:
                 case SdlNative.kKeyUp:
-                    if (Marshal.ReadInt32(sdlEvent, SdlNative.kKeySymOffset) == SdlNative.kKeyEscape
-                        && Marshal.ReadByte(sdlEvent, SdlNative.kKeyRepeatOffset) == 0)
+                    if (Marshal.ReadByte(sdlEvent, SdlNative.kKeyRepeatOffset) == 0
+                        && ToHostKey(Marshal.ReadInt32(sdlEvent, SdlNative.kKeySymOffset)) is { } key)
                     {
-                        _input.QueueKey(HostKey.Back, type == SdlNative.kKeyDown);
+                        _input.QueueKey(key, type == SdlNative.kKeyDown);
                     }
                     break;
             }

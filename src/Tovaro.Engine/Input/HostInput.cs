@@ -15,6 +15,9 @@ public enum HostKey
     Enter,
     Space,
     Backquote,
+    F1,
+    F2,
+    F3,
 }
 
 /// <summary>
@@ -26,9 +29,10 @@ public sealed class HostInput
     private readonly object _lock = new();
     private readonly Queue<(PointerEventKind kind, Vector2 position)> _pointerQueue = new();
     private readonly Queue<(HostKey key, bool down)> _keyQueue = new();
-    private readonly bool[] _keyHeld = new bool[4];
-    private readonly bool[] _keyDown = new bool[4];
-    private readonly bool[] _keyUp = new bool[4];
+    private static readonly int kKeyCount = Enum.GetValues<HostKey>().Length;
+    private readonly bool[] _keyHeld = new bool[kKeyCount];
+    private readonly bool[] _keyDown = new bool[kKeyCount];
+    private readonly bool[] _keyUp = new bool[kKeyCount];
     private readonly System.Text.StringBuilder _textQueue = new();
     private char[] _typed = new char[16];
     private int _typedCount;

@@ -284,6 +284,15 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        // Before the tools bind: they find their level's objects and sprites in place.
+        AddSceneModule<UnlockedToolsModule, UnlockedToolsView>();
+        AddSceneModule<CookerUpgradeToolsModule, CookerUpgradeToolsView>();
+        AddSceneModule<DrinkMakerUpgradeToolsModule, DrinkMakerUpgradeToolsView>();
+        AddSceneModule<GlassUpgradeToolModule, GlassUpgradeToolView>();
+        AddSceneModule<UpgradeToolsModule, UpgradeToolsView>();
+        AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
+        AddSceneModule<InProgressModule, InProgressModuleView>();
+        AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
         switch (info.MainGoal)
@@ -312,6 +321,10 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddModule<OrdersModule>();
         AddModule<ClientModule>();
     }
+
+    /// <summary>The module of the scene's view under the level, when the scene has one.</summary>
+    private void AddSceneModule<TModule, TView>() where TModule : Module where TView : Component =>
+        AddModule<TModule, TView>(_levelView.SceneObject.GetComponentInChildren<TView>() as Component);
 
     /// <summary>
     /// One fresh module per active tool view of the scene, in scene order, each of the module registered for the
@@ -603,6 +616,45 @@ public sealed class RestaurantGamePlayState : CoreModule
         {
             _timerDelayer?.Tick();
         }
+        // The debug keys are a tester's shortcut: a release build never hears them.
+        if (ApplicationVersionView.kIsDebugBuild && _gameView?.Host != null)
+        {
+            HandleDebugKeys(_gameView.Host.Input);
+        }
+    }
+
+    /// <summary>F1 completes the level at once, F2 and F3 go straight to the end popups of a failed main or secondary goal.</summary>
+    internal void HandleDebugKeys(HostInput input)
+    {
+        if (input == null || _gameManager == null || !IsStarted)
+        {
+            return;
+        }
+        if (input.GetKeyDown(HostKey.F1))
+        {
+            CompleteLevelWithOrders();
+        }
+        else if (input.GetKeyDown(HostKey.F2))
+        {
+            EndAtOnce(GameEndReason.FailMainGoal);
+        }
+        else if (input.GetKeyDown(HostKey.F3))
+        {
+            EndAtOnce(GameEndReason.FailSecondGoal);
+        }
+    }
+
+    // Only a level still playing: an end already under way keeps its own course.
+    private void EndAtOnce(GameEndReason reason)
+    {
+        if (_gameManager.Model.EndReason != GameEndReason.None)
+        {
+            return;
+        }
+        StopListeningGameEnd();
+        _gameManager.Model.EndReason = reason;
+        _timerDelayer?.Reset();
+        OnDelayGameEndCompleted(reason);
     }
 
     private void ListenGameEnd()

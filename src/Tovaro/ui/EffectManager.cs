@@ -114,10 +114,12 @@ public sealed partial class EffectManager : IDisposable
         node.DoScale(kSelectScale * scale, kOrderTime).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetId(node);
     }
 
-    public void PutInSpot(Component item, Vector3 startPosition)
+    public void PutInSpot(Component item, Vector3 startPosition) => PutInSpot(Node(item), startPosition);
+
+    /// <summary>The same for a dish object that carries no component of its own.</summary>
+    public void PutInSpot(SceneObject node, Vector3 startPosition)
     {
-        var node = Node(item);
-        if (node == null)
+        if (node == null || node.IsDestroyed)
         {
             return;
         }

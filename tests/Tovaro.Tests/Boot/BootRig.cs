@@ -79,9 +79,9 @@ internal sealed class BootRig : IDisposable
     }
 
     /// <summary>A first session booted offline on to its first level, where it goes straight after start-up.</summary>
-    public static BootRig InTheFirstLevel()
+    public static BootRig InTheFirstLevel(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
     {
-        var rig = new BootRig().Start();
+        var rig = new BootRig(dataPath: dataPath, beforeBoot: beforeBoot, keepData: keepData).Start();
         Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
         return rig;
     }

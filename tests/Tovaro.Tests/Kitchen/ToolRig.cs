@@ -18,10 +18,18 @@ internal sealed class ToolRig : IDisposable
     public const float kPatience = 60f;
 
     private readonly BootRig _boot;
+    private int _heard;
+    private int _soundsFrom;
 
-    public ToolRig()
+    /// <param name="beforeBoot">Set up the host before the game boots (a recording mixer, fixture sprites).</param>
+    /// <param name="dataPath">A data folder to play in; kept afterwards with <paramref name="keepData"/>, for a later session.</param>
+    public ToolRig(Action<Host> beforeBoot = null, string dataPath = null, bool keepData = false)
     {
-        _boot = BootRig.InTheFirstLevel();
+        _boot = BootRig.InTheFirstLevel(host =>
+        {
+            host.Audio = Mixer;
+            beforeBoot?.Invoke(host);
+        }, dataPath, keepData);
         Level = ((GamePlayState)_boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(_boot.StepUntil(() => Level.IsStarted && !Level.GameManager.IsPaused, 600), "the level did not start playing");
         foreach (var module in Level.LevelModules.Where(m => m is IToolModule or ClientModule).ToList())
@@ -38,9 +46,13 @@ internal sealed class ToolRig : IDisposable
         {
             Hub.Orders.Remove(place);
         }
+        // The boot's music is no tool's doing.
+        _soundsFrom = Mixer.Played.Count;
     }
 
     public BootRig Boot => _boot;
+    /// <summary>Every sound the game plays; see <see cref="Heard"/>.</summary>
+    public RecordingMixer Mixer { get; } = new();
     public Host Host => _boot.Host;
     public Context Context => _boot.Context;
     public RestaurantGamePlayState Level { get; }
@@ -50,6 +62,15 @@ internal sealed class ToolRig : IDisposable
     public InputManager Input => Context.Get<InputManager>();
     public ShopManager Shop => Context.Get<ShopManager>();
     public float FixedStep => Host.Time.FixedDeltaTime;
+    /// <summary>Every sound the game started since the rig was ready, by name, oldest first; each ends at once.</summary>
+    public List<string> Sounds
+    {
+        get
+        {
+            FinishSounds();
+            return Mixer.Played.Skip(_soundsFrom).Select(p => p.Clip == null ? "-" : p.Clip.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
+        }
+    }
 
     /// <summary>A new object under the level's table.</summary>
     public SceneObject Node(string name, Vector3 position, SceneObject parent = null)
@@ -108,6 +129,27 @@ internal sealed class ToolRig : IDisposable
     {
         var centre = renderer.Bounds.Center;
         return Host.World.MainCamera.WorldToScreen(centre);
+    }
+
+    /// <summary>
+    /// The sounds played since the last call, by name, oldest first. They end now, so the game's sources are free
+    /// again for the next ones.
+    /// </summary>
+    public List<string> Heard()
+    {
+        var names = Mixer.Played.Skip(_heard).Select(p => p.Clip?.Replace(BaseAudioManager.kSoundsPath, string.Empty)).ToList();
+        _heard = Mixer.Played.Count;
+        FinishSounds();
+        return names;
+    }
+
+    // Sources are few: a sound that was heard frees its own.
+    private void FinishSounds()
+    {
+        foreach (var source in Mixer.Sources.Where(s => !s.Loop))
+        {
+            Mixer.Finish(source);
+        }
     }
 
     public void Step(int frames = 1) => _boot.Headless.Step(frames);

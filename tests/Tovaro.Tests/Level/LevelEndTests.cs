@@ -465,4 +465,34 @@ public sealed class LevelEndTests
         Assert.True(rig.StepUntil(() => level.RequestedPopups.Count > 0, 30 * kSecond), "the win window was never asked for");
         Assert.Equal(WindowPopUp.LevelWinPopUp, level.RequestedPopups[0].Key);
     }
+
+    [Theory]
+    [InlineData(HostKey.F2, GameEndReason.FailMainGoal, WindowPopUp.ThirtySecondsPopup)]
+    [InlineData(HostKey.F3, GameEndReason.FailSecondGoal, WindowPopUp.SecondChancePopup)]
+    [InlineData(HostKey.F1, GameEndReason.Win, WindowPopUp.LevelWinPopUp)]
+    public void A_debug_key_ends_the_level_at_once_with_its_reason(HostKey key, GameEndReason reason, WindowPopUp popup)
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var level = Play(rig, info => info.DurationObjective == DurationObjectiveType.Timer && info.Customers.Length > 1);
+        var hub = level.GameManager;
+
+        rig.Host.Input.QueueKey(key, true);
+        rig.Headless.Step();
+        // Only a debug build hears the keys by itself; the handler is the same.
+        if (!ApplicationVersionView.kIsDebugBuild)
+        {
+            level.HandleDebugKeys(rig.Host.Input);
+        }
+
+        Assert.Equal(reason, hub.Model.EndReason);
+        Assert.True(rig.StepUntil(() => level.RequestedPopups.Count > 0, 30 * kSecond), "no end popup was asked for");
+        Assert.Equal(popup, level.RequestedPopups[0].Key);
+        // A second key while the end is under way changes nothing.
+        rig.Host.Input.QueueKey(key, false);
+        rig.Host.Input.QueueKey(HostKey.F2, true);
+        rig.Headless.Step();
+        level.HandleDebugKeys(rig.Host.Input);
+        Assert.Equal(reason, hub.Model.EndReason);
+    }
 }

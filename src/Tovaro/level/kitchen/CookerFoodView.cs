@@ -37,8 +37,57 @@ public class CookerFoodView : BaseCookerFoodView
     /// <summary>The food sprites of the tool's upgrade level.</summary>
     public void ApplyContent(Sprite[] sprites) => _typeFoodSprites = sprites;
 
+    protected override void OnApplyModel(BaseCookerModel model)
+    {
+        _type = -1;
+        SetActive(_goSmokes, false);
+        _goBurntSmoke?.SetActive(false);
+        _goBurnt?.SetActive(false);
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnModelChanged(BaseCookerModel model)
     {
         INGREDIENT_CHANGED.SafeInvoke();
+        var hasFood = !model.IsEmpty();
+        SceneObject.SetActive(hasFood);
+        var duration = model.Duration;
+        var stage = duration > model.BurntDuration ? (int)CookerFoodType.Raw
+            : duration >= 0f ? (int)CookerFoodType.Fried
+            : hasFood ? (int)CookerFoodType.Burnt
+            : _type;
+        if (stage >= 0)
+        {
+            ShowStage((CookerFoodType)stage, hasFood);
+        }
+        var isBurnt = stage == (int)CookerFoodType.Burnt;
+        SetActive(_goInactives, !hasFood || isBurnt);
+        SetActive(_goActives, hasFood && !isBurnt);
+    }
+
+    protected override void OnDisable() => SetActive(_goSmokes, false);
+
+    private void ShowStage(CookerFoodType stage, bool hasFood)
+    {
+        SetActive(_goSmokes, hasFood && stage != CookerFoodType.Burnt);
+        if ((int)stage == _type)
+        {
+            return;
+        }
+        _type = (int)stage;
+        if (_srFood != null && _type < _typeFoodSprites.Length)
+        {
+            _srFood.Sprite = _typeFoodSprites[_type];
+        }
+        _goBurntSmoke?.SetActive(stage == CookerFoodType.Fried);
+        _goBurnt?.SetActive(stage == CookerFoodType.Burnt);
+    }
+
+    private static void SetActive(SceneObject[] items, bool active)
+    {
+        foreach (var item in items)
+        {
+            item?.SetActive(active);
+        }
     }
 }

@@ -14,6 +14,13 @@ public class DrinkMakerView : BehaviourWithModel<DrinkMakerModel>
 
     public Sprite[] SprtFillStages { get => _sprtFillStages; set => _sprtFillStages = value; }
 
+    /// <summary>The stages of an upgrade level; the scene's own renderer, when it has one, is kept.</summary>
+    public void ApplyContent(DrinkMakerContent content)
+    {
+        SrFillStage ??= content.SrFillStage;
+        _sprtFillStages = content.SprtFillStages ?? Array.Empty<Sprite>();
+    }
+
     protected override void OnModelChanged(DrinkMakerModel model)
     {
     }

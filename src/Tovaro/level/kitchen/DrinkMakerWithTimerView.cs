@@ -13,6 +13,11 @@ public sealed class DrinkMakerWithTimerView : BehaviourWithModel<DrinkMakerModel
     public SpriteRenderer ImgFillTimer;
     public SpriteRenderer SrFillStage;
 
+    /// <summary>Draws its timer, not stages: an upgrade level's stages change nothing here.</summary>
+    public void ApplyContent(DrinkMakerContent content)
+    {
+    }
+
     protected override void OnModelChanged(DrinkMakerModel model)
     {
     }

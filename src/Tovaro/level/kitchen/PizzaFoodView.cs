@@ -21,8 +21,44 @@ public sealed class PizzaFoodView : BaseCookerFoodView
 
     public override int Level { set => _level = value; }
 
+    protected override void OnApplyModel(BaseCookerModel model)
+    {
+        _type = -1;
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnModelChanged(BaseCookerModel model)
     {
         INGREDIENT_CHANGED.SafeInvoke();
+        var ingredients = (model as PizzaCookerModel)?.Ingredients;
+        var holds = ingredients != null && ingredients.Count > 0;
+        SceneObject.SetActive(holds);
+        var stage = model.Duration > model.BurntDuration ? CookerFoodType.Raw
+            : model.Duration >= 0f ? CookerFoodType.Fried
+            : CookerFoodType.Burnt;
+        foreach (var topping in _pizzaCookers)
+        {
+            if (topping.SrFood == null)
+            {
+                continue;
+            }
+            var shown = holds && ingredients.Contains(topping.IngredientsFood);
+            topping.SrFood.SceneObject.SetActive(shown);
+            var sprites = topping.Sprites;
+            if (shown && sprites != null && (int)stage < sprites.Count && topping.SrFood.Sprite != sprites[(int)stage])
+            {
+                topping.SrFood.Sprite = sprites[(int)stage];
+            }
+        }
+        _type = (int)stage;
+        var burnt = stage == CookerFoodType.Burnt;
+        foreach (var inactive in _goInactives)
+        {
+            inactive?.SetActive(!holds || burnt);
+        }
+        foreach (var active in _goActives)
+        {
+            active?.SetActive(holds && !burnt);
+        }
     }
 }
