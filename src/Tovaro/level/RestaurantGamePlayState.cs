@@ -293,8 +293,11 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
         AddSceneModule<InProgressModule, InProgressModuleView>();
         AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
+        AddModule<RecycleModule>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
+        AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
+            _levelView?.SceneObject.GetComponentInChildren<SpotColliderEnablerModuleView>(includeInactive: false));
         switch (info.MainGoal)
         {
             case MainGoalType.Likes:

@@ -49,6 +49,18 @@ public sealed class SpotModel : Observable
         SetChanged();
     }
 
+    /// <summary>Takes the top item off and gives it; None, with no change, when the plate is empty.</summary>
+    public Ingredient RemoveLast()
+    {
+        if (Dish.Count == 0)
+        {
+            return Ingredient.None;
+        }
+        var top = Dish.Pop();
+        SetChanged();
+        return top;
+    }
+
     public void RemoveAll()
     {
         Dish.Clear();

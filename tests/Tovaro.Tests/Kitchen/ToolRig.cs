@@ -50,6 +50,11 @@ internal sealed class ToolRig : IDisposable
         _soundsFrom = Mixer.Played.Count;
     }
 
+    /// <summary>The mixer records every sound in any case; the flag is kept for callers that ask for it.</summary>
+    public ToolRig(bool recordSounds) : this(beforeBoot: null)
+    {
+    }
+
     public BootRig Boot => _boot;
     /// <summary>Every sound the game plays; see <see cref="Heard"/>.</summary>
     public RecordingMixer Mixer { get; } = new();

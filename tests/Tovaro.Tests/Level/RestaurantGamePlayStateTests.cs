@@ -111,7 +111,7 @@ public sealed class RestaurantGamePlayStateTests
         {
             typeof(EffectsModule), typeof(DailyAchievementsLevelModule), typeof(LoseDetectorModule), typeof(MoreDiamondsModule),
             typeof(TapEffectRestaurantModule), typeof(NotificationLivesModule), typeof(NotificationDailyBonusModule),
-            typeof(GameAnalyticModule), typeof(DDAGamePlayModule), typeof(GameOfflineModule), typeof(FlyItemsModule),
+            typeof(GameAnalyticModule), typeof(DDAGamePlayModule), typeof(GameOfflineModule), typeof(RecycleModule), typeof(FlyItemsModule),
             info.MainGoal switch
             {
                 MainGoalType.Likes => typeof(LikesMainGoalModule),
