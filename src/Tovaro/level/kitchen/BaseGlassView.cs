@@ -21,4 +21,30 @@ public abstract class BaseGlassView : BehaviourWithModel<DrinkMakerModel>
     {
         Scale = SrFillStage != null ? SrFillStage.SceneObject.LocalScale.X : 1f;
     }
+
+    /// <summary>Rounded down, so the full glass shows only once the fill is complete.</summary>
+    protected void ShowStage(float fraction)
+    {
+        var stages = _sprtFillStages;
+        if (stages == null || stages.Length == 0 || SrFillStage == null)
+        {
+            return;
+        }
+        var last = stages.Length - 1;
+        // A scene that leaves the full stage empty draws its own glass art as the full glass.
+        stages[last] ??= SrFillStage.Sprite;
+        if (float.IsNaN(fraction))
+        {
+            fraction = 0f;
+        }
+        var index = Math.Clamp((int)MathF.Floor(fraction * last), 0, last);
+        var sprite = stages[index];
+        if (!ReferenceEquals(SrFillStage.Sprite, sprite))
+        {
+            SrFillStage.Sprite = sprite;
+        }
+    }
+
+    protected bool ShowsFullStage =>
+        SrFillStage != null && _sprtFillStages is { Length: > 0 } stages && ReferenceEquals(SrFillStage.Sprite, stages[^1]);
 }

@@ -22,4 +22,17 @@ public class DrinkMakerModel : Observable
         MaxDuration = duration;
         Ingredient = ingredient;
     }
+
+    /// <summary>
+    /// How full the glass is: 0 when a fill starts (or above the full time after a scaled restart), 1 once done.
+    /// Not a number when both times are 0.
+    /// </summary>
+    public float FillFraction
+    {
+        get
+        {
+            var rest = Duration / MaxDuration;
+            return rest < 0f ? 1f : 1f - MathF.Min(rest, 1f);
+        }
+    }
 }

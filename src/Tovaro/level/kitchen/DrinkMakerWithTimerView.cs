@@ -13,12 +13,25 @@ public sealed class DrinkMakerWithTimerView : BehaviourWithModel<DrinkMakerModel
     public SpriteRenderer ImgFillTimer;
     public SpriteRenderer SrFillStage;
 
-    /// <summary>Draws its timer, not stages: an upgrade level's stages change nothing here.</summary>
+    /// <summary>This machine draws no stages, so an upgrade's stages change nothing.</summary>
     public void ApplyContent(DrinkMakerContent content)
     {
     }
 
     protected override void OnModelChanged(DrinkMakerModel model)
     {
+        if (model == null)
+        {
+            return;
+        }
+        var busy = model.Duration > 0f;
+        GoTimer?.SetActive(busy);
+        DrinkMakerView.SetActive(GoActiveItems, busy);
+        DrinkMakerView.SetActive(GoInactiveItems, !busy);
+        if (ImgFillTimer != null)
+        {
+            var fraction = busy ? model.FillFraction : 0f;
+            ImgFillTimer.FillAmount = float.IsNaN(fraction) ? 0f : fraction;
+        }
     }
 }

@@ -13,5 +13,22 @@ public class GlassView : BaseGlassView
 
     protected override void OnModelChanged(DrinkMakerModel model)
     {
+        if (model == null)
+        {
+            return;
+        }
+        IsInProgress = model.Duration > 0f;
+        GoTimer?.SetActive(IsInProgress);
+        var fraction = model.FillFraction;
+        ShowStage(fraction);
+        if (ImgFillTimer != null)
+        {
+            ImgFillTimer.FillAmount = float.IsNaN(fraction) ? 0f : fraction;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        GoTimer?.SetActive(false);
     }
 }
