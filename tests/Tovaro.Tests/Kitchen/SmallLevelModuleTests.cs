@@ -64,7 +64,8 @@ public class SmallLevelModuleTests
         Assert.Empty(plates[1].Dish);
         Assert.False(IsTappable(rig, view.SrPlates[1]));
 
-        var module = rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single();
+        // The dressed scene brings its own enabler first; this test's is the last one added.
+        var module = rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Last();
         rig.Level.DisposeModule(module);
         Assert.All(plates, p => Assert.Equal(1, p.ObserversCount));
     }

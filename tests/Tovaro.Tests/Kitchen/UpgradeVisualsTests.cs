@@ -151,10 +151,11 @@ public class UpgradeVisualsTests
         using var rig = SteakHouse();
         UpgradeTo(rig, kCrate, 2);
         var bundle = rig.Model.BundleName;
-        var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
-        var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
-        // The archive lacks the fried steak: the loader says so, the pan keeps the scene's fried picture.
-        ExpectLog.Error("SteakHouseSteak_2_Fried");
+        var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/Cutlet_2_Raw");
+        var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/Cutlet_2_Burnt");
+        // The dressed kitchen draws its steak at every level; a food it does not cook stands for one the archive lacks.
+        // The archive lacks the fried cutlet: the loader says so, the pan keeps the scene's fried picture.
+        ExpectLog.Error("Cutlet_2_Fried");
         var scene = new[] { Fixture("raw"), Fixture("fried"), Fixture("burnt") };
         var pan = rig.Node("Pan", Vector3.Zero).AddComponent<CookerFoodView>();
         pan.TypeFoodSprites = scene;
@@ -162,7 +163,7 @@ public class UpgradeVisualsTests
         var mixerBurnt = mixer.BurntSprites;
         var source = rig.Node("Crate", Vector3.Zero).AddComponent<RawMainFoodLogic1View>();
         source.ToolType = kCrate;
-        source.Ingredient = Ingredient.SteakHouseSteak;
+        source.Ingredient = Ingredient.Cutlet;
         source.Foods = new BaseCookerFoodView[] { pan, mixer };
         var lockedPan = rig.Node("LockedPan", Vector3.Zero).AddComponent<CookerFoodView>();
         lockedPan.TypeFoodSprites = scene;
@@ -189,7 +190,10 @@ public class UpgradeVisualsTests
     {
         using var log = new LogScope();
         using var rig = SteakHouse();
-        var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_0";
+        // The dressed kitchen draws every look of the grill; here the archive loses the second one before anything loads it.
+        UpgradeTo(rig, kGrill, 1);
+        var path = rig.Model.BundleName + "/Sprites/Upgrades/SteakHouseGrill_1";
+        rig.Host.Resources.Register(path, () => null);
         ExpectLog.Error(path);
         var grill = rig.Sprite("Grill", Vector3.Zero);
         var scene = grill.Sprite;
@@ -460,6 +464,12 @@ public class UpgradeVisualsTests
         // The steak house's scene with two of the views under its table, as a kitchen's art would carry them.
         var template = boot.Host.Resources.Load<SceneObject>(RestaurantType.SteakHouse.ToString());
         var table = template.Find(LevelView.kTableName);
+        // Without the dressed kitchen's own looks: the scene carries only the two views made here.
+        var looks = table.Find("KitchenLooks");
+        if (looks != null)
+        {
+            boot.Host.DestroyImmediate(looks);
+        }
         var unlocked = boot.Host.CreateObject("UnlockedTools", table).AddComponent<UnlockedToolsView>();
         var grillLevels = Enumerable.Range(0, 3).Select(i => boot.Host.CreateObject("GrillLevel" + i, unlocked.SceneObject)).ToArray();
         unlocked.Datas.Add(new UnlockedToolData
