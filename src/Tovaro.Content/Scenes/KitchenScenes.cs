@@ -11,7 +11,8 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
-    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse;
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse
+        or RestaurantType.Tiramisu;
 
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
@@ -20,6 +21,9 @@ public static class KitchenScenes
         {
             case RestaurantType.SteakHouse:
                 SteakHouseKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Tiramisu:
+                TiramisuKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

@@ -1,0 +1,40 @@
+using Tovaro.Assets;
+using Tovaro.Config;
+using Tovaro.Level;
+using Tovaro.Core;
+using Tovaro.Level.UI;
+using Tovaro.Tests.Boot;
+using Tovaro.Tests.Core;
+
+namespace Tovaro.Tests.Kitchen;
+
+/// <summary>A restaurant's first level, booted for real and won by taps on its dressed kitchen only.</summary>
+public sealed class KitchenWinTests
+{
+    private const int kMaxFrames = 60 * 60 * 6;
+
+    private sealed class NoBoosters : ISelectedBoosterModel
+    {
+        public BoosterType UsedBoosters { get; set; }
+    }
+
+    [Theory]
+    [InlineData(RestaurantType.Tiramisu)]
+    public void The_first_level_is_won_by_taps_on_the_kitchen(RestaurantType restaurant)
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var index = rig.Config.Levels.First(l => l.Type == restaurant).Index;
+        rig.States.SwitchToState(new GamePlayState(index, new NoBoosters(), null, null));
+        var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
+        Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 900), "play never began");
+        Assert.Equal(restaurant, level.GameManager.Model.Info.Type);
+
+        var player = new KitchenPlayer(rig.Host, level.GameManager, rig.Context.Get<InputManager>());
+        Assert.True(player.PlayToEnd(rig.Headless, kMaxFrames), "the level did not end");
+
+        Assert.Empty(player.Missing);
+        Assert.Equal(GameEndReason.Win, level.GameManager.Model.EndReason);
+        Assert.True(player.Taps > 0);
+    }
+}
