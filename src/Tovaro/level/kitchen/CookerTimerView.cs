@@ -51,7 +51,8 @@ public class CookerTimerView : BehaviourWithModel<BaseCookerModel>
             // Empty to full within each stage.
             Fill.FillAmount = 1f - progress;
         }
-        _fire?.SetActive(model.FireDuration >= duration && !model.IsBurnProof);
+        // An empty pan's countdown has run out too, but there is nothing in it to burn.
+        _fire?.SetActive(!model.IsEmpty() && model.FireDuration >= duration && !model.IsBurnProof);
     }
 
     // A stage of no length (instant cook, no burn window) counts as already over.
