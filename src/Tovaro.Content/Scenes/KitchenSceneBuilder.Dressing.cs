@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tovaro.Config;
+using Tovaro.Engine;
 
 namespace Tovaro.Content.Scenes;
 
@@ -28,5 +30,21 @@ internal sealed partial class KitchenSceneBuilder
             _host.DestroyImmediate(anchor);
         }
         node.Name = name;
+    }
+
+    /// <summary>Objects of a tool that stand apart from its module (a machine's dishes) hide with it while it is locked.</summary>
+    public void HideWith(ItemUpgradeType type, string path)
+    {
+        var node = Ensure(path);
+        foreach (var data in _unlocked.Datas)
+        {
+            if (data.Type == type)
+            {
+                data.Level1ActiveObjects.Add(node);
+                data.Level2ActiveObjects.Add(node);
+                data.Level3ActiveObjects.Add(node);
+                return;
+            }
+        }
     }
 }

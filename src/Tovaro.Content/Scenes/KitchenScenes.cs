@@ -12,7 +12,8 @@ public static class KitchenScenes
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse
-        or RestaurantType.Tiramisu;
+        or RestaurantType.Tiramisu
+        or RestaurantType.Spaghetti;
 
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
@@ -24,6 +25,9 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Tiramisu:
                 TiramisuKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Spaghetti:
+                SpaghettiKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

@@ -70,6 +70,7 @@ internal static class TiramisuKitchen
         kitchen.DrinkMaker1(kMixer, new Vector3(-0.45f, back + 0.05f, 0f), kTiramisuCup, KitchenSceneBuilder.Row(new Vector3(-0.88f, front - 0.05f, 0f), 0.29f),
             T.TiramisuMaker, T.TiramisuPlates, I.DishTiramisu, K.Kitchen2, kCocoa);
         kitchen.Rename("Level/Table/TiramisuModule/Spots/TiramisuPlate_1", "TiramisuPlate");
+        kitchen.HideWith(T.TiramisuMaker, "Level/Table/TiramisuModule/Spots");
         // Biscuits crown a tiramisu; they wait on the vanilla line's plates for one to land there.
         kitchen.Garnish1("Level/Table/ChocolateCakeModule/BiscuitsGarnish", new Vector3(-1.45f, front, 0f), T.BiscuitsGarnish, I.TiramisuBiscuits, I.DishTiramisu,
             K.Kitchen2, new Station(StationKind.Bowl, Palette.Sand, 0.3f, 3), vanillaPlates, new Vector3(0f, 0.2f, 0f));

@@ -161,6 +161,7 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        CookerTool3View machine => machine.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -183,7 +184,18 @@ public sealed class KitchenSceneTests
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
             .ToHashSet();
-        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker)))
+        // A line whose cooker path names no number is one machine, tapped to run and as its raw item.
+        var machines = tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject).ToHashSet();
+        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker) && !l.Cooker.Contains("{0}", StringComparison.Ordinal)))
+        {
+            Assert.True(machines.Contains(LevelSceneTemplates.Find(scene, line.Cooker)), line.Line + ": " + line.Cooker + " is no machine");
+            Assert.True(machines.Contains(LevelSceneTemplates.Find(scene, line.Raw)) || raws.Contains(LevelSceneTemplates.Find(scene, line.Raw)), line.Line + ": raw " + line.Raw);
+            for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
+            {
+                Assert.True(IsSlot(plates, LevelSceneTemplates.Find(scene, KitchenLinePaths.Numbered(line.Plate, n)), n), line.Line + ": plate " + n);
+            }
+        }
+        foreach (var line in paths.Lines.Where(l => !string.IsNullOrEmpty(l.Cooker) && l.Cooker.Contains("{0}", StringComparison.Ordinal)))
         {
             Assert.Contains(LevelSceneTemplates.Find(scene, line.Raw), raws);
             for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)

@@ -18,17 +18,25 @@ public sealed class KitchenWinTests
         public BoosterType UsedBoosters { get; set; }
     }
 
-    [Theory]
-    [InlineData(RestaurantType.Tiramisu)]
-    public void The_first_level_is_won_by_taps_on_the_kitchen(RestaurantType restaurant)
+    /// <summary>The restaurant's first level, playing, with its hub.</summary>
+    private static RestaurantGamePlayState Play(BootRig rig, RestaurantType restaurant)
     {
-        using var log = new LogScope();
-        using var rig = BootRig.InTheFirstLevel();
         var index = rig.Config.Levels.First(l => l.Type == restaurant).Index;
         rig.States.SwitchToState(new GamePlayState(index, new NoBoosters(), null, null));
         var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 900), "play never began");
         Assert.Equal(restaurant, level.GameManager.Model.Info.Type);
+        return level;
+    }
+
+    [Theory]
+    [InlineData(RestaurantType.Tiramisu)]
+    [InlineData(RestaurantType.Spaghetti)]
+    public void The_first_level_is_won_by_taps_on_the_kitchen(RestaurantType restaurant)
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var level = Play(rig, restaurant);
 
         var player = new KitchenPlayer(rig.Host, level.GameManager, rig.Context.Get<InputManager>());
         Assert.True(player.PlayToEnd(rig.Headless, kMaxFrames), "the level did not end");
