@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tovaro.Config;
+using Tovaro.Content.Art;
+using Tovaro.Debug;
 using Tovaro.Engine;
+using Tovaro.Level;
 
 namespace Tovaro.Content.Scenes;
 
@@ -46,5 +49,31 @@ internal sealed partial class KitchenSceneBuilder
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// A row of plates that belongs to a machine and shares its shop item: the plates keep one plain look, so the
+    /// machine's upgrade looks are its own; they hide with the machine through <see cref="HideWith"/>.
+    /// </summary>
+    public PlateRow MachinePlates(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType line)
+    {
+        var view = Ensure(viewPath).AddComponent<SpotView>();
+        view.ToolType = type;
+        view.Kitchen = line;
+        var look = Cached("Kitchen/PlainPlate", KitchenArt.Plate, 0);
+        var plates = new SpriteRenderer[positions.Length];
+        var dishes = new SceneObject[positions.Length];
+        var colliders = new BoxCollider2D[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var plate = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
+            plates[i] = Renderer(plate, look, Order(positions[i], kToolOrder));
+            colliders[i] = plate.AddComponent<BoxCollider2D>();
+            colliders[i].Size = new Vector2(1.0f, 0.72f);
+            dishes[i] = Child(plate, "Dish", new Vector3(0f, 0.08f, 0f));
+        }
+        view.SrPlates = plates;
+        view.GoDishes = dishes;
+        return new PlateRow(view, plates, dishes, colliders, line);
     }
 }

@@ -13,7 +13,8 @@ public static class KitchenScenes
 
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse
         or RestaurantType.Tiramisu
-        or RestaurantType.Spaghetti;
+        or RestaurantType.Spaghetti
+        or RestaurantType.Pizza;
 
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
@@ -28,6 +29,9 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Spaghetti:
                 SpaghettiKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Pizza:
+                PizzaKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

@@ -162,6 +162,7 @@ public sealed class KitchenSceneTests
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
         CookerTool3View machine => machine.Ingredient,
+        RawPizzaView dough => dough.Ingredient,
         _ => Ingredient.None,
     };
 
@@ -174,9 +175,11 @@ public sealed class KitchenSceneTests
         var scene = Open(host, restaurant);
         var tools = All<ToolView>(scene);
         var paths = LevelScenePaths.Get(restaurant);
-        var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject).ToHashSet();
+        var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject)
+            .Concat(tools.OfType<RawPizzaView>().Select(r => r.SrClickableArea.SceneObject))
+            .ToHashSet();
         var cookers = tools.OfType<CookerToolView>().Select(c => c.SrCookers).ToList();
-        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates).ToList();
+        var plates = tools.OfType<SpotView>().Select(s => s.SrPlates).Concat(tools.OfType<SpotPizzaView>().Select(s => s.SrPlates)).ToList();
         // Number n of a line is the n-th slot of one of its tools.
         static bool IsSlot(List<SpriteRenderer[]> rows, SceneObject target, int n) =>
             target != null && rows.Any(row => row.Length >= n && row[n - 1].SceneObject == target);

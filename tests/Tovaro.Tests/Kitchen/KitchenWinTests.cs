@@ -45,4 +45,41 @@ public sealed class KitchenWinTests
         Assert.Equal(GameEndReason.Win, level.GameManager.Model.EndReason);
         Assert.True(player.Taps > 0);
     }
+
+    /// <summary>
+    /// Pizzas are served from their ovens, which the player's paths never name: it counts on the helping hand, a
+    /// booster the game does not have yet. The test taps each baked pizza's oven in its place.
+    /// </summary>
+    [Fact]
+    public void The_first_pizza_level_is_won_by_taps_on_the_kitchen_and_on_the_baked_pizzas()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var level = Play(rig, RestaurantType.Pizza);
+        var hub = level.GameManager;
+        var input = rig.Context.Get<InputManager>();
+        var ovens = level.LevelView.SceneObject.GetComponentInChildren<CookerPizzaView>(includeInactive: false);
+        Assert.NotNull(ovens);
+        var player = new KitchenPlayer(rig.Host, hub, input);
+
+        for (var frame = 0; frame < kMaxFrames && hub.Model.EndReason == GameEndReason.None; frame++)
+        {
+            if (!hub.IsPaused)
+            {
+                player.Pass();
+                var slots = hub.GetKitchen(KitchenType.Kitchen1).Cookers;
+                for (var i = 0; slots != null && i < slots.Length; i++)
+                {
+                    if (!slots[i].IsEmpty() && slots[i].Duration > 0f && slots[i].Duration <= slots[i].BurntDuration)
+                    {
+                        input.EmulateTouch(ovens.SrCookers[i].SceneObject.Position);
+                    }
+                }
+            }
+            rig.Headless.Step();
+        }
+
+        Assert.Empty(player.Missing);
+        Assert.Equal(GameEndReason.Win, hub.Model.EndReason);
+    }
 }
