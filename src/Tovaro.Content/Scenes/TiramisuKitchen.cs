@@ -67,7 +67,7 @@ internal static class TiramisuKitchen
             new[] { I.VanillaCake, I.Strawberries }, new[] { I.VanillaCake }, K.Kitchen2, new Station(StationKind.Bowl, Palette.MintLight, 0.32f, 4), vanillaPlates, new Vector3(0.2f, 0.12f, 0f));
 
         // The mixer fills its cups in batches; the first cup is the one a player reaches for.
-        kitchen.DrinkMaker1(kMixer, new Vector3(-0.45f, back + 0.05f, 0f), kTiramisuCup, KitchenSceneBuilder.Row(new Vector3(-0.88f, front - 0.05f, 0f), 0.29f),
+        kitchen.DrinkMaker1(kMixer, new Vector3(-0.45f, back + 0.05f, 0f), kTiramisuCup, KitchenSceneBuilder.Row(new Vector3(-0.88f, front - 0.2f, 0f), 0.29f),
             T.TiramisuMaker, T.TiramisuPlates, I.DishTiramisu, K.Kitchen2, kCocoa);
         kitchen.Rename("Level/Table/TiramisuModule/Spots/TiramisuPlate_1", "TiramisuPlate");
         kitchen.HideWith(T.TiramisuMaker, "Level/Table/TiramisuModule/Spots");
@@ -75,7 +75,7 @@ internal static class TiramisuKitchen
         kitchen.Garnish1("Level/Table/ChocolateCakeModule/BiscuitsGarnish", new Vector3(-1.45f, front, 0f), T.BiscuitsGarnish, I.TiramisuBiscuits, I.DishTiramisu,
             K.Kitchen2, new Station(StationKind.Bowl, Palette.Sand, 0.3f, 3), vanillaPlates, new Vector3(0f, 0.2f, 0f));
 
-        kitchen.DrinkMaker1(kJuice, new Vector3(0.5f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(0.1f, front - 0.05f, 0f), 0.29f),
+        kitchen.DrinkMaker1(kJuice, new Vector3(0.5f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(0.1f, front - 0.2f, 0f), 0.29f),
             T.AppleJuiceMaker, T.AppleJuiceGlasses, I.AppleJuice, K.Kitchen1, kApple);
         kitchen.Rename("Level/Table/JuiceModule/Spots/Glass_1", "FrontGlass");
 
