@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tovaro.Config;
 using Tovaro.Content;
 using Tovaro.Core;
+using Tovaro.Debug;
 using Tovaro.Engine;
 using Tovaro.Level;
 using Tovaro.Lobby;
@@ -64,7 +65,7 @@ public static class LevelBenchmark
         }
         var level = ((GamePlayState)states().Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         var hub = level.GameManager;
-        Require(headless.StepUntil(() => level.IsStarted && !hub.IsPaused && Seated(hub) == kPlaces, kMaxSetUpFrames, kFrame),
+        Require(headless.StepUntil(() => level.IsStarted && !hub.IsPaused && OrderServing.Waiting(hub) == kPlaces, kMaxSetUpFrames, kFrame),
             "the four places never filled");
         var info = hub.Model.Info;
 
@@ -73,7 +74,7 @@ public static class LevelBenchmark
         var step = 0;
         void Frame()
         {
-            if (++step % kServeEveryFrames == 0 && Seated(hub) == kPlaces && ServeOne(hub, plate))
+            if (++step % kServeEveryFrames == 0 && OrderServing.Waiting(hub) == kPlaces && OrderServing.ServeOne(hub, plate))
             {
                 served++;
             }
@@ -110,7 +111,7 @@ public static class LevelBenchmark
             allocated += frameBytes;
             largest = Math.Max(largest, frameBytes);
             quiet += frameBytes == 0 ? 1 : 0;
-            seated += Seated(hub);
+            seated += OrderServing.Waiting(hub);
         }
         gen0 = GC.CollectionCount(0) - gen0;
         Array.Sort(frameTimes);
@@ -150,45 +151,6 @@ public static class LevelBenchmark
             }
         }
         return null;
-    }
-
-    private static int Seated(GameManager hub)
-    {
-        var count = 0;
-        foreach (var client in hub.Clients)
-        {
-            count += client.IsWaitingOrder ? 1 : 0;
-        }
-        return count;
-    }
-
-    /// <summary>Serves every dish of one customer's order, as a tool hands its plates to the hub.</summary>
-    private static bool ServeOne(GameManager hub, Stack<Ingredient> plate)
-    {
-        foreach (var pair in hub.Orders)
-        {
-            var dishes = pair.Value.Model.Info.Dishes;
-            var any = false;
-            for (var i = 0; i < dishes.Length; i++)
-            {
-                // A plate is built bottom up, so its top is the dish's last ingredient.
-                plate.Clear();
-                foreach (var ingredient in dishes[i].Ingredients)
-                {
-                    plate.Push(ingredient);
-                }
-                if (hub.CheckOnFinishOrder(out var orderIndex, out var dishIndex, plate))
-                {
-                    hub.FinishOrder(orderIndex, dishIndex);
-                    any = true;
-                }
-            }
-            if (any)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private static double Percentile(double[] sorted, double fraction) =>

@@ -15,7 +15,7 @@ public sealed class BootWindowTests
     // The first level's bar runs to its end and the level is playing a moment later.
     public const int kFirstLevelFrame = 360;
     // About 25 s in: three customers sit under their bubbles with the bars running down, the next one walks in.
-    private const int kSeatedFrame = 1500;
+    public const int kSeatedFrame = 1500;
     // A later session's cover fades in over the loading screen from frame 122 to 144; this is the middle of it.
     private const int kCoverFadeFrame = 132;
 

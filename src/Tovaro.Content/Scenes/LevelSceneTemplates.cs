@@ -205,7 +205,8 @@ public static class LevelSceneTemplates
         var clients = Get<ComponentPoolFactory>(kClients);
         clients.Template = client.SceneObject;
         clients.ContentRoot = Find(root, kClientsContent);
-        clients.Count = kPlaces;
+        // Each place's customer and the next one walking in while it leaves: made with the scene, not in play.
+        clients.Count = 2 * kPlaces;
 
         var order = Get<OrderView>(kOrderTemplate);
         var bubble = Get<Image>(kOrderTemplate);

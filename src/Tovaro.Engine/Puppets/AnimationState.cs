@@ -139,6 +139,26 @@ public sealed class AnimationState
         }
     }
 
+    /// <summary>Raising completions and events; a state in the middle of that is not reset.</summary>
+    internal bool IsDraining => _draining;
+
+    /// <summary>As new over the same data: no tracks, nothing pending, no listeners, the data's mix, time scale 1.</summary>
+    internal void Reset()
+    {
+        ClearTracks();
+        _pending.Clear();
+        for (var i = 0; i < _retired.Count; i++)
+        {
+            _free.Push(_retired[i]);
+        }
+        _retired.Clear();
+        Completed = null;
+        EventFired = null;
+        TimeScale = 1f;
+        DefaultMix = Data.DefaultMix;
+        _reported?.Clear();
+    }
+
     /// <summary>Advances every track, hands over to queued entries, then raises the completions and events it passed.</summary>
     public void Update(float deltaSeconds)
     {

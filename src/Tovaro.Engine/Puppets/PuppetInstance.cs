@@ -7,6 +7,8 @@ namespace Tovaro.Engine;
 internal sealed class PuppetInstance
 {
     private readonly HostConsole _console;
+    private readonly Dictionary<SkeletonData, (Skeleton Skeleton, AnimationState State)> _built = new();
+    private SkeletonData _none;
 
     public PuppetInstance(object owner, HostConsole console, PuppetInstance template = null)
     {
@@ -23,14 +25,30 @@ internal sealed class PuppetInstance
     public AnimationState State { get; private set; }
     public string SkinName { get; private set; }
 
-    /// <summary>A new skeleton and animation state over the data, keeping the skin and time scale; what played is dropped.</summary>
+    /// <summary>
+    /// A skeleton and animation state over the data as new, keeping the skin and time scale; what played is dropped.
+    /// Each data's pair is built once and reset when worn again, so a pooled puppet that changes looks again and
+    /// again allocates nothing.
+    /// </summary>
     public void SetData(SkeletonData data)
     {
         var timeScale = State?.TimeScale ?? 1f;
         Data = data;
-        var shown = data ?? new SkeletonData("(none)");
-        Skeleton = new Skeleton(shown, _console);
-        State = new AnimationState(shown, _console) { TimeScale = timeScale };
+        var shown = data ?? (_none ??= new SkeletonData("(none)"));
+        // A state still raising its events (a handler changed the look) is left to finish; the data gets a new pair.
+        if (_built.TryGetValue(shown, out var built) && !built.State.IsDraining)
+        {
+            built.Skeleton.Reset();
+            built.State.Reset();
+        }
+        else
+        {
+            built = (new Skeleton(shown, _console), new AnimationState(shown, _console));
+            _built[shown] = built;
+        }
+        Skeleton = built.Skeleton;
+        State = built.State;
+        State.TimeScale = timeScale;
         if (SkinName != null && data != null)
         {
             Skeleton.SetSkin(SkinName);

@@ -52,6 +52,16 @@ public sealed class Skeleton
         return true;
     }
 
+    /// <summary>As new: the default skin and the setup pose, world transforms included.</summary>
+    internal void Reset()
+    {
+        _skin = Data.DefaultSkin;
+        _skinChanged = true;
+        _reported?.Clear();
+        SetToSetupPose();
+        UpdateWorldTransforms();
+    }
+
     /// <summary>Puts every bone and slot back to the data's setup pose (world transforms follow on the next update).</summary>
     public void SetToSetupPose()
     {

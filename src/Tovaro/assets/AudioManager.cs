@@ -17,6 +17,9 @@ public sealed class AudioManager : BaseAudioManager
 
     // Built once so lookups by name neither format nor concatenate while playing.
     private static readonly string[] kClipNames = BuildClipNames();
+    // Boxed once: every play logs its sound, and boxing the channel and the value there allocated each time.
+    private static readonly Enum kAudioChannel = Channel.Audio;
+    private static readonly object[] kBoxedSounds = BuildBoxedSounds();
 
     private readonly List<SceneObject> _goAudious = new();
     private readonly List<AudioSource> _additionalSoundSources = new();
@@ -66,7 +69,7 @@ public sealed class AudioManager : BaseAudioManager
             if (!source.Loop && source.SpatialBlend <= 0f && (source.Clip == null || !source.IsPlaying))
             {
                 source.Clip = Preload(type);
-                Log.Info(Channel.Audio, type);
+                Log.Info(kAudioChannel, Boxed(type));
                 source.Play();
                 return;
             }
@@ -105,7 +108,7 @@ public sealed class AudioManager : BaseAudioManager
         }
         chosen.Stop();
         chosen.Clip = Preload(type);
-        Log.Info(Channel.Audio, type);
+        Log.Info(kAudioChannel, Boxed(type));
         chosen.Play();
     }
 
@@ -193,6 +196,9 @@ public sealed class AudioManager : BaseAudioManager
         return clip;
     }
 
+    /// <summary>The value's built-in clip is decoded and kept, so playing it reads nothing.</summary>
+    public bool IsLoaded(SoundType type) => _clips.TryGetValue(ClipName(type), out var clip) && clip != null;
+
     protected override void Apply(bool looping, Action<AudioSource> set)
     {
         base.Apply(looping, set);
@@ -223,6 +229,23 @@ public sealed class AudioManager : BaseAudioManager
     {
         var index = (int)type;
         return (uint)index < (uint)kClipNames.Length ? kClipNames[index] : kSoundsPath + type;
+    }
+
+    private static object Boxed(SoundType type)
+    {
+        var index = (int)type;
+        return (uint)index < (uint)kBoxedSounds.Length ? kBoxedSounds[index] : type;
+    }
+
+    private static object[] BuildBoxedSounds()
+    {
+        var values = Enum.GetValues<SoundType>();
+        var boxed = new object[values.Length];
+        foreach (var value in values)
+        {
+            boxed[(int)value] = value;
+        }
+        return boxed;
     }
 
     private static string[] BuildClipNames()

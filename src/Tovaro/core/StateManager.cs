@@ -90,6 +90,19 @@ public class StateManager<T> : IDisposable where T : State
         Current = state;
     }
 
+    /// <summary>Disposes the current state and leaves the machine in none; the cached states stay for the next entry.</summary>
+    public void Exit()
+    {
+        try
+        {
+            _state?.Dispose();
+        }
+        finally
+        {
+            _state = null;
+        }
+    }
+
     /// <summary>Disposes the current state and forgets every cached one; the others get no Dispose.</summary>
     public virtual void Dispose()
     {

@@ -5,28 +5,29 @@ namespace Tovaro.Level;
 
 /// <summary>
 /// One customer of the level: its model, its pooled view and its state machine. The states it enters get this
-/// customer and the level's services from a container of its own, a copy of the level's.
+/// customer and the level's services from a container of its own, a copy of the level's. The customer module
+/// pools controllers: a released one keeps its container and its states and serves the next customer after
+/// <see cref="Reuse"/>.
 /// </summary>
 public sealed class ClientController : IDisposable
 {
     public readonly ClientModel Model;
-    public readonly ClientView View;
+
+    public ClientView View { get; private set; }
 
     /// <summary>Where the current walk ends.</summary>
     public Vector2 TargetPosition;
 
     private readonly Context _context;
     private readonly StateManager<ClientState> _stateManager;
+    // Kept for the controller's next customers, as the machine keeps the states it builds itself.
+    private WaitForEmptyPlaceState _waitForEmptyPlace;
+    private MoveFromPlaceState _moveFromPlace;
 
     public ClientController(int placeIndex, ClientView view, Context context, bool isMoveFromLeft)
     {
-        View = view;
         Model = new ClientModel(placeIndex, isMoveFromLeft);
-        if (view != null)
-        {
-            view.SceneObject.Name = ClientView.kClientName;
-            view.Model = Model;
-        }
+        Attach(view);
         _context = new Context(context);
         var injector = new Injector(_context);
         _context.Install(this, injector);
@@ -66,14 +67,73 @@ public sealed class ClientController : IDisposable
         _stateManager.SwitchToState(typeof(T));
     }
 
+    /// <summary>Off stage, asking the module every frame whether it may walk in.</summary>
+    public void SwitchToWaitForEmptyPlace(ClientModule module)
+    {
+        if (_waitForEmptyPlace == null || !_waitForEmptyPlace.IsOf(module))
+        {
+            _waitForEmptyPlace = new WaitForEmptyPlaceState(module);
+        }
+        SwitchToState(_waitForEmptyPlace);
+    }
+
+    /// <summary>Leaves after the order ended for this reason.</summary>
+    public void SwitchToMoveFromPlace(OrderCompleteReason reason, bool isPlayAudio)
+    {
+        if (_moveFromPlace == null)
+        {
+            _moveFromPlace = new MoveFromPlaceState(reason, isPlayAudio);
+        }
+        else
+        {
+            _moveFromPlace.Reset(reason, isPlayAudio);
+        }
+        SwitchToState(_moveFromPlace);
+    }
+
     public void SetActive(bool value) => View?.SceneObject.SetActive(value);
 
+    /// <summary>
+    /// A released controller as new for another customer: its place, side and view; the model starts over and
+    /// the machine, left in no state by <see cref="Release"/>, enters its states afresh.
+    /// </summary>
+    public void Reuse(int placeIndex, ClientView view, bool isMoveFromLeft)
+    {
+        Model.Reset(placeIndex, isMoveFromLeft);
+        TargetPosition = default;
+        Attach(view);
+    }
+
+    /// <summary>Lets the view go and leaves the current state, keeping the states for a later <see cref="Reuse"/>.</summary>
+    public void Release()
+    {
+        Detach();
+        _stateManager.Exit();
+    }
+
     public void Dispose()
+    {
+        Detach();
+        _stateManager.Dispose();
+        _waitForEmptyPlace = null;
+        _moveFromPlace = null;
+    }
+
+    private void Attach(ClientView view)
+    {
+        View = view;
+        if (view != null)
+        {
+            view.SceneObject.Name = ClientView.kClientName;
+            view.Model = Model;
+        }
+    }
+
+    private void Detach()
     {
         if (View != null && ReferenceEquals(View.Model, Model))
         {
             View.Model = null;
         }
-        _stateManager.Dispose();
     }
 }

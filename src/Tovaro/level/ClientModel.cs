@@ -8,9 +8,9 @@ public sealed class ClientModel : Observable
     public const float kDefaultNextStateTime = 4f;
     public const int kDefaultOrder = 2;
 
-    public readonly int PlaceIndex;
+    public int PlaceIndex { get; private set; }
     /// <summary>Came in from the left spawn side; leaves on the right.</summary>
-    public readonly bool IsMoveFromLeft;
+    public bool IsMoveFromLeft { get; private set; }
     /// <summary>Seconds since the idle animation last changed.</summary>
     public float Time;
     public float NextStateTime = kDefaultNextStateTime;
@@ -19,8 +19,19 @@ public sealed class ClientModel : Observable
 
     public ClientModel(int placeIndex, bool isMoveFromLeft)
     {
+        Reset(placeIndex, isMoveFromLeft);
+    }
+
+    /// <summary>As new, for another customer: a pooled model keeps nothing of the last one.</summary>
+    public void Reset(int placeIndex, bool isMoveFromLeft)
+    {
         PlaceIndex = placeIndex;
         IsMoveFromLeft = isMoveFromLeft;
+        Time = 0f;
+        NextStateTime = kDefaultNextStateTime;
+        Order = kDefaultOrder;
+        CurrentAnimation = ClientAnimation.Animation1;
+        IsChanged = false;
     }
 
     public void PlayAnimation(ClientAnimation animation, int order)

@@ -29,6 +29,8 @@ public sealed class ClientModule : Module
 
     private readonly List<CustomerType> _excluded = new();
     private readonly List<int> _places = new();
+    // Customers that left, ready for the next ones: a new customer then costs no controller, container or states.
+    private readonly Stack<ClientController> _pool = new();
     private readonly Action _onFixedTick;
     private readonly Action<ClientController> _onClientDestroyed;
     private readonly Action<int, OrderCompleteReason> _onOrderCompleted;
@@ -90,6 +92,7 @@ public sealed class ClientModule : Module
             _boughtCustomers.Add((int)CustomerType.Amanda);
         }
         ListUtils.Shuffle(_boughtCustomers);
+        PreloadSounds();
 
         var count = _levelView.ClientPlaces?.Length ?? 0;
         _places.Clear();
@@ -102,6 +105,12 @@ public sealed class ClientModule : Module
             var place = _places.GetRandom();
             _places.Remove(place);
             GenerateClient(place);
+        }
+
+        // A place holds at most two customers, one leaving and the next: one spare each, made now, not in play.
+        for (var i = 0; i < count; i++)
+        {
+            _pool.Push(new ClientController(i, null, _context, false));
         }
 
         var model = _gameManager.Model;
@@ -126,7 +135,16 @@ public sealed class ClientModule : Module
             return;
         }
         view.SetClientAppearance(_clientAppearanceView);
-        var client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
+        ClientController client;
+        if (_pool.Count > 0)
+        {
+            client = _pool.Pop();
+            client.Reuse(placeIndex, view, isMoveFromLeft);
+        }
+        else
+        {
+            client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
+        }
         _gameManager.Clients.Add(client);
         var node = view.SceneObject;
         var scale = node.LocalScale;
@@ -163,7 +181,7 @@ public sealed class ClientModule : Module
         }
         if (!client.IsWaitingEmptyPlace)
         {
-            client.SwitchToState(new WaitForEmptyPlaceState(this));
+            client.SwitchToWaitForEmptyPlace(this);
         }
     }
 
@@ -198,10 +216,13 @@ public sealed class ClientModule : Module
         {
             return;
         }
-        // Disposed before its view goes back: a customer still off stage would show the pooled view again.
-        client.Dispose();
+        // Released before its view goes back: a customer still off stage would show the pooled view again.
+        client.Release();
         _levelView.Clients?.Release(client.View);
-        _gameManager.Clients.Remove(client);
+        if (_gameManager.Clients.Remove(client))
+        {
+            _pool.Push(client);
+        }
     }
 
     public void OnPaused(bool paused)
@@ -255,13 +276,18 @@ public sealed class ClientModule : Module
         {
             OnClientDestroyed(_gameManager.Clients[i]);
         }
+        foreach (var client in _pool)
+        {
+            client.Dispose();
+        }
+        _pool.Clear();
     }
 
     private void SendAway(ClientController client, OrderCompleteReason reason, bool isPlayAudio)
     {
         if (_gameManager.Clients.Contains(client))
         {
-            client.SwitchToState(new MoveFromPlaceState(reason, isPlayAudio));
+            client.SwitchToMoveFromPlace(reason, isPlayAudio);
         }
     }
 
@@ -276,12 +302,24 @@ public sealed class ClientModule : Module
             return;
         }
         instance.SetActive(false);
-        var view = _levelView.Clients.Get<ClientView>();
-        if (view != null)
+        // Every view made in advance wears every look once now, so no customer builds a puppet in play.
+        var pool = _levelView.Clients;
+        var views = new List<ClientView>(pool.Count);
+        for (var i = Math.Max(1, pool.Count); i > 0; i--)
         {
+            var view = pool.Get<ClientView>();
+            if (view == null)
+            {
+                break;
+            }
             view.SetClientAppearance(_clientAppearanceView);
             view.LoadAllSkeletonDatas();
-            _levelView.Clients.Release(view);
+            views.Add(view);
+        }
+        // The first view taken goes back last, as it did when only it was made ready.
+        for (var i = 1; i <= views.Count; i++)
+        {
+            pool.Release(views[i % views.Count]);
         }
     }
 
@@ -357,6 +395,30 @@ public sealed class ClientModule : Module
         if (_indexCustomers >= _boughtCustomers.Count)
         {
             _indexCustomers = 0;
+        }
+    }
+
+    private static readonly string[] kLookSoundPatterns =
+        { ReadyForOrderState.kPattern, MoveFromPlaceState.kAudioServed, MoveFromPlaceState.kAudioNotServed };
+
+    // The arrival and every owned look's clips are decoded now, not at a customer's first sound in the middle of play.
+    private void PreloadSounds()
+    {
+        if (_context == null || !_context.TryGet(out AudioManager audio))
+        {
+            return;
+        }
+        audio.Preload(SoundType.NewCustomerArrived);
+        foreach (var look in _boughtCustomers)
+        {
+            foreach (var pattern in kLookSoundPatterns)
+            {
+                // Not every look has every clip; the ones it lacks stay silent when played, too.
+                if (EnumUtils.TryParse<SoundType>(string.Format(pattern, (CustomerType)look), out var sound))
+                {
+                    audio.Preload(sound);
+                }
+            }
         }
     }
 

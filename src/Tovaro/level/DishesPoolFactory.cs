@@ -106,6 +106,28 @@ public sealed class DishesPoolFactory : IDisposable
         return icon;
     }
 
+    /// <summary>
+    /// Makes icons of the key in advance, parked in the pool's storage, until at least so many wait free: a bubble
+    /// then takes them instead of copying a template in play. Without a storage nothing is made.
+    /// </summary>
+    public void Prewarm(string key, int count)
+    {
+        if (_poolStorage == null)
+        {
+            return;
+        }
+        var path = PathOf(key);
+        while (!_pool.TryGetValue(path, out var free) || free.Count < count)
+        {
+            var made = GetInstance(path, _poolStorage);
+            if (made == null)
+            {
+                return;
+            }
+            Park(made, path);
+        }
+    }
+
     /// <summary>Back to the free icons of its path; an icon that is not live there is left alone.</summary>
     public void Release(OrderDishView icon, string path)
     {

@@ -24,8 +24,8 @@ public sealed class MoveFromPlaceState : ClientState
     [Inject] private EffectManager _effectManager;
     [Inject] private AudioManager _audioManager;
 
-    private readonly OrderCompleteReason _reason;
-    private readonly bool _isPlayAudio;
+    private OrderCompleteReason _reason;
+    private bool _isPlayAudio;
     private readonly Action _onFixedTick;
     private readonly Action _onStartWalk;
     private readonly Action _onLeft;
@@ -38,6 +38,13 @@ public sealed class MoveFromPlaceState : ClientState
         _onFixedTick = OnFixedTick;
         _onStartWalk = StartWalk;
         _onLeft = OnLeft;
+    }
+
+    /// <summary>For the next departure of a reused state.</summary>
+    public void Reset(OrderCompleteReason reason, bool isPlayAudio)
+    {
+        _reason = reason;
+        _isPlayAudio = isPlayAudio;
     }
 
     public override void Initialize()

@@ -46,6 +46,7 @@ public sealed class OrdersModule : Module
         _customerCounter = 0;
         var model = _gameManager.Model;
         _dishesPoolFactory.Initialize(_prefabManager, _gameView?.FoodPool?.SceneObject, model.BundleName, model.Info, _shopManager);
+        PrewarmDishIcons();
         _gameManager.READY_FOR_ORDER += _onReadyForOrder;
         _gameManager.DISH_COMPLETE += _onDishComplete;
         _timer.FIXED_TICK += _onFixedTick;
@@ -104,6 +105,40 @@ public sealed class OrdersModule : Module
             order.Model.Duration -= step;
             order.Model.SetChanged();
         }
+    }
+
+    // Enough icons of every dish for every place at once, and as many served-dish marks, made while the level loads.
+    private void PrewarmDishIcons()
+    {
+        var places = _levelView?.OrderPlaces?.Length ?? 0;
+        var customers = _gameManager.Model.Info.Customers;
+        if (places == 0 || customers == null)
+        {
+            return;
+        }
+        var most = new Dictionary<string, int>(StringComparer.Ordinal);
+        var inOrder = new Dictionary<string, int>(StringComparer.Ordinal);
+        var longest = 0;
+        foreach (var record in customers)
+        {
+            var dishes = record.Dishes ?? Array.Empty<DishInfo>();
+            longest = Math.Max(longest, dishes.Length);
+            inOrder.Clear();
+            foreach (var dish in dishes)
+            {
+                var key = _dishesPoolFactory.GetKey(dish.Name, dish.Ingredients);
+                inOrder[key] = inOrder.GetValueOrDefault(key) + 1;
+            }
+            foreach (var pair in inOrder)
+            {
+                most[pair.Key] = Math.Max(most.GetValueOrDefault(pair.Key), pair.Value);
+            }
+        }
+        foreach (var pair in most)
+        {
+            _dishesPoolFactory.Prewarm(pair.Key, pair.Value * places);
+        }
+        _dishesPoolFactory.Prewarm(_dishesPoolFactory.NoneKey, longest * places);
     }
 
     private void CreateOrder(int place)

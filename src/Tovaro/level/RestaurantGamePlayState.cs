@@ -223,12 +223,33 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
     }
 
+    /// <summary>What the level's modules, HUDs and windows play; the customers' own sounds come with their module.</summary>
+    private static readonly SoundType[] kLevelSounds =
+    {
+        SoundType.FullOrderCompletedCoins, SoundType.FullOrderCompletedDishes, SoundType.GoalAchieved, SoundType.CoinsEarnA,
+        SoundType.DishEarnA, SoundType.LikeEarnA, SoundType.TimerCountdown10, SoundType.WinSmall, SoundType.PopupOpen, SoundType.PopupClose,
+    };
+
+    // Decoded while the level loads: a clip's first play would read and decode it in the middle of play.
+    private void PreloadSounds()
+    {
+        if (_audioManager == null)
+        {
+            return;
+        }
+        foreach (var sound in kLevelSounds)
+        {
+            _audioManager.Preload(sound);
+        }
+    }
+
     public void StartLoading()
     {
         _prefabManager.CollectAndUnloadUnusedAssets();
         _liveOpsManager?.ProcessBundles();
         _gameAudiBehavior = new GameAudioBehaviour(_audioManager, _windowManager, _gameManager);
         _gameAudiBehavior.Initialize();
+        PreloadSounds();
 
         AddModule<EffectsModule>(_gameView.EffectsView);
         AddModule<DailyAchievementsLevelModule>();
@@ -284,6 +305,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void InitLevelModules()
     {
         var info = _gameManager.Model.Info;
+        AddModule<RecycleModule>();
         // Before the tools bind: they find their level's objects and sprites in place.
         AddSceneModule<UnlockedToolsModule, UnlockedToolsView>();
         AddSceneModule<CookerUpgradeToolsModule, CookerUpgradeToolsView>();
@@ -293,7 +315,6 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
         AddSceneModule<InProgressModule, InProgressModuleView>();
         AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
-        AddModule<RecycleModule>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
         BindTools();
         AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
@@ -360,7 +381,30 @@ public sealed class RestaurantGamePlayState : CoreModule
         var args = view is IKitchenTool tool
             ? new object[] { _gameManager.GetKitchen(tool.Kitchen), view }
             : new object[] { view };
-        return AddModule(Create(moduleType, args));
+        var module = Create(moduleType, args);
+        if (module == null)
+        {
+            return null;
+        }
+        try
+        {
+            return AddModule(module);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A tool its scene got wrong stays dead; the rest of the kitchen and the level go on.
+            _levelModules.Remove(module);
+            Log.Error(Channel.Restaurant, "Tool " + view.SceneObject?.Name + " (" + view.GetType().Name + ") could not start: " + e.Message);
+            try
+            {
+                module.Dispose();
+            }
+            catch (Exception disposeFault) when (disposeFault is not OutOfMemoryException)
+            {
+                Log.Warning(Channel.Restaurant, "Tool " + view.SceneObject?.Name + " left half started: " + disposeFault.Message);
+            }
+            return null;
+        }
     }
 
     /// <summary>The secondary goal's module, fresh; a continue calls it again.</summary>

@@ -1,15 +1,20 @@
+using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Core;
+using Tovaro.UI;
 
 namespace Tovaro.Level;
 
-/// <summary>Shows a tap effect where the player taps the restaurant; in its place in the level's modules, the effect comes later.</summary>
-public sealed class TapEffectRestaurantModule : Module
+/// <summary>A tap effect under every new touch in the restaurant, and a neutral click when the tap hits nothing that takes taps.</summary>
+public sealed class TapEffectRestaurantModule : BaseTapEffectModule
 {
-    public override void Initialize()
-    {
-    }
+    [Inject] private AudioManager _audioManager;
 
-    public override void Dispose()
+    protected override void OnTapShown(Vector3 point)
     {
+        if (_inputManager != null && !_inputManager.IsOverRenderer(new Vector2(point.X, point.Y)) && !_inputManager.IsOverUI)
+        {
+            _audioManager?.PlaySound(SoundType.СommonСlick);
+        }
     }
 }

@@ -16,6 +16,8 @@ public sealed class WaitForEmptyPlaceState : ClientState
         _onPostTick = OnPostTick;
     }
 
+    public bool IsOf(ClientModule module) => ReferenceEquals(_module, module);
+
     public override void Initialize()
     {
         _timer.POST_TICK += _onPostTick;

@@ -97,6 +97,45 @@ public class PuppetComponentTests
     }
 
     [Fact]
+    public void DataWornAgainStartsAsNewWithoutBuildingItsSkeletonAgain()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        host.CreateObject("Camera").AddComponent<Camera>();
+        var first = TestPuppet.Build();
+        var other = TestPuppet.Build("Other", "Paw");
+        var puppet = AddWorldPuppet(host, first);
+        var skeleton = puppet.Skeleton;
+        var state = puppet.State;
+        var heard = new List<string>();
+        state.Completed += entry => heard.Add(entry.Name);
+        puppet.Skin = "blue";
+        state.SetAnimation(0, "raise", false);
+        state.AddAnimation(0, "cheer", false);
+        headless.Step(20, kStep);
+        Assert.NotEqual(0f, skeleton.GetBoneWorldRotation("arm"));
+
+        // Another look, then the first again, half-way through what played and with a pose of its own.
+        puppet.SkeletonData = other;
+        puppet.Skin = null;
+        puppet.TimeScale = 0.5f;
+        puppet.SkeletonData = first;
+        Assert.Same(skeleton, puppet.Skeleton);
+        Assert.Same(state, puppet.State);
+        Assert.Null(puppet.State.GetCurrent(0));
+        Assert.Equal(0.5f, puppet.TimeScale);
+        Assert.Equal("default", puppet.Skeleton.Skin.Name);
+        Assert.Equal(0f, puppet.Skeleton.GetBoneWorldRotation("arm"));
+        Assert.Equal(new[] { "Body", "Hand" }, host.BuildDrawList().Batches.ToArray().Select(b => b.Texture.Name));
+
+        // The first wearing's listener and queue are gone with it.
+        puppet.State.SetAnimation(0, "point", false);
+        headless.Step(64, kStep);
+        Assert.Empty(heard);
+        Assert.Equal(-30f, puppet.Skeleton.GetBoneWorldRotation("arm"), 3);
+    }
+
+    [Fact]
     public void AUiPuppetDrawsInHierarchyOrderAcrossTexturesClippedByItsMask()
     {
         using var scene = new UiScene();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Config;
+using Tovaro.Engine;
 using Tovaro.Level;
 using Tovaro.Tests.Core;
 
@@ -8,13 +9,21 @@ namespace Tovaro.Tests.Kitchen;
 public class BottleTests
 {
     /// <summary>Steps frame by frame and notes each glass the bottle pours over, once per visit.</summary>
-    private static List<int> Tour(ToolRig rig, BottleModuleView view, int frames)
+    private static List<int> Tour(ToolRig rig, BottleModuleView view, int frames) => Tour(rig, view, frames, out _);
+
+    /// <param name="ended">The frame in which the last visit ended; -1 when the tour is still on.</param>
+    private static List<int> Tour(ToolRig rig, BottleModuleView view, int frames, out int ended)
     {
         var visits = new List<int>();
         var bottle = view.BottleView;
+        ended = -1;
         for (var frame = 0; frame < frames; frame++)
         {
             rig.Step();
+            if (ended < 0 && bottle.Path.Count == 0)
+            {
+                ended = frame;
+            }
             if (!bottle.GoPouring.ActiveSelf)
             {
                 continue;
@@ -50,10 +59,12 @@ public class BottleTests
         var steps = 0;
         Action count = () => steps++;
         rig.Context.Get<Tovaro.Core.Timer>().FIXED_TICK += count;
-        var visits = Tour(rig, view, (int)Math.Ceiling(fx.Time * 60) + 30);
+        var visits = Tour(rig, view, (int)Math.Ceiling(fx.Time * 60) + 30, out var ended);
         rig.Context.Get<Tovaro.Core.Timer>().FIXED_TICK -= count;
 
         Assert.Equal(new[] { 0, 1, 2 }, visits);
+        // Each visit takes the longest fill over the number of glasses: the tour ends with the fills.
+        Assert.InRange(ended * HeadlessHost.kDefaultDelta, fx.Time - 0.1, fx.Time + 0.1);
         Assert.Empty(view.BottleView.Path);
         Assert.True(AtHome(view));
         Assert.False(view.BottleView.GoPouring.ActiveSelf);

@@ -94,7 +94,7 @@ public class DrinkMakerTests
     public void The_bell_rings_once_for_each_fill_that_ends(string variant, bool bellPerGlass)
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var fx = new DrinkFixtures(rig);
         var tool = Build(rig, fx, variant);
         var first = bellPerGlass ? fx.Amount : 1;
@@ -264,7 +264,7 @@ public class DrinkMakerTests
     public void An_instant_cook_ends_every_fill_at_the_next_step_and_rings_for_the_fills_not_ready(string variant, int bells)
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var fx = new DrinkFixtures(rig);
         var tool = Build(rig, fx, variant);
         fx.OpenOrder();
@@ -291,7 +291,7 @@ public class DrinkMakerTests
     public void The_machine_starts_pouring_at_the_first_resume_only(string variant, int pourings)
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var fx = new DrinkFixtures(rig);
         Build(rig, fx, variant);
         var pouring = nameof(Tovaro.Assets.SoundType.JuicePouringSteakHouse1);
@@ -336,5 +336,34 @@ public class DrinkMakerTests
         fx.FixedSteps(5);
         Assert.Empty(fx.Journal);
         Assert.Equal(durations, models.Select(m => m.Duration));
+    }
+
+    [Fact]
+    public void A_scene_with_fewer_glass_slots_than_glasses_in_use_plays_with_the_slots_it_has()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var fx = new DrinkFixtures(rig);
+        var perGlass = fx.PerGlass();
+        perGlass.Glasses = perGlass.Glasses.Take(1).ToArray();
+        var oneTimer = fx.OneTimer();
+        oneTimer.Kitchen = KitchenType.Kitchen2;
+        oneTimer.Glasses = oneTimer.Glasses.Take(1).ToArray();
+        var bottle = fx.Bottle();
+        bottle.Kitchen = KitchenType.Kitchen3;
+        bottle.SrGlasses = bottle.SrGlasses.Take(1).ToArray();
+
+        rig.Bind<DrinkMakerLogic2Module>(perGlass);
+        rig.Bind<DrinkMakerLogic4Module>(oneTimer);
+        rig.Bind<BottleModule>(bottle);
+        Assert.Single(rig.Hub.GetKitchen(KitchenType.Kitchen1).DrinkMakers);
+        Assert.Equal(2, rig.Hub.GetKitchen(KitchenType.Kitchen2).DrinkMakers.Length);
+        Assert.Single(rig.Hub.GetKitchen(KitchenType.Kitchen3).DrinkMakers);
+
+        rig.Hub.FireStartBarEnded();
+        fx.FixedSteps(fx.FillSteps);
+        fx.OpenOrder();
+        rig.Tap(perGlass.Glasses[0].SrFillStage);
+        Assert.Equal("finish|give|collect 0", string.Join("|", fx.Journal));
     }
 }

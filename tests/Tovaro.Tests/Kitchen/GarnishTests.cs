@@ -39,7 +39,7 @@ public class GarnishTests
     {
         Assert.NotNull(name);
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var plates = PlateRow(rig, stacks.Length);
         Fill(plates, stacks);
         var journal = Plates.Journal(rig);
@@ -119,7 +119,7 @@ public class GarnishTests
     public void The_cutting_board_cuts_in_plain_fixed_steps_shows_its_pieces_and_puts_each_on_a_plate()
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var board = Board(rig, kOpenBoard);
         var count = rig.Shop.GetAmount(kOpenBoard, rig.Model.Info.Type);
         var plates = PlateRow(rig, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Engine;
 using Tovaro.Level;
@@ -33,6 +34,38 @@ public class PlateTests
         Assert.Empty(plate.Dish);
         Assert.True(burger.Model.CompletedDishes[0]);
         Assert.False(reversed.Model.CompletedDishes[0]);
+    }
+
+    [Fact]
+    public void A_served_plate_flies_in_a_fifth_of_a_second_to_its_dish_in_the_customer_s_bubble()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var view = Plates.Row<SpotView>(rig);
+        rig.Bind<SpotModule>(view);
+        var flights = new List<(SceneObject Item, SceneObject Target, float Duration)>();
+        rig.Context.Get<UI.EffectManager>().ITEM_FLY_ORDER += (item, target, duration) => flights.Add((item, target, duration));
+        // The level's own orders module seats an order with its bubble, as when a customer sits down.
+        rig.Hub.FireReadyForOrder(1, true);
+        var order = rig.Hub.Orders[1];
+        Assert.NotNull(order.View);
+        var dish = order.Model.Info.Dishes.Length - 1;
+        var plate = rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0];
+        foreach (var item in order.Model.Info.Dishes[dish].Ingredients)
+        {
+            plate.Add(item);
+        }
+
+        // Once served, the bubble shows the dish as done with another icon: the flight leaves before that.
+        var icon = order.View.GetDish(dish);
+
+        rig.Tap(view.SrPlates[0]);
+
+        var flight = Assert.Single(flights);
+        Assert.Same(view.SrPlates[0].SceneObject, flight.Item);
+        Assert.Same(icon, flight.Target);
+        Assert.Equal(0.2f, flight.Duration);
+        Assert.True(order.Model.CompletedDishes[dish]);
     }
 
     [Fact]
@@ -162,8 +195,15 @@ public class PlateTests
         rig.StepSeconds(0.5);
         Assert.Equal(view.GoDishes[0].Parent.Position.Y, view.GoDishes[0].Position.Y, 3);
 
+        // Tutorials and upgrade visuals find the plates by the line's key and the first one by its upgrade item.
+        var links = rig.Context.Get<UILinkManager>();
+        Assert.Equal(view.SrPlates.Take(count), links.GetList<SpriteRenderer>(UILinkKey.SpotElementsKitchen1));
+        Assert.Same(view.SrPlates[0], links.Get(view.ToolType));
+
         var plate = kitchen.Spots[0];
         rig.Level.DisposeModule(module);
+        Assert.Empty(links.GetList<SpriteRenderer>(UILinkKey.SpotElementsKitchen1));
+        Assert.False(links.Exists(view.ToolType));
         Assert.Null(kitchen.Spots);
         Assert.Equal(0, plate.ObserversCount);
         var order = rig.Open(0, new[] { I.Bun });

@@ -159,7 +159,8 @@ public class RawFoodSourceTests
         Assert.All(view.Foods, f => Assert.Null(f.Model));
         Assert.False(links.Exists(kSourceItem));
         rig.Tap(view.SrClickableArea);
-        Assert.Empty(rig.Sounds);
+        // The tap reaches no tool any more: only the neutral click of a tap on nothing.
+        Assert.Equal(new[] { SoundType.СommonСlick.ToString() }, rig.Sounds);
         Assert.All(pans, p => Assert.True(p.IsEmpty()));
     }
 

@@ -15,7 +15,7 @@ public class SmallLevelModuleTests
     public void Food_thrown_away_goes_up_in_smoke_where_it_lay_with_the_trash_sound()
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         // The level's own module, added before the tools.
         var modules = rig.Level.LevelModules.Select(m => m.GetType()).ToList();
         Assert.Single(modules, typeof(RecycleModule));
@@ -29,7 +29,7 @@ public class SmallLevelModuleTests
 
         rig.DoubleTap(view.SrPlates[1]);
 
-        var smoke = Assert.IsType<ParticleTransformAction<SmokeEffect>>(Assert.Single(effects));
+        var smoke = Assert.Single(effects.OfType<ParticleTransformAction<SmokeEffect>>());
         Assert.Equal(new[] { SoundType.TrashSound.ToString() }, rig.Heard());
         var plate = view.SrPlates[1].SceneObject.Position;
         Assert.Equal(plate, rig.Hub.LastRecycledItemPosition);
@@ -64,10 +64,11 @@ public class SmallLevelModuleTests
         Assert.Empty(plates[1].Dish);
         Assert.False(IsTappable(rig, view.SrPlates[1]));
 
+        // The level disposes the plates before the enabler, which still lets go of every plate it watched.
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotModule>().Single());
         // The dressed scene brings its own enabler first; this test's is the last one added.
-        var module = rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Last();
-        rig.Level.DisposeModule(module);
-        Assert.All(plates, p => Assert.Equal(1, p.ObserversCount));
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Last());
+        Assert.All(plates, p => Assert.Equal(0, p.ObserversCount));
     }
 
     [Fact]
@@ -84,6 +85,45 @@ public class SmallLevelModuleTests
         rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0].Add(I.Bun);
         rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0].RemoveAll();
         Assert.True(IsTappable(rig, view.SrPlates[0]));
+    }
+
+    [Fact]
+    public void A_new_touch_shows_one_tap_effect_and_clicks_only_where_nothing_takes_taps()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var view = Plates.Row<SpotView>(rig);
+        rig.Bind<SpotModule>(view);
+        var taps = new List<EffectAction>();
+        rig.Context.Get<EffectManager>().EFFECT_ADDED += e =>
+        {
+            if (e is ParticleTransformAction<TapEffect>)
+            {
+                taps.Add(e);
+            }
+        };
+        rig.Heard();
+
+        // A plate takes taps even while empty here: the effect shows, the click stays silent.
+        rig.Tap(view.SrPlates[0]);
+        Assert.Single(taps);
+        Assert.DoesNotContain(SoundType.СommonСlick.ToString(), rig.Heard());
+
+        // The empty floor: a touch held for many frames shows one effect and one click; a new touch shows another.
+        rig.StepSeconds(1);
+        var floor = rig.Host.World.MainCamera.WorldToScreen(new Vector3(3.5f, 3.5f, 0f));
+        Assert.False(rig.Input.IsOverRenderer(new Vector2(3.5f, 3.5f)));
+        rig.Host.Input.QueuePointer(PointerEventKind.Down, floor);
+        rig.Step(10);
+        rig.Host.Input.QueuePointer(PointerEventKind.Up, floor);
+        rig.Step(2);
+        Assert.Equal(2, taps.Count);
+        Assert.Equal(new[] { SoundType.СommonСlick.ToString() }, rig.Heard());
+        rig.Host.Input.QueuePointer(PointerEventKind.Down, floor);
+        rig.Step();
+        rig.Host.Input.QueuePointer(PointerEventKind.Up, floor);
+        rig.Step();
+        Assert.Equal(3, taps.Count);
     }
 
     /// <summary>A bound row of plates with box colliders, listed for the first line; a second-line entry lists nothing that exists.</summary>

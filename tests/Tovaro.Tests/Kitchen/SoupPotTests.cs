@@ -12,7 +12,7 @@ public class SoupPotTests
     public void A_tapped_pot_cooks_once_its_bowls_appear_at_the_end_and_each_bowl_serves_a_dish()
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var fx = new DrinkFixtures(rig);
         var view = fx.Soup();
         var module = rig.Bind<SoupLogicModule>(view);
@@ -114,7 +114,7 @@ public class SoupPotTests
     public void The_pot_boils_only_while_it_cooks_and_a_disposed_pot_stops_boiling_and_takes_no_taps()
     {
         using var log = new LogScope();
-        using var rig = new ToolRig(recordSounds: true);
+        using var rig = new ToolRig();
         var fx = new DrinkFixtures(rig);
         var view = fx.Soup();
         var module = rig.Bind<SoupLogicModule>(view);

@@ -27,3 +27,41 @@ public class ToolRegistryTests
         Assert.Equal(before, map.ToList());
     }
 }
+
+public class ToolBindingFaultTests
+{
+    private sealed class BrokenView : ToolView
+    {
+    }
+
+    private sealed class BrokenModule : ToolModule<BrokenView>
+    {
+        public static int Disposed;
+
+        public BrokenModule(BrokenView view) : base(view)
+        {
+        }
+
+        public override void Initialize() => throw new InvalidOperationException("no plates under it");
+
+        public override void Dispose() => Disposed++;
+    }
+
+    [Fact]
+    public void A_tool_whose_module_fails_to_start_is_logged_and_left_out_while_the_level_goes_on()
+    {
+        using var log = new LogScope();
+        ExpectLog.Error("could not start: no plates under it");
+        using var rig = new ToolRig();
+        rig.Context.Get<GameConfig>().ToolViewToModuleMap[typeof(BrokenView)] = typeof(BrokenModule);
+        var view = rig.Node("Broken", System.Numerics.Vector3.Zero).AddComponent<BrokenView>();
+        var disposed = BrokenModule.Disposed;
+
+        Assert.Null(rig.Level.BindTool(view));
+
+        Assert.DoesNotContain(rig.Level.LevelModules, m => m is BrokenModule);
+        Assert.Equal(disposed + 1, BrokenModule.Disposed);
+        rig.Step(10);
+        Assert.False(rig.Hub.IsPaused);
+    }
+}

@@ -1,3 +1,4 @@
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Level;
 using Tovaro.Tests.Core;
@@ -278,6 +279,58 @@ public sealed class CustomerFlowTests
         Assert.Equal(maxClients - immediate, rig.Walks.Count(w => w.Place >= 0));
         Assert.Equal(maxClients, rig.Hub.Orders.Count);
         Assert.Equal(announced ? 1 : 0, rig.Journal.Count(line => line == "last client"));
+    }
+
+    [Fact]
+    public void ACustomerWhoLeftServesALaterOneAndBringsNothingOfItsOwnAlong()
+    {
+        using var log = new LogScope();
+        // Patient enough to idle (above ten seconds left) before it is served.
+        using var rig = new CustomerRig(startTimer: 0f, spacing: 1f, patience: 14, walkingSpeed: 20f);
+        Assert.True(rig.StepUntil(() => rig.AnySeated() != null, 10));
+        var served = rig.AnySeated();
+        // Idle time counted, then served: it leaves happy, its walk's end as its target.
+        rig.Seconds(1);
+        Assert.True(served.Model.Time > 0f);
+        rig.ServeAll(served.PlaceIndex);
+        Assert.True(rig.StepUntil(() => !rig.Hub.Clients.Contains(served), 10));
+        var leftAt = served.TargetPosition;
+
+        // The next customer made after it left, whatever its place, is the same controller.
+        Assert.True(rig.StepUntil(() => rig.Hub.Clients.Contains(served), 30));
+        var place = served.PlaceIndex;
+        var fresh = new ClientModel(place, served.Model.IsMoveFromLeft);
+        Assert.Equal((fresh.Time, fresh.NextStateTime), (served.Model.Time, served.Model.NextStateTime));
+        Assert.Same(served.Model, served.View.Model);
+        Assert.Equal(served.Model.IsMoveFromLeft, served.View.SceneObject.LocalScale.X < 0);
+        Assert.True(served.IsWaitingEmptyPlace || served.IsMoveToPlace, served.State?.GetType().Name);
+        Assert.NotEqual(leftAt, served.TargetPosition);
+
+        // It sits once, at its own order, and this time its patience runs out: it leaves sad.
+        rig.Journal.Clear();
+        Assert.True(rig.StepUntil(() => served.IsWaitingOrder, 20));
+        var order = rig.Hub.Orders[place].Model;
+        Assert.Equal(order.MaxDuration, order.Duration, 0.5f);
+        Assert.True(rig.StepUntil(() => served.IsMoveOutFromScene, 20));
+        Assert.Equal(ClientAnimation.Walk_sad, served.Model.CurrentAnimation);
+        Assert.Single(rig.Journal, line => line == $"ready {place} True");
+        Assert.Single(rig.Journal, line => line == $"order {place} Fail");
+        rig.Journal.Clear();
+        Assert.True(rig.StepUntil(() => !rig.Hub.Clients.Contains(served), 10));
+        Assert.Equal(new[] { $"gone {place}" }, rig.Journal.Where(line => line.StartsWith("gone", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheArrivalSoundAndTheOwnedLooksSoundsAreDecodedWhenTheCustomersStartNotAtTheirFirstPlay()
+    {
+        using var log = new LogScope();
+        using var rig = new CustomerRig(looks: new[] { CustomerType.Amanda, CustomerType.Brad });
+        var audio = rig.Fixture.Get<AudioManager>();
+        Assert.True(audio.IsLoaded(SoundType.NewCustomerArrived));
+        Assert.True(audio.IsLoaded(SoundType.AmandaEndWaiting));
+        Assert.True(audio.IsLoaded(SoundType.BradEndWaiting));
+        // A look the player does not own never comes in: its clip stays unread.
+        Assert.False(audio.IsLoaded(SoundType.KimberlyEndWaiting));
     }
 
     private static readonly int[] LevelSceneTemplatesPlaces = { 0, 1, 2, 3 };

@@ -167,6 +167,30 @@ public sealed class OrderBubbleTests
     }
 
     [Fact]
+    public void IconsMadeInAdvanceWaitInTheFoodPoolAndAreTheOnesBubblesTake()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var food = rig.Fixture.Get<GameView>().FoodPool.SceneObject;
+        var key = rig.Pool.GetKey(CustomerRig.kSteak.Name, CustomerRig.kSteak.Ingredients);
+        rig.Pool.Prewarm(key, 2);
+        rig.Pool.Prewarm(key, 1);
+        var made = Enumerable.Range(0, food.ChildCount).Select(food.GetChild)
+            .Where(child => child.Name.EndsWith("/" + key, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, made.Length);
+        Assert.All(made, icon => Assert.False(icon.ActiveSelf));
+
+        // Two orders of one steak each take the two icons made, drawn in their bubbles as a fresh icon would be.
+        var first = rig.Bubble(Order(30f, dishes: CustomerRig.kSteak));
+        var second = rig.Bubble(Order(30f, dishes: CustomerRig.kSteak));
+        var taken = new[] { first.GetDishView(0).SceneObject, second.GetDishView(0).SceneObject };
+        Assert.All(taken, icon => Assert.Contains(icon, made));
+        Assert.NotSame(taken[0], taken[1]);
+        Assert.Same(first.Slot.SceneObject, taken[0].Parent);
+        Assert.All(taken, icon => Assert.True(icon.ActiveSelf && icon.LocalScale == System.Numerics.Vector3.One));
+    }
+
+    [Fact]
     public void DishesOfOneNameShareTheFirstKeySeenAndAMissingTemplateShowsTheServedDish()
     {
         using var log = new LogScope();

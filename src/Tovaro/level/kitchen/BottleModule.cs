@@ -36,7 +36,7 @@ public sealed class BottleModule : DrinkToolModule<BottleModuleView>
             SetActive(glass, false);
         }
         SetPrice(_view.GlassToolType);
-        _count = Math.Max(0, Amount);
+        _count = SlotsInUse(Math.Min(_view.GlassViews.Count, _view.SrGlasses.Length));
         for (var i = 0; i < _view.GlassViews.Count; i++)
         {
             SetActive(_view.GlassViews[i], i < _count);

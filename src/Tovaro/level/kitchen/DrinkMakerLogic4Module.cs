@@ -32,7 +32,7 @@ public sealed class DrinkMakerLogic4Module : DrinkToolModule<DrinkMakerLogic4Vie
 
     public override void Initialize()
     {
-        _count = Math.Max(0, Amount);
+        _count = SlotsInUse(_view.Glasses.Length);
         for (var i = 0; i < _view.Glasses.Length; i++)
         {
             SetActive(_view.Glasses[i], i < _count);

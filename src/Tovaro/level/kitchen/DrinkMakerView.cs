@@ -14,7 +14,7 @@ public class DrinkMakerView : BehaviourWithModel<DrinkMakerModel>
 
     public Sprite[] SprtFillStages { get => _sprtFillStages; set => _sprtFillStages = value; }
 
-    /// <summary>An upgrade's stages; the scene's own renderer stays when it has one.</summary>
+    /// <summary>The stages of an upgrade level; the scene's own renderer, when it has one, is kept.</summary>
     public void ApplyContent(DrinkMakerContent content)
     {
         SrFillStage ??= content.SrFillStage;

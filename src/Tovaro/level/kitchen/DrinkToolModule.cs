@@ -41,6 +41,22 @@ public abstract class DrinkToolModule<T> : KitchenToolModule<T> where T : ToolVi
 
     protected int Amount => _shopManager.GetAmount(_view.ToolType, Restaurant);
 
+    /// <summary>
+    /// The glasses in use: the upgrade's amount, but never more than the scene has slots for, so a scene short of
+    /// slots plays with the ones it has.
+    /// </summary>
+    protected int SlotsInUse(int slots)
+    {
+        var amount = Math.Max(0, Amount);
+        if (amount <= slots)
+        {
+            return amount;
+        }
+        Log.Warning(Channel.Restaurant, _view.GetType().Name + " \"" + _view.SceneObject.Name + "\" has " + slots +
+            " glass slots for " + amount + " glasses in use; it uses " + slots);
+        return slots;
+    }
+
     /// <summary>A fill's time now: the instant cook makes it 0.</summary>
     protected float CookTime(float time) => time * _gameManager.Model.CookingFactor;
 

@@ -18,7 +18,7 @@ public abstract class GlassRowModule<T> : DrinkToolModule<T> where T : DrinkMake
     /// <summary>Reads the glasses in use, shows them with their machines and hides the rest.</summary>
     protected void ShowGlassesInUse()
     {
-        _count = Math.Max(0, Amount);
+        _count = SlotsInUse(Math.Min(_view.DrinkMakers.Length, _view.Glasses.Length));
         for (var i = 0; i < _view.DrinkMakers.Length; i++)
         {
             SetActive(_view.DrinkMakers[i], i < _count);
