@@ -20,6 +20,23 @@ public sealed class LevelWindowTests
             "level-breakfast-first.png", BootWindowTests.WithoutNetworkTime);
     }
 
+    /// <summary>
+    /// The steak house's first level about 13 s in: the crate filled both grills, the first steak went onto its
+    /// plate and a new one cooks, the second burns with its fire and red timer.
+    /// </summary>
+    [SkippableFact]
+    public void The_steak_house_kitchen_shows_food_raw_ready_and_burning_on_its_tools()
+    {
+        DesktopProcess.RequireDisplay();
+        const string crate = "105,620", firstGrill = "230,580";
+        ReferenceCapture.AssertMatches(_output, "The steak house kitchen mid-level",
+            new[]
+            {
+                "--restaurant", "SteakHouse", "--tap", "200:" + crate, "--tap", "240:" + crate, "--tap", "700:" + firstGrill, "--tap", "760:" + crate,
+            },
+            1000, "level-steakhouse-kitchen.png", BootWindowTests.WithoutNetworkTime);
+    }
+
     [SkippableFact]
     public void An_unknown_restaurant_is_refused_with_exit_code_2()
     {

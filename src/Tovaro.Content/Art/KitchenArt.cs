@@ -222,7 +222,7 @@ internal static class KitchenArt
     {
         const int w = 112, h = 150;
         var c = new PixelCanvas(w, h, kResolution);
-        Shadow(c, 8, 20, w - 16, h - 22, 16);
+        Shadow(c, 8, 62, w - 16, h - 64, 16);
         var body = level switch { 1 => Steel, 2 => Palette.Cream, _ => Color.FromRgb(0xF3EDE2) };
         Box(c, 8, 56, w - 16, h - 64, 16, Lighter(body, 0.05f), Darker(body, 0.22f));
         Box(c, 8, 56, w - 16, 18, 10, Trim(level, accent), TrimDeep(level, Darker(accent, 0.3f)));
@@ -369,6 +369,23 @@ internal static class KitchenArt
         return Bake(c, name);
     }
 
+    /// <summary>A burger patty, drawn as food at its ready colour (the stages are made from it).</summary>
+    public static Sprite Patty(string name)
+    {
+        const int w = 90, h = 60;
+        var c = new PixelCanvas(w, h, kResolution);
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8) - 1.6f, Color.FromRgb(0x4A2412));
+        c.Fill((px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.5f - 6, h * 0.5f - 8), Color.FromRgb(0xB8683A), Color.FromRgb(0x7E3E1E), 8, h - 8);
+        for (var i = 0; i < 9; i++)
+        {
+            var x = 20f + (i * 37 % 50);
+            var y = 20f + (i * 23 % 22);
+            c.Fill((px, py) => Sdf.Circle(px, py, x, y, 2.2f), Color.FromRgb(0x5E2C14, 0.8f));
+        }
+        c.Fill((px, py) => Ellipse(px, py, w * 0.4f, h * 0.36f, 16, 5), Color.White.WithAlpha(0.25f), 3f);
+        return Bake(c, name);
+    }
+
     /// <summary>The drink pouring from a machine's spout.</summary>
     public static Sprite Stream(string name, Color drink)
     {
@@ -430,10 +447,13 @@ internal static class KitchenArt
                         b = Mix(grey, b, 0.55f) * 0.55f + 0.45f * 0.86f;
                         break;
                     case 1:
-                        // Ready: warmer and golden, saturated a little more at each level.
-                        r = Math.Min(1f, Mix(grey, r, 1.15f * richness) * 1.06f);
-                        g = Math.Min(1f, Mix(grey, g, 1.15f * richness) * 0.95f);
-                        b = Math.Min(1f, Mix(grey, b, 1.15f * richness) * 0.78f);
+                        // Ready: seared along a ramp from deep brown to gold that keeps the icon's shading, a
+                        // little richer at each level; cool colours (fish, eggs) turn golden too.
+                        var light = Math.Clamp(grey * 1.15f, 0f, 1f);
+                        var sear = 0.62f;
+                        r = Math.Min(1f, Mix(grey, r, richness) * (1f - sear) + (0.45f + 0.57f * light) * sear);
+                        g = Math.Min(1f, Mix(grey, g, richness) * (1f - sear) + (0.2f + 0.6f * light) * sear);
+                        b = Math.Min(1f, Mix(grey, b, richness) * (1f - sear) + (0.08f + 0.34f * light) * sear);
                         break;
                     default:
                         // Burnt: charcoal with a glowing brown edge.

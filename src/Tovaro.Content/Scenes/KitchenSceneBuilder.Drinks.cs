@@ -15,22 +15,23 @@ internal sealed partial class KitchenSceneBuilder
     /// spout with a timer, and the glasses at <paramref name="glassFormat"/> ("{0}" the 1-based glass), served by a tap.
     /// </summary>
     public DrinkMakerLogic1View DrinkMaker1(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink)
+        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, float scale = 1f)
     {
         var module = Ensure(path, position);
         var view = module.AddComponent<DrinkMakerLogic1View>();
+
         view.ToolType = machineType;
         view.GlassToolType = glassType;
         view.Ingredient = ingredient;
         view.Kitchen = line;
-        var maker = MachineWithJug(module, machineType, ingredient, drink, Order(position, kToolOrder), out var machine);
+        var maker = MachineWithJug(module, machineType, ingredient, drink, Order(position, kToolOrder), scale, out var machine);
         view.SrMachine = machine;
         view.DrinkMaker = maker;
         var stages = GlassStages(glassType, drink);
-        var filling = Child(machine.SceneObject, "GlassUnderSpout", new Vector3(0f, -0.42f, 0f), 0.8f);
+        var filling = Child(machine.SceneObject, "GlassUnderSpout", new Vector3(0f, -0.42f * scale, 0f), 0.8f * scale);
         view.DrinkMakerGlass = Glass<GlassView>(filling, stages[0], machine.SortingOrder + 2);
-        FillTimer(view.DrinkMakerGlass, machine.SceneObject, new Vector3(0.42f, 0.05f, 0f));
-        view.SrGlasses = ServedGlasses(module, glassFormat, glassPositions, glassType, stages);
+        FillTimer(view.DrinkMakerGlass, machine.SceneObject, new Vector3(0.42f, 0.05f, 0f) * scale);
+        view.SrGlasses = ServedGlasses(module, glassFormat, glassPositions, glassType, stages, scale);
         DrinkLooks(module, machineType, glassType, maker, new[] { view.DrinkMakerGlass }, drink, stages).View1 = view;
         return view;
     }
@@ -254,17 +255,18 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>The machine body and its jug, whose fill stages show the run.</summary>
-    private DrinkMakerView MachineWithJug(SceneObject module, ItemUpgradeType machineType, Ingredient ingredient, Color drink, int order, out SpriteRenderer machine)
+    private DrinkMakerView MachineWithJug(SceneObject module, ItemUpgradeType machineType, Ingredient ingredient, Color drink, int order, float scale,
+        out SpriteRenderer machine)
     {
         var machineObject = Child(module, "Machine", Vector3.Zero);
-        machine = Renderer(machineObject, Upgrade(machineType, (n, l) => KitchenArt.DrinkMachine(n, l, drink)), order);
+        machine = Renderer(machineObject, Upgrade(machineType, (n, l) => KitchenArt.DrinkMachine(n, l, drink), scale), order);
         Tool(machineType, module, machine);
         var jugs = JugStages(machineType, drink);
-        var jug = Child(machineObject, "Jug", new Vector3(0f, 0.5f, 0f));
+        var jug = Child(machineObject, "Jug", new Vector3(0f, 0.5f * scale, 0f), scale);
         var maker = jug.AddComponent<DrinkMakerView>();
         maker.SrFillStage = Renderer(jug, jugs[0][0], order + 1);
         maker.SprtFillStages = jugs[0];
-        var stream = Child(machineObject, "Pouring", new Vector3(0f, -0.18f, 0f));
+        var stream = Child(machineObject, "Pouring", new Vector3(0f, -0.18f * scale, 0f), scale);
         Renderer(stream, Cached($"{_bundle}/Kitchen/{ingredient}_Stream", (n, _) => KitchenArt.Stream(n, drink), 0), order + 3);
         stream.SetActive(false);
         maker.GoActiveItems = new[] { stream };
@@ -275,13 +277,15 @@ internal sealed partial class KitchenSceneBuilder
     private readonly Dictionary<DrinkMakerView, Sprite[][]> _jugsByMaker = new();
 
     /// <summary>The glasses the batch is served from, standing on coasters; hidden until a batch is done.</summary>
-    private SpriteRenderer[] ServedGlasses(SceneObject module, string glassFormat, Vector3[] positions, ItemUpgradeType glassType, Sprite[][] stages)
+    private SpriteRenderer[] ServedGlasses(SceneObject module, string glassFormat, Vector3[] positions, ItemUpgradeType glassType, Sprite[][] stages, float scale)
     {
         var glasses = new SpriteRenderer[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
-            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1), positions[i] + new Vector3(0f, 0.24f, 0f));
+            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1));
             Coaster(glass, positions[i], module);
+            (glass.Parent != module ? glass.Parent : glass).LocalScale = new Vector3(scale, scale, 1f);
+            glass.Position = positions[i] + new Vector3(0f, 0.24f * scale, 0f);
             glasses[i] = Renderer(glass, stages[0][KitchenArt.kGlassStages - 1], Order(positions[i], kFoodOrder));
             _upgrades.Datas.Add(new UpgradeToolData { Type = glassType, Item = glasses[i] });
         }

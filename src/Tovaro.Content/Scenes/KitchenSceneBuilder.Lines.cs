@@ -15,7 +15,7 @@ internal sealed partial class KitchenSceneBuilder
     /// the items stand on the line's dish objects, and <paramref name="stands"/> (optional) show by amount.
     /// </summary>
     public CookerTool3View Machine(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType itemType, Ingredient ingredient, KitchenType line,
-        Func<string, int, Sprite> look, PlateRow plates, Vector3 itemOffset, float itemScale, SceneObject[] stands = null)
+        Func<string, int, Sprite> look, PlateRow plates, Vector3 itemOffset, float itemScale, SceneObject[] stands = null, float scale = 1f)
     {
         var module = Ensure(path, position);
         var view = module.AddComponent<CookerTool3View>();
@@ -24,10 +24,10 @@ internal sealed partial class KitchenSceneBuilder
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
-        view.SrMachine = Renderer(module, Upgrade(type, look), order);
+        view.SrMachine = Renderer(module, Upgrade(type, look, scale), order);
         Tool(type, module, view.SrMachine);
-        view.Timer = Timer(module, new Vector3(0.45f, 0.35f, 0f));
-        var glow = Child(module, "Working", new Vector3(0f, 0f, 0f), 1.2f);
+        view.Timer = Timer(module, new Vector3(0.45f, 0.35f, 0f) * scale);
+        var glow = Child(module, "Working", new Vector3(0f, 0f, 0f), 1.2f * scale);
         Renderer(glow, Cached("Kitchen/WarmGlow", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.6f)), 0), order - 1);
         glow.SetActive(false);
         view.GoActives = new[] { glow };
@@ -52,40 +52,81 @@ internal sealed partial class KitchenSceneBuilder
         Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f)
     {
         var board = Ensure(path, position);
-        var view = board.AddComponent<GarnishLogic3View>();
+        var order = Order(position, kToolOrder);
+        var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
+        var icon = Icon(DishIconTemplates.IconOf(ingredient));
+        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f));
+        var area = Renderer(whole, Sized(icon, 0.5f), order + 1);
+        var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
+        Renderer(knife, Icon("knife"), order + 3);
+        var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
+        var places = Enumerable.Range(0, kSlots + 1).Select(i => new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f) + position).ToArray();
+        var view = BatchGarnish(board, boardRenderer, area, whole, knife, new Vector3(0.55f, 0.3f, 0f), board.GetPath() + "/Piece_{0}", places, Sized(piece, 0.3f), order,
+            type, pieceType, ingredient, linked, required, line);
+        view.GoFoods = PlateFoods(plates, ingredient, piece, plateOffset, foodScale, 3);
+        return view;
+    }
+
+    /// <summary>
+    /// A cooker that makes a batch of one garnish (a rice cooker): a tap on <paramref name="cookerPath"/> starts it,
+    /// the batch stands in its bowls at <paramref name="bowlFormat"/> when done, and each tap on a bowl puts it on
+    /// the first plate that takes it.
+    /// </summary>
+    public GarnishLogic3View BatchCooker(string path, string cookerPath, Vector3 position, string bowlFormat, Vector3[] bowlPositions, ItemUpgradeType type,
+        ItemUpgradeType bowlType, Ingredient ingredient, Ingredient[] linked, Ingredient[] required, KitchenType line, Color body, PlateRow plates,
+        Vector3 plateOffset, float scale = 1f, float foodScale = 0.36f)
+    {
+        var module = Ensure(path);
+        var cooker = Ensure(cookerPath, position);
+        var order = Order(position, kToolOrder);
+        var area = Renderer(cooker, Upgrade(type, (n, l) => KitchenArt.Pot(n, l, body), scale), order);
+        var steam = Child(cooker, "Steam", new Vector3(0f, 0.5f * scale, 0f), 0.55f * scale);
+        Renderer(steam, Icon("smoke"), order + 2).Color = Color.White.WithAlpha(0.7f);
+        var icon = Icon(DishIconTemplates.IconOf(ingredient));
+        var bowl = Cached($"{_bundle}/Kitchen/{ingredient}_Bowl", (n, _) => Bowled(n, icon), 0);
+        var view = BatchGarnish(module, area, area, null, steam, new Vector3(0.45f, 0.3f, 0f) * scale, bowlFormat, bowlPositions, bowl, order,
+            type, bowlType, ingredient, linked, required, line);
+        view.GoFoods = PlateFoods(plates, ingredient, icon, plateOffset, foodScale, 3);
+        return view;
+    }
+
+    /// <summary>A bowl of the ingredient, as a batch cooker hands it out.</summary>
+    private static Sprite Bowled(string name, Sprite icon)
+    {
+        // The ready colour of the food itself reads better than a drawn bowl at this size.
+        return KitchenArt.FoodStage(name, icon, 1, 1);
+    }
+
+    private GarnishLogic3View BatchGarnish(SceneObject node, SpriteRenderer look, SpriteRenderer area, SceneObject idle, SceneObject working, Vector3 timerOffset,
+        string pieceFormat, Vector3[] piecePositions, Sprite piece, int order, ItemUpgradeType type, ItemUpgradeType pieceType, Ingredient ingredient,
+        Ingredient[] linked, Ingredient[] required, KitchenType line)
+    {
+        var view = node.AddComponent<GarnishLogic3View>();
         view.ToolType = type;
         view.ToolType2 = pieceType;
         view.Ingredient = ingredient;
         view.LinkedIngredients = linked;
         view.RequiredIngredients = required;
         view.Kitchen = line;
-        var order = Order(position, kToolOrder);
-        var boardRenderer = Renderer(board, Upgrade(type, KitchenArt.CuttingBoard), order);
-        Tool(type, board, boardRenderer);
-        var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Child(board, "Whole", new Vector3(-0.3f, 0.05f, 0f), 0.5f);
-        view.SrClickableArea = Renderer(whole, icon, order + 1);
-        var raw = board.AddComponent<Garnish3View>();
-        var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
-        Renderer(knife, Icon("knife"), order + 3);
-        knife.SetActive(false);
-        var (timer, fill) = TimerDisc(board, new Vector3(0.55f, 0.3f, 0f), KitchenArt.TimerGreen);
+        view.SrClickableArea = area;
+        Tool(type, node, look);
+        var raw = node.AddComponent<Garnish3View>();
+        working.SetActive(false);
+        var (timer, fill) = TimerDisc(area.SceneObject, timerOffset, KitchenArt.TimerGreen);
         raw.GoTimer = timer;
         raw.ImgFillTimer = fill;
-        raw.GoInProgress = new[] { knife };
-        raw.GoInIdle = new[] { whole };
-        var pieces = new SpriteRenderer[kSlots + 1];
-        var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
+        raw.GoInProgress = new[] { working };
+        raw.GoInIdle = idle != null ? new[] { idle } : Array.Empty<SceneObject>();
+        var pieces = new SpriteRenderer[piecePositions.Length];
         for (var i = 0; i < pieces.Length; i++)
         {
-            var node = Child(board, "Piece_" + (i + 1), new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f), 0.3f);
-            pieces[i] = Renderer(node, piece, order + 2);
-            node.SetActive(false);
+            var pieceNode = Ensure(KitchenLinePaths.Numbered(pieceFormat, i + 1), piecePositions[i]);
+            pieces[i] = Renderer(pieceNode, piece, order + 2);
+            pieceNode.SetActive(false);
         }
         raw.SprtCookedIngredient = pieces;
         view.RawItem = raw;
-        view.GoFoods = PlateFoods(plates, ingredient, piece, plateOffset, foodScale, 3);
-        Unlock(pieceType, board);
+        Unlock(pieceType, node);
         return view;
     }
 
@@ -192,29 +233,32 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>A raw source that also waits for the pan of the same number on <paramref name="checkedLine"/> to be empty.</summary>
-    public RawMainFoodLogic2View RawSource2(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, KitchenType checkedLine, CookerRow cookers)
+    public RawMainFoodLogic2View RawSource2(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, KitchenType checkedLine,
+        CookerRow cookers, float scale = 1f)
     {
-        var view = RawSource<RawMainFoodLogic2View>(path, position, type, ingredient, line, cookers);
+        var view = RawSource<RawMainFoodLogic2View>(path, position, type, ingredient, line, cookers, scale);
         view.CheckedKitchen = checkedLine;
         return view;
     }
 
-    /// <summary>Hot oil under each pan of the row while food lies in it.</summary>
+    /// <summary>Hot oil under each pan of the row while food lies in it; every row of the scene shares the one oil view.</summary>
     public OilAnimationModuleView Oil(CookerRow cookers)
     {
-        var view = cookers.View.SceneObject.AddComponent<OilAnimationModuleView>();
-        var oils = new SceneObject[cookers.Foods.Length];
-        for (var i = 0; i < oils.Length; i++)
+        var looks = Ensure(kLooksPath);
+        var view = looks.GetComponent<OilAnimationModuleView>() ?? looks.AddComponent<OilAnimationModuleView>();
+        var oils = new List<SceneObject>(view.GoOilAnimations);
+        for (var i = 0; i < cookers.Foods.Length; i++)
         {
             var pan = cookers.View.SrCookers[i];
-            oils[i] = Child(pan.SceneObject, "Oil", new Vector3(-0.08f, 0f, 0f), 0.85f);
-            Renderer(oils[i], Cached("Kitchen/Oil", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.75f)), 0), pan.SortingOrder + 1);
-            oils[i].SetActive(false);
+            var oil = Child(pan.SceneObject, "Oil", new Vector3(-0.08f, 0f, 0f), 0.85f);
+            Renderer(oil, Cached("Kitchen/Oil", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.75f)), 0), pan.SortingOrder + 1);
+            oil.SetActive(false);
+            oils.Add(oil);
             // Two food places per pan; these pans hold one piece, so it stands in both.
             view.Foods.Add(cookers.Foods[i]);
             view.Foods.Add(cookers.Foods[i]);
         }
-        view.GoOilAnimations = oils;
+        view.GoOilAnimations = oils.ToArray();
         return view;
     }
 

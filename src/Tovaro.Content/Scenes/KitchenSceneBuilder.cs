@@ -27,12 +27,12 @@ internal sealed partial class KitchenSceneBuilder
     public const int kToolOrder = 26;
     public const int kFoodOrder = 30;
     public const int kTimerOrder = 40;
-    public const int kFireOrder = 44;
 
     private readonly Host _host;
     private readonly SceneObject _root;
     private readonly string _bundle;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<Ingredient, Sprite[]> _foods = new();
     private readonly UpgradeToolsView _upgrades;
     private readonly CookerUpgradeToolsView _cookerUpgrades;
     private readonly UnlockedToolsView _unlocked;
@@ -53,7 +53,7 @@ internal sealed partial class KitchenSceneBuilder
     public Host Host => _host;
 
     /// <summary>A row of plates; the dish objects on them carry what the line's tools lay there.</summary>
-    public PlateRow Plates(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType line)
+    public PlateRow Plates(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType line, float scale = 1f)
     {
         var view = Ensure(viewPath).AddComponent<SpotView>();
         view.ToolType = type;
@@ -65,6 +65,7 @@ internal sealed partial class KitchenSceneBuilder
         for (var i = 0; i < positions.Length; i++)
         {
             var plate = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
+            plate.LocalScale = new Vector3(scale, scale, 1f);
             plates[i] = Renderer(plate, look, Order(positions[i], kToolOrder));
             colliders[i] = plate.AddComponent<BoxCollider2D>();
             colliders[i].Size = new Vector2(1.0f, 0.72f);
@@ -81,20 +82,22 @@ internal sealed partial class KitchenSceneBuilder
     /// plates of <paramref name="plates"/> at <paramref name="plateOffset"/>. The line's raw source binds the food views.
     /// </summary>
     public CookerRow Cookers<TView>(string viewPath, string cookerFormat, Vector3[] positions, ItemUpgradeType type, Ingredient ingredient,
-        KitchenType line, Func<string, int, Sprite> look, PlateRow plates, Vector3 plateOffset, float foodScale) where TView : CookerToolView, new()
+        KitchenType line, Func<string, int, Sprite> look, PlateRow plates, Vector3 plateOffset, float foodScale, float scale = 1f, Sprite food = null)
+        where TView : CookerToolView, new()
     {
         var view = Ensure(viewPath).AddComponent<TView>();
         view.ToolType = type;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var sprite = Upgrade(type, look);
-        var stages = FoodStages(ingredient);
+        var stages = FoodStages(ingredient, food);
         var cookers = new SpriteRenderer[positions.Length];
         var timers = new CookerTimerView[positions.Length];
         var foods = new CookerFoodView[positions.Length];
         for (var i = 0; i < positions.Length; i++)
         {
             var pan = Ensure(KitchenLinePaths.Numbered(cookerFormat, i + 1), positions[i]);
+            pan.LocalScale = new Vector3(scale, scale, 1f);
             var order = Order(positions[i], kToolOrder);
             cookers[i] = Renderer(pan, sprite, order);
             Tool(type, view.SceneObject, cookers[i]);
@@ -108,10 +111,10 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>The crate, fridge or board that raw food comes from, with its food showing inside; it binds the line's food views.</summary>
-    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers) =>
-        RawSource<RawMainFoodLogic1View>(path, position, type, ingredient, line, cookers);
+    public RawMainFoodLogic1View RawSource(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers,
+        float scale = 1f) => RawSource<RawMainFoodLogic1View>(path, position, type, ingredient, line, cookers, scale);
 
-    private TView RawSource<TView>(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers)
+    private TView RawSource<TView>(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, KitchenType line, CookerRow cookers, float scale)
         where TView : RawMainFoodLogic1View, new()
     {
         var crate = Ensure(path, position);
@@ -121,11 +124,11 @@ internal sealed partial class KitchenSceneBuilder
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
-        view.SrClickableArea = Renderer(crate, Upgrade(type, KitchenArt.Crate), order);
+        view.SrClickableArea = Renderer(crate, Upgrade(type, KitchenArt.Crate, scale), order);
         var raw = FoodStages(ingredient)[(int)CookerFoodType.Raw];
         for (var i = 0; i < 3; i++)
         {
-            var piece = Child(crate, "RawFood_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.2f + (i == 1 ? 0.06f : 0f), 0f), 0.42f);
+            var piece = Child(crate, "RawFood_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.2f + (i == 1 ? 0.06f : 0f), 0f) * scale, 0.42f * scale);
             Renderer(piece, raw, order + (i == 1 ? 2 : 1));
         }
         view.Foods = cookers.Foods;
@@ -235,7 +238,6 @@ internal sealed partial class KitchenSceneBuilder
     private SceneObject StationObject(string path, Vector3 position, ItemUpgradeType type, Ingredient ingredient, Station station, out SpriteRenderer area)
     {
         var node = Ensure(path, position);
-        node.LocalScale = new Vector3(station.Scale, station.Scale, 1f);
         var order = Order(position, kToolOrder);
         var colour = station.Colour;
         area = Renderer(node, Upgrade(type, station.Kind switch
@@ -243,10 +245,10 @@ internal sealed partial class KitchenSceneBuilder
             StationKind.Sauce => (n, l) => KitchenArt.SauceBottle(n, l, colour),
             StationKind.Board => KitchenArt.CuttingBoard,
             _ => (n, l) => KitchenArt.Bowl(n, l, colour),
-        }), order);
+        }, station.Scale), order);
         if (station.Kind != StationKind.Sauce)
         {
-            var content = Child(node, "Content", new Vector3(0f, 0.12f, 0f), 0.5f);
+            var content = Child(node, "Content", new Vector3(0f, 0.12f * station.Scale, 0f), 0.5f * station.Scale);
             var icon = Icon(DishIconTemplates.IconOf(ingredient));
             var item = Renderer(content, icon, order + 1);
             for (var level = 0; level < kLevels; level++)
@@ -313,8 +315,10 @@ internal sealed partial class KitchenSceneBuilder
         view.Fill = Renderer(Child(timer, "Fill", Vector3.Zero), view.FillSprites[0], kTimerOrder + 1);
         view.Fill.FillMethod = FillMethod.Vertical;
         view.Front = Renderer(Child(timer, "Front", Vector3.Zero), view.FrontSprites[0], kTimerOrder + 2);
-        var fire = Child(pan, "Fire", new Vector3(0f, 0.12f, 0f), 0.55f);
-        Renderer(fire, Icon("fire"), kFireOrder);
+        // Under the timer, which shows only while food lies in the pan: an empty pan never burns.
+        var fire = Child(timer, "Fire", -offset + new Vector3(0f, 0.16f, 0f), 0.8f);
+        // Behind the food and above the pan: the flames lick up round the food, which stays in sight.
+        Renderer(fire, Icon("fire"), pan.GetComponent<SpriteRenderer>().SortingOrder + 1);
         fire.SetActive(false);
         view.FireObject = fire;
         timer.SetActive(false);
@@ -322,9 +326,13 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>Raw, fried and burnt pictures of a food at level 0, with levels 1 and 2 registered for the upgrade visuals.</summary>
-    private Sprite[] FoodStages(Ingredient ingredient)
+    private Sprite[] FoodStages(Ingredient ingredient, Sprite food = null)
     {
-        var icon = Icon(DishIconTemplates.IconOf(ingredient));
+        if (_foods.TryGetValue(ingredient, out var known))
+        {
+            return known;
+        }
+        var icon = food ?? Icon(DishIconTemplates.IconOf(ingredient));
         var stages = new Sprite[3];
         for (var level = 0; level < kLevels; level++)
         {
@@ -339,17 +347,18 @@ internal sealed partial class KitchenSceneBuilder
                 }
             }
         }
+        _foods[ingredient] = stages;
         return stages;
     }
 
     /// <summary>The tool's look at each level under the path the upgrade visuals load; level 0's sprite.</summary>
-    private Sprite Upgrade(ItemUpgradeType type, Func<string, int, Sprite> draw)
+    private Sprite Upgrade(ItemUpgradeType type, Func<string, int, Sprite> draw, float scale = 1f)
     {
         Sprite first = null;
         for (var level = 0; level < kLevels; level++)
         {
             var path = string.Format(kUpgradesFormat, _bundle, type, level);
-            var sprite = Cached(path, draw, level);
+            var sprite = Sized(Cached(path, draw, level), scale);
             _host.Resources.Register(path, () => sprite);
             first ??= sprite;
         }
@@ -387,6 +396,25 @@ internal sealed partial class KitchenSceneBuilder
             Level2ActiveObjects = new List<SceneObject> { node },
             Level3ActiveObjects = new List<SceneObject> { node },
         });
+    }
+
+    /// <summary>
+    /// The sprite drawn at a size: tools pulse a tapped renderer from scale 1, so what is tapped keeps scale 1
+    /// and carries its size in its sprite.
+    /// </summary>
+    private Sprite Sized(Sprite sprite, float scale)
+    {
+        if (sprite == null || MathF.Abs(scale - 1f) < 1e-4f)
+        {
+            return sprite;
+        }
+        var name = sprite.Name + "@" + scale.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        if (!_sprites.TryGetValue(name, out var sized))
+        {
+            sized = new Sprite(name, sprite.Texture, sprite.Region, sprite.Pivot, sprite.Border, sprite.PixelsPerUnit / scale, sprite.InAtlas);
+            _sprites[name] = sized;
+        }
+        return sized;
     }
 
     private Sprite Cached(string name, Func<string, int, Sprite> draw, int level)

@@ -3,7 +3,12 @@ using Tovaro.Engine;
 
 namespace Tovaro.Content.Scenes;
 
-/// <summary>The restaurants whose kitchens stand in their level scenes; the others keep only the worktop's anchors.</summary>
+/// <summary>
+/// The restaurants whose kitchens stand in their level scenes; the others keep only the worktop's anchors. To
+/// dress one, write its kitchen as a `{Restaurant}Kitchen` class whose Build puts each tool at the play bot's paths
+/// with <see cref="KitchenSceneBuilder"/>, and list it below: the scene tests then check its wiring, its paths, its
+/// upgrade looks and that every dish can be stacked by its tools.
+/// </summary>
 public static class KitchenScenes
 {
     /// <summary>Where the upgrade visuals load a tool's look, a cooker's food and a station's ingredient by level.</summary>
@@ -11,10 +16,19 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
-    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse
+    public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
         or RestaurantType.Tiramisu
         or RestaurantType.Spaghetti
         or RestaurantType.Pizza;
+
+    /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
+    public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
+    {
+        RestaurantType.SteakHouse => SteakHouseKitchen.kMats,
+        RestaurantType.BurgerFish => BurgerFishKitchen.kMats,
+        RestaurantType.Grill => GrillKitchen.kMats,
+        _ => null,
+    };
 
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
@@ -23,6 +37,12 @@ public static class KitchenScenes
         {
             case RestaurantType.SteakHouse:
                 SteakHouseKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.BurgerFish:
+                BurgerFishKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Grill:
+                GrillKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
             case RestaurantType.Tiramisu:
                 TiramisuKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));

@@ -80,7 +80,7 @@ public static class LevelSceneTemplates
                 continue;
             }
             host.Resources.Register(string.Format(kRoomSpriteFormat, restaurant), () => RoomArt.BuildRoom(style));
-            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, LevelSceneLayout.Of(paths).LineMats));
+            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, KitchenScenes.Mats(restaurant) ?? LevelSceneLayout.Of(paths).LineMats));
             host.Resources.Register(PathOf(restaurant), () => Build(host, restaurant));
         }
         OrderBubbleArt.Register(host);

@@ -67,12 +67,17 @@ internal static class SpaghettiKitchen
         kitchen.Garnish1("Level/Table/SpaghettiModule/Vegetables", new Vector3(-1.45f, front, 0f), T.SpaghettiVegetables, I.SpaghettiVegetables, I.Lasgna, K.Kitchen1,
             new Station(StationKind.Bowl, Palette.MintLight, 0.32f, 5), spaghettiPlates, new Vector3(-0.16f, 0.16f, 0f));
 
-        var ravioliPlates = kitchen.Plates(kRavioliSpots, kRavioliSpot, KitchenSceneBuilder.Row(new Vector3(2.85f, front, 0f), 0.68f),
+        var ravioliPlates = kitchen.Plates(kRavioliSpots, kRavioliSpot, KitchenSceneBuilder.Row(new Vector3(3.05f, front, 0f), 0.62f),
             T.RavioliPlates, K.Kitchen2);
-        var ravioli = kitchen.Cookers<CookerTool1View>(kRavioliPots, kRavioliPot, KitchenSceneBuilder.Row(new Vector3(2.85f, back, 0f), 0.68f),
+        var ravioli = kitchen.Cookers<CookerTool1View>(kRavioliPots, kRavioliPot, KitchenSceneBuilder.Row(new Vector3(3.05f, back, 0f), 0.62f),
             T.RavioliPots, I.Ravioli, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.Tomato), ravioliPlates, new Vector3(0f, 0.05f, 0f), 0.55f);
         ((CookerTool1View)ravioli.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRavioliRaw, new Vector3(5.55f, middle, 0f), T.RawRavioli, I.Ravioli, K.Kitchen2, ravioli);
+        kitchen.RawSource(kRavioliRaw, new Vector3(5.5f, middle, 0f), T.RawRavioli, I.Ravioli, K.Kitchen2, ravioli);
+        // Ravioli take the same two sauces from bottles of their own: a station tops one line's plates only.
+        kitchen.Garnish1("Level/Table/RavioliModule/RedSauce", new Vector3(2.55f, back, 0f), T.RedSauce, I.RedSauce, I.Ravioli, K.Kitchen2,
+            new Station(StationKind.Sauce, Palette.Tomato, 0.6f, 4, 0.62f), ravioliPlates, new Vector3(0f, 0.1f, 0f));
+        kitchen.Garnish1("Level/Table/RavioliModule/PestoSauce", new Vector3(2.55f, front, 0f), T.SpaghettiPestoSauce, I.SpaghettiPestoSauce, I.Ravioli, K.Kitchen2,
+            new Station(StationKind.Sauce, kPesto, 0.6f, 4, 0.62f), ravioliPlates, new Vector3(0f, 0.1f, 0f));
 
         // The lasagna oven bakes a batch of dishes that are served one by one.
         kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.7f, back + 0.05f, 0f), kLasagna, KitchenSceneBuilder.Row(new Vector3(-1.0f, front - 0.05f, 0f), 0.24f),
@@ -83,7 +88,7 @@ internal static class SpaghettiKitchen
         kitchen.Rename("Level/Table/JuiceModule/Spots/Glass_1", "FrontGlass");
 
         // The cheesecake oven runs once per tap and sets a cake on each of its plates.
-        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, KitchenSceneBuilder.Row(new Vector3(0.95f, front, 0f), 0.46f),
+        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, KitchenSceneBuilder.Row(new Vector3(0.95f, front, 0f), 0.42f),
             T.CheesecakePlates, K.Kitchen3);
         kitchen.Machine(kCheesecakeOven, new Vector3(1.2f, back, 0f), T.CheesecakeOven, T.CheesecakePlates, I.Cheesecake, K.Kitchen3,
             (n, l) => KitchenArt.Oven(n, l, kPasta), cheesecakePlates, new Vector3(0f, 0.08f, 0f), 0.7f);

@@ -23,17 +23,20 @@ internal static class SteakHouseKitchen
     public const string kDrinkMaker = "Level/Table/DrinkMakerModule";
     public const string kGlass = "Level/Table/DrinkMakerModule/GlassSupport_{0}/Glass{0}";
 
+    /// <summary>The grill line, then the garnishes and the juice.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, 0.3f), (0.4f, 5.95f) };
+
     private static readonly Color kJuice = Color.FromRgb(0xFF9F1C);
 
     public static void Build(KitchenSceneBuilder kitchen)
     {
-        const float back = -2.2f, front = -3.0f;
-        var plates = kitchen.Plates(kSpots, kSpot, KitchenSceneBuilder.Block(new Vector3(-0.85f, (back + front) * 0.5f, 0f), 1.15f, front - back),
-            T.SteakHousePlates, K.Kitchen1);
-        var grill = kitchen.Cookers<CookerTool1View>(kCookers, kCooker, KitchenSceneBuilder.Block(new Vector3(-3.25f, (back + front) * 0.5f, 0f), 1.22f, front - back),
+        const float back = -2.2f, front = -3.05f;
+        // The grill's plates stand in a row along the back, each over the plate its steak goes to.
+        var plates = kitchen.Plates(kSpots, kSpot, KitchenSceneBuilder.Row(new Vector3(-4.1f, front, 0f), 1.2f), T.SteakHousePlates, K.Kitchen1);
+        var grill = kitchen.Cookers<CookerTool1View>(kCookers, kCooker, KitchenSceneBuilder.Row(new Vector3(-4.1f, back, 0f), 1.2f),
             T.SteakHouseGrill, I.SteakHouseSteak, K.Kitchen1, KitchenArt.GrillPlate, plates, new Vector3(0.02f, 0.04f, 0f), 0.5f);
         ((CookerTool1View)grill.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRaw, new Vector3(-5.05f, -2.55f, 0f), T.RawSteakHouse, I.SteakHouseSteak, K.Kitchen1, grill);
+        kitchen.RawSource(kRaw, new Vector3(-5.35f, -2.6f, 0f), T.RawSteakHouse, I.SteakHouseSteak, K.Kitchen1, grill);
 
         // Garnishes go on any plate with a steak, in any order: the plate keeps them sorted as the dishes list them.
         var lettuce = new Station(StationKind.Bowl, Palette.MintLight, 0.36f, 1);

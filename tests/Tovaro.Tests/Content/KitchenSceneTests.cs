@@ -109,6 +109,11 @@ public sealed class KitchenSceneTests
                 case GarnishLogic2View garnish:
                     Assert.NotNull(garnish.SrClickableArea);
                     break;
+                case GarnishLogic3View board:
+                    Assert.True(board.SrClickableArea != null && board.RawItem?.GoTimer != null && board.RawItem.ImgFillTimer != null);
+                    Slots(board, "SprtCookedIngredient", board.RawItem.SprtCookedIngredient, amount);
+                    Assert.True(amounts.ContainsKey(board.ToolType2), board.ToolType2 + " is not sold here");
+                    break;
                 case DrinkMakerLogic1View drink:
                     Slots(drink, "SrGlasses", drink.SrGlasses, amounts.GetValueOrDefault(drink.ToolType));
                     Assert.True(drink.DrinkMaker?.SrFillStage != null && drink.DrinkMakerGlass?.SrFillStage != null && drink.SrMachine != null);
@@ -116,6 +121,25 @@ public sealed class KitchenSceneTests
                     break;
             }
         }
+        // A tool pulses these from scale 1 when tapped, so any other resting scale would jump at the first tap.
+        var pulsedFromOne = tools.OfType<RawMainFoodLogic1View>().Select(t => t.SrClickableArea)
+            .Concat(tools.OfType<GarnishLogic1View>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<GarnishLogic2View>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(t => t.RawItem.SprtCookedIngredient.Append(t.SrClickableArea)))
+            .Concat(tools.OfType<CookerTool3View>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<DrinkMakerLogic1View>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<SoupLogicView>().Select(t => t.SrMachine))
+            .Concat(tools.OfType<RawPizzaView>().Select(t => t.SrClickableArea))
+            .Concat(tools.OfType<SpotPizzaView>().SelectMany(t => t.SrPlates))
+            .Concat(tools.OfType<DrinkMakerLogic3View>().Select(t => t.RawRenderer));
+        foreach (var renderer in pulsedFromOne)
+        {
+            if (renderer.SceneObject.LocalScale.X != 1f)
+            {
+                faults.Add(renderer.SceneObject.Name + " rests at scale " + renderer.SceneObject.LocalScale.X + ", but its tap pulses it from 1");
+            }
+        }
+
         // Everything a line's tools lay on its plates covers every plate of that line.
         foreach (var spot in tools.OfType<SpotView>())
         {
@@ -132,6 +156,14 @@ public sealed class KitchenSceneTests
             {
                 Slots(garnish, "GoFoods", garnish.GoFoods, plates);
             }
+            foreach (var board in tools.OfType<GarnishLogic3View>().Where(g => g.Kitchen == spot.Kitchen))
+            {
+                Slots(board, "GoFoods", board.GoFoods, plates);
+            }
+            foreach (var machine in tools.OfType<CookerTool3View>().Where(m => m.Kitchen == spot.Kitchen))
+            {
+                Slots(machine, "SrGlasses", machine.SrGlasses, plates);
+            }
         }
         Assert.Empty(faults);
         Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception);
@@ -146,6 +178,8 @@ public sealed class KitchenSceneTests
         var tools = All<ToolView>(scene);
         var standing = tools.Select(t => t.ToolType)
             .Concat(tools.OfType<DrinkMakerLogic1View>().Select(d => d.GlassToolType))
+            .Concat(tools.OfType<CookerTool3View>().Select(m => m.GlassToolType))
+            .Concat(tools.OfType<GarnishLogic3View>().Select(b => b.ToolType2))
             .ToHashSet();
         var design = Restaurants.All().Single(d => d.Type == restaurant);
         Assert.Empty(design.Tools.Select(t => t.Type).Where(t => !standing.Contains(t)));
@@ -161,7 +195,12 @@ public sealed class KitchenSceneTests
         GarnishLogic1View garnish => garnish.Ingredient,
         GarnishLogic2View garnish => garnish.Ingredient,
         DrinkMakerLogic1View drink => drink.Ingredient,
+        DrinkMakerLogic2View drink => drink.Ingredient,
+        DrinkMakerLogic4View drink => drink.Ingredient,
         CookerTool3View machine => machine.Ingredient,
+        GarnishLogic3View board => board.Ingredient,
+        BottleModuleView bottle => bottle.Ingredient,
+        SoupLogicView soup => soup.Ingredient,
         RawPizzaView dough => dough.Ingredient,
         _ => Ingredient.None,
     };
@@ -186,6 +225,10 @@ public sealed class KitchenSceneTests
         var stations = tools.OfType<GarnishLogic1View>().Select(g => g.SrClickableArea.SceneObject)
             .Concat(tools.OfType<GarnishLogic2View>().Select(g => g.SrClickableArea.SceneObject))
             .Concat(tools.OfType<DrinkMakerLogic1View>().SelectMany(d => d.SrGlasses.Select(r => r.SceneObject)))
+            // A ready-made item is served from its plate, and a machine that a line keeps going is tapped itself.
+            .Concat(plates.SelectMany(row => row.Select(r => r.SceneObject)))
+            .Concat(tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject))
+            .Concat(tools.OfType<GarnishLogic3View>().SelectMany(b => b.RawItem.SprtCookedIngredient.Select(r => r.SceneObject).Append(b.SrClickableArea.SceneObject)))
             .ToHashSet();
         // A line whose cooker path names no number is one machine, tapped to run and as its raw item.
         var machines = tools.OfType<CookerTool3View>().Select(m => m.SrMachine.SceneObject).ToHashSet();
@@ -257,5 +300,95 @@ public sealed class KitchenSceneTests
         Assert.All(scene.GetComponentInChildren<EffectUpgradeToolsView>(true).EffectUpgradeTools,
             e => Assert.True(e.Item != null && e.PositionLevel1 != null && e.PositionLevel1.Position != System.Numerics.Vector3.Zero));
         Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Error or LogKind.Exception);
+    }
+
+    /// <summary>
+    /// Every dish of the restaurant can be stacked by taps: starting from empty plates, each line's pans and
+    /// garnishes push onto its plates by their own rules (on top of a given ingredient, or sorted in among the
+    /// required ones), and a drink maker serves its drink by itself. A dish whose order no tool can build fails.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Dressed))]
+    public void EveryDishOfADressedKitchenCanBeStackedByItsTools(RestaurantType restaurant)
+    {
+        using var headless = NewHost();
+        var scene = Open(headless.Host, restaurant);
+        var tools = All<ToolView>(scene);
+        var served = tools.OfType<DrinkMakerLogic1View>().Select(d => d.Ingredient).ToHashSet();
+        served.UnionWith(tools.OfType<DrinkMakerLogic2View>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<DrinkMakerLogic4View>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<BottleModuleView>().Select(d => d.Ingredient));
+        served.UnionWith(tools.OfType<SoupLogicView>().Select(d => d.Ingredient));
+        var stacks = new HashSet<string>();
+        foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Concat(tools.OfType<SpotPizzaView>().Select(s => s.Kitchen)).Distinct())
+        {
+            var pushes = tools.OfType<IKitchenTool>().Where(t => t.Kitchen == line).Select(t => Push((ToolView)t)).Where(p => p != null).ToList();
+            var frontier = new List<Ingredient[]> { Array.Empty<Ingredient>() };
+            for (var depth = 0; depth < 6 && frontier.Count > 0; depth++)
+            {
+                var next = new List<Ingredient[]>();
+                foreach (var stack in frontier)
+                {
+                    foreach (var push in pushes)
+                    {
+                        var grown = push(stack);
+                        if (grown != null && stacks.Add(string.Join(",", grown)))
+                        {
+                            next.Add(grown);
+                        }
+                    }
+                }
+                frontier = next;
+            }
+        }
+        var design = Restaurants.All().Single(d => d.Type == restaurant);
+        var unmade = design.Dishes.Where(d => !(d.Ingredients.Length == 1 && served.Contains(d.Ingredients[0])) && !stacks.Contains(string.Join(",", d.Ingredients)))
+            .Where(d => !kNotMadeYet.Contains(d.Name))
+            .Select(d => d.Name + " (" + string.Join(", ", d.Ingredients) + ")");
+        Assert.Empty(unmade);
+    }
+
+    /// <summary>
+    /// A topping on a dish that its machine serves from its own cups: every line of these kitchens already has its
+    /// plates, so no plate row is left for the dish to be topped on. Known gaps, listed so that none is added unseen.
+    /// </summary>
+    private static readonly HashSet<string> kNotMadeYet = new(StringComparer.Ordinal) { "nuvola_crunchy_tiramisu", "rosa_garden_lasagna" };
+
+    /// <summary>What one tap of the tool does to a plate's stack (bottom first); null when the plate does not take it.</summary>
+    private static Func<Ingredient[], Ingredient[]> Push(ToolView tool)
+    {
+        Ingredient Top(Ingredient[] stack) => stack.Length > 0 ? stack[^1] : Ingredient.None;
+        Ingredient[] Apply(Ingredient[] stack, Ingredient ingredient, bool sorted)
+        {
+            var plate = new SpotModel(KitchenType.Kitchen1);
+            foreach (var item in stack)
+            {
+                plate.Add(item);
+            }
+            if (sorted)
+            {
+                plate.Insert(ingredient);
+            }
+            else
+            {
+                plate.Add(ingredient);
+            }
+            return plate.Dish.Reverse().ToArray();
+        }
+        return tool switch
+        {
+            RawPizzaView dough => stack => stack.Length == 0 ? Apply(stack, dough.Ingredient, false) : null,
+            // The ovens bake a whole stack; they add nothing to it.
+            CookerPizzaView => null,
+            CookerTool1View pan => stack => Top(stack) == pan.LinkedIngredient ? Apply(stack, pan.Ingredient, false) : null,
+            CookerToolView pan => stack => !stack.Contains(pan.Ingredient) ? Apply(stack, pan.Ingredient, true) : null,
+            GarnishLogic1View garnish => stack => Top(stack) == garnish.LinkedIngredient ? Apply(stack, garnish.Ingredient, false) : null,
+            GarnishLogic2View garnish => stack => garnish.LinkedIngredients.Contains(Top(stack)) && !stack.Contains(garnish.Ingredient)
+                && garnish.RequiredIngredients.All(stack.Contains) ? Apply(stack, garnish.Ingredient, true) : null,
+            GarnishLogic3View board => stack => board.LinkedIngredients.Contains(Top(stack)) && !stack.Contains(board.Ingredient)
+                && board.RequiredIngredients.All(stack.Contains) ? Apply(stack, board.Ingredient, true) : null,
+            CookerTool3View machine => stack => stack.Length == 0 ? Apply(stack, machine.Ingredient, false) : null,
+            _ => null,
+        };
     }
 }

@@ -33,7 +33,7 @@ public static class UsaRestaurants
             .Dish("steakhouse_juice", "Orchard Juice", "Obstgartensaft", "عصير البستان", I.SteakHouseJuice)
             .Dish("steakhouse_garden_steak", "Garden Steak", "Gartensteak", "ستيك الحديقة", I.SteakHouseSteak, I.Lettuce)
             .Dish("steakhouse_sunset_steak", "Sunset Steak", "Abendrot-Steak", "ستيك الغروب", I.SteakHouseSteak, I.SteakHouseTomatoes)
-            .Dish("steakhouse_farmer_plate", "Farmer's Plate", "Bauernteller", "طبق المزارع", I.SteakHouseSteak, I.Lettuce, I.SteakHouseTomatoes)
+            .Dish("steakhouse_farmer_plate", "Farmer's Plate", "Bauernteller", "طبق المزارع", I.SteakHouseSteak, I.SteakHouseTomatoes, I.Lettuce)
             .Dish("steakhouse_saucy_steak", "Saucy Steak", "Steak mit Soße", "ستيك بالصلصة", I.SteakHouseSteak, I.SteakHouseTomatoesSauce)
             .Dish("steakhouse_cowboy_deluxe", "Cowboy Deluxe", "Cowboy-Deluxe", "طبق راعي البقر الفاخر", I.SteakHouseSteak, I.SteakHouseTomatoes, I.SteakHouseTomatoesSauce)
             .Dish("steakhouse_herb_steak", "Herb Garden Steak", "Kräutersteak", "ستيك بالأعشاب", I.SteakHouseSteak, I.Lettuce, I.LettuceSauce);
@@ -69,7 +69,7 @@ public static class UsaRestaurants
             .Dish("harbour_green_burger", "Green Sail Burger", "Grünes-Segel-Burger", "برغر الشراع الأخضر", I.Bun, I.Cutlet, I.LettuceBurger)
             .Dish("harbour_orange_juice", "Fresh Orange Juice", "Frischer Orangensaft", "عصير برتقال طازج", I.OrangeJuice)
             .Dish("harbour_tomato_burger", "Red Buoy Burger", "Rote-Boje-Burger", "برغر العوامة الحمراء", I.Bun, I.Cutlet, I.Tomatoes)
-            .Dish("harbour_lighthouse", "Lighthouse Tower", "Leuchtturm-Burger", "برج المنارة", I.Bun, I.Cutlet, I.Cheese, I.LettuceBurger, I.Tomatoes)
+            .Dish("harbour_lighthouse", "Lighthouse Tower", "Leuchtturm-Burger", "برج المنارة", I.Bun, I.Cutlet, I.LettuceBurger, I.Cheese, I.Tomatoes)
             .Dish("harbour_eggs", "Sunny-Side Eggs", "Spiegeleier", "بيض عيون", I.EggsBurger)
             .Dish("harbour_eggs_broccoli", "Eggs & Broccoli", "Eier mit Brokkoli", "بيض مع البروكلي", I.EggsBurger, I.BroccoliBurger)
             .Dish("harbour_cupcake", "Harbour Cupcake", "Hafen-Cupcake", "كب كيك الميناء", I.CupcakesBurger);
