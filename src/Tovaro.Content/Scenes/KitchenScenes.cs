@@ -27,6 +27,9 @@ public static class KitchenScenes
         RestaurantType.SteakHouse => SteakHouseKitchen.kMats,
         RestaurantType.BurgerFish => BurgerFishKitchen.kMats,
         RestaurantType.Grill => GrillKitchen.kMats,
+        RestaurantType.Tiramisu => TiramisuKitchen.kMats,
+        RestaurantType.Spaghetti => SpaghettiKitchen.kMats,
+        RestaurantType.Pizza => PizzaKitchen.kMats,
         _ => null,
     };
 

@@ -28,6 +28,9 @@ internal static class PizzaKitchen
     public const string kJuice = "Level/Table/JuiceModule";
     public const string kJuiceGlass = "Level/Table/JuiceModule/Spots/Glass_{0}";
 
+    /// <summary>The worktop's mats: the pizza line, the juice machine and the roaster, the cannoli line.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -0.58f), (-0.52f, 1.55f), (1.61f, 5.95f) };
+
     /// <summary>Three lines, eight stations and two machines share the worktop.</summary>
     private const float kScale = 0.62f;
 

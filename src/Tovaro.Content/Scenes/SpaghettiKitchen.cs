@@ -33,6 +33,9 @@ internal static class SpaghettiKitchen
     public const string kJuice = "Level/Table/JuiceModule";
     public const string kJuiceGlass = "Level/Table/JuiceModule/Spots/Glass_{0}";
 
+    /// <summary>The worktop's mats: the spaghetti line, the ovens and the juice machine, the ravioli line.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.1f), (-1.04f, 2.32f), (2.38f, 5.95f) };
+
     /// <summary>Three lines, two sauces, two bowls and three machines share the worktop.</summary>
     private const float kScale = 0.62f;
     private const float kCheesecakeScale = 0.5f;

@@ -30,6 +30,9 @@ internal static class TiramisuKitchen
     public const string kJuice = "Level/Table/JuiceModule";
     public const string kJuiceGlass = "Level/Table/JuiceModule/Spots/Glass_{0}";
 
+    /// <summary>The worktop's mats: the chocolate line, the two machines, the vanilla line.</summary>
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.1f), (-1.04f, 1.04f), (1.1f, 5.95f) };
+
     /// <summary>Two cake lines and two machines share the worktop: everything is drawn a little smaller.</summary>
     private const float kScale = 0.75f;
 
