@@ -19,7 +19,8 @@ public static class KitchenScenes
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
         or RestaurantType.Juices or RestaurantType.Breakfast or RestaurantType.SchnitzelPretzels or RestaurantType.PieSausages
         or RestaurantType.RinderbrustDessert or RestaurantType.Steak
-        or RestaurantType.Seafood;
+        or RestaurantType.Seafood or RestaurantType.Pizza
+        or RestaurantType.Tiramisu or RestaurantType.Spaghetti;
 
     /// <summary>The worktop's mats of a dressed kitchen, left and right edges in world units; none for the others.</summary>
     public static IReadOnlyList<(float Left, float Right)> Mats(RestaurantType restaurant) => restaurant switch
@@ -32,6 +33,9 @@ public static class KitchenScenes
         RestaurantType.RinderbrustDessert => RinderbrustDessertKitchen.kMats,
         RestaurantType.PieSausages => PieSausagesKitchen.kMats,
         RestaurantType.SchnitzelPretzels => SchnitzelPretzelsKitchen.kMats,
+        RestaurantType.Tiramisu => TiramisuKitchen.kMats,
+        RestaurantType.Spaghetti => SpaghettiKitchen.kMats,
+        RestaurantType.Pizza => PizzaKitchen.kMats,
         _ => null,
     };
 
@@ -69,6 +73,15 @@ public static class KitchenScenes
                 break;
             case RestaurantType.Seafood:
                 SeafoodKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Tiramisu:
+                TiramisuKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Spaghetti:
+                SpaghettiKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                break;
+            case RestaurantType.Pizza:
+                PizzaKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
                 break;
         }
     }

@@ -217,11 +217,14 @@ public sealed class KitchenSceneTests
         var scene = Open(host, restaurant);
         var tools = All<ToolView>(scene);
         var paths = LevelScenePaths.Get(restaurant);
-        var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject).ToHashSet();
+        var raws = tools.OfType<RawMainFoodLogic1View>().Select(r => r.SrClickableArea.SceneObject)
+            .Concat(tools.OfType<RawPizzaView>().Select(r => r.SrClickableArea.SceneObject))
+            .ToHashSet();
         var cookers = tools.OfType<CookerToolView>().Select(c => c.SrCookers).ToList();
         // A line whose dishes are served from bowls has the bowls for plates.
         var plates = tools.OfType<SpotView>().Select(s => s.SrPlates)
             .Concat(tools.OfType<DrinkMakerLogic4View>().Select(d => d.Glasses.Select(g => g.SrFillStage).ToArray()))
+            .Concat(tools.OfType<SpotPizzaView>().Select(s => s.SrPlates))
             .ToList();
         // Number n of a line is the n-th slot of one of its tools.
         static bool IsSlot(List<SpriteRenderer[]> rows, SceneObject target, int n) =>
@@ -328,7 +331,7 @@ public sealed class KitchenSceneTests
         served.UnionWith(tools.OfType<BottleModuleView>().Select(d => d.Ingredient));
         served.UnionWith(tools.OfType<SoupLogicView>().Select(d => d.Ingredient));
         var stacks = new HashSet<string>();
-        foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Distinct())
+        foreach (var line in tools.OfType<SpotView>().Select(s => s.Kitchen).Concat(tools.OfType<SpotPizzaView>().Select(s => s.Kitchen)).Distinct())
         {
             // Pots that serve another line's plates push there, and a tray passes its line's cooked food on.
             var pushes = tools.OfType<IKitchenTool>().Where(t => t is CookerTool5View five ? five.PlatesKitchen == line : t.Kitchen == line)
@@ -400,6 +403,9 @@ public sealed class KitchenSceneTests
         }
         return tool switch
         {
+            RawPizzaView dough => stack => stack.Length == 0 ? Apply(stack, dough.Ingredient, false) : null,
+            // The ovens bake a whole stack; they add nothing to it.
+            CookerPizzaView => null,
             CookerTool1View pan => stack => Top(stack) == pan.LinkedIngredient ? Apply(stack, pan.Ingredient, false) : null,
             CookerToolView pan => stack => !stack.Contains(pan.Ingredient) ? Apply(stack, pan.Ingredient, true) : null,
             GarnishLogic1View garnish => stack => Top(stack) == garnish.LinkedIngredient ? Apply(stack, garnish.Ingredient, false) : null,

@@ -45,6 +45,7 @@ public sealed class CookerViewTests : IDisposable
         new("burnt: hidden, the last sprites stay", -0.5f, true, false, false, "Front-Red", 1f, true),
         new("burn proof", 0.1f, true, true, true, "Front-BurnProof", 1f, false),
         new("an empty pan's leftover", 4f, false, false, false, "Front-Red", 0.2f, false),
+        new("an empty pan run out: nothing to burn, no fire", 0f, false, false, false, "Front-Red", 1f, false),
     };
 
     [Theory]

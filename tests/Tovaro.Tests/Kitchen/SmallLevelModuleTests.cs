@@ -66,7 +66,8 @@ public class SmallLevelModuleTests
 
         // The level disposes the plates before the enabler, which still lets go of every plate it watched.
         rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotModule>().Single());
-        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Single());
+        // The dressed scene brings its own enabler first; this test's is the last one added.
+        rig.Level.DisposeModule(rig.Level.LevelModules.OfType<SpotColliderEnablerModule>().Last());
         Assert.All(plates, p => Assert.Equal(0, p.ObserversCount));
     }
 

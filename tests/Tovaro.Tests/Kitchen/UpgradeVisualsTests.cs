@@ -165,7 +165,6 @@ public class UpgradeVisualsTests
         Lacks(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Fried");
         var raw = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Raw");
         var burnt = Register(rig.Host, bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Burnt");
-        rig.Host.Resources.Register(bundle + "/Sprites/CookerUpgrades/SteakHouseSteak_2_Fried", () => null);
         // The archive lacks the fried steak: the loader says so, the pan keeps the scene's fried picture.
         ExpectLog.Error("SteakHouseSteak_2_Fried");
         var scene = new[] { Fixture("raw"), Fixture("fried"), Fixture("burnt") };
