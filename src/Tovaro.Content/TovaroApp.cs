@@ -26,7 +26,8 @@ public static class TovaroApp
 
     /// <param name="language">A language of the configuration to start in, as if the player had chosen it; null keeps the saved one.</param>
     /// <param name="startRestaurant">A restaurant whose first level the game opens after start-up instead of the lobby.</param>
-    public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None)
+    /// <param name="startUpgrades">The kitchen upgrade level that restaurant's tools are raised to first; -1 leaves them.</param>
+    public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None, int startUpgrades = -1)
     {
         // Whatever the boot registers belongs to this host, even when another host was stepped last.
         host.MakeCurrent();
@@ -46,6 +47,7 @@ public static class TovaroApp
         if (startRestaurant != RestaurantType.None)
         {
             GameStartBehaviour.StartImmediateFromRestaurant = startRestaurant;
+            GameStartBehaviour.StartUpgradeLevel = startUpgrades;
         }
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();

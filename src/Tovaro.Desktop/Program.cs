@@ -132,7 +132,7 @@ public static class Program
                 ScriptedLevelScene.Build(host, options.Language, restaurant);
                 break;
             default:
-                TovaroApp.Boot(host, options.Language, restaurant);
+                TovaroApp.Boot(host, options.Language, restaurant, options.Upgrades);
                 break;
         }
     }

@@ -34,6 +34,7 @@ public sealed class WindowOptions
         "  --scene NAME           what to open: " + string.Join(", ", kScenes) + " (default " + kGameScene + ")\n" +
         "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
+        "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
@@ -60,6 +61,8 @@ public sealed class WindowOptions
     public string Language { get; private set; }
     /// <summary>A restaurant's name, letters only: the rooms scene's one room, or the game scene's first level; null for neither.</summary>
     public string Restaurant { get; private set; }
+    /// <summary>The kitchen upgrade level (0 to 2) the restaurant's tools are raised to before its level opens; -1 leaves them.</summary>
+    public int Upgrades { get; private set; } = -1;
 
     /// <summary>
     /// The game's languages are known only to its configuration, so the window checks them after parsing: a
@@ -155,7 +158,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--upgrades";
 
     private string Apply(string name, string value)
     {
@@ -235,6 +238,13 @@ public sealed class WindowOptions
                     return $"--restaurant needs a restaurant name of letters, not '{value}'.";
                 }
                 Restaurant = value;
+                return null;
+            case "--upgrades":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var upgrades) || upgrades > 2)
+                {
+                    return $"--upgrades needs a kitchen upgrade level of 0, 1 or 2, not '{value}'.";
+                }
+                Upgrades = upgrades;
                 return null;
             default:
                 return $"Unknown option '{name}'.";

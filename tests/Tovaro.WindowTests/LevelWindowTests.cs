@@ -37,6 +37,24 @@ public sealed class LevelWindowTests
             1000, "level-steakhouse-kitchen.png", BootWindowTests.WithoutNetworkTime);
     }
 
+    /// <summary>The steak house's first level with its kitchen raised to each upgrade level, a steak on every pan it owns.</summary>
+    [SkippableTheory]
+    [InlineData("0")]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void The_steak_house_kitchen_looks_better_at_each_upgrade_level(string upgrades)
+    {
+        DesktopProcess.RequireDisplay();
+        const string crate = "105,620";
+        ReferenceCapture.AssertMatches(_output, "The steak house kitchen at upgrade level " + upgrades,
+            new[]
+            {
+                "--restaurant", "SteakHouse", "--upgrades", upgrades,
+                "--tap", "200:" + crate, "--tap", "220:" + crate, "--tap", "240:" + crate, "--tap", "260:" + crate,
+            },
+            520, "kitchen-steakhouse-upgrade-" + upgrades + ".png", BootWindowTests.WithoutNetworkTime);
+    }
+
     [SkippableFact]
     public void An_unknown_restaurant_is_refused_with_exit_code_2()
     {

@@ -52,6 +52,7 @@ public sealed class GameInitializeState : GameLoadingState
     [Inject] private AudioManager _audioManager;
     [Inject] private PerformanceManager _performanceManager;
     [Inject] private Timer _timer;
+    [Inject] private ShopManager _shopManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private readonly Action _onPostTick;
@@ -169,6 +170,8 @@ public sealed class GameInitializeState : GameLoadingState
                 _userManager.SetLevelIndex(index);
             }
             GameStartBehaviour.StartImmediateFromRestaurant = RestaurantType.None;
+            RaiseKitchen(restaurant, GameStartBehaviour.StartUpgradeLevel);
+            GameStartBehaviour.StartUpgradeLevel = -1;
             _gameStateManager.SwitchToState<GamePlayState>();
             return;
         }
@@ -178,6 +181,27 @@ public sealed class GameInitializeState : GameLoadingState
             return;
         }
         _gameStateManager.SwitchToState(new LobbyState { LobbyOpenState = LobbyOpenState.FirstOpen });
+    }
+
+    /// <summary>A tester's start: every kitchen tool of the restaurant raised to the upgrade level, none lowered.</summary>
+    private void RaiseKitchen(RestaurantType restaurant, int level)
+    {
+        if (level < 0 || _shopManager == null)
+        {
+            return;
+        }
+        foreach (var info in _gameConfig.ShopUpgrades)
+        {
+            if (info.RestaurantType != restaurant)
+            {
+                continue;
+            }
+            while (_shopManager.GetLevel(info.Id) >= 0 && _shopManager.GetLevel(info.Id) < level)
+            {
+                _shopManager.UpgradeItem(info.Id);
+            }
+        }
+        Log.Info(Channel.Start, "Kitchen of " + restaurant + " raised to upgrade level " + level);
     }
 
     private IEnumerator PreloadRoutine()

@@ -37,6 +37,12 @@ public sealed class GameStartBehaviour : Component
         set => GameWorld.Current.StartImmediateFromRestaurant = value;
     }
 
+    public static int StartUpgradeLevel
+    {
+        get => GameWorld.Current.StartUpgradeLevel;
+        set => GameWorld.Current.StartUpgradeLevel = value;
+    }
+
     public Action<bool> APPLICATION_PAUSED;
     public Action APPLICATION_QUITED;
 

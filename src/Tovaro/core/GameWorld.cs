@@ -75,6 +75,8 @@ public sealed class GameWorld
     public List<Manager> InitializeManagers { get; } = new();
 
     public RestaurantType StartImmediateFromRestaurant { get; set; } = RestaurantType.None;
+    /// <summary>The kitchen upgrade level that restaurant's tools are raised to before its level opens; -1 leaves them.</summary>
+    public int StartUpgradeLevel { get; set; } = -1;
 
     /// <summary>Set once the start-up hooks have run for this world.</summary>
     public bool AreSubsystemsRegistered { get; set; }

@@ -248,6 +248,29 @@ public sealed class RestaurantGamePlayStateTests
     }
 
     [Fact]
+    public void A_start_with_raised_upgrades_opens_the_restaurant_with_every_open_tool_at_that_level()
+    {
+        using var log = new LogScope();
+        using var rig = new BootRig(beforeBoot: host =>
+        {
+            GameWorld.Of(host).StartImmediateFromRestaurant = RestaurantType.Grill;
+            GameWorld.Of(host).StartUpgradeLevel = 2;
+        }).Start();
+
+        Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
+        var level = LevelOf(rig.Current);
+        var shop = rig.Context.Get<ShopManager>();
+        var tools = rig.Config.ShopUpgrades.Where(info => info.RestaurantType == RestaurantType.Grill).ToList();
+        Assert.NotEmpty(tools);
+        // A tool the level has not opened yet stays locked; every open one is at the level, and no other restaurant changes.
+        Assert.All(tools, info => Assert.Contains(shop.GetLevel(info.Id), new[] { -1, 2 }));
+        Assert.Contains(tools, info => shop.GetLevel(info.Id) == 2);
+        Assert.All(rig.Config.ShopUpgrades.Where(info => info.RestaurantType != RestaurantType.Grill), info => Assert.True(shop.GetLevel(info.Id) <= 0));
+        Assert.Equal(-1, GameWorld.Of(rig.Host).StartUpgradeLevel);
+        Assert.Equal(RestaurantType.Grill, level.GameManager.Model.Info.Type);
+    }
+
+    [Fact]
     public void Any_window_open_during_play_pauses_the_level_and_the_last_one_closing_resumes_it()
     {
         using var log = new LogScope();
