@@ -35,6 +35,7 @@ public sealed class KitchenPlayer
         {
             _plates[i] = new Ingredient[i];
         }
+        FindTargets();
     }
 
     /// <summary>Paths tapped that did not resolve, once each.</summary>
@@ -240,6 +241,34 @@ public sealed class KitchenPlayer
             }
         }
         return -1;
+    }
+
+    /// <summary>Every path the kitchen names, found now, so the passes of play look nothing up for the first time.</summary>
+    private void FindTargets()
+    {
+        foreach (var line in _paths.Lines)
+        {
+            Find(line.Raw);
+            Find(line.Prepare);
+            for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
+            {
+                Find(Numbered(line.Cooker, n));
+                Find(Numbered(line.Plate, n));
+            }
+        }
+        foreach (var station in _paths.Stations.Values)
+        {
+            Find(station);
+        }
+    }
+
+    private void Find(string path)
+    {
+        var target = string.IsNullOrEmpty(path) ? null : _host.Find(path);
+        if (target != null)
+        {
+            _targets[path] = target;
+        }
     }
 
     private string Numbered(string format, int number)
