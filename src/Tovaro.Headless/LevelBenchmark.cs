@@ -11,18 +11,14 @@ using Tovaro.Platform;
 namespace Tovaro.Headless;
 
 /// <summary>
-/// A level as the player sees it: the whole game booted headless, in a timer level whose four places are busy,
-/// run at time scale 1. Every two seconds, when all four places are busy, one order is served through the hub, so
-/// customers keep coming and going while the room stays full (they walk in about every five seconds).
+/// A level as the player plays it: the whole game booted headless into the busiest kitchen (see
+/// <see cref="TappedLevel"/>), every tool unlocked and upgraded, played by taps on the tools at time scale 1, so pans
+/// cook and burn, drink makers fill, plates stack and customers come and go all the time.
 /// Reports the median and 99th-percentile host frame, alone and with its draw list, and the managed bytes per frame.
 /// </summary>
 public static class LevelBenchmark
 {
-    private const double kFrame = 1.0 / 60.0;
-    private const int kMaxSetUpFrames = 6000;
-    private const int kServeEveryFrames = 120;
-    private const int kPlaces = 4;
-    // Pools, glyphs and the first customers' looks fill in these frames, not in the measured ones.
+    // Pools, glyphs, the first customers' looks and the first taps on every tool fill in these frames, not in the measured ones.
     private const int kWarmUpFrames = 600;
 
     public static LevelBenchmarkResult Measure(int frames)
@@ -49,41 +45,13 @@ public static class LevelBenchmark
     private static LevelBenchmarkResult Measure(HeadlessHost headless, int frames)
     {
         var host = headless.Host;
-        host.Preferences.SetString(LocalConsentService.kAnswerKey, LocalConsentService.kObtained);
-        host.Time.TimeScale = 1f;
-        TovaroApp.Boot(host);
-        var entry = host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>();
-        var states = () => entry.Context?.Get<GameStateManager>();
-        Require(headless.StepUntil(() => states()?.Current is GamePlayState, kMaxSetUpFrames, kFrame), "the first level never opened");
-
-        // A timer level runs as long as the benchmark wants; the first level may count customers instead.
-        var config = entry.Context.Get<GameConfig>();
-        var timer = FindTimerLevel(config, frames);
-        if (timer.HasValue)
-        {
-            states().SwitchToState(new GamePlayState(timer.Value.Index, null, timer.Value.Type.ToString(), null));
-        }
-        var level = ((GamePlayState)states().Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
-        var hub = level.GameManager;
-        Require(headless.StepUntil(() => level.IsStarted && !hub.IsPaused && OrderServing.Waiting(hub) == kPlaces, kMaxSetUpFrames, kFrame),
-            "the four places never filled");
-        var info = hub.Model.Info;
-
-        var plate = new Stack<Ingredient>();
-        var served = 0;
-        var step = 0;
-        void Frame()
-        {
-            if (++step % kServeEveryFrames == 0 && OrderServing.Waiting(hub) == kPlaces && OrderServing.ServeOne(hub, plate))
-            {
-                served++;
-            }
-            headless.Step(1, kFrame);
-        }
+        var seconds = (int)Math.Ceiling((frames + kWarmUpFrames) * TappedLevel.kFrame) + 30;
+        var level = TappedLevel.Open(headless, seconds);
+        var info = level.Hub.Model.Info;
 
         for (var i = 0; i < kWarmUpFrames; i++)
         {
-            Frame();
+            level.Frame();
             host.BuildDrawList();
         }
         GC.Collect();
@@ -91,17 +59,18 @@ public static class LevelBenchmark
 
         var frameTimes = new double[frames];
         var drawTimes = new double[frames];
+        var counts = new KitchenCounts();
         long allocated = 0;
         long largest = 0;
         var quiet = 0;
         var gen0 = GC.CollectionCount(0);
-        var servedBefore = served;
-        long seated = 0;
+        var (taps, doubleTaps, dishes, orders, lost, gone) = (level.Player.Taps, level.Player.DoubleTaps, level.DishesServed, level.OrdersServed,
+            level.OrdersLost, level.CustomersGone);
         for (var i = 0; i < frames; i++)
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
-            Frame();
+            level.Frame();
             var middle = Stopwatch.GetTimestamp();
             host.BuildDrawList();
             var end = Stopwatch.GetTimestamp();
@@ -111,24 +80,28 @@ public static class LevelBenchmark
             allocated += frameBytes;
             largest = Math.Max(largest, frameBytes);
             quiet += frameBytes == 0 ? 1 : 0;
-            seated += OrderServing.Waiting(hub);
+            level.CountKitchen(counts);
         }
         gen0 = GC.CollectionCount(0) - gen0;
         Array.Sort(frameTimes);
         Array.Sort(drawTimes);
         var list = host.BuildDrawList();
-        return new LevelBenchmarkResult(frames, info.Type, info.Number, info.DurationObjective, info.DurationObjectiveValue,
-            served - servedBefore, (double)seated / frames, hub.Model.DurationObjectiveValue, Percentile(frameTimes, 0.5), Percentile(frameTimes, 0.99),
-            Percentile(drawTimes, 0.5), Percentile(drawTimes, 0.99), (double)allocated / frames, largest, quiet, gen0,
-            list.BatchCount);
+        return new LevelBenchmarkResult(frames, info.Type, info.Number, level.ToolViews, info.DurationObjective, info.DurationObjectiveValue,
+            level.Player.Taps - taps, level.Player.DoubleTaps - doubleTaps, level.DishesServed - dishes, level.OrdersServed - orders,
+            level.OrdersLost - lost, level.CustomersGone - gone, counts, level.Hub.Model.DurationObjectiveValue, level.HasEnded,
+            Percentile(frameTimes, 0.5), Percentile(frameTimes, 0.99), Percentile(drawTimes, 0.5), Percentile(drawTimes, 0.99),
+            (double)allocated / frames, largest, quiet, gen0, list.BatchCount);
     }
 
     public static void Run(int frames, TextWriter output)
     {
         var r = Measure(frames);
-        output.WriteLine($"level: {r.Restaurant} {r.LevelNumber}, {r.Objective} {r.ObjectiveValue}; four places busy before the first measured frame");
-        output.WriteLine($"frames: {r.Frames} at 60 per second, time scale 1, after {kWarmUpFrames} warm-up frames; {r.OrdersServed} orders served, {r.MeanSeated:0.0} places busy on average");
-        output.WriteLine(r.SecondsLeft > 0 ? $"the level's clock still had {r.SecondsLeft} s left at the end" : "the level ran out of time within the measured frames");
+        var k = r.Kitchen;
+        output.WriteLine($"level: {r.Restaurant} {r.LevelNumber}, {r.Objective} {r.ObjectiveValue}; the busiest kitchen, {r.ToolViews} tool views, every tool unlocked at upgrade level {ShopManager.kItemLevelMax}");
+        output.WriteLine($"frames: {r.Frames} at 60 per second, time scale 1, after {kWarmUpFrames} warm-up frames, played by taps on the tools");
+        output.WriteLine($"play: {r.Taps} taps ({r.DoubleTaps} on burnt food), {r.DishesServed} dishes served, {r.OrdersServed} orders served, {r.OrdersLost} lost, {r.CustomersGone} customers gone");
+        output.WriteLine($"kitchen on average: {k.Mean(k.Cooking):0.0} pans cooking, {k.Mean(k.Ready):0.0} ready or burning, {k.Mean(k.Burnt):0.0} burnt, {k.Mean(k.PlatesHolding):0.0} plates holding food, {k.Mean(k.MakersWorking):0.0} drink makers filling, {k.Mean(k.Seated):0.0} places busy");
+        output.WriteLine(r.Ended ? "the level ended within the measured frames" : $"the level's clock still had {r.SecondsLeft} s left at the end");
         output.WriteLine("goal: under 1 ms a frame and no allocation per frame");
         output.WriteLine($"host frame, median / 99th:          {r.FrameMedian:0.000} / {r.FrameP99:0.000} ms");
         output.WriteLine($"with the draw list, median / 99th:  {r.DrawMedian:0.000} / {r.DrawP99:0.000} ms");
@@ -139,33 +112,12 @@ public static class LevelBenchmark
         output.WriteLine($"draw batches (last frame):          {r.Batches}");
     }
 
-    /// <summary>The first timer level long enough for the frames with their warm-up, else null for the level opened.</summary>
-    private static LevelInfo? FindTimerLevel(GameConfig config, int frames)
-    {
-        var seconds = (frames + kWarmUpFrames) * kFrame + 30;
-        foreach (var level in config.Levels)
-        {
-            if (level.SubIndex == 1 && level.DurationObjective == DurationObjectiveType.Timer && level.DurationObjectiveValue >= seconds)
-            {
-                return level;
-            }
-        }
-        return null;
-    }
-
     private static double Percentile(double[] sorted, double fraction) =>
         sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)];
-
-    private static void Require(bool condition, string what)
-    {
-        if (!condition)
-        {
-            throw new InvalidOperationException("bench-level: " + what + ".");
-        }
-    }
 }
 
 public readonly record struct LevelBenchmarkResult(
-    int Frames, RestaurantType Restaurant, int LevelNumber, DurationObjectiveType Objective, int ObjectiveValue, int OrdersServed,
-    double MeanSeated, int SecondsLeft, double FrameMedian, double FrameP99, double DrawMedian, double DrawP99, double BytesPerFrame,
-    long LargestFrameBytes, int QuietFrames, int Gen0Collections, int Batches);
+    int Frames, RestaurantType Restaurant, int LevelNumber, int ToolViews, DurationObjectiveType Objective, int ObjectiveValue, int Taps,
+    int DoubleTaps, int DishesServed, int OrdersServed, int OrdersLost, int CustomersGone, KitchenCounts Kitchen, int SecondsLeft, bool Ended,
+    double FrameMedian, double FrameP99, double DrawMedian, double DrawP99, double BytesPerFrame, long LargestFrameBytes, int QuietFrames,
+    int Gen0Collections, int Batches);

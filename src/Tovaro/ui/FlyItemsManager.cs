@@ -14,6 +14,8 @@ public sealed class FlyItemsManager : Manager
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private Dictionary<string, float> _itemSizesMap = new(StringComparer.Ordinal);
+    private readonly HashSet<Sprite> _warned = new();
+    private bool _warnedNoSprite;
 
     public int Count => _itemSizesMap.Count;
 
@@ -62,21 +64,31 @@ public sealed class FlyItemsManager : Manager
         _itemSizesMap = map;
     }
 
-    /// <summary>The factor of the first renderer's sprite that has one; 1 (with a warning) when none has.</summary>
-    public float GetSizeFactor(SpriteRenderer[] renderers)
+    /// <summary>
+    /// The factor of the first renderer's sprite that has one; 1 when none has, with a warning the first time an item
+    /// of that look flies, not at every dish served.
+    /// </summary>
+    public float GetSizeFactor(IReadOnlyList<SpriteRenderer> renderers)
     {
+        Sprite first = null;
         if (renderers != null)
         {
-            for (var i = 0; i < renderers.Length; i++)
+            for (var i = 0; i < renderers.Count; i++)
             {
-                var name = renderers[i]?.Sprite?.Name;
+                var sprite = renderers[i]?.Sprite;
+                var name = sprite?.Name;
                 if (name != null && _itemSizesMap.TryGetValue(name, out var factor))
                 {
                     return factor;
                 }
+                first ??= sprite;
             }
         }
-        Log.Warning(Channel.Config, "Can`t find size for " + JoinNames(renderers));
+        if (first == null ? !_warnedNoSprite : _warned.Add(first))
+        {
+            _warnedNoSprite |= first == null;
+            Log.Warning(Channel.Config, "Can`t find size for " + JoinNames(renderers));
+        }
         return 1f;
     }
 
@@ -84,14 +96,14 @@ public sealed class FlyItemsManager : Manager
     {
     }
 
-    private static string JoinNames(SpriteRenderer[] renderers)
+    private static string JoinNames(IReadOnlyList<SpriteRenderer> renderers)
     {
         if (renderers == null)
         {
             return string.Empty;
         }
-        var names = new List<string>(renderers.Length);
-        for (var i = 0; i < renderers.Length; i++)
+        var names = new List<string>(renderers.Count);
+        for (var i = 0; i < renderers.Count; i++)
         {
             var name = renderers[i]?.Sprite?.Name;
             if (name != null)

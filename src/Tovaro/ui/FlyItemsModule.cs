@@ -13,6 +13,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
 
     private readonly List<FlyItemController> _items = new();
     private readonly List<SpriteRenderer> _renderers = new();
+    private readonly FlightMarkers _markers = new();
     private readonly Action _onKillAllEffects;
     private readonly Action<SceneObject, SceneObject, float> _onItemFlyOrders;
     private readonly Action<FlyItemController> _onItemMoveComplete;
@@ -48,6 +49,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
         }
         // The busy marks go with the flights: a dish left marked would stay busy for good.
         DisposeItems();
+        _markers.Dispose();
         var factory = _view?.RectTransformFactory?.SceneObject;
         if (factory != null && !factory.IsDestroyed)
         {
@@ -70,10 +72,10 @@ public sealed class FlyItemsModule : Module<EffectsView>
         }
         _renderers.Clear();
         item.GetComponentsInChildren(_renderers, includeInactive: true);
-        var factor = _flyItemsManager != null ? _flyItemsManager.GetSizeFactor(_renderers.ToArray()) : 1f;
+        var factor = _flyItemsManager != null ? _flyItemsManager.GetSizeFactor(_renderers) : 1f;
         _renderers.Clear();
 
-        var controller = new FlyItemController(targetItem, parent, item.Position, factor);
+        var controller = new FlyItemController(targetItem, parent, item.Position, factor, _markers);
         controller.COMPLETE += _onItemMoveComplete;
         controller.Move(targetItem, duration);
         _items.Add(controller);
@@ -106,13 +108,15 @@ public sealed class FlyItemsModule : Module<EffectsView>
     public sealed class FlyItemController : IDisposable
     {
         private readonly OneListener<FlyItemController> _completeListener = new();
+        private readonly FlightMarkers _markers;
         private SceneObject _goItem;
         private SceneObject _goTargetItem;
         private bool _isDisposed;
 
-        public FlyItemController(SceneObject goItem, SceneObject parent, Vector3 position, float scale)
+        public FlyItemController(SceneObject goItem, SceneObject parent, Vector3 position, float scale, FlightMarkers markers = null)
         {
             GoItem = goItem;
+            _markers = markers;
             _goItem = goItem.Host.Instantiate(goItem, parent);
             goItem.SetActive(false);
             _goItem.SetActive(true);
@@ -140,15 +144,22 @@ public sealed class FlyItemsModule : Module<EffectsView>
             {
                 return;
             }
-            _goTargetItem = targetItem.Host.Instantiate(targetItem, targetItem.Parent);
-            if (_goTargetItem.GetComponent<RectTransform>() != null)
+            if (_markers != null)
             {
-                var layout = _goTargetItem.GetComponent<LayoutElement>() ?? _goTargetItem.AddComponent<LayoutElement>();
-                layout.IgnoreLayout = true;
+                _goTargetItem = _markers.Take(targetItem);
             }
-            _goTargetItem.Position = targetItem.Position;
-            // The copy of a hidden dish is hidden too; the placeholder only marks the place.
-            _goTargetItem.SetActive(false);
+            else
+            {
+                _goTargetItem = targetItem.Host.Instantiate(targetItem, targetItem.Parent);
+                if (_goTargetItem.GetComponent<RectTransform>() != null)
+                {
+                    var layout = _goTargetItem.GetComponent<LayoutElement>() ?? _goTargetItem.AddComponent<LayoutElement>();
+                    layout.IgnoreLayout = true;
+                }
+                _goTargetItem.Position = targetItem.Position;
+                // The copy of a hidden dish is hidden too; the placeholder only marks the place.
+                _goTargetItem.SetActive(false);
+            }
 
             _goItem.DoScale(1f, duration).SetId(this);
             var tweening = _goItem.Host.Tweening;
@@ -173,7 +184,14 @@ public sealed class FlyItemsModule : Module<EffectsView>
             }
             if (_goTargetItem != null && !_goTargetItem.IsDestroyed)
             {
-                host?.Destroy(_goTargetItem);
+                if (_markers != null)
+                {
+                    _markers.Give(_goTargetItem);
+                }
+                else
+                {
+                    host?.Destroy(_goTargetItem);
+                }
             }
             host?.Tweening.Kill(this);
             _goItem = null;
@@ -186,6 +204,67 @@ public sealed class FlyItemsModule : Module<EffectsView>
             {
                 _completeListener.Invoke(this);
             }
+        }
+    }
+
+    /// <summary>
+    /// The hidden stand-ins that mark where a flying dish lands, beside the order's dishes. Nothing shows them, so
+    /// one empty object does the work of a copy of the dish, and it is kept for the next flight.
+    /// </summary>
+    public sealed class FlightMarkers : IDisposable
+    {
+        private const string kName = "FlightMarker";
+
+        private readonly Stack<SceneObject> _free = new();
+        private SceneObject _holder;
+
+        /// <summary>A hidden marker under the target's parent at the target's place, ignored by its layout.</summary>
+        public SceneObject Take(SceneObject target)
+        {
+            var host = target.Host;
+            SceneObject marker = null;
+            while (_free.Count > 0 && (marker == null || marker.IsDestroyed))
+            {
+                marker = _free.Pop();
+            }
+            if (marker == null || marker.IsDestroyed)
+            {
+                marker = host.CreateObject(kName);
+                marker.SetActive(false);
+            }
+            marker.SetParent(target.Parent);
+            if (target.GetComponent<RectTransform>() != null && marker.GetComponent<LayoutElement>() == null)
+            {
+                if (marker.GetComponent<RectTransform>() == null)
+                {
+                    marker.AddComponent<RectTransform>();
+                }
+                marker.AddComponent<LayoutElement>().IgnoreLayout = true;
+            }
+            marker.Position = target.Position;
+            return marker;
+        }
+
+        /// <summary>Back from a landed or killed flight: out of the order, waiting hidden for the next one.</summary>
+        public void Give(SceneObject marker)
+        {
+            if (_holder == null || _holder.IsDestroyed)
+            {
+                _holder = marker.Host.CreateObject(kName + "s");
+                _holder.SetActive(false);
+            }
+            marker.SetParent(_holder);
+            _free.Push(marker);
+        }
+
+        public void Dispose()
+        {
+            if (_holder != null && !_holder.IsDestroyed)
+            {
+                _holder.Host.Destroy(_holder);
+            }
+            _holder = null;
+            _free.Clear();
         }
     }
 }

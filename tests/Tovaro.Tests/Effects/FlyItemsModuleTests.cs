@@ -165,4 +165,44 @@ public sealed class FlyItemsModuleTests
         Assert.True(sizes.Count > 0);
         Assert.DoesNotContain(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("FlyItemsManager"));
     }
+
+    [Fact]
+    public void Later_flights_land_on_the_first_flights_marker_and_take_nothing_from_the_order()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var dish = rig.Dish("Dish", new Vector3(20, 0, 0));
+        SceneObject first = null;
+        for (var flight = 0; flight < 3; flight++)
+        {
+            rig.Manager.FlyItemOrder(rig.Item("Burger" + flight, "burger", Vector3.Zero), dish, 0.2f);
+            var marker = rig.Order.GetChild(1);
+            first ??= marker;
+
+            Assert.Same(first, marker);
+            Assert.False(marker.ActiveSelf);
+            Assert.True(Vector3.Distance(dish.Position, marker.Position) < 1e-3f);
+            rig.Effects.Seconds(0.3);
+            Assert.Equal(1, rig.Order.ChildCount);
+        }
+    }
+
+    [Fact]
+    public void An_item_look_without_a_size_is_warned_of_once_not_at_every_flight()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var taco = rig.Item("Taco", "taco", Vector3.Zero);
+        var other = rig.Item("Other", "taco", Vector3.Zero);
+        var renderers = new List<SpriteRenderer>();
+        taco.GetComponentsInChildren(renderers, includeInactive: true);
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(1f, rig.Sizes.GetSizeFactor(renderers));
+        }
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(new[] { other.GetComponentInChildren<SpriteRenderer>() }));
+
+        Assert.Equal(2, EffectsModuleRig.Logged(LogKind.Warning).Count(line => line.Contains("Can`t find size for taco")));
+    }
 }

@@ -2,6 +2,7 @@ using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Level;
 using Tovaro.Core;
+using Tovaro.Debug;
 using Tovaro.Level.UI;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;

@@ -79,11 +79,12 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
             return false;
         }
         var spot = Spots[index];
-        var ingredients = spot.Dish.ToArray();
-        if (!_gameManager.CheckOnFinishOrder(out var place, out var dish, ingredients))
+        // Matched on the stack itself: a tap on a plate no order wants costs nothing.
+        if (!_gameManager.CheckOnFinishOrder(out var place, out var dish, spot.Dish))
         {
             return false;
         }
+        var ingredients = spot.Dish.ToArray();
         // Orders opened without a bubble have nowhere to fly to: the dish is served all the same.
         var target = _gameManager.Orders.TryGetValue(place, out var order) ? order.View?.GetDish(dish) : null;
         if (target != null)
