@@ -1,3 +1,4 @@
+using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level;
@@ -222,6 +223,38 @@ public sealed class DynamicDifficultyTests : IDisposable
         Assert.Equal(0, dda.Rating);
         dda.ResetRating();
         Assert.Equal("0", _rig.Store.CurrentUser.Datas[(int)DataType.DynamicDifficultyAdjustment]);
+    }
+
+    [Fact]
+    public void The_debug_overlay_shows_the_bands_and_offsets_of_a_mandatory_level_and_what_a_win_earned()
+    {
+        var config = Config();
+        var dda = Start(config, 6);
+        var level = config.Levels[0];
+        var hub = Hub(level, dda);
+        hub.CountCalculatePrice = 3f;
+        var host = _rig.Fixture.Host;
+        var view = host.CreateObject("DDADebug").AddComponent<DDADebugView>();
+        view.BandsText = host.CreateObject("Bands", view.SceneObject).AddComponent<TextOverride>();
+        view.ValuesText = host.CreateObject("Values", view.SceneObject).AddComponent<TextOverride>();
+        var module = _rig.Create(new DDADebugModule(view));
+
+        module.Initialize();
+
+        Assert.True(view.SceneObject.ActiveSelf);
+        Assert.Equal("Blocked: -20 / -11\nVery Easy: -10 / -6\nEasy: -5 / -1\nNormal: 0 / 4\nHard: 5 / 9\nVery Hard: 12 / 20", view.BandsText.Text);
+        Assert.Equal("Diff Group: Hard ((5) - (9))\nValue: 6\nWaiting Time: 24\nTime Bet.Cust. : 6\nExtra Coins: 19\n\nAdditionalObjectiveTime: 7.5",
+            view.ValuesText.Text);
+
+        hub.FireGameEnd(GameEndReason.FailMainGoal);
+        Assert.Contains("Value: 6", view.ValuesText.Text);
+        hub.FireGameEnd(GameEndReason.Win);
+        Assert.Equal("Diff Group: Hard ((5) - (9))\nWaiting Time: 24\nTime Bet.Cust. : 6\nExtra Coins: 19\nWinning Extra Coins: 57\nAdditionalObjectiveTime: 7.5",
+            view.ValuesText.Text);
+
+        module.Dispose();
+        Assert.False(view.SceneObject.ActiveSelf);
+        Assert.Null(view.Model);
     }
 
     private GameManager Hub(LevelInfo level, DDAManager dda)
