@@ -18,6 +18,8 @@ public sealed class ProceduralArt
     public const string kButtonRed = "UI/ButtonRed";
     public const string kBar = "UI/Bar";
     public const string kBarFill = "UI/BarFill";
+    /// <summary>The bar fill in greys, for bars that take their colour from the image's tint.</summary>
+    public const string kBarFillTint = "UI/BarFillTint";
     public const string kBubble = "UI/Bubble";
     public const string kBadge = "UI/Badge";
     public const string kCircle = "UI/Circle";
@@ -33,6 +35,7 @@ public sealed class ProceduralArt
         [kButtonRed] = () => BuildButton("ButtonRed", Palette.TomatoLight, Palette.Tomato, Palette.TomatoDeep),
         [kBar] = BuildBar,
         [kBarFill] = BuildBarFill,
+        [kBarFillTint] = () => BuildBarFill("BarFillTint", Color.FromRgb(0xC8C8C8), Color.White, Color.FromRgb(0xEAEAEA)),
         [kBubble] = BuildBubble,
         [kBadge] = BuildBadge,
         [kCircle] = () => BuildCircle("Circle", Color.White),
@@ -139,16 +142,18 @@ public sealed class ProceduralArt
     }
 
     /// <summary>The fill of a progress bar, sized to sit inside the trough: mint with a darker base and a gloss.</summary>
-    public static Sprite BuildBarFill()
+    public static Sprite BuildBarFill() => BuildBarFill("BarFill", Palette.MintDeep, Palette.MintLight, Palette.Mint);
+
+    public static Sprite BuildBarFill(string name, Color deep, Color light, Color colour)
     {
         const int kWidth = 56, kHeight = 28;
         const float kRadius = kHeight * 0.5f;
         var canvas = new PixelCanvas(kWidth, kHeight, kResolution);
-        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight, kRadius), Palette.MintDeep);
-        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight - 4, kRadius - 2), Palette.MintLight, Palette.Mint, 0, kHeight - 4);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight, kRadius), deep);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 0, 0, kWidth, kHeight - 4, kRadius - 2), light, colour, 0, kHeight - 4);
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 6, 3, kWidth - 12, 8, 4), Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0.15f), 3, 11);
         // One middle row, at the body's widest: taller rows would stretch the rounded ends.
-        return Sliced(canvas, "BarFill", kRadius, kHeight - kRadius + 1, kRadius, kRadius - 2);
+        return Sliced(canvas, name, kRadius, kHeight - kRadius + 1, kRadius, kRadius - 2);
     }
 
     /// <summary>A speech bubble with its tail at the lower left, kept inside the left border so it never stretches.</summary>

@@ -14,7 +14,8 @@ namespace Tovaro.Content.Effects;
 public static class OrderEffectTemplates
 {
     private const int kCoins = 14;
-    private static readonly Vector2 kComboSize = new(280, 150);
+    private static readonly Vector2 kComboSize = new(220, 190);
+    private const float kBadge = 104f;
 
     public static void Register(Host host)
     {
@@ -58,31 +59,81 @@ public static class OrderEffectTemplates
         return root;
     }
 
+    /// <summary>
+    /// A sunny burst over the order: beams behind a round badge with "x" and the count in its tier's colour, and
+    /// a cream pill with the coin and the coins that fades in once the badge has popped.
+    /// </summary>
     public static SceneObject BuildCombo(Host host)
     {
         var root = EffectTemplates.Root<ComboEffect>(host, isUI: true);
         root.GetComponent<RectTransform>().SizeDelta = kComboSize;
-        var group = root.AddComponent<CanvasGroup>();
+        var content = Rect(root, "MainContent", Vector2.Zero, kComboSize).SceneObject;
+
+        // The bursts stay outside the scaled part: they must be seen while the badge is still popping in.
+        // White dots, so the beams take the tier's colour as it is.
+        var beams = Particles(host, root, "Beams", ProceduralArt.kCircle, 16, ValueRange.Between(90f, 170f), ValueRange.Between(10f, 20f));
+        var combo = Rect(content, "Combo", new Vector2(0, 28), new Vector2(kBadge)).SceneObject;
+        var ring = Rect(combo, "Ring", Vector2.Zero, new Vector2(kBadge)).SceneObject.AddComponent<Image>();
+        ring.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        ring.Color = Palette.Gold;
+        ring.RaycastTarget = false;
+        var face = Rect(combo, "Face", Vector2.Zero, new Vector2(kBadge - 12f)).SceneObject.AddComponent<Image>();
+        face.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        face.Color = Color.White;
+        face.RaycastTarget = false;
+        var times = Text(combo, "X", new Vector2(-24, -2), new Vector2(30, 40), 30f, Palette.Brown);
+        times.Text = "x";
+        var dishes = Text(combo, "Dishes", new Vector2(10, 0), new Vector2(60, 64), 56f, Palette.OrangeDeep);
+        dishes.IsTitle = true;
+
+        var coinsRow = Rect(content, "CoinsRow", new Vector2(0, -44), new Vector2(150, 50));
+        var group = coinsRow.SceneObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;
-
-        var bubble = Rect(root, "Bubble", Vector2.Zero, kComboSize).SceneObject.AddComponent<Image>();
-        bubble.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBubble);
-        bubble.Type = ImageType.Sliced;
-        bubble.RaycastTarget = false;
-
-        var dishes = Text(root, "Dishes", new Vector2(0, 30), new Vector2(260, 64), 54f, Palette.OrangeDeep);
-        var coinImage = Rect(root, "Coin", new Vector2(-46, -36), new Vector2(52, 52)).SceneObject.AddComponent<ImageOverride>();
+        var pill = coinsRow.SceneObject.AddComponent<Image>();
+        pill.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBubble);
+        pill.Type = ImageType.Sliced;
+        pill.RaycastTarget = false;
+        var coinImage = Rect(coinsRow.SceneObject, "Coin", new Vector2(-44, 0), new Vector2(40, 40)).SceneObject.AddComponent<ImageOverride>();
         coinImage.PreserveAspect = true;
         coinImage.RaycastTarget = false;
-        var coins = Text(root, "Coins", new Vector2(30, -36), new Vector2(120, 52), 38f, Palette.BrownDeep);
+        var coins = Text(coinsRow.SceneObject, "Coins", new Vector2(18, 0), new Vector2(96, 46), 32f, Palette.BrownDeep);
+        var hit = Particles(host, root, "Hit", string.Format(IconAtlas.kIconPathFormat, "sparkles"), 14, ValueRange.Between(140f, 220f), ValueRange.Between(14f, 26f));
 
         var view = root.AddComponent<ComboEffect>();
         view.DishesText = dishes;
         view.CoinsText = coins;
         view.CoinImage = coinImage;
         view.CanvasGroup = group;
+        view.ComboObject = combo;
+        view.MainContent = content;
+        view.BeamsEffects = beams;
+        view.HitEffects = hit;
+        view.SetCountColors(Palette.Mint, Palette.Sky, Palette.Tomato);
         return root;
+    }
+
+    private static ParticleSystem Particles(Host host, SceneObject parent, string name, string sprite, int count, ValueRange speed, ValueRange size)
+    {
+        var node = Rect(parent, name, new Vector2(0, 28), new Vector2(kBadge)).SceneObject;
+        var system = node.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.Looping = false;
+        system.Duration = 0.4f;
+        system.RateOverTime = 0f;
+        system.MaxParticles = count;
+        system.SetBursts(new ParticleBurst(0f, count));
+        system.Shape = ParticleShape.Circle(20f);
+        system.StartSpeed = speed;
+        // Timed to the default pop, which waits a quarter second.
+        system.StartDelay = ComboEffect.kTime;
+        system.StartLifetime = ValueRange.Between(0.5f, 0.8f);
+        system.StartSize = size;
+        system.StartColor = ColorRange.Between(Palette.Gold, Color.White);
+        system.ColorOverLifetime = ColorGradient.FadeOut(0.5f);
+        system.SizeOverLifetime = FloatCurve.Between(1f, 0.3f);
+        node.AddComponent<UIParticleRenderer>().Material = new ParticleMaterial(host.Resources.Load<Sprite>(sprite));
+        return system;
     }
 
     private static RectTransform Rect(SceneObject parent, string name, Vector2 position, Vector2 size)

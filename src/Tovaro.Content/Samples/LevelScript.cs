@@ -21,8 +21,8 @@ public sealed class LevelScript : Component
     public const int kOpenWindowFrame = 1500;
 
     private readonly Stack<Ingredient> _plate = new();
+    private readonly ScriptedLevelFinder _finder = new();
     private GameStartBehaviour _entry;
-    private GamePlayState _state;
     private RestaurantGamePlayState _level;
     private int _playFrames;
     private int _sinceServed;
@@ -59,24 +59,16 @@ public sealed class LevelScript : Component
 
     private RestaurantGamePlayState FindLevel()
     {
-        _entry ??= Host.Find(TovaroApp.kEntryObjectName)?.GetComponent<GameStartBehaviour>();
-        GameStateManager states = null;
-        var state = _entry?.Context != null && _entry.Context.TryGet(out states) ? states.Current as GamePlayState : null;
-        if (state == null)
+        var level = _finder.Find(Host, out var isNew);
+        _entry = _finder.Entry;
+        // A new level: the counts start over.
+        if (isNew)
         {
-            _state = null;
-            _level = null;
-            return null;
-        }
-        // A new level state, or its module not made yet: looked up again, with the counts started over.
-        if (!ReferenceEquals(state, _state) || _level == null)
-        {
-            _state = state;
-            _level = state.LevelModules.OfType<RestaurantGamePlayState>().FirstOrDefault();
             _playFrames = 0;
             _sinceServed = 0;
             _windowOpened = false;
         }
-        return _level;
+        _level = level;
+        return level;
     }
 }

@@ -30,6 +30,7 @@ public static class LevelHudTemplates
 
     public static string LevelHudPath => HudManager.GetPath(typeof(LevelHudMediator));
     public static string PauseHudPath => HudManager.GetPath(typeof(PauseHudMediator));
+    public static string ComboHudPath => HudManager.GetPath(typeof(ComboHudMediator));
 
     public const string kStartBarPath = "Popups/LevelStartBar";
 
@@ -38,9 +39,9 @@ public static class LevelHudTemplates
         host.Resources.Register(LevelHudPath, () => BuildLevelHud(host));
         host.Resources.Register(PauseHudPath, () => BuildPauseHud(host));
         host.Resources.Register(kStartBarPath, () => BuildStartBar(host));
+        host.Resources.Register(ComboHudPath, () => BuildComboHud(host));
         // Empty until their screens come, so each HUD the level shows finds its template.
         RegisterEmpty<GameDropdownHudView>(host, typeof(GameDropdownHudMediator));
-        RegisterEmpty<ComboHudView>(host, typeof(ComboHudMediator));
         RegisterEmpty<BoosterIconHudView>(host, typeof(BoosterIconHudMediator));
         RegisterEmpty<ActiveBoostersHudView>(host, typeof(ActiveBoostersHudMediator));
     }
@@ -105,16 +106,7 @@ public static class LevelHudTemplates
         Badge(host, row, "MainGoalBadge", kMainGoalX, kBadgeSize, Palette.Gold);
         var mainGoal = Icon(row, "MainGoal", kMainGoalX, kIconSize);
         var bar = Rect(row, "ProgressBar", new Vector2(kBarX, kRowY), new Vector2(kBarWidth, kBarHeight));
-        Sliced(bar, host, ProceduralArt.kBar).RaycastTarget = false;
-        var fillRect = Rect(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero);
-        fillRect.StretchToParent();
-        var fill = fillRect.SceneObject.AddComponent<Image>();
-        fill.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBarFill);
-        fill.Color = Palette.Mint;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = FilledBar(host, bar, ProceduralArt.kBarFill, Palette.Mint);
         var mainGoalText = Text(bar.SceneObject, "MainGoalValue", Vector2.Zero, new Vector2(kBarWidth, kBarHeight), 26f, Color.White);
         mainGoalText.Wrap = false;
 
@@ -172,6 +164,74 @@ public static class LevelHudTemplates
         button.TargetGraphic = face;
         view.PauseBtn = button;
         return root;
+    }
+
+    private const float kComboSize = 92f;
+    private const float kComboRing = 12f;
+    private static readonly Vector2 kComboBarSize = new(104, 22);
+
+    /// <summary>
+    /// The combo in the top right corner, across from the pause button: a white disc whose coloured ring runs
+    /// down with the combo window around a flame, and under it a small bar that fills with the count.
+    /// </summary>
+    public static SceneObject BuildComboHud(Host host)
+    {
+        var root = host.CreateObject("ComboHud");
+        root.SetActive(false);
+        root.AddComponent<RectTransform>().StretchToParent();
+        var view = root.AddComponent<ComboHudView>();
+
+        var holder = Rect(root, "Combo", new Vector2(-kComboSize * 0.5f - 22f, -kComboSize * 0.5f - 14f), new Vector2(kComboSize));
+        holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 1f);
+        var shadow = Disc(host, holder.SceneObject, "Shadow", kComboSize, Palette.Shadow);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0, -4);
+        Disc(host, holder.SceneObject, "Back", kComboSize, Color.White);
+        var track = Disc(host, holder.SceneObject, "Track", kComboSize - 6f, Palette.CreamDeep);
+        var ring = Disc(host, holder.SceneObject, "Ring", kComboSize - 6f, ComboHudMediator.kYellowColor);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillClockwise = false;
+        ring.FillAmount = 0f;
+        Disc(host, ring.SceneObject, "Face", kComboSize - 6f - kComboRing * 2f, Palette.Cream);
+        var flame = Rect(ring.SceneObject, "Flame", new Vector2(0, 2), new Vector2(kComboSize - 40f)).SceneObject.AddComponent<Image>();
+        flame.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "fire"));
+        flame.PreserveAspect = true;
+        flame.RaycastTarget = false;
+        track.RaycastTarget = false;
+
+        // The bar overlaps the disc's foot like a ribbon, so the two read as one badge.
+        var bar = Rect(holder.SceneObject, "CountBar", new Vector2(0, -kComboSize * 0.5f + 2f), kComboBarSize);
+        var fill = FilledBar(host, bar, ProceduralArt.kBarFillTint, ComboHudMediator.kYellowColor);
+
+        view.CircleProgress = ring;
+        view.ComboProgress = fill;
+        return root;
+    }
+
+    /// <summary>The dark trough on the rectangle and an empty fill over it, filled from the left.</summary>
+    private static Image FilledBar(Host host, RectTransform bar, string fillSprite, Color color)
+    {
+        Sliced(bar, host, ProceduralArt.kBar).RaycastTarget = false;
+        var fillRect = Rect(bar.SceneObject, "Fill", Vector2.Zero, Vector2.Zero);
+        fillRect.StretchToParent();
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Sprite = host.Resources.Load<Sprite>(fillSprite);
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
+    private static Image Disc(Host host, SceneObject parent, string name, float size, Color color)
+    {
+        var image = Rect(parent, name, Vector2.Zero, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static void TopCentre(RectTransform rect)

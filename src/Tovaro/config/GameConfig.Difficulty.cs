@@ -13,6 +13,13 @@ public sealed partial class GameConfig
 
     public DDARatingInfo[] DynamicDifficultyAdjustmentRatings => _dynamicDifficultyAdjustmentRatings;
 
+    /// <summary>Both tables at once, for tests that need rows of their own.</summary>
+    internal void SetDifficultyTables(DDARatingInfo[] ratings, DDAInfo[] modifiers)
+    {
+        _dynamicDifficultyAdjustmentRatings = ratings ?? Array.Empty<DDARatingInfo>();
+        _dynamicDifficultyAdjustment = modifiers ?? Array.Empty<DDAInfo>();
+    }
+
     partial void ReadDynamicDifficultyAdjustmentRatings(ExcelRangeRequestData range) =>
         _dynamicDifficultyAdjustmentRatings = ParseDifficultyRatings(range);
 

@@ -93,6 +93,9 @@ public sealed class GameWorld
 
     public string OfflineDescription { get; set; } = string.Empty;
 
+    /// <summary>The dynamic-difficulty rating held in memory; its save slot is written by its manager.</summary>
+    public int DDARating { get; set; }
+
     public string OfflineConfig { get; set; } = string.Empty;
 
     /// <summary>The world of the given host, made on first use.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Core;
@@ -7,40 +8,52 @@ using Tovaro.UI;
 namespace Tovaro.Level;
 
 /// <summary>
-/// The combo pop-up over a served order: the dish count and the coins it earned, shown for a moment. Its
-/// arguments are those of the combo HUD: dish count, coins, coin sprite and an optional time on screen.
+/// The combo pop-up over a served order: the dish count in its tier's colour and the coins it earned. It pops
+/// in, fades up and drifts a little upwards, then completes. Its arguments are those of the combo HUD: dish
+/// count, coins, coin sprite and an optional drift time.
 /// </summary>
 public sealed class ComboEffect : BaseEffectView
 {
-    public const float kDefaultTime = 1.2f;
-    private const float kShowTime = 0.25f;
-    private const float kHideTime = 0.25f;
-    private const string kDishesFormat = "x{0}";
-    private const string kCoinsFormat = "+{0}";
+    public const float kTime = 0.25f;
+    public const float kUpPosition = 10.0f;
+    private const string kPlus = "+ ";
+    private const string kMinus = "- ";
+    private static readonly Color kOtherCountColor = new(0f, 0f, 0f, 1f);
 
     public Action COMPLETE;
 
-    [TemplateField] private TextOverride _dishesText;
-    [TemplateField] private TextOverride _coinsText;
-    [TemplateField] private ImageOverride _coinImage;
+    [TemplateField] private TextOverride _txtDishes;
+    [TemplateField] private TextOverride _txtCoins;
     [TemplateField] private CanvasGroup _canvasGroup;
+    [TemplateField] private ImageOverride _imageOverride;
+    [TemplateField] private SceneObject _comboObject;
+    [TemplateField] private SceneObject _mainContent;
+    [TemplateField] private ParticleSystem _beamsEffects;
+    [TemplateField] private ParticleSystem _hitEffects;
+    [TemplateField] private Color _x3Color;
+    [TemplateField] private Color _x4Color;
+    [TemplateField] private Color _x5Color;
+
+    private float _time = kTime;
+    private Action _onScaledIn;
+    private Action _onMovedUp;
 
     public TextOverride DishesText
     {
-        get => _dishesText;
-        set => _dishesText = value;
+        get => _txtDishes;
+        set => _txtDishes = value;
     }
 
     public TextOverride CoinsText
     {
-        get => _coinsText;
-        set => _coinsText = value;
+        get => _txtCoins;
+        set => _txtCoins = value;
     }
 
     public ImageOverride CoinImage
     {
-        get => _coinImage;
-        set => _coinImage = value;
+        get => _imageOverride;
+        set => _imageOverride = value;
     }
 
     public CanvasGroup CanvasGroup
@@ -49,18 +62,55 @@ public sealed class ComboEffect : BaseEffectView
         set => _canvasGroup = value;
     }
 
+    /// <summary>The dish-count part; hidden when the pop-up shows coins only.</summary>
+    public SceneObject ComboObject
+    {
+        get => _comboObject;
+        set => _comboObject = value;
+    }
+
+    /// <summary>The part that scales in.</summary>
+    public SceneObject MainContent
+    {
+        get => _mainContent;
+        set => _mainContent = value;
+    }
+
+    public ParticleSystem BeamsEffects
+    {
+        get => _beamsEffects;
+        set => _beamsEffects = value;
+    }
+
+    public ParticleSystem HitEffects
+    {
+        get => _hitEffects;
+        set => _hitEffects = value;
+    }
+
+    /// <summary>Set by the template: the dish count's colour at 3, 4 and 5 dishes.</summary>
+    public void SetCountColors(Color x3, Color x4, Color x5)
+    {
+        _x3Color = x3;
+        _x4Color = x4;
+        _x5Color = x5;
+    }
+
+    public float Time => _time;
+
     public void Init(object[] args)
     {
         var dishes = ReadInt(args, 0);
         var coins = ReadInt(args, 1);
-        var time = args != null && args.Length > 3 && args[3] is float seconds && seconds > 0f ? seconds : kDefaultTime;
-        if (_dishesText != null)
+        _time = args != null && args.Length > 3 && args[3] is float seconds ? seconds : kTime;
+        _comboObject?.SetActive(dishes > 0);
+        if (_txtDishes != null)
         {
-            _dishesText.Text = string.Format(kDishesFormat, dishes);
+            _txtDishes.Text = dishes > 0 ? dishes.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
-        if (_coinsText != null)
+        if (_txtCoins != null)
         {
-            _coinsText.Text = string.Format(kCoinsFormat, coins);
+            _txtCoins.Text = (coins > 0 ? kPlus : kMinus) + Math.Abs((long)coins).ToString(CultureInfo.InvariantCulture);
         }
         if (args != null && args.Length > 2 && args[2] is AsyncSprite sprite)
         {
@@ -70,38 +120,44 @@ public sealed class ComboEffect : BaseEffectView
         KillTweens();
         if (_canvasGroup != null)
         {
-            _canvasGroup.Alpha = 1f;
+            _canvasGroup.Alpha = 0f;
         }
-        SceneObject.LocalScale = Vector3.Zero;
-        var sequence = Host.Tweening.Sequence().SetId(this);
-        sequence.Append(SceneObject.DoScale(1f, kShowTime).SetEase(Ease.OutBack));
-        sequence.AppendInterval(Math.Max(0f, time - kShowTime - kHideTime));
-        if (_canvasGroup != null)
+        var content = _mainContent ?? SceneObject;
+        content.LocalScale = Vector3.Zero;
+        var scale = content.DoScale(1f, kTime).SetEase(Ease.OutBack).SetId(this).OnComplete(_onScaledIn ??= OnScaledIn);
+        // The default pop waits a moment, so the served dish is seen to land first.
+        if (_time == kTime)
         {
-            sequence.Append(_canvasGroup.DoFade(0f, kHideTime));
+            scale.SetDelay(kTime);
         }
-        else
+
+        var color = CountColor(dishes);
+        if (_txtDishes != null)
         {
-            sequence.AppendInterval(kHideTime);
+            _txtDishes.Color = color;
         }
-        // Bound here, not in the constructor: copies of the template share its fields.
-        sequence.OnComplete(OnComplete);
+        if (_beamsEffects != null)
+        {
+            _beamsEffects.StartColor = color;
+            _beamsEffects.Play();
+        }
+        _hitEffects?.Play();
     }
 
     public void SetImage(AsyncSprite sprite)
     {
-        if (_coinImage != null)
+        if (_imageOverride != null)
         {
-            _coinImage.AsyncSprite = sprite;
+            _imageOverride.AsyncSprite = sprite;
         }
     }
 
     public override void Dispose()
     {
         KillTweens();
-        if (_coinImage != null)
+        if (_imageOverride != null)
         {
-            _coinImage.AsyncSprite = null;
+            _imageOverride.AsyncSprite = null;
         }
     }
 
@@ -111,22 +167,24 @@ public sealed class ComboEffect : BaseEffectView
         Dispose();
     }
 
-    private void OnComplete() => COMPLETE.SafeInvoke();
-
-    private void KillTweens()
+    private Color CountColor(int dishes) => dishes switch
     {
-        var tweening = Host?.Tweening;
-        if (tweening == null)
-        {
-            return;
-        }
-        tweening.Kill(this);
-        tweening.Kill(SceneObject);
-        if (_canvasGroup != null)
-        {
-            tweening.Kill(_canvasGroup);
-        }
+        3 => _x3Color,
+        4 => _x4Color,
+        5 => _x5Color,
+        _ => kOtherCountColor,
+    };
+
+    private void OnScaledIn()
+    {
+        _canvasGroup?.DoFade(1f, kTime).SetId(this);
+        SceneObject.DoLocalMoveY(SceneObject.LocalPosition.Y + kUpPosition, _time).SetEase(Ease.Linear).SetDelay(kTime).SetId(this)
+            .OnComplete(_onMovedUp ??= OnMovedUp);
     }
+
+    private void OnMovedUp() => COMPLETE.SafeInvoke();
+
+    private void KillTweens() => Host?.Tweening.Kill(this);
 
     private static int ReadInt(object[] args, int index)
     {

@@ -128,6 +128,12 @@ public class GameModel : Observable, ISelectedBoosterModel, ITemporaryModel
     private static float DefaultTunable(GameParam param) => param switch
     {
         GameParam.ComboTimer => 3f,
+        GameParam.ComboDishes1 => 3f,
+        GameParam.ComboDishes2 => 4f,
+        GameParam.ComboDishes3 => 5f,
+        GameParam.ComboCoins1 => 5f,
+        GameParam.ComboCoins2 => 10f,
+        GameParam.ComboCoins3 => 20f,
         GameParam.DurationServingDish => 2f,
         GameParam.WalkingSpeed => 3.5f,
         _ => 0f,

@@ -61,14 +61,15 @@ public sealed class GoalFlyActionOrderEffectsTests
         var action = Assert.IsType<ComboEffectAction>(Assert.Single(rig.Effects.Effects));
         var view = action.Effect;
         Assert.Same(view.GetComponent<RectTransform>(), links.Get<RectTransform>(UILinkKey.ComboParticle));
-        Assert.Equal("x3", view.DishesText.Text);
-        Assert.Equal("+45", view.CoinsText.Text);
+        Assert.Equal("3", view.DishesText.Text);
+        Assert.Equal("+ 45", view.CoinsText.Text);
         Assert.Same(sprites.GetCurrentCoins(), view.CoinImage.AsyncSprite);
         Assert.Equal(new Vector3(120, 80, 0), view.SceneObject.Position);
 
-        rig.Seconds(0.8);
+        // It pops in for 0.25 s, then drifts up for its own second after a 0.25 s pause.
+        rig.Seconds(1.3);
         Assert.False(action.IsComplete);
-        rig.Seconds(0.4);
+        rig.Seconds(0.3);
         Assert.True(action.IsComplete);
         Assert.False(links.Exists(UILinkKey.ComboParticle));
         Assert.False(view.SceneObject.ActiveSelf);
@@ -85,7 +86,8 @@ public sealed class GoalFlyActionOrderEffectsTests
         rig.Effects.FireComboFlyEffect(Vector3.Zero, new object[] { 3, 20, null, 2f });
         var later = (ComboEffectAction)rig.Effects.Effects[1];
 
-        rig.Seconds(0.6);
+        // The first one's 0.5 s drift ends at 1 s; the later one still drifts.
+        rig.Seconds(0.9);
         Assert.Equal(1, rig.Effects.EffectsCount);
         Assert.Same(later.Effect.GetComponent<RectTransform>(), links.Get<RectTransform>(UILinkKey.ComboParticle));
     }
