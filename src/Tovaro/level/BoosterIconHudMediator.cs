@@ -93,8 +93,13 @@ public sealed class BoosterIconHudMediator : Mediator<BoosterIconHudView>
             _windowManager.WINDOW_POPUP_OPEN += _onWindowOpen;
             _isListeningClose = true;
         }
-        var path = Path;
-        _startPositions = path != null ? (Vector3[])path.Positions.Clone() : Array.Empty<Vector3>();
+        // The markers themselves: the path's cached points may predate the canvas's first layout.
+        var points = Path?.Points ?? Array.Empty<PathPointView>();
+        _startPositions = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            _startPositions[i] = points[i] != null ? points[i].Position : Vector3.Zero;
+        }
     }
 
     protected override void Hide()

@@ -175,12 +175,13 @@ public sealed class LevelStartBarPopupMediator : BaseWindowMediator<LevelStartBa
     {
         var paths = _gameView?.StartLevelPathViews;
         var path = paths != null && index < paths.Length ? paths[index]?.SceneObject.GetComponent<PathView>() : null;
-        if (path == null || path.Positions.Length < 2)
+        if (path == null || path.Points.Length < 2 || path.Points[0] == null)
         {
             Log.Warning(Channel.Window, "LevelStartBarPopupMediator: no start path " + index + "; the goal icon flies straight");
             return new[] { end, end };
         }
-        path.TransformByStartEnd(path.Positions[0], end);
+        // The marker itself, not the path's cached points: those may predate the canvas's first layout.
+        path.TransformByStartEnd(path.Points[0].Position, end);
         return path.Positions;
     }
 
