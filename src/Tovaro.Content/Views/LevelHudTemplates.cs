@@ -68,8 +68,11 @@ public static class LevelHudTemplates
         Sliced(card, host, ProceduralArt.kPanel).RaycastTarget = false;
         for (var side = -1; side <= 1; side += 2)
         {
-            var tail = Rect(banner.SceneObject, side < 0 ? "TailLeft" : "TailRight", new Vector2(side * 400f, 104f), new Vector2(180, 78));
-            Sliced(tail, host, ProceduralArt.kButtonRed).RaycastTarget = false;
+            // The ribbon's folded ends: lower and darker, tucked behind it.
+            var tail = Rect(banner.SceneObject, side < 0 ? "TailLeft" : "TailRight", new Vector2(side * 350f, 96f), new Vector2(170, 76));
+            var tailImage = Sliced(tail, host, ProceduralArt.kButtonOrange);
+            tailImage.Color = new Color(0.82f, 0.62f, 0.5f, 1f);
+            tailImage.RaycastTarget = false;
         }
         var ribbon = Rect(banner.SceneObject, "Ribbon", new Vector2(0, 118), new Vector2(640, 96));
         Sliced(ribbon, host, ProceduralArt.kButtonOrange).RaycastTarget = false;

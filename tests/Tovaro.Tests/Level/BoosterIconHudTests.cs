@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovaro.Config;
+using Tovaro.Core;
+using Tovaro.Tests.Boot;
 using Tovaro.Level;
 using Tovaro.Tests.Core;
 using Tovaro.UI;
@@ -122,5 +124,46 @@ public sealed class BoosterIconHudTests
         Assert.True(rig.StepUntil(() => Closed(rig, WindowPopUp.LevelStartBarPopup)), "the start bar never closed");
         Assert.Equal(new[] { BoosterType.LimitedDoubleCoins, BoosterType.HelpingHand }, BoosterFlights(rig).Select(f => f.Flight.Type));
         Assert.Equal(new Dictionary<BoosterType, int> { [BoosterType.LimitedDoubleCoins] = 1, [BoosterType.HelpingHand] = 2 }, Hud(rig).OccupiedSeats);
+    }
+
+    [Theory]
+    [InlineData("BurnProofer,doublecoins", true, BoosterType.BurnProofer | BoosterType.DoubleCoins, null)]
+    [InlineData("TemporaryEasyCombo,LIMITEDINSTANTCOOK", true, BoosterType.TemporaryEasyCombo | BoosterType.LimitedInstantCook, null)]
+    [InlineData("EasyCombo,Nothing", false, BoosterType.EasyCombo, "Nothing")]
+    [InlineData("None", false, BoosterType.None, "None")]
+    public void Booster_names_from_the_command_line_make_one_set(string names, bool ok, BoosterType expected, string unknown)
+    {
+        Assert.Equal(ok, Tovaro.Content.TovaroApp.TryParseBoosters(names.Split(','), out var boosters, out var bad));
+        Assert.Equal(expected, boosters);
+        Assert.Equal(unknown, bad);
+    }
+
+    [Fact]
+    public void A_tester_start_with_boosters_opens_the_restaurant_with_them_chosen_and_flies_their_icons()
+    {
+        using var log = new LogScope();
+        using var rig = new BootRig(beforeBoot: host =>
+        {
+            GameWorld.Of(host).StartImmediateFromRestaurant = RestaurantType.Breakfast;
+            GameWorld.Of(host).StartBoosters = BoosterType.BurnProofer | BoosterType.EasyCombo;
+        }).Start();
+
+        Assert.True(rig.StepUntilState<GamePlayState>(), "stopped in " + rig.Current?.GetType().Name);
+        var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
+        var flights = new List<BoosterType>();
+        rig.Context.Get<EffectManager>().EFFECT_ADDED += action =>
+        {
+            if (action is BoosterFlyAction flight)
+            {
+                flights.Add(flight.Type);
+            }
+        };
+        Assert.True(rig.StepUntil(() => level.IsStarted, 600), "the level did not start");
+        Assert.Equal(RestaurantType.Breakfast, level.GameManager.Model.Info.Type);
+        Assert.Equal(BoosterType.BurnProofer | BoosterType.EasyCombo, level.GameManager.Model.UsedBoosters);
+        Assert.Equal(BoosterType.None, GameWorld.Of(rig.Host).StartBoosters);
+
+        Assert.True(rig.StepUntil(() => flights.Count == 2, 900), "the icons never flew");
+        Assert.Equal(new[] { BoosterType.BurnProofer, BoosterType.EasyCombo }, flights);
     }
 }
