@@ -27,7 +27,9 @@ public static class TovaroApp
     /// <param name="language">A language of the configuration to start in, as if the player had chosen it; null keeps the saved one.</param>
     /// <param name="startRestaurant">A restaurant whose first level the game opens after start-up instead of the lobby.</param>
     /// <param name="startUpgrades">The kitchen upgrade level that restaurant's tools are raised to first; -1 leaves them.</param>
-    public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None, int startUpgrades = -1)
+    /// <param name="startBoosters">The boosters that restaurant's first level starts with, as if chosen before Play.</param>
+    public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None, int startUpgrades = -1,
+        BoosterType startBoosters = BoosterType.None)
     {
         // Whatever the boot registers belongs to this host, even when another host was stepped last.
         host.MakeCurrent();
@@ -48,6 +50,7 @@ public static class TovaroApp
         {
             GameStartBehaviour.StartImmediateFromRestaurant = startRestaurant;
             GameStartBehaviour.StartUpgradeLevel = startUpgrades;
+            GameStartBehaviour.StartBoosters = startBoosters;
         }
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
@@ -70,6 +73,24 @@ public static class TovaroApp
             }
         }
         return false;
+    }
+
+    /// <summary>Booster names (any case) as one set; false with the first name that is no booster.</summary>
+    public static bool TryParseBoosters(IEnumerable<string> names, out BoosterType boosters, out string unknown)
+    {
+        boosters = BoosterType.None;
+        unknown = null;
+        foreach (var name in names ?? Array.Empty<string>())
+        {
+            var match = Enum.GetNames<BoosterType>().FirstOrDefault(known => string.Equals(known, name, StringComparison.OrdinalIgnoreCase));
+            if (match == null || match == nameof(BoosterType.None))
+            {
+                unknown = name;
+                return false;
+            }
+            boosters |= Enum.Parse<BoosterType>(match);
+        }
+        return true;
     }
 
     /// <summary>The languages of the built-in configuration, in its order.</summary>

@@ -31,6 +31,12 @@ public static class Program
             return 2;
         }
 
+        if (!TovaroApp.TryParseBoosters(options.Boosters, out var boosters, out var unknownBooster))
+        {
+            Console.Error.WriteLine("Tovaro: --boosters knows no booster '" + unknownBooster + "'; they are " + string.Join(", ", Enum.GetNames<BoosterType>().Skip(1)) + ".");
+            return 2;
+        }
+
         var dataPath = options.DataPath ?? HostOptions.DefaultDataPath();
         using var console = OpenConsole(options, dataPath);
         var hostOptions = new HostOptions
@@ -62,7 +68,7 @@ public static class Program
             Console.Error.WriteLine(WindowOptions.kUsage);
             return 2;
         }
-        OpenScene(host, options, restaurant);
+        OpenScene(host, options, restaurant, boosters);
 
         HostWindow window;
         try
@@ -102,7 +108,7 @@ public static class Program
     private const bool kIsDebugBuild = false;
 #endif
 
-    private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant)
+    private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant, BoosterType boosters)
     {
         switch (options.Scene)
         {
@@ -135,7 +141,7 @@ public static class Program
                 ScriptedComboScene.Build(host, options.Language, restaurant);
                 break;
             default:
-                TovaroApp.Boot(host, options.Language, restaurant, options.Upgrades);
+                TovaroApp.Boot(host, options.Language, restaurant, options.Upgrades, boosters);
                 break;
         }
     }

@@ -35,6 +35,7 @@ public sealed class WindowOptions
         "  --language NAME        the game's language, one of its configuration's (English, German, Arabic)\n" +
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
         "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
+        "  --boosters A,B,...     with --restaurant, its level starts with these boosters chosen (BurnProofer, DoubleCoins, EasyCombo, ...)\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
@@ -63,6 +64,8 @@ public sealed class WindowOptions
     public string Restaurant { get; private set; }
     /// <summary>The kitchen upgrade level (0 to 2) the restaurant's tools are raised to before its level opens; -1 leaves them.</summary>
     public int Upgrades { get; private set; } = -1;
+    /// <summary>Booster names, letters only, in the order given; the game checks them against its boosters.</summary>
+    public IReadOnlyList<string> Boosters { get; private set; } = Array.Empty<string>();
 
     /// <summary>
     /// The game's languages are known only to its configuration, so the window checks them after parsing: a
@@ -158,7 +161,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--upgrades";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--upgrades" or "--boosters";
 
     private string Apply(string name, string value)
     {
@@ -245,6 +248,14 @@ public sealed class WindowOptions
                     return $"--upgrades needs a kitchen upgrade level of 0, 1 or 2, not '{value}'.";
                 }
                 Upgrades = upgrades;
+                return null;
+            case "--boosters":
+                var names = value.Split(',', StringSplitOptions.TrimEntries);
+                if (names.Any(booster => booster.Length == 0 || booster.Length > kMaxLanguageLength || !booster.All(char.IsAsciiLetter)))
+                {
+                    return $"--boosters needs booster names of letters separated by commas, not '{value}'.";
+                }
+                Boosters = names;
                 return null;
             default:
                 return $"Unknown option '{name}'.";

@@ -55,6 +55,28 @@ public sealed class LevelWindowTests
             520, "kitchen-steakhouse-upgrade-" + upgrades + ".png", BootWindowTests.WithoutNetworkTime);
     }
 
+    /// <summary>
+    /// The Breakfast's first level (number 25) with three boosters chosen: the goal banner unfolded over the room,
+    /// then, once it folded up, the three booster icons on their way down the left edge to their seats.
+    /// </summary>
+    [SkippableFact]
+    public void The_start_bar_shows_the_goals_and_then_the_chosen_boosters_fly_to_their_seats()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertAllMatch(_output, "The start bar and the booster icons",
+            new[] { "--restaurant", "Breakfast", "--boosters", "BurnProofer,DoubleCoins,EasyCombo" },
+            new[] { (400, "level-start-bar.png"), (590, "level-booster-icons.png") }, BootWindowTests.WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void An_unknown_booster_is_refused_with_exit_code_2_before_the_game_starts()
+    {
+        DesktopProcess.RequireDisplay();
+        var run = DesktopProcess.Run(new[] { "--restaurant", "Breakfast", "--boosters", "EasyCombo,Nothing", "--exit-after", "1" }, TimeSpan.FromSeconds(30));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Nothing", run.Output);
+    }
+
     [SkippableFact]
     public void An_unknown_restaurant_is_refused_with_exit_code_2()
     {

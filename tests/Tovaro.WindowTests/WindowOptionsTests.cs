@@ -63,6 +63,15 @@ public sealed class WindowOptionsTests
         Assert.Equal(new[] { new CaptureRequest(30, "/tmp/a b/splash.png"), new CaptureRequest(5, "C:\\shots\\early.PNG") }, options.Captures);
     }
 
+    [Fact]
+    public void Boosters_are_names_separated_by_commas_in_the_order_given()
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--boosters", "BurnProofer, doublecoins,EasyCombo" }, out var options, out var error), error);
+
+        Assert.Equal(new[] { "BurnProofer", "doublecoins", "EasyCombo" }, options.Boosters);
+        Assert.Contains("--boosters", WindowOptions.kUsage);
+    }
+
     [Theory]
     [InlineData("--fixed-dt", "0", "--fixed-dt")]
     [InlineData("--fixed-dt", "-0.1", "--fixed-dt")]
@@ -99,6 +108,9 @@ public sealed class WindowOptionsTests
     [InlineData("--scene", "Kit-Sample", "--scene")]
     [InlineData("--scene", "", "--scene")]
     [InlineData("--restaurant", "Pizza/../x", "--restaurant")]
+    [InlineData("--boosters", "EasyCombo,,DoubleCoins", "--boosters")]
+    [InlineData("--boosters", "Easy Combo", "--boosters")]
+    [InlineData("--boosters", "1", "--boosters")]
     public void ABadValueIsRefusedNamingTheOption(string name, string value, string mentioned)
     {
         var args = name.Contains('=') ? new[] { name } : new[] { name, value };

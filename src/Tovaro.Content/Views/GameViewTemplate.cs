@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Assets;
+using Tovaro.Assets.Paths;
 using Tovaro.Content.Art;
 using Tovaro.Engine;
 using static Tovaro.Content.Views.TemplateParts;
@@ -48,13 +49,41 @@ public static class GameViewTemplate
         Layer(canvasObject, GameView.kTutorialHintLobbyLayerName);
 
         Points(canvasObject, GameView.kMainGoalPathsName, new Vector2(-420, 260), new Vector2(-300, 300));
-        Points(canvasObject, GameView.kStartLevelPathsName, new Vector2(0, -120), new Vector2(0, 200));
-        Layer(canvasObject, GameView.kBoostersPathName);
+        StartLevelPaths(canvasObject);
+        // From the middle of the room up and round to the seats under the pause button.
+        Path(Layer(canvasObject, GameView.kBoostersPathName).SceneObject, new Vector2(0, -40), new Vector2(-360, 220), new Vector2(-580, 130));
         Points(canvasObject, GameView.kShopUpgradesPathsName, new Vector2(300, -200), new Vector2(420, 260));
         Points(canvasObject, GameView.kCoinsDropName, new Vector2(-200, -40), new Vector2(0, -40), new Vector2(200, -40));
 
         BuildLoadingView(host, canvasObject);
         return root;
+    }
+
+    /// <summary>
+    /// The goal icons' flights from the start bar's banner to the strip: without a secondary goal the main (0) and
+    /// duration (1) icons leave from the two middle places, with one the secondary (2), main (3) and duration (4) from
+    /// three. Every path ends where the strip was built; the bar re-aims the end at the icon's place in the strip.
+    /// </summary>
+    private static void StartLevelPaths(SceneObject canvas)
+    {
+        var holder = Layer(canvas, GameView.kStartLevelPathsName).SceneObject;
+        Path(Child(holder, 0), new Vector2(-157, 20), new Vector2(-260, 200), new Vector2(-88, 302));
+        Path(Child(holder, 1), new Vector2(157, 20), new Vector2(40, 220), new Vector2(-258, 302));
+        Path(Child(holder, 2), new Vector2(314, 20), new Vector2(400, 200), new Vector2(266, 302));
+        Path(Child(holder, 3), new Vector2(-314, 20), new Vector2(-380, 190), new Vector2(-88, 302));
+        Path(Child(holder, 4), new Vector2(0, 20), new Vector2(-160, 230), new Vector2(-258, 302));
+    }
+
+    private static SceneObject Child(SceneObject holder, int index) => Layer(holder, GameView.kStartLevelPathsName + index).SceneObject;
+
+    private static void Path(SceneObject node, params Vector2[] points)
+    {
+        var markers = new PathPointView[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            markers[i] = Rect(node, "Point" + i, points[i], Vector2.Zero).SceneObject.AddComponent<PathPointView>();
+        }
+        node.AddComponent<PathView>().Points = markers;
     }
 
     private static void BuildLoadingView(Host host, SceneObject canvas)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Content.Art;
+using Tovaro.Content.Effects;
 using Tovaro.Engine;
 using Tovaro.Level;
 using Tovaro.Level.UI;
@@ -32,7 +33,13 @@ public static class LevelHudTemplates
     public static string PauseHudPath => HudManager.GetPath(typeof(PauseHudMediator));
     public static string ComboHudPath => HudManager.GetPath(typeof(ComboHudMediator));
 
+    public static string BoosterIconHudPath => HudManager.GetPath(typeof(BoosterIconHudMediator));
+
+    public static string GameDropdownHudPath => HudManager.GetPath(typeof(GameDropdownHudMediator));
+
     public const string kStartBarPath = "Popups/LevelStartBar";
+    public const string kTemporaryBoosterShowUpPath = "Popups/TemporaryBoosterShowUp";
+    private const int kShowUpPoolSize = 4;
 
     public static void Register(Host host)
     {
@@ -40,29 +47,156 @@ public static class LevelHudTemplates
         host.Resources.Register(PauseHudPath, () => BuildPauseHud(host));
         host.Resources.Register(kStartBarPath, () => BuildStartBar(host));
         host.Resources.Register(ComboHudPath, () => BuildComboHud(host));
-        // Empty until their screens come, so each HUD the level shows finds its template.
-        RegisterEmpty<GameDropdownHudView>(host, typeof(GameDropdownHudMediator));
-        RegisterEmpty<BoosterIconHudView>(host, typeof(BoosterIconHudMediator));
+        host.Resources.Register(kTemporaryBoosterShowUpPath, () => BuildTemporaryBoosterShowUp(host));
+        host.Resources.Register(BoosterIconHudPath, () => BuildBoosterIconHud(host));
+        host.Resources.Register(GameDropdownHudPath, () => BuildGameDropdownHud(host));
+        // Empty until its screen comes, so each HUD the level shows finds its template.
         RegisterEmpty<ActiveBoostersHudView>(host, typeof(ActiveBoostersHudMediator));
     }
 
+    /// <summary>
+    /// The start bar: an orange ribbon with the level's name over a cream card that holds the goals, each a big icon
+    /// on a round badge with its words and number under it. The row centres whatever goals the level has.
+    /// </summary>
     public static SceneObject BuildStartBar(Host host)
     {
         var root = Root(host, "LevelStartBar");
         var view = root.SceneObject.AddComponent<LevelStartBarPopupView>();
-        var bar = Rect(root.SceneObject, "Bar", new Vector2(0, 40), new Vector2(900, 200));
-        Sliced(bar, host, ProceduralArt.kPanel).RaycastTarget = false;
-        view.Title = Text(bar.SceneObject, "Title", new Vector2(0, 30), new Vector2(840, 100), 72f, Palette.OrangeDeep);
-        view.Title.IsTitle = true;
-        view.Title.Text = string.Format(LevelStartBarPopupMediator.kTitleFormat, 4);
-        var caption = Text(bar.SceneObject, "Caption", new Vector2(0, -55), new Vector2(840, 60), 36f, Palette.Brown);
-        caption.Text = "Get ready!";
+        var banner = Rect(root.SceneObject, "Banner", new Vector2(0, 30), new Vector2(1100, 330));
+        view.GoItem = banner.SceneObject.AddComponent<CanvasGroup>();
+
+        var card = Rect(banner.SceneObject, "Card", new Vector2(0, -30), new Vector2(960, 250));
+        Sliced(card, host, ProceduralArt.kPanel).RaycastTarget = false;
+        for (var side = -1; side <= 1; side += 2)
+        {
+            // The ribbon's folded ends: lower and darker, tucked behind it.
+            var tail = Rect(banner.SceneObject, side < 0 ? "TailLeft" : "TailRight", new Vector2(side * 350f, 96f), new Vector2(170, 76));
+            var tailImage = Sliced(tail, host, ProceduralArt.kButtonOrange);
+            tailImage.Color = new Color(0.82f, 0.62f, 0.5f, 1f);
+            tailImage.RaycastTarget = false;
+        }
+        var ribbon = Rect(banner.SceneObject, "Ribbon", new Vector2(0, 118), new Vector2(640, 96));
+        Sliced(ribbon, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        view.TextLevel = Text(ribbon.SceneObject, "Title", new Vector2(0, 4), new Vector2(600, 80), 54f, Palette.Cream);
+        view.TextLevel.IsTitle = true;
+        view.TextLevel.Wrap = false;
+
+        var row = Rect(banner.SceneObject, "Goals", new Vector2(0, -44), new Vector2(940, 200));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = ChildAlignment.MiddleCenter;
+
+        var main = StartBarGoal(host, row.SceneObject, "MainGoal", Palette.Gold, out var mainImage, out var mainText);
+        view.ImageMainGoal = mainImage;
+        view.TextMainGoal = mainText;
+        view.GoItemMainImage = mainImage.SceneObject.Parent.AddComponent<CanvasGroup>();
+        view.GoItemMainText = mainText.SceneObject.AddComponent<CanvasGroup>();
+        StartBarGoal(host, row.SceneObject, "DurationGoal", Palette.Sky, out var durationImage, out var durationText);
+        view.ImageDurationGoal = durationImage;
+        view.TextDurationGoal = durationText;
+        var secondary = StartBarGoal(host, row.SceneObject, "SecondaryGoal", Palette.TomatoLight, out var secondaryImage, out var secondaryText);
+        view.SecondaryGoalHolder = secondary;
+        view.ImageSecondaryGoal = secondaryImage;
+        view.TextSecondaryGoal = secondaryText;
+        main.SiblingIndex = 0;
+
         // The bar closes by itself; the base view still wants a close button.
-        var close = Rect(bar.SceneObject, "Close", new Vector2(420, 90), new Vector2(60, 60));
+        var close = Rect(banner.SceneObject, "Close", new Vector2(460, 110), new Vector2(60, 60));
         close.SceneObject.AddComponent<Button>();
         close.SceneObject.SetActive(false);
         view.CloseButton = close.SceneObject.GetComponent<Button>();
         return root.SceneObject;
+    }
+
+    /// <summary>The temporary boosters at a level's start: a row of round icons, each with its seconds on a green pill.</summary>
+    public static SceneObject BuildTemporaryBoosterShowUp(Host host)
+    {
+        var root = Root(host, "TemporaryBoosterShowUp");
+        var view = root.SceneObject.AddComponent<TemporaryBoosterShowUpPopupView>();
+        var content = Rect(root.SceneObject, "Content", new Vector2(0, 40), new Vector2(900, 220));
+        view.Content = content.SceneObject;
+        view.CanvasGroup = content.SceneObject.AddComponent<CanvasGroup>();
+        var layout = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 36f;
+        layout.ChildAlignment = ChildAlignment.MiddleCenter;
+
+        // The element the pool copies; kept inactive outside the row so that it is never shown itself.
+        var element = Rect(root.SceneObject, "Booster", Vector2.Zero, new Vector2(170, 210)).SceneObject;
+        element.SetActive(false);
+        var elementView = element.AddComponent<TemporaryBoosterShowUpElementView>();
+        var shadow = Rect(element, "Shadow", new Vector2(0, 22), new Vector2(156)).SceneObject.AddComponent<Image>();
+        shadow.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        shadow.Color = Palette.Shadow;
+        shadow.RaycastTarget = false;
+        var ring = Rect(element, "Ring", new Vector2(0, 30), new Vector2(156)).SceneObject.AddComponent<Image>();
+        ring.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        ring.Color = Palette.Cream;
+        ring.RaycastTarget = false;
+        var face = Rect(element, "Face", new Vector2(0, 30), new Vector2(136)).SceneObject.AddComponent<Image>();
+        face.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        face.Color = Palette.SkyLight;
+        face.RaycastTarget = false;
+        var icon = Rect(element, "Icon", new Vector2(0, 30), new Vector2(104)).SceneObject.AddComponent<ImageOverride>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        elementView.Image = icon;
+        var pill = Rect(element, "Time", new Vector2(0, -66), new Vector2(132, 58));
+        Sliced(pill, host, ProceduralArt.kButtonGreen).RaycastTarget = false;
+        var label = Text(pill.SceneObject, "Text", new Vector2(0, 3), new Vector2(124, 50), 38f, Color.White);
+        label.IsTitle = true;
+        label.Wrap = false;
+        elementView.Label = label;
+
+        var factory = root.SceneObject.AddComponent<ComponentPoolFactory>();
+        factory.Template = element;
+        factory.ContentRoot = content.SceneObject;
+        factory.Count = kShowUpPoolSize;
+        view.Factory = factory;
+
+        // The popup closes by itself; the base view still wants a close button.
+        var close = Rect(root.SceneObject, "Close", Vector2.Zero, new Vector2(60, 60));
+        view.CloseButton = close.SceneObject.AddComponent<Button>();
+        close.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    /// <summary>The level's drop-down strip is the lobby's: the same counters above the windows.</summary>
+    public static SceneObject BuildGameDropdownHud(Host host)
+    {
+        var root = CurrencyFlyTemplates.BuildDropdownHud(host);
+        root.Name = "GameDropdownHud";
+        return root;
+    }
+
+    /// <summary>The booster icons' end point: their seats run down the left edge from under the pause button.</summary>
+    public static SceneObject BuildBoosterIconHud(Host host)
+    {
+        var root = Root(host, "BoosterIconHud");
+        var view = root.SceneObject.AddComponent<BoosterIconHudView>();
+        var end = Rect(root.SceneObject, "End", new Vector2(58, -110), Vector2.Zero);
+        end.AnchorMin = end.AnchorMax = new Vector2(0f, 1f);
+        view.EndTransform = end;
+        return root.SceneObject;
+    }
+
+    private static SceneObject StartBarGoal(Host host, SceneObject row, string name, Color badge, out ImageOverride icon, out TextOverride text)
+    {
+        var item = Rect(row, name, Vector2.Zero, new Vector2(290, 200)).SceneObject;
+        var badgeRect = Rect(item, "Badge", new Vector2(0, 34), new Vector2(124));
+        var shadow = Rect(badgeRect.SceneObject, "Shadow", new Vector2(0, -6), new Vector2(124)).SceneObject.AddComponent<Image>();
+        shadow.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        shadow.Color = Palette.Shadow;
+        shadow.RaycastTarget = false;
+        var face = Rect(badgeRect.SceneObject, "Face", Vector2.Zero, new Vector2(124)).SceneObject.AddComponent<Image>();
+        face.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        face.Color = badge;
+        face.RaycastTarget = false;
+        icon = Rect(badgeRect.SceneObject, "Icon", Vector2.Zero, new Vector2(100)).SceneObject.AddComponent<ImageOverride>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        text = Text(item, "Text", new Vector2(0, -66), new Vector2(290, 64), 34f, Palette.BrownDeep);
+        text.Wrap = false;
+        return item;
     }
 
     private static void RegisterEmpty<TView>(Host host, Type mediator) where TView : Component, new()

@@ -2,6 +2,8 @@ using System.Collections;
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Engine;
+using Tovaro.Level.UI;
+using Tovaro.LiveEvents;
 using Tovaro.Lobby;
 
 namespace Tovaro.Core;
@@ -172,7 +174,16 @@ public sealed class GameInitializeState : GameLoadingState
             GameStartBehaviour.StartImmediateFromRestaurant = RestaurantType.None;
             RaiseKitchen(restaurant, GameStartBehaviour.StartUpgradeLevel);
             GameStartBehaviour.StartUpgradeLevel = -1;
-            _gameStateManager.SwitchToState<GamePlayState>();
+            var boosters = GameStartBehaviour.StartBoosters;
+            GameStartBehaviour.StartBoosters = BoosterType.None;
+            if (boosters == BoosterType.None)
+            {
+                _gameStateManager.SwitchToState<GamePlayState>();
+                return;
+            }
+            Log.Info(Channel.Start, "Level of " + restaurant + " starts with boosters " + boosters);
+            _gameStateManager.SwitchToState(new GamePlayState(_userManager.GetLevelIndex(), new StartBoostersModel { UsedBoosters = boosters }, null,
+                Array.Empty<LiveOpsModel>()));
             return;
         }
         if (_sessionManager.IsFirstSession && host.Time.TimeScale <= 1f)
@@ -181,6 +192,12 @@ public sealed class GameInitializeState : GameLoadingState
             return;
         }
         _gameStateManager.SwitchToState(new LobbyState { LobbyOpenState = LobbyOpenState.FirstOpen });
+    }
+
+    /// <summary>A tester's choice of boosters for the level opened at start-up.</summary>
+    private sealed class StartBoostersModel : ISelectedBoosterModel
+    {
+        public BoosterType UsedBoosters { get; set; }
     }
 
     /// <summary>A tester's start: every kitchen tool of the restaurant raised to the upgrade level, none lowered.</summary>

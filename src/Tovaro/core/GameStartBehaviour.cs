@@ -43,6 +43,12 @@ public sealed class GameStartBehaviour : Component
         set => GameWorld.Current.StartUpgradeLevel = value;
     }
 
+    public static BoosterType StartBoosters
+    {
+        get => GameWorld.Current.StartBoosters;
+        set => GameWorld.Current.StartBoosters = value;
+    }
+
     public Action<bool> APPLICATION_PAUSED;
     public Action APPLICATION_QUITED;
 

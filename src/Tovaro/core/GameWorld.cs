@@ -77,6 +77,8 @@ public sealed class GameWorld
     public RestaurantType StartImmediateFromRestaurant { get; set; } = RestaurantType.None;
     /// <summary>The kitchen upgrade level that restaurant's tools are raised to before its level opens; -1 leaves them.</summary>
     public int StartUpgradeLevel { get; set; } = -1;
+    /// <summary>The boosters chosen for that restaurant's first level, as if picked before Play; None for none.</summary>
+    public BoosterType StartBoosters { get; set; } = BoosterType.None;
 
     /// <summary>Set once the start-up hooks have run for this world.</summary>
     public bool AreSubsystemsRegistered { get; set; }

@@ -646,7 +646,9 @@ public sealed class RestaurantGamePlayState : CoreModule
         var temporary = TemporaryBoosterHelper.GetActiveTemporaryBoosters(_selectedBoosters, _boosterManager, _gameManager.Model);
         if (temporary.Count > 0)
         {
-            _windowManager.Open(WindowPopUp.TemporaryBoosterShowUp, temporary, _gameManager.Model.TemporaryBoosterDurations);
+            // Without a start bar to wait for, the show-up runs its time from now.
+            var withoutStartBar = _gameManager.Model.Info.Number <= kMaxLevelWithoutBar;
+            _windowManager.Open(WindowPopUp.TemporaryBoosterShowUp, temporary, _gameManager.Model.TemporaryBoosterDurations, withoutStartBar);
         }
         DisposeModule<GameOfflineModule>();
         AddModule<GameOfflineModule>(false);

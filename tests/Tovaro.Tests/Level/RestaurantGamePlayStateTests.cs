@@ -202,7 +202,8 @@ public sealed class RestaurantGamePlayStateTests
 
         Assert.True(rig.StepUntil(() => entered.Journal.Count > 0 && !entered.Hub.IsPaused, 600), "the start bar never ended");
 
-        Assert.InRange(rig.Host.Time.Time - opened, LevelStartBarPopupMediator.kShowDuration - 0.05, LevelStartBarPopupMediator.kShowDuration + 0.5);
+        Assert.InRange(rig.Host.Time.Time - opened, LevelStartBarPopupMediator.kStartPauseDelay - 0.05,
+            LevelStartBarPopupMediator.kStartPauseDelay + LevelStartWindowPopupAnimator.kDurationShow + 0.1);
         rig.Headless.Step(60);
         Assert.Equal(new[] { "start bar ended, paused True", "paused False" }, entered.Journal);
         Assert.False(rig.Windows.IsAnyPopupOpen);

@@ -85,6 +85,10 @@ public static class LocalizationContent
         {
             Add(LocalizationKeys.PackTitle(deal), GameTexts.PackNames[deal]);
         }
+        foreach (var (goal, words) in GameTexts.StartBarGoals)
+        {
+            Add(goal + Tovaro.Level.UI.LevelStartBarPopupMediator.kStartBar, words);
+        }
         foreach (var (difficulty, name) in GameTexts.Difficulties)
         {
             Add(LocalizationKeys.Difficulty(difficulty), name);

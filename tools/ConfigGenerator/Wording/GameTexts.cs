@@ -36,6 +36,19 @@ public static class GameTexts
         [PackId.FameBucks900] = T("Pile of fame bucks", "Haufen Ruhmtaler", "كومة دولارات الشهرة"),
     };
 
+    /// <summary>The start bar's goal words, by goal name; the main goal's and the duration's number follow them.</summary>
+    public static IReadOnlyList<(string Goal, Texts Words)> StartBarGoals { get; } = new[]
+    {
+        (nameof(MainGoalType.Coins), T("Earn", "Verdiene", "اربح")),
+        (nameof(MainGoalType.Dishes), T("Serve dishes:", "Serviere Gerichte:", "قدّم أطباقًا:")),
+        (nameof(MainGoalType.Likes), T("Collect likes:", "Sammle Likes:", "اجمع إعجابات:")),
+        (nameof(DurationObjectiveType.Customers), T("Customers:", "Gäste:", "الزبائن:")),
+        (nameof(DurationObjectiveType.Timer), T("Seconds:", "Sekunden:", "الثواني:")),
+        (nameof(SecondaryGoalType.DontBurn), T("Burn nothing!", "Nichts anbrennen!", "لا تحرق شيئًا!")),
+        (nameof(SecondaryGoalType.DontThrowAway), T("Waste nothing!", "Nichts wegwerfen!", "لا ترمِ شيئًا!")),
+        (nameof(SecondaryGoalType.DontLoseOrder), T("Lose no customer!", "Keinen Gast verlieren!", "لا تخسر أي زبون!")),
+    };
+
     public static IReadOnlyDictionary<DifficultyType, Texts> Difficulties { get; } = new Dictionary<DifficultyType, Texts>
     {
         [DifficultyType.Normal] = T("Normal", "Normal", "عادي"),
