@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Content.Art;
+using Tovaro.Content.Scenes;
 using Tovaro.Engine;
+using Tovaro.Level;
 using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
@@ -17,6 +19,10 @@ public static class GameViewTemplate
     /// <summary>Above every renderer of a level's scene (its order bubbles reach 70), so HUDs, windows and the loading screen cover the level.</summary>
     public const int kCanvasSortingOrder = 100;
     private static readonly Vector2 kReference = new(1280, 720);
+    public const string kTiramisuEffectsName = "TiramisuEffects";
+    private const float kTiramisuSize = 200f;
+    private const float kHeartSize = 64f;
+    private static readonly Vector2 kTiramisuPosition = new(0f, 150f);
 
     public static void Register(Host host) => host.Resources.Register(GameView.kTemplatePath, () => Build(host));
 
@@ -41,6 +47,7 @@ public static class GameViewTemplate
 
         // Sibling order is draw order: later layers cover earlier ones.
         Layer(canvasObject, GameView.kFoodPoolName);
+        BuildTiramisuEffects(host, canvasObject);
         Layer(canvasObject, GameView.kTutorialHintRestaurantLayerName);
         Layer(canvasObject, GameView.kHudsLayerName);
         Layer(canvasObject, GameView.kDropdownHudsLayerName);
@@ -87,6 +94,51 @@ public static class GameViewTemplate
 
         var tip = Text(view, "Tip", new Vector2(0, -150), new Vector2(1000, 60), 30f, Palette.Brown);
         loading.Tip = tip;
+    }
+
+    /// <summary>
+    /// The tiramisu over the restaurant, in a warm glow with sparkles, and a heart for each order place that the
+    /// effects module stands on its bubble; all hidden until a tiramisu comes. Under the HUDs.
+    /// </summary>
+    private static void BuildTiramisuEffects(Host host, SceneObject canvas)
+    {
+        var layer = Layer(canvas, kTiramisuEffectsName).SceneObject;
+        var view = layer.AddComponent<CupcakeAndTiramisuEffectsModuleView>();
+
+        var picture = Rect(layer, "Tiramisu", kTiramisuPosition, new Vector2(kTiramisuSize)).SceneObject;
+        var glow = Rect(picture, "Glow", Vector2.Zero, new Vector2(kTiramisuSize * 1.6f)).SceneObject.AddComponent<Image>();
+        glow.Sprite = KitchenArt.Glow("UI/TiramisuGlow", Palette.Gold.WithAlpha(0.55f));
+        glow.RaycastTarget = false;
+        var sprite = Icon(host, picture, "Picture", "cake-slice", Vector2.Zero, kTiramisuSize);
+        Icon(host, picture, "SparkleLeft", "sparkles", new Vector2(-kTiramisuSize * 0.55f, kTiramisuSize * 0.3f), kTiramisuSize * 0.35f);
+        Icon(host, picture, "SparkleRight", "sparkles", new Vector2(kTiramisuSize * 0.5f, -kTiramisuSize * 0.25f), kTiramisuSize * 0.28f);
+        picture.SetActive(false);
+        view.TiramisuEffect = picture;
+        view.TiramisuSpriteEffect = sprite;
+
+        var hearts = new SceneObject[LevelSceneTemplates.kPlaces];
+        for (var i = 0; i < hearts.Length; i++)
+        {
+            // The heart sits on the bubble's top right corner, clear of the dishes.
+            var heart = Rect(layer, "Heart_" + i, Vector2.Zero, Vector2.Zero).SceneObject;
+            var corner = new Vector2(LevelSceneTemplates.kOrderSize.X * 0.42f, LevelSceneTemplates.kOrderSize.Y * 0.5f);
+            var halo = Rect(heart, "Halo", corner, new Vector2(kHeartSize * 1.5f)).SceneObject.AddComponent<Image>();
+            halo.Sprite = KitchenArt.Glow("UI/HeartGlow", Palette.TomatoLight.WithAlpha(0.6f));
+            halo.RaycastTarget = false;
+            Icon(host, heart, "Icon", "sparkling-heart", corner, kHeartSize);
+            heart.SetActive(false);
+            hearts[i] = heart;
+        }
+        view.TiramisuHeartEffects = hearts;
+    }
+
+    private static Image Icon(Host host, SceneObject parent, string name, string icon, Vector2 position, float size)
+    {
+        var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, icon));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static RectTransform Layer(SceneObject parent, string name)
