@@ -20,9 +20,11 @@ public static class GameViewTemplate
     public const int kCanvasSortingOrder = 100;
     private static readonly Vector2 kReference = new(1280, 720);
     public const string kTiramisuEffectsName = "TiramisuEffects";
-    private const float kTiramisuSize = 200f;
+    private const float kTiramisuSize = 180f;
     private const float kHeartSize = 64f;
-    private static readonly Vector2 kTiramisuPosition = new(0f, 150f);
+    private static readonly Vector2 kTiramisuPosition = new(0f, 30f);
+    private static readonly Color kTiramisuGlow = Color.FromRgb(0xFFE9A8, 0.7f);
+    private static readonly Color kHeartHalo = Color.FromRgb(0xFFF4F6, 0.9f);
 
     public static void Register(Host host) => host.Resources.Register(GameView.kTemplatePath, () => Build(host));
 
@@ -30,6 +32,8 @@ public static class GameViewTemplate
     {
         var root = host.CreateObject(kRootName);
         root.SetActive(false);
+        // The world effects' layer: bursts on the kitchen draw above its tools and the canvas, as their groups ask.
+        host.SortingLayers.Add(GameView.kAboveUIEffectLayer);
         var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
         camera.OrthographicSize = kCameraSize;
         // World taps count only where the event system sees an object, so it must see the colliders too.
@@ -106,8 +110,9 @@ public static class GameViewTemplate
         var view = layer.AddComponent<CupcakeAndTiramisuEffectsModuleView>();
 
         var picture = Rect(layer, "Tiramisu", kTiramisuPosition, new Vector2(kTiramisuSize)).SceneObject;
-        var glow = Rect(picture, "Glow", Vector2.Zero, new Vector2(kTiramisuSize * 1.6f)).SceneObject.AddComponent<Image>();
-        glow.Sprite = KitchenArt.Glow("UI/TiramisuGlow", Palette.Gold.WithAlpha(0.55f));
+        var glow = Rect(picture, "Glow", Vector2.Zero, new Vector2(kTiramisuSize * 1.45f)).SceneObject.AddComponent<Image>();
+        glow.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        glow.Color = kTiramisuGlow;
         glow.RaycastTarget = false;
         var sprite = Icon(host, picture, "Picture", "cake-slice", Vector2.Zero, kTiramisuSize);
         Icon(host, picture, "SparkleLeft", "sparkles", new Vector2(-kTiramisuSize * 0.55f, kTiramisuSize * 0.3f), kTiramisuSize * 0.35f);
@@ -122,10 +127,11 @@ public static class GameViewTemplate
             // The heart sits on the bubble's top right corner, clear of the dishes.
             var heart = Rect(layer, "Heart_" + i, Vector2.Zero, Vector2.Zero).SceneObject;
             var corner = new Vector2(LevelSceneTemplates.kOrderSize.X * 0.42f, LevelSceneTemplates.kOrderSize.Y * 0.5f);
-            var halo = Rect(heart, "Halo", corner, new Vector2(kHeartSize * 1.5f)).SceneObject.AddComponent<Image>();
-            halo.Sprite = KitchenArt.Glow("UI/HeartGlow", Palette.TomatoLight.WithAlpha(0.6f));
+            var halo = Rect(heart, "Halo", corner, new Vector2(kHeartSize * 1.2f)).SceneObject.AddComponent<Image>();
+            halo.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+            halo.Color = kHeartHalo;
             halo.RaycastTarget = false;
-            Icon(host, heart, "Icon", "sparkling-heart", corner, kHeartSize);
+            Icon(host, heart, "Icon", "heart-sparkling", corner, kHeartSize);
             heart.SetActive(false);
             hearts[i] = heart;
         }

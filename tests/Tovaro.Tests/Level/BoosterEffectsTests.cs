@@ -93,6 +93,8 @@ public sealed class BoosterEffectsTests
 
         var burst = Assert.IsType<ParticleTransformAction<CookEndEffect>>(Assert.Single(effects));
         Assert.Equal(places[0].Position, burst.Effect.SceneObject.Position);
+        // Drawn on the world effects' own layer, above the kitchen's tools: not on the default one, under them.
+        Assert.True(rig.Host.SortingLayers.IndexOf(GameView.kAboveUIEffectLayer) > 0);
     }
 
     [Fact]
