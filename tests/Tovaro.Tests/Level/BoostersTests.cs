@@ -348,4 +348,48 @@ public sealed class BoostersTests
 
         Assert.Contains("Kitchen1 -1", asked);
     }
+
+    [Theory]
+    [InlineData(BoosterType.TemporaryBurnProofer, BoosterType.BurnProofer)]
+    [InlineData(BoosterType.TemporaryEasyCombo, BoosterType.EasyCombo)]
+    [InlineData(BoosterType.TemporaryHelpingHand, BoosterType.HelpingHand)]
+    [InlineData(BoosterType.TemporaryInstantCook, BoosterType.InstantCook)]
+    public void Each_temporary_kind_has_its_plain_twin_and_back(BoosterType temporary, BoosterType constant)
+    {
+        Assert.Equal(constant, TemporaryBoosterHelper.TemporaryToConstant(temporary));
+        Assert.Equal(temporary, TemporaryBoosterHelper.ConstantToTemporary(constant));
+        Assert.True(TemporaryBoosterHelper.IsConstType(constant));
+        Assert.True(TemporaryBoosterHelper.IsTemporaryType(temporary));
+        Assert.False(TemporaryBoosterHelper.IsTemporaryType(temporary | constant));
+        Assert.True(TemporaryBoosterHelper.SelectedTypesContainsConstAnalog(constant | BoosterType.Cupcake, temporary));
+        Assert.False(TemporaryBoosterHelper.SelectedTypesContainsConstAnalog(temporary, temporary));
+        Assert.True(TemporaryBoosterHelper.SelectedTypesContainsTmpAnalog(temporary, constant));
+        Assert.False(TemporaryBoosterHelper.SelectedTypesContainsTmpAnalog(constant, constant));
+    }
+
+    [Fact]
+    public void The_kinds_without_twins_convert_to_none_and_count_as_having_one()
+    {
+        foreach (var type in new[] { BoosterType.DoubleCoins, BoosterType.Cupcake, BoosterType.LimitedInstantCook, BoosterType.None })
+        {
+            Assert.Equal(BoosterType.None, TemporaryBoosterHelper.TemporaryToConstant(type));
+            Assert.Equal(BoosterType.None, TemporaryBoosterHelper.ConstantToTemporary(type));
+            Assert.False(TemporaryBoosterHelper.IsConstType(type));
+            Assert.True(TemporaryBoosterHelper.SelectedTypesContainsConstAnalog(BoosterType.None, type));
+            Assert.True(TemporaryBoosterHelper.SelectedTypesContainsTmpAnalog(BoosterType.None, type));
+        }
+        Assert.True(TemporaryBoosterHelper.IsTemporaryType(BoosterType.None));
+        Assert.Equal(TemporaryBoosterHelper.KTemporaryBoosters, TemporaryBoosterHelper.GetBoosterArray().Aggregate(BoosterType.None, (all, t) => all | t));
+    }
+
+    [Fact]
+    public void The_active_temporary_boosters_come_in_the_array_order_leaving_out_those_whose_limited_twin_is_used()
+    {
+        var chosen = BoosterType.TemporaryInstantCook | BoosterType.TemporaryHelpingHand | BoosterType.TemporaryBurnProofer | BoosterType.EasyCombo;
+        var model = new Boosters { UsedBoosters = chosen | BoosterType.LimitedHelpingHand };
+
+        var active = TemporaryBoosterHelper.GetActiveTemporaryBoosters(chosen, null, model);
+
+        Assert.Equal(new[] { BoosterType.TemporaryBurnProofer, BoosterType.TemporaryInstantCook }, active);
+    }
 }
