@@ -64,7 +64,7 @@ public class HelpingHandModule : BoosterModule
         _time = kDelayDuration;
     }
 
-    private void OnPostTick()
+    internal void OnPostTick()
     {
         if (!_isActivateHelpingHand || _gameManager.IsPaused || _gameManager.Model.EndReason != GameEndReason.None)
         {

@@ -34,7 +34,7 @@ public sealed class TemporaryTimeModule : Module
         _timer.POST_TICK -= _onPostTick;
     }
 
-    private void OnPostTick()
+    internal void OnPostTick()
     {
         var durations = _gameManager.Model.TemporaryBoosterDurations;
         if (_gameManager.IsPaused || durations.Count == 0)

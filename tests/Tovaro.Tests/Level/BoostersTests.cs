@@ -392,4 +392,40 @@ public sealed class BoostersTests
 
         Assert.Equal(new[] { BoosterType.TemporaryBurnProofer, BoosterType.TemporaryInstantCook }, active);
     }
+
+    [Fact]
+    public void The_helping_hand_and_the_temporary_countdown_allocate_nothing_in_a_frame()
+    {
+        using var log = new LogScope();
+        using var rig = new ToolRig();
+        var pizza = new PizzaCookerModel(1f, 5f, 3f, rig.Model);
+        pizza.AddFood(Ingredient.Pizza);
+        pizza.AddFood(Ingredient.TomatoesSause);
+        var pan = new CookerModel(1f, 5f, 3f, rig.Model);
+        pan.AddFood(kSteak);
+        rig.Hub.GetKitchen(KitchenType.Kitchen1).Cookers = new BaseCookerModel[] { pizza, pan };
+        Plates(rig, KitchenType.Kitchen2, new[] { kSteak, kSteak }, new[] { kSteak });
+        rig.Hub.GetKitchen(KitchenType.Kitchen3).DrinkMakers = new[] { new DrinkMakerModel(1f, DrinkFixtures.kJuice) };
+        rig.Open(0, new[] { DrinkFixtures.kJuice });
+        rig.Hub.ApplyTemporaryBoosterDuration(BoosterType.TemporaryEasyCombo, 1000f);
+        rig.Hub.ApplyTemporaryBoosterDuration(BoosterType.TemporaryBurnProofer, 1000f);
+        rig.Hub.FireSelectBooster(BoosterType.HelpingHand);
+        var hand = rig.Level.LevelModules.OfType<HelpingHandModule>().First(m => m.GetType() == typeof(HelpingHandModule));
+        var countdown = rig.Level.LevelModules.OfType<TemporaryTimeModule>().Single();
+
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 500; i++)
+            {
+                hand.OnPostTick();
+                countdown.OnPostTick();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+    }
 }
