@@ -44,7 +44,7 @@ public sealed class CupcakeAndTiramisuEffectsModule : Module<CupcakeAndTiramisuE
         _closePicture = CloseTiramisuPicture;
     }
 
-    private TweenManager Tweening => _view.Host.Tweening;
+    private TweenManager Tweening => _view.Host?.Tweening;
 
     public override void Initialize()
     {
@@ -57,7 +57,7 @@ public sealed class CupcakeAndTiramisuEffectsModule : Module<CupcakeAndTiramisuE
 
     public override void Dispose()
     {
-        Tweening.Kill(this);
+        Tweening?.Kill(this);
         _gameManager.BOOSTER_SELECTED -= _onBoosterSelected;
         _gameManager.ORDER_COMPLETE -= _onOrderComplete;
         _timer.POST_TICK -= _onPostTick;
@@ -162,7 +162,7 @@ public sealed class CupcakeAndTiramisuEffectsModule : Module<CupcakeAndTiramisuE
 
     private void OnChangeState(GameState state)
     {
-        Tweening.Kill(this);
+        Tweening?.Kill(this);
     }
 
     private void CloseTiramisuPicture()
