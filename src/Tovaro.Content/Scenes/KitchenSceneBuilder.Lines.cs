@@ -27,6 +27,7 @@ internal sealed partial class KitchenSceneBuilder
         view.SrMachine = Renderer(module, Upgrade(type, look, scale), order);
         Tool(type, module, view.SrMachine);
         view.Timer = Timer(module, new Vector3(0.45f, 0.35f, 0f) * scale);
+        InstantCookPlaces(line, new WorldRenderer[] { view.SrMachine });
         var glow = Child(module, "Working", new Vector3(0f, 0f, 0f), 1.2f * scale);
         Renderer(glow, Cached("Kitchen/WarmGlow", (n, _) => KitchenArt.Glow(n, Palette.Gold.WithAlpha(0.6f)), 0), order - 1);
         glow.SetActive(false);
@@ -198,6 +199,7 @@ internal sealed partial class KitchenSceneBuilder
         }
         ovens.SrCookers = cookers;
         ovens.CookerTimers = timers;
+        InstantCookPlaces(line, cookers);
         ovens.CookerFoodViews = foods;
         return ovens;
     }

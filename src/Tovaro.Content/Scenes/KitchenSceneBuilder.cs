@@ -37,6 +37,7 @@ internal sealed partial class KitchenSceneBuilder
     private readonly CookerUpgradeToolsView _cookerUpgrades;
     private readonly UnlockedToolsView _unlocked;
     private readonly EffectUpgradeToolsView _effects;
+    private readonly AdditionalEffectsModuleView _instantCook;
 
     public KitchenSceneBuilder(Host host, SceneObject root, RestaurantType restaurant)
     {
@@ -48,6 +49,7 @@ internal sealed partial class KitchenSceneBuilder
         _cookerUpgrades = looks.AddComponent<CookerUpgradeToolsView>();
         _unlocked = looks.AddComponent<UnlockedToolsView>();
         _effects = looks.AddComponent<EffectUpgradeToolsView>();
+        _instantCook = looks.AddComponent<AdditionalEffectsModuleView>();
     }
 
     public Host Host => _host;
@@ -106,6 +108,7 @@ internal sealed partial class KitchenSceneBuilder
         }
         view.SrCookers = cookers;
         view.CookerTimers = timers;
+        InstantCookPlaces(line, cookers);
         view.PlateFoods = plates != null ? PlateFoods(plates, ingredient, stages[(int)CookerFoodType.Fried], plateOffset, foodScale, 2) : Array.Empty<SceneObject>();
         return new CookerRow(view, foods);
     }
@@ -201,6 +204,17 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     /// <summary>Four places in a 2x2 block around a centre; the first two on the back row.</summary>
+    /// <summary>The instant-cook burst of a line shows on its cooker slots, one place per slot in cooker order.</summary>
+    private void InstantCookPlaces(KitchenType line, WorldRenderer[] cookers)
+    {
+        var places = new SceneObject[cookers.Length];
+        for (var i = 0; i < places.Length; i++)
+        {
+            places[i] = cookers[i].SceneObject;
+        }
+        _instantCook.SetPlaces(line, places);
+    }
+
     public static Vector3[] Block(Vector3 centre, float dx, float dy) => new[]
     {
         centre + new Vector3(-dx * 0.5f, dy * 0.5f, 0f), centre + new Vector3(dx * 0.5f, dy * 0.5f, 0f),

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Assets.Paths;
 using Tovaro.Content.Art;
+using Tovaro.Content.Scenes;
 using Tovaro.Engine;
+using Tovaro.Level;
 using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
@@ -18,6 +20,12 @@ public static class GameViewTemplate
     /// <summary>Above every renderer of a level's scene (its order bubbles reach 70), so HUDs, windows and the loading screen cover the level.</summary>
     public const int kCanvasSortingOrder = 100;
     private static readonly Vector2 kReference = new(1280, 720);
+    public const string kTiramisuEffectsName = "TiramisuEffects";
+    private const float kTiramisuSize = 180f;
+    private const float kHeartSize = 64f;
+    private static readonly Vector2 kTiramisuPosition = new(0f, 30f);
+    private static readonly Color kTiramisuGlow = Color.FromRgb(0xFFE9A8, 0.7f);
+    private static readonly Color kHeartHalo = Color.FromRgb(0xFFF4F6, 0.9f);
 
     public static void Register(Host host) => host.Resources.Register(GameView.kTemplatePath, () => Build(host));
 
@@ -25,6 +33,8 @@ public static class GameViewTemplate
     {
         var root = host.CreateObject(kRootName);
         root.SetActive(false);
+        // The world effects' layer: bursts on the kitchen draw above its tools and the canvas, as their groups ask.
+        host.SortingLayers.Add(GameView.kAboveUIEffectLayer);
         var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
         camera.OrthographicSize = kCameraSize;
         // World taps count only where the event system sees an object, so it must see the colliders too.
@@ -42,6 +52,7 @@ public static class GameViewTemplate
 
         // Sibling order is draw order: later layers cover earlier ones.
         Layer(canvasObject, GameView.kFoodPoolName);
+        BuildTiramisuEffects(host, canvasObject);
         Layer(canvasObject, GameView.kTutorialHintRestaurantLayerName);
         Layer(canvasObject, GameView.kHudsLayerName);
         Layer(canvasObject, GameView.kDropdownHudsLayerName);
@@ -116,6 +127,53 @@ public static class GameViewTemplate
 
         var tip = Text(view, "Tip", new Vector2(0, -150), new Vector2(1000, 60), 30f, Palette.Brown);
         loading.Tip = tip;
+    }
+
+    /// <summary>
+    /// The tiramisu over the restaurant, in a warm glow with sparkles, and a heart for each order place that the
+    /// effects module stands on its bubble; all hidden until a tiramisu comes. Under the HUDs.
+    /// </summary>
+    private static void BuildTiramisuEffects(Host host, SceneObject canvas)
+    {
+        var layer = Layer(canvas, kTiramisuEffectsName).SceneObject;
+        var view = layer.AddComponent<CupcakeAndTiramisuEffectsModuleView>();
+
+        var picture = Rect(layer, "Tiramisu", kTiramisuPosition, new Vector2(kTiramisuSize)).SceneObject;
+        var glow = Rect(picture, "Glow", Vector2.Zero, new Vector2(kTiramisuSize * 1.45f)).SceneObject.AddComponent<Image>();
+        glow.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        glow.Color = kTiramisuGlow;
+        glow.RaycastTarget = false;
+        var sprite = Icon(host, picture, "Picture", "cake-slice", Vector2.Zero, kTiramisuSize);
+        Icon(host, picture, "SparkleLeft", "sparkles", new Vector2(-kTiramisuSize * 0.55f, kTiramisuSize * 0.3f), kTiramisuSize * 0.35f);
+        Icon(host, picture, "SparkleRight", "sparkles", new Vector2(kTiramisuSize * 0.5f, -kTiramisuSize * 0.25f), kTiramisuSize * 0.28f);
+        picture.SetActive(false);
+        view.TiramisuEffect = picture;
+        view.TiramisuSpriteEffect = sprite;
+
+        var hearts = new SceneObject[LevelSceneTemplates.kPlaces];
+        for (var i = 0; i < hearts.Length; i++)
+        {
+            // The heart sits on the bubble's top right corner, clear of the dishes.
+            var heart = Rect(layer, "Heart_" + i, Vector2.Zero, Vector2.Zero).SceneObject;
+            var corner = new Vector2(LevelSceneTemplates.kOrderSize.X * 0.42f, LevelSceneTemplates.kOrderSize.Y * 0.5f);
+            var halo = Rect(heart, "Halo", corner, new Vector2(kHeartSize * 1.2f)).SceneObject.AddComponent<Image>();
+            halo.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+            halo.Color = kHeartHalo;
+            halo.RaycastTarget = false;
+            Icon(host, heart, "Icon", "heart-sparkling", corner, kHeartSize);
+            heart.SetActive(false);
+            hearts[i] = heart;
+        }
+        view.TiramisuHeartEffects = hearts;
+    }
+
+    private static Image Icon(Host host, SceneObject parent, string name, string icon, Vector2 position, float size)
+    {
+        var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, icon));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static RectTransform Layer(SceneObject parent, string name)

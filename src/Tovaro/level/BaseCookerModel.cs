@@ -11,6 +11,8 @@ public abstract class BaseCookerModel : Observable
 {
     public bool IsReady;
     public float FriedDuration;
+    /// <summary>The slot's own cooking time, its upgrade's before any cooking factor: what an instant cook gives back.</summary>
+    public float UpgradeFriedDuration;
     public float BurntDuration;
     /// <summary>At or below this remaining time the slot shows fire.</summary>
     public float FireDuration;
@@ -21,6 +23,7 @@ public abstract class BaseCookerModel : Observable
     protected BaseCookerModel(float friedDuration, float burntDuration, float fireDuration, GameModel gameModel)
     {
         FriedDuration = friedDuration;
+        UpgradeFriedDuration = friedDuration;
         BurntDuration = burntDuration;
         FireDuration = fireDuration;
         GameModel = gameModel;

@@ -22,11 +22,8 @@ public sealed class BoosterIconHudMediator : Mediator<BoosterIconHudView>
     public const float kTimeDivider = 10.0f;
     public const float kEndPerIndexOffset = 1.2f;
 
-    // In ascending bit order: the order in which ended ones are given up after a continue.
-    private static readonly BoosterType[] kTemporaryBoosters =
-    {
-        BoosterType.TemporaryBurnProofer, BoosterType.TemporaryHelpingHand, BoosterType.TemporaryEasyCombo, BoosterType.TemporaryInstantCook,
-    };
+    // The order in which ended ones are given up after a continue.
+    private static readonly BoosterType[] kTemporaryBoosters = TemporaryBoosterHelper.GetBoosterArray();
     private static readonly BoosterType[] kAllBoosters = EnumUtils.GetValues<BoosterType>();
 
     [Inject] private GameManager _gameManager;
@@ -267,17 +264,17 @@ public sealed class BoosterIconHudMediator : Mediator<BoosterIconHudView>
     {
         var used = Model?.UsedBoosters ?? BoosterType.None;
         // The temporary icon stands for both twins.
-        var temporaryTwin = TemporaryTwin(type);
+        var temporaryTwin = TemporaryBoosterHelper.ConstantToTemporary(type);
         if (temporaryTwin != BoosterType.None && (used & temporaryTwin) == temporaryTwin)
         {
             return;
         }
-        var limitedTwin = LimitedTwin(type);
+        var limitedTwin = LimitedBoostersHelper.TemporaryToLimited(type);
         if (limitedTwin != BoosterType.None && _boosterManager != null && _boosterManager.IsUsed(limitedTwin, Model))
         {
             return;
         }
-        var plainTwin = TemporaryBoosterFlyAction.GetPermanentTwin(type);
+        var plainTwin = TemporaryBoosterHelper.TemporaryToConstant(type);
         var key = plainTwin != BoosterType.None ? plainTwin : type;
         if (!_boostersOccupiedSeats.TryGetValue(key, out var seat))
         {
@@ -313,25 +310,6 @@ public sealed class BoosterIconHudMediator : Mediator<BoosterIconHudView>
         path.TransformByStartEnd(path.Points[0].Position, end);
         return path.Positions;
     }
-
-    /// <summary>The temporary twin of a plain booster that has one (double coins has none).</summary>
-    private static BoosterType TemporaryTwin(BoosterType type) => type switch
-    {
-        BoosterType.BurnProofer => BoosterType.TemporaryBurnProofer,
-        BoosterType.EasyCombo => BoosterType.TemporaryEasyCombo,
-        BoosterType.InstantCook => BoosterType.TemporaryInstantCook,
-        BoosterType.HelpingHand => BoosterType.TemporaryHelpingHand,
-        _ => BoosterType.None,
-    };
-
-    private static BoosterType LimitedTwin(BoosterType type) => type switch
-    {
-        BoosterType.TemporaryBurnProofer => BoosterType.LimitedBurnProofer,
-        BoosterType.TemporaryEasyCombo => BoosterType.LimitedEasyCombo,
-        BoosterType.TemporaryInstantCook => BoosterType.LimitedInstantCook,
-        BoosterType.TemporaryHelpingHand => BoosterType.LimitedHelpingHand,
-        _ => BoosterType.None,
-    };
 
     private void StopListeningClose()
     {

@@ -316,7 +316,10 @@ public sealed class RestaurantGamePlayState : CoreModule
         AddSceneModule<EffectUpgradeToolsModule, EffectUpgradeToolsView>();
         AddSceneModule<InProgressModule, InProgressModuleView>();
         AddSceneModule<OilAnimationModule, OilAnimationModuleView>();
+        AddSceneModule<AdditionalEffectsModule, AdditionalEffectsModuleView>();
         AddModule<FlyItemsModule>(_gameView.EffectsView);
+        AddModule<CupcakeAndTiramisuEffectsModule, CupcakeAndTiramisuEffectsModuleView>(
+            _gameView.Root?.GetComponentInChildren<CupcakeAndTiramisuEffectsModuleView>(includeInactive: true));
         BindTools();
         AddModule<SpotColliderEnablerModule, SpotColliderEnablerModuleView>(
             _levelView?.SceneObject.GetComponentInChildren<SpotColliderEnablerModuleView>(includeInactive: false));
@@ -332,6 +335,7 @@ public sealed class RestaurantGamePlayState : CoreModule
                 AddModule<CoinsMainGoalModule>();
                 break;
         }
+        AddBoosterModules();
         // The secondary goal hears a lost order before the duration objective, so its end is the first.
         ResetSecondaryGoalModules(info);
         if (info.DurationObjective == DurationObjectiveType.Timer)
@@ -345,6 +349,26 @@ public sealed class RestaurantGamePlayState : CoreModule
         // Orders exist before customers: the customers module may seat some at once.
         AddModule<OrdersModule>();
         AddModule<ClientModule>();
+    }
+
+    /// <summary>In this order: a booster's handlers run in it when one selection reaches several of them.</summary>
+    private void AddBoosterModules()
+    {
+        AddModule<BurnProoferModule>();
+        AddModule<DoubleCoinsModule>();
+        AddModule<EasyComboModule>();
+        AddModule<InstantCookModule>();
+        AddModule<HelpingHandModule>();
+        AddModule<HelpingHandTemporaryModule>();
+        AddModule<BurnProoferTemporaryModule>();
+        AddModule<EasyComboTemporaryModule>();
+        AddModule<InstantCookTemporaryModule>();
+        AddModule<TemporaryTimeModule>();
+        AddModule<BurnProoferLimitedModule>();
+        AddModule<DoubleCoinsLimitedModule>();
+        AddModule<InstantCookLimitedModule>();
+        AddModule<EasyComboLimitedModule>();
+        AddModule<HelpingHandLimitedModule>();
     }
 
     /// <summary>One module for each active view of the kind under the level, in scene order; none without such a view.</summary>

@@ -56,8 +56,8 @@ public sealed class KitchenWinTests
     }
 
     /// <summary>
-    /// Pizzas are served from their ovens, which the player's paths never name: it counts on the helping hand, a
-    /// booster the game does not have yet. The test taps each baked pizza's oven in its place.
+    /// Pizzas are served from their ovens, which the player's paths never name: it counts on the helping hand. Without
+    /// it, the test taps each baked pizza's oven in its place.
     /// </summary>
     [Fact]
     public void The_first_pizza_level_is_won_by_taps_on_the_kitchen_and_on_the_baked_pizzas()

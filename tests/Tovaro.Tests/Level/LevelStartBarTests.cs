@@ -126,7 +126,8 @@ public sealed class LevelStartBarTests
         var showUp = rig.Popup<TemporaryBoosterShowUpPopupMediator>(WindowPopUp.TemporaryBoosterShowUp);
         var elements = showUp.View.Model.EntityViews;
 
-        Assert.Equal(new[] { "60s", "7.5s", "30s" }, elements.Select(e => e.Label.Text));
+        // The play state hands them over in the temporary boosters' fixed order: burn proofer, easy combo, helping hand.
+        Assert.Equal(new[] { "60s", "30s", "7.5s" }, elements.Select(e => e.Label.Text));
         Assert.Equal(elements.Select(e => e.SceneObject), Enumerable.Range(0, 3).Select(i => showUp.View.Content.GetChild(i)));
         Assert.All(elements, e => Assert.True(e.SceneObject.ActiveSelf));
     }

@@ -113,6 +113,9 @@ public sealed class RestaurantGamePlayStateTests
         Assert.Equal(choice.UsedBoosters, entered.Hub.Model.UsedBoosters);
         Assert.Equal("SteakHouse", entered.Hub.Model.BundleName);
         Assert.Equal(new[] { "paused True", "booster None", "booster BurnProofer", "booster DoubleCoins" }, entered.Journal);
+        // The booster modules heard them.
+        Assert.True(entered.Hub.Model.IsBurnProof);
+        Assert.Equal(2, entered.Hub.Model.CoinsFactor);
         var info = entered.Hub.Model.Info;
         var modules = new List<Type>
         {
@@ -129,9 +132,12 @@ public sealed class RestaurantGamePlayStateTests
             (typeof(DrinkMakerUpgradeToolsView), typeof(DrinkMakerUpgradeToolsModule)), (typeof(GlassUpgradeToolView), typeof(GlassUpgradeToolModule)),
             (typeof(UpgradeToolsView), typeof(UpgradeToolsModule)), (typeof(EffectUpgradeToolsView), typeof(EffectUpgradeToolsModule)),
             (typeof(InProgressModuleView), typeof(InProgressModule)), (typeof(OilAnimationModuleView), typeof(OilAnimationModule)),
+            (typeof(AdditionalEffectsModuleView), typeof(AdditionalEffectsModule)),
         };
         modules.AddRange(visuals.Where(v => HasView(table, v.View)).Select(v => v.Module));
+        Assert.True(HasView(table, typeof(AdditionalEffectsModuleView)), "every kitchen shows the instant-cook bursts");
         modules.Add(typeof(FlyItemsModule));
+        modules.Add(typeof(CupcakeAndTiramisuEffectsModule));
         var tools = new List<ToolView>();
         table.GetComponentsInChildren(tools);
         var map = rig.Config.ToolViewToModuleMap;
@@ -146,6 +152,14 @@ public sealed class RestaurantGamePlayStateTests
             MainGoalType.Likes => typeof(LikesMainGoalModule),
             MainGoalType.Dishes => typeof(DishesMainGoalModule),
             _ => typeof(CoinsMainGoalModule),
+        });
+        modules.AddRange(new[]
+        {
+            typeof(BurnProoferModule), typeof(DoubleCoinsModule), typeof(EasyComboModule), typeof(InstantCookModule),
+            typeof(HelpingHandModule), typeof(HelpingHandTemporaryModule), typeof(BurnProoferTemporaryModule),
+            typeof(EasyComboTemporaryModule), typeof(InstantCookTemporaryModule), typeof(TemporaryTimeModule),
+            typeof(BurnProoferLimitedModule), typeof(DoubleCoinsLimitedModule), typeof(InstantCookLimitedModule),
+            typeof(EasyComboLimitedModule), typeof(HelpingHandLimitedModule),
         });
         var secondary = info.SecondaryGoal switch
         {

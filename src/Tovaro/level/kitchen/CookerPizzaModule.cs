@@ -46,7 +46,8 @@ public sealed class CookerPizzaModule : KitchenToolModule<CookerPizzaView>
         var model = _gameManager.Model;
         var restaurant = model.Info.Type;
         var amount = _shopManager.GetAmount(_view.ToolType, restaurant);
-        var fried = _shopManager.GetTime(_view.ToolType, restaurant) * model.CookingFactor;
+        var upgradeTime = _shopManager.GetTime(_view.ToolType, restaurant);
+        var fried = upgradeTime * model.CookingFactor;
         var fire = GameModel.ReadTunable(_gameConfig, GameParam.FireTimerTime);
 
         for (var i = 0; i < _view.SrCookers.Length; i++)
@@ -61,7 +62,7 @@ public sealed class CookerPizzaModule : KitchenToolModule<CookerPizzaView>
         _slots = new PizzaCookerModel[amount];
         for (var i = 0; i < amount; i++)
         {
-            var slot = new PizzaCookerModel(fried, model.RedTimerValue, fire, model);
+            var slot = new PizzaCookerModel(fried, model.RedTimerValue, fire, model) { UpgradeFriedDuration = upgradeTime };
             _slots[i] = slot;
             _view.CookerTimers[i].Model = slot;
             _view.CookerFoodViews[i].Model = slot;

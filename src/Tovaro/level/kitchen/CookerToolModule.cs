@@ -75,7 +75,8 @@ public abstract class CookerToolModule<T> : KitchenToolModule<T> where T : Cooke
         }
         model.PricesMap[_ingredient] = _shopManager.GetPrice(_view.ToolType, restaurant);
         _countsBurns = IsCountingBurns && model.Info.SecondaryGoal != SecondaryGoalType.DontBurn;
-        var fried = _shopManager.GetTime(_view.ToolType, restaurant) * model.CookingFactor;
+        var upgradeTime = _shopManager.GetTime(_view.ToolType, restaurant);
+        var fried = upgradeTime * model.CookingFactor;
         var burnt = (float)model.RedTimerValue;
         var fire = GameModel.ReadTunable(_gameConfig, GameParam.FireTimerTime);
 
@@ -91,7 +92,7 @@ public abstract class CookerToolModule<T> : KitchenToolModule<T> where T : Cooke
         }
         for (var i = 0; i < _amount; i++)
         {
-            var slot = new CookerModel(fried, burnt, fire, model);
+            var slot = new CookerModel(fried, burnt, fire, model) { UpgradeFriedDuration = upgradeTime };
             _slots[i] = slot;
             if (i < _view.CookerTimers.Length && _view.CookerTimers[i] != null)
             {
