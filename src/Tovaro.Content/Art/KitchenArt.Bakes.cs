@@ -294,6 +294,19 @@ internal static partial class KitchenArt
         return Bake(c, name);
     }
 
+    /// <summary>
+    /// A tool's place on the worktop, one unit across when scaled by its size: a lighter inset with a soft darker
+    /// rim, so it reads as a set-out spot on light and dark worktops alike.
+    /// </summary>
+    public static Sprite Place(string name)
+    {
+        const int w = 96, h = 96;
+        var c = new PixelCanvas(w, h, 1);
+        c.Fill((px, py) => Sdf.RoundedRect(px, py, 8, 8, w - 16, h - 16, 26), Palette.BrownDeep.WithAlpha(0.3f), 5f);
+        c.Fill((px, py) => Sdf.RoundedRect(px, py, 12, 12, w - 24, h - 24, 22), Color.White.WithAlpha(0.55f), 4f);
+        return new Sprite(name, c.ToTexture(name), pixelsPerUnit: w);
+    }
+
     private static void Chestnut(PixelCanvas c, float x, float y, float r, Color colour)
     {
         c.Fill((px, py) => Ellipse(px, py, x, y, r, r * 0.85f) - 1.3f, Outline);

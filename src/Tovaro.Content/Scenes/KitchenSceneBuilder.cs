@@ -370,6 +370,7 @@ internal sealed partial class KitchenSceneBuilder
     private void Tool(ItemUpgradeType type, SceneObject tool, SpriteRenderer renderer)
     {
         _upgrades.Datas.Add(new UpgradeToolData { Type = type, Item = renderer });
+        _toolRenderers.Add(renderer);
         if (_effects.EffectUpgradeTools.Any(e => e.Type == type))
         {
             return;
