@@ -10,7 +10,7 @@ namespace Tovaro.Content.Scenes;
 /// </summary>
 internal sealed partial class KitchenSceneBuilder
 {
-    public const string kPlacesPath = kLooksPath + "/Places";
+    public const string kPlacesPath = KitchenScenes.kPlacesPath;
     /// <summary>Above the counter (20), below every tool.</summary>
     public const int kPlaceOrder = 21;
 
@@ -35,7 +35,7 @@ internal sealed partial class KitchenSceneBuilder
                 renderer.Sprite.Height / renderer.Sprite.PixelsPerUnit * scale.Y * 0.5f);
             var centre = tool.Position + new Vector3(0f, -size.Y * 0.35f, 0f);
             // Tools on the ledge or on shelves above the worktop stand on their own.
-            if (tool.Position.Y > LevelSceneLayout.kTop + 0.2f)
+            if (tool.Position.Y > KitchenScenes.kPlacesTop)
             {
                 continue;
             }

@@ -16,6 +16,11 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
+    /// <summary>Where the worktop's places lie, one under each tool, in sight while the tool is locked.</summary>
+    public const string kPlacesPath = "Level/Table/KitchenLooks/Places";
+    /// <summary>Tools standing above this line are on the ledge or on shelves, and need no place on the worktop.</summary>
+    public const float kPlacesTop = -1.65f;
+
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
         or RestaurantType.Juices or RestaurantType.Breakfast or RestaurantType.SchnitzelPretzels or RestaurantType.PieSausages
         or RestaurantType.RinderbrustDessert or RestaurantType.Steak

@@ -47,7 +47,7 @@ internal static class PieSausagesKitchen
         var plates = kitchen.Plates(kSausagePlates, kSausagePlate, KitchenSceneBuilder.Block(new Vector3(-2.95f, middle, 0f), 0.76f, rows),
             T.PieSausagesSausagePlates, K.Kitchen1, 0.66f);
         var grill = kitchen.Cookers<CookerTool1View>(kSausageGrill, kSausagePan, KitchenSceneBuilder.Block(new Vector3(-4.42f, middle, 0f), 0.78f, rows),
-            T.PieSausagesGrill, I.PieSausagesSausage, K.Kitchen1, KitchenArt.GrillPlate, plates, new Vector3(0f, 0.02f, 0f), 0.5f, scale: 0.62f,
+            T.PieSausagesGrill, I.PieSausagesSausage, K.Kitchen1, KitchenArt.GrillPlate, plates, new Vector3(0f, 0.02f, 0f), 0.78f, scale: 0.62f,
             food: KitchenArt.Sausage("PieSausages/Kitchen/Sausage"));
         ((CookerTool1View)grill.View).LinkedIngredient = I.None;
         kitchen.RawSource(kRawSausage, new Vector3(-5.55f, middle, 0f), T.PieSausagesRawSausages, I.PieSausagesSausage, K.Kitchen1, grill, 0.6f);
