@@ -27,16 +27,16 @@ public sealed class KitchenWindowTests
         // The tiki machine run once, the first coconut served, the machine started again.
         ReferenceCapture.AssertMatches(_output, "The juice bar mid-level", new[]
         {
-            "--restaurant", "Juices", "--tap", "570:150,650", "--tap", "900:310,660", "--tap", "910:150,650",
+            "--restaurant", "Juices", "--tap", "570:110,662", "--tap", "900:265,670", "--tap", "910:110,662",
         }, 1000, "kitchen-juices.png", BootWindowTests.WithoutNetworkTime);
     }
 
     public static TheoryData<string, string, string, string> Kitchens() => new()
     {
         // Restaurant, its raw source's and first pan's screen points, the reference.
-        { "SchnitzelPretzels", "60,630", "130,560", "kitchen-schnitzelpretzels.png" },
-        { "PieSausages", "60,630", "130,560", "kitchen-piesausages.png" },
-        { "RinderbrustDessert", "60,630", "130,560", "kitchen-rinderbrustdessert.png" },
+        { "SchnitzelPretzels", "85,606", "150,550", "kitchen-schnitzelpretzels.png" },
+        { "PieSausages", "85,606", "150,550", "kitchen-piesausages.png" },
+        { "RinderbrustDessert", "85,606", "150,550", "kitchen-rinderbrustdessert.png" },
     };
 
     [SkippableTheory]

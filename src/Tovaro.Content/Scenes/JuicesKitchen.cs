@@ -47,46 +47,51 @@ internal static class JuicesKitchen
 
     public static void Build(KitchenSceneBuilder kitchen)
     {
-        const float back = -1.95f, middle = -2.55f, front = -3.1f;
+        // Three rows of small tools, the back one first; nothing taller than a row stands in it.
+        const float back = -1.84f, middle = -2.47f, front = -3.1f;
 
         // Pomegranate juice: pressed, set on its stands; the lemon slice hangs on its rim.
-        var pomegranateSpots = kitchen.Plates(kPomegranateSpots, kPomegranateSpot, KitchenSceneBuilder.Row(new Vector3(-1.4f, back, 0f), 0.72f),
-            T.PomegranateGlasses, K.Kitchen2);
-        var pomegranates = kitchen.Cookers<CookerTool1View>(kPomegranateMakers, kPomegranateMaker, KitchenSceneBuilder.Row(new Vector3(-4.6f, back + 0.1f, 0f), 0.75f),
-            T.PomegranateJuiceMachine, I.PomegranateJuice, K.Kitchen2, (n, l) => KitchenArt.Juicer(n, l, kPomegranate), pomegranateSpots, new Vector3(0f, 0.1f, 0f), 0.42f);
+        var pomegranateSpots = kitchen.Plates(kPomegranateSpots, kPomegranateSpot, KitchenSceneBuilder.Row(new Vector3(-1.45f, back - 0.04f, 0f), 0.74f),
+            T.PomegranateGlasses, K.Kitchen2, 0.66f);
+        var pomegranates = kitchen.Cookers<CookerTool1View>(kPomegranateMakers, kPomegranateMaker, KitchenSceneBuilder.Row(new Vector3(-4.6f, back + 0.02f, 0f), 0.75f),
+            T.PomegranateJuiceMachine, I.PomegranateJuice, K.Kitchen2, (n, l) => KitchenArt.Juicer(n, l, kPomegranate), pomegranateSpots, new Vector3(0f, 0.1f, 0f), 0.42f,
+            scale: 0.68f);
         ((CookerTool1View)pomegranates.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawPomegranate, new Vector3(-5.6f, back, 0f), T.RawPomegranate, I.PomegranateJuice, K.Kitchen2, pomegranates);
+        kitchen.RawSource(kRawPomegranate, new Vector3(-5.55f, back, 0f), T.RawPomegranate, I.PomegranateJuice, K.Kitchen2, pomegranates, 0.6f);
         // The lemon goes on last, on top of the juice: the plate keeps the order it is put on in.
-        kitchen.Garnish1("Level/Table/FruitPassion/LemonGarnishModule/Lemon", new Vector3(1.5f, back, 0f), T.JuiceLemonGarnish, I.JuiceLemon,
-            I.PomegranateJuice, K.Kitchen2, new Station(StationKind.Bowl, Palette.Gold, 0.26f, 4), pomegranateSpots, new Vector3(0.16f, 0.2f, 0f));
+        kitchen.Garnish1("Level/Table/FruitPassion/LemonGarnishModule/Lemon", new Vector3(1.75f, back, 0f), T.JuiceLemonGarnish, I.JuiceLemon,
+            I.PomegranateJuice, K.Kitchen2, new Station(StationKind.Bowl, Palette.Gold, 0.26f, 4, 0.6f), pomegranateSpots, new Vector3(0.16f, 0.2f, 0f));
 
         // Pineapple: one machine fills a batch of glasses, served straight from them.
-        kitchen.DrinkMaker1(kPineappleModule, new Vector3(3.1f, back + 0.05f, 0f), kPineappleGlass, KitchenSceneBuilder.Row(new Vector3(4.05f, back - 0.2f, 0f), 0.62f),
-            T.PineAppleMaker, T.PineApple, I.Pineapple, K.Kitchen2, kPineapple);
+        kitchen.DrinkMaker1(kPineappleModule, new Vector3(2.75f, back + 0.06f, 0f), kPineappleGlass, KitchenSceneBuilder.Row(new Vector3(3.35f, back - 0.16f, 0f), 0.5f),
+            T.PineAppleMaker, T.PineApple, I.Pineapple, K.Kitchen2, kPineapple, 0.5f);
         // The play bot runs the machine by the name its scenes give it.
         kitchen.Find(kPineappleModule + "/Machine").Name = "PineappleMaker";
 
         // Passion fruit juice, pressed onto its own stands.
-        var passionSpots = kitchen.Plates(kPassionSpots, kPassionSpot, KitchenSceneBuilder.Row(new Vector3(-1.4f, middle, 0f), 0.72f),
-            T.PassionFruitGlasses, K.Kitchen3);
-        var passion = kitchen.Cookers<CookerTool1View>(kPassionMakers, kPassionMaker, KitchenSceneBuilder.Row(new Vector3(-4.6f, middle + 0.1f, 0f), 0.75f),
-            T.FruitPassionJuiceMachine, I.PassionFruitJuice, K.Kitchen3, (n, l) => KitchenArt.Juicer(n, l, kPassion), passionSpots, new Vector3(0f, 0.1f, 0f), 0.42f);
+        var passionSpots = kitchen.Plates(kPassionSpots, kPassionSpot, KitchenSceneBuilder.Row(new Vector3(-1.45f, middle - 0.04f, 0f), 0.74f),
+            T.PassionFruitGlasses, K.Kitchen3, 0.66f);
+        var passion = kitchen.Cookers<CookerTool1View>(kPassionMakers, kPassionMaker, KitchenSceneBuilder.Row(new Vector3(-4.6f, middle + 0.02f, 0f), 0.75f),
+            T.FruitPassionJuiceMachine, I.PassionFruitJuice, K.Kitchen3, (n, l) => KitchenArt.Juicer(n, l, kPassion), passionSpots, new Vector3(0f, 0.1f, 0f), 0.42f,
+            scale: 0.68f);
         ((CookerTool1View)passion.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawPassion, new Vector3(-5.6f, middle, 0f), T.RawFruitPassion, I.PassionFruitJuice, K.Kitchen3, passion);
+        kitchen.RawSource(kRawPassion, new Vector3(-5.55f, middle, 0f), T.RawFruitPassion, I.PassionFruitJuice, K.Kitchen3, passion, 0.6f);
 
-        // Watermelon: a tap on the tray starts every idle machine; each glass is served by a tap.
-        kitchen.DrinkMaker3(kWatermelonModule, new Vector3(3.6f, middle, 0f), kWatermelonGlass, KitchenSceneBuilder.Row(new Vector3(2.75f, middle, 0f), 0.72f),
-            kWatermelonTray, new Vector3(1.6f, middle - 0.05f, 0f), T.WatermelonJuiceMachine, T.RawWatermelon, I.WatermelonJuice, I.WatermelonJuice, K.Kitchen3, kWatermelon);
+        // Watermelon: a tap on the tray starts every idle machine; each glass is served by a tap. They stand in
+        // front, where the row is free, so the small machines have the height they need.
+        kitchen.DrinkMaker3(kWatermelonModule, new Vector3(3.9f, front, 0f), kWatermelonGlass, KitchenSceneBuilder.Row(new Vector3(3.3f, front + 0.05f, 0f), 0.68f),
+            kWatermelonTray, new Vector3(2.3f, front + 0.12f, 0f), T.WatermelonJuiceMachine, T.RawWatermelon, I.WatermelonJuice, I.WatermelonJuice, K.Kitchen3,
+            kWatermelon, 0.66f);
 
         // Coconuts: the tiki machine hammers a batch open onto its plates, where umbrellas and apples go on.
-        var coconutSpots = kitchen.Plates(kCoconutSpots, kCoconutSpot, KitchenSceneBuilder.Row(new Vector3(-3.3f, front, 0f), 0.95f),
-            T.CoconutPunch, K.Kitchen1);
-        kitchen.Machine(kCoconutMachine, new Vector3(-4.9f, front + 0.1f, 0f), T.CoconutMaker, T.CoconutPunch, I.Coconut, K.Kitchen1,
-            (n, l) => KitchenArt.TikiMachine(n, l, kTiki), coconutSpots, new Vector3(0f, 0.12f, 0f), 0.5f);
-        kitchen.Garnish2("Level/Table/FruitPassion/UmbrellaGarnishModule/Umbrella", new Vector3(0.7f, front, 0f), T.UmbrellaGarnish, I.Umbrella,
-            new[] { I.Coconut }, new[] { I.Coconut }, K.Kitchen1, new Station(StationKind.Bowl, Palette.SkyLight, 0.32f, 4), coconutSpots, new Vector3(0.2f, 0.26f, 0f));
-        kitchen.Garnish2("Level/Table/FruitPassion/AppleGarnishModule/Apple", new Vector3(1.6f, front, 0f), T.AppleGarnish, I.Apple,
-            new[] { I.Coconut }, new[] { I.Coconut }, K.Kitchen1, new Station(StationKind.Bowl, Palette.MintLight, 0.26f, 3), coconutSpots, new Vector3(-0.22f, 0.04f, 0f));
+        var coconutSpots = kitchen.Plates(kCoconutSpots, kCoconutSpot, KitchenSceneBuilder.Row(new Vector3(-3.75f, front, 0f), 0.82f),
+            T.CoconutPunch, K.Kitchen1, 0.7f);
+        kitchen.Machine(kCoconutMachine, new Vector3(-5.3f, front + 0.08f, 0f), T.CoconutMaker, T.CoconutPunch, I.Coconut, K.Kitchen1,
+            (n, l) => KitchenArt.TikiMachine(n, l, kTiki), coconutSpots, new Vector3(0f, 0.12f, 0f), 0.5f, scale: 0.55f);
+        kitchen.Garnish2("Level/Table/FruitPassion/UmbrellaGarnishModule/Umbrella", new Vector3(-0.1f, front, 0f), T.UmbrellaGarnish, I.Umbrella,
+            new[] { I.Coconut }, new[] { I.Coconut }, K.Kitchen1, new Station(StationKind.Bowl, Palette.SkyLight, 0.32f, 4, 0.62f), coconutSpots, new Vector3(0.2f, 0.26f, 0f));
+        kitchen.Garnish2("Level/Table/FruitPassion/AppleGarnishModule/Apple", new Vector3(0.7f, front, 0f), T.AppleGarnish, I.Apple,
+            new[] { I.Coconut }, new[] { I.Coconut }, K.Kitchen1, new Station(StationKind.Bowl, Palette.MintLight, 0.26f, 3, 0.62f), coconutSpots, new Vector3(-0.22f, 0.04f, 0f));
 
         // Raw sources fill the pans of their rows, so the rows bind first; plates exist before anything lands on them.
         kitchen.BindBefore(kPomegranateMakers, kRawPomegranate);

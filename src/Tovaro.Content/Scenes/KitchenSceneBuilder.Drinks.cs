@@ -15,10 +15,11 @@ internal sealed partial class KitchenSceneBuilder
     /// spout with a timer, and the glasses at <paramref name="glassFormat"/> ("{0}" the 1-based glass), served by a tap.
     /// </summary>
     public DrinkMakerLogic1View DrinkMaker1(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, float scale = 1f)
+        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, float scale = 1f, DrinkLook look = null)
     {
         var module = Ensure(path, position);
         var view = module.AddComponent<DrinkMakerLogic1View>();
+        _look = look;
 
         view.ToolType = machineType;
         view.GlassToolType = glassType;
@@ -28,11 +29,12 @@ internal sealed partial class KitchenSceneBuilder
         view.SrMachine = machine;
         view.DrinkMaker = maker;
         var stages = GlassStages(glassType, drink);
-        var filling = Child(machine.SceneObject, "GlassUnderSpout", new Vector3(0f, -0.42f * scale, 0f), 0.8f * scale);
+        var filling = Child(machine.SceneObject, "GlassUnderSpout", (_look?.GlassOffset ?? new Vector3(0f, -0.42f, 0f)) * scale, 0.8f * scale);
         view.DrinkMakerGlass = Glass<GlassView>(filling, stages[0], machine.SortingOrder + 2);
         FillTimer(view.DrinkMakerGlass, machine.SceneObject, new Vector3(0.42f, 0.05f, 0f) * scale);
         view.SrGlasses = ServedGlasses(module, glassFormat, glassPositions, glassType, stages, scale);
         DrinkLooks(module, machineType, glassType, maker, new[] { view.DrinkMakerGlass }, drink, stages).View1 = view;
+        _look = null;
         return view;
     }
 
@@ -43,15 +45,16 @@ internal sealed partial class KitchenSceneBuilder
 
     /// <summary>As <see cref="DrinkMaker2"/>, with a raw source at <paramref name="rawPath"/> whose tap starts every idle glass.</summary>
     public DrinkMakerLogic3View DrinkMaker3(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, string rawPath, Vector3 rawPosition,
-        ItemUpgradeType machineType, ItemUpgradeType glassType, Ingredient ingredient, Ingredient fruit, KitchenType line, Color drink)
+        ItemUpgradeType machineType, ItemUpgradeType glassType, Ingredient ingredient, Ingredient fruit, KitchenType line, Color drink, float scale = 1f)
     {
-        var view = PerGlassMakers<DrinkMakerLogic3View>(path, position, glassFormat, glassPositions, machineType, glassType, ingredient, line, drink, out var module);
+        var view = PerGlassMakers<DrinkMakerLogic3View>(path, position, glassFormat, glassPositions, machineType, glassType, ingredient, line, drink, out var module,
+            scale);
         var raw = Ensure(rawPath, rawPosition);
-        view.RawRenderer = Renderer(raw, Upgrade(machineType, (n, l) => KitchenArt.Crate(n + "_Raw", l)), Order(rawPosition, kToolOrder));
+        view.RawRenderer = Renderer(raw, Sized(Upgrade(machineType, (n, l) => KitchenArt.Crate(n + "_Raw", l)), scale), Order(rawPosition, kToolOrder));
         var fruitIcon = Icon(DishIconTemplates.IconOf(fruit));
         for (var i = 0; i < 3; i++)
         {
-            Renderer(Child(raw, "Fruit_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.22f, 0f), 0.42f), fruitIcon, view.RawRenderer.SortingOrder + 1 + (i % 2));
+            Renderer(Child(raw, "Fruit_" + (i + 1), new Vector3(-0.3f + i * 0.3f, 0.22f, 0f) * scale, 0.42f * scale), fruitIcon, view.RawRenderer.SortingOrder + 1 + (i % 2));
         }
         Unlock(machineType, raw);
         return view;
@@ -59,17 +62,18 @@ internal sealed partial class KitchenSceneBuilder
 
     /// <summary>One machine with a timer fills every glass at <paramref name="glassFormat"/>; its jug is the tap target that serves the first full glass.</summary>
     public DrinkMakerLogic4View DrinkMaker4(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink)
+        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, float glassScale = 1f, DrinkLook look = null)
     {
         var module = Ensure(path, position);
         var view = module.AddComponent<DrinkMakerLogic4View>();
+        _look = look;
         view.ToolType = machineType;
         view.GlassToolType = glassType;
         view.Ingredient = ingredient;
         view.Kitchen = line;
         var order = Order(position, kToolOrder);
         var machineObject = Child(module, "Machine", Vector3.Zero);
-        var machine = Renderer(machineObject, Upgrade(machineType, (n, l) => KitchenArt.DrinkMachine(n, l, drink)), order);
+        var machine = Renderer(machineObject, Upgrade(machineType, MachineLook(drink)), order);
         Tool(machineType, module, machine);
         var maker = machineObject.AddComponent<DrinkMakerWithTimerView>();
         maker.SrFillStage = machine;
@@ -85,8 +89,12 @@ internal sealed partial class KitchenSceneBuilder
         var glasses = new GlassView4[glassPositions.Length];
         for (var i = 0; i < glasses.Length; i++)
         {
-            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1), glassPositions[i] + new Vector3(0f, 0.24f, 0f));
-            Coaster(glass, glassPositions[i], module);
+            var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1), glassPositions[i] + new Vector3(0f, 0.24f * glassScale, 0f));
+            glass.LocalScale = new Vector3(glassScale, glassScale, 1f);
+            if (_look?.Coaster != false)
+            {
+                Coaster(glass, glassPositions[i], module);
+            }
             glasses[i] = Glass<GlassView4>(glass, stages[0], Order(glassPositions[i], kFoodOrder));
             var pouring = Child(glass, "Pouring", new Vector3(0f, 0.5f, 0f));
             Renderer(pouring, Cached($"{_bundle}/Kitchen/{ingredient}_Stream", (n, _) => KitchenArt.Stream(n, drink), 0), glasses[i].SrFillStage.SortingOrder + 1);
@@ -96,6 +104,7 @@ internal sealed partial class KitchenSceneBuilder
         }
         view.Glasses = glasses;
         DrinkLooks(module, machineType, glassType, null, glasses, drink, stages).View4 = view;
+        _look = null;
         return view;
     }
 
@@ -205,7 +214,7 @@ internal sealed partial class KitchenSceneBuilder
     }
 
     private TView PerGlassMakers<TView>(string path, Vector3 position, string glassFormat, Vector3[] glassPositions, ItemUpgradeType machineType,
-        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, out SceneObject module) where TView : DrinkMakerLogic2View, new()
+        ItemUpgradeType glassType, Ingredient ingredient, KitchenType line, Color drink, out SceneObject module, float scale = 1f) where TView : DrinkMakerLogic2View, new()
     {
         module = Ensure(path, position);
         var view = module.AddComponent<TView>();
@@ -222,16 +231,16 @@ internal sealed partial class KitchenSceneBuilder
             var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1), glassPositions[i]);
             var order = Order(glassPositions[i], kToolOrder);
             var machineObject = Child(glass.Parent ?? module, "Maker", Vector3.Zero);
-            machineObject.Position = glassPositions[i] + new Vector3(0f, 0.15f, 0f);
-            machineObject.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+            machineObject.Position = glassPositions[i] + new Vector3(0f, 0.15f * scale, 0f);
+            machineObject.LocalScale = new Vector3(0.62f * scale, 0.62f * scale, 1f);
             var machine = Renderer(machineObject, Upgrade(machineType, (n, l) => KitchenArt.DrinkMachine(n, l, drink)), order);
             Tool(machineType, module, machine);
             var jug = Child(machineObject, "Jug", new Vector3(0f, 0.5f, 0f));
             makers[i] = jug.AddComponent<DrinkMakerView>();
             makers[i].SrFillStage = Renderer(jug, jugs[0][0], order + 1);
             makers[i].SprtFillStages = jugs[0];
-            glass.Position = glassPositions[i] + new Vector3(0f, -0.12f, 0f);
-            glass.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            glass.Position = glassPositions[i] + new Vector3(0f, -0.12f * scale, 0f);
+            glass.LocalScale = new Vector3(0.8f * scale, 0.8f * scale, 1f);
             glasses[i] = Glass<GlassView>(glass, stages[0], order + 3);
             FillTimer(glasses[i], glass, new Vector3(0.42f, 0.3f, 0f));
             _upgrades.Datas.Add(new UpgradeToolData { Type = glassType, Item = glasses[i].SrFillStage });
@@ -259,10 +268,10 @@ internal sealed partial class KitchenSceneBuilder
         out SpriteRenderer machine)
     {
         var machineObject = Child(module, "Machine", Vector3.Zero);
-        machine = Renderer(machineObject, Upgrade(machineType, (n, l) => KitchenArt.DrinkMachine(n, l, drink), scale), order);
+        machine = Renderer(machineObject, Upgrade(machineType, MachineLook(drink), scale), order);
         Tool(machineType, module, machine);
         var jugs = JugStages(machineType, drink);
-        var jug = Child(machineObject, "Jug", new Vector3(0f, 0.5f * scale, 0f), scale);
+        var jug = Child(machineObject, "Jug", (_look?.JugOffset ?? new Vector3(0f, 0.5f, 0f)) * scale, scale);
         var maker = jug.AddComponent<DrinkMakerView>();
         maker.SrFillStage = Renderer(jug, jugs[0][0], order + 1);
         maker.SprtFillStages = jugs[0];
@@ -276,6 +285,15 @@ internal sealed partial class KitchenSceneBuilder
 
     private readonly Dictionary<DrinkMakerView, Sprite[][]> _jugsByMaker = new();
 
+    // The look of the drink maker being built; null draws the drink machine, its jug and glasses.
+    private DrinkLook _look;
+
+    private Func<string, int, Sprite> MachineLook(Color drink)
+    {
+        var machine = _look?.Machine;
+        return machine != null ? machine : (n, l) => KitchenArt.DrinkMachine(n, l, drink);
+    }
+
     /// <summary>The glasses the batch is served from, standing on coasters; hidden until a batch is done.</summary>
     private SpriteRenderer[] ServedGlasses(SceneObject module, string glassFormat, Vector3[] positions, ItemUpgradeType glassType, Sprite[][] stages, float scale)
     {
@@ -283,7 +301,10 @@ internal sealed partial class KitchenSceneBuilder
         for (var i = 0; i < positions.Length; i++)
         {
             var glass = Ensure(KitchenLinePaths.Numbered(glassFormat, i + 1));
-            Coaster(glass, positions[i], module);
+            if (_look?.Coaster != false)
+            {
+                Coaster(glass, positions[i], module);
+            }
             (glass.Parent != module ? glass.Parent : glass).LocalScale = new Vector3(scale, scale, 1f);
             glass.Position = positions[i] + new Vector3(0f, 0.24f * scale, 0f);
             glasses[i] = Renderer(glass, stages[0][KitchenArt.kGlassStages - 1], Order(positions[i], kFoodOrder));
@@ -342,7 +363,8 @@ internal sealed partial class KitchenSceneBuilder
             for (var stage = 0; stage < KitchenArt.kGlassStages; stage++)
             {
                 var s = stage;
-                stages[level][stage] = Cached($"{_bundle}/Kitchen/{glassType}_Stage_{level}_{stage}", (n, l) => KitchenArt.Glass(n, l, drink, s), level);
+                var glass = _look?.Glass ?? KitchenArt.Glass;
+                stages[level][stage] = Cached($"{_bundle}/Kitchen/{glassType}_Stage_{level}_{stage}", (n, l) => glass(n, l, drink, s), level);
             }
             var full = stages[level][KitchenArt.kGlassStages - 1];
             _host.Resources.Register(string.Format(kUpgradesFormat, _bundle, glassType, level), () => full);
@@ -359,7 +381,8 @@ internal sealed partial class KitchenSceneBuilder
             for (var stage = 0; stage < KitchenArt.kGlassStages; stage++)
             {
                 var fill = stage / (KitchenArt.kGlassStages - 1f);
-                jugs[level][stage] = Cached($"{_bundle}/Kitchen/{machineType}_Jug_{level}_{stage}", (n, l) => KitchenArt.Jug(n, l, drink, fill), level);
+                var jug = _look?.Jug ?? KitchenArt.Jug;
+                jugs[level][stage] = Cached($"{_bundle}/Kitchen/{machineType}_Jug_{level}_{stage}", (n, l) => jug(n, l, drink, fill), level);
             }
         }
         return jugs;
@@ -389,3 +412,12 @@ internal sealed partial class KitchenSceneBuilder
         return looks;
     }
 }
+
+/// <summary>
+/// How a machine of the drink makers' logic looks when it makes no drink (an oven, a roaster, a salad maker):
+/// its body, the fill stages of what shows its progress (at <see cref="JugOffset"/> on the body, in body units),
+/// and the stages of the items it serves, the one in the making at <see cref="GlassOffset"/>. Null parts keep the
+/// drink machine's look.
+/// </summary>
+internal sealed record DrinkLook(Func<string, int, Sprite> Machine, Func<string, int, Color, float, Sprite> Jug, Vector3? JugOffset,
+    Func<string, int, Color, int, Sprite> Glass, Vector3? GlassOffset = null, bool Coaster = true);

@@ -52,19 +52,20 @@ internal sealed partial class KitchenSceneBuilder
     /// </summary>
     public GarnishLogic3View CuttingBoard(string path, Vector3 position, ItemUpgradeType type, ItemUpgradeType pieceType, Ingredient ingredient,
         Ingredient[] linked, Ingredient[] required, KitchenType line, PlateRow plates, Vector3 plateOffset, float foodScale = 0.36f,
-        string wholeName = "Whole", string pieceFormat = "Piece_{0}", Func<string, int, Sprite> look = null)
+        string wholeName = "Whole", string pieceFormat = "Piece_{0}", Func<string, int, Sprite> look = null, float scale = 1f)
     {
         var board = Ensure(path, position);
         var order = Order(position, kToolOrder);
-        var boardRenderer = Renderer(board, Upgrade(type, look ?? KitchenArt.CuttingBoard), order);
+        var boardRenderer = Renderer(board, Upgrade(type, look ?? KitchenArt.CuttingBoard, scale), order);
         var icon = Icon(DishIconTemplates.IconOf(ingredient));
-        var whole = Ensure(path + "/" + wholeName, position + new Vector3(-0.3f, 0.05f, 0f));
-        var area = Renderer(whole, Sized(icon, 0.5f), order + 1);
-        var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f), 0.45f);
+        var whole = Ensure(path + "/" + wholeName, position + new Vector3(-0.3f, 0.05f, 0f) * scale);
+        var area = Renderer(whole, Sized(icon, 0.5f * scale), order + 1);
+        var knife = Child(board, "Knife", new Vector3(0.1f, 0.15f, 0f) * scale, 0.45f * scale);
         Renderer(knife, Icon("knife"), order + 3);
         var piece = Cached($"{_bundle}/Kitchen/{ingredient}_Piece", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), 1);
-        var places = Enumerable.Range(0, kSlots + 1).Select(i => new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f) + position).ToArray();
-        var view = BatchGarnish(board, boardRenderer, area, whole, knife, new Vector3(0.55f, 0.3f, 0f), board.GetPath() + "/" + pieceFormat, places, Sized(piece, 0.3f), order,
+        var places = Enumerable.Range(0, kSlots + 1).Select(i => new Vector3(0.05f + (i % 3) * 0.2f, 0.12f - (i / 3) * 0.2f, 0f) * scale + position).ToArray();
+        var view = BatchGarnish(board, boardRenderer, area, whole, knife, new Vector3(0.55f, 0.3f, 0f) * scale, board.GetPath() + "/" + pieceFormat, places,
+            Sized(piece, 0.3f * MathF.Max(scale, 0.8f)), order,
             type, pieceType, ingredient, linked, required, line);
         view.GoFoods = PlateFoods(plates, ingredient, piece, plateOffset, foodScale, 3);
         return view;
@@ -209,7 +210,7 @@ internal sealed partial class KitchenSceneBuilder
     /// item to the first target plate that takes it, where it shows at <paramref name="targetOffset"/>.
     /// </summary>
     public Spot3View Tray(string viewPath, string plateFormat, Vector3[] positions, ItemUpgradeType type, KitchenType source, PlateRow target,
-        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true, Func<string, int, Sprite> look = null)
+        Ingredient linked, Ingredient food, Vector3 targetOffset, bool upgradable = true, Func<string, int, Sprite> look = null, float scale = 0.7f)
     {
         var view = Ensure(viewPath).AddComponent<Spot3View>();
         view.ToolType = type;
@@ -225,7 +226,7 @@ internal sealed partial class KitchenSceneBuilder
         {
             var node = Ensure(KitchenLinePaths.Numbered(plateFormat, i + 1), positions[i]);
             renderers[i] = Renderer(node, sprite, Order(positions[i], kToolOrder));
-            node.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            node.LocalScale = new Vector3(scale, scale, 1f);
             dishes[i] = Child(node, "Dish", new Vector3(0f, 0.1f, 0f), 0.6f);
             Renderer(Child(dishes[i], food.ToString(), Vector3.Zero), item, renderers[i].SortingOrder + 1);
             Tool(type, view.SceneObject, renderers[i]);

@@ -105,6 +105,12 @@ internal sealed partial class KitchenSceneBuilder
             Tool(type, view.SceneObject, cookers[i]);
             foods[i] = FoodView(pan, stages, order + 2, foodScale);
             timers[i] = Timer(pan, new Vector3(0.42f, 0.3f, 0f));
+            // Small pans keep a timer large enough to read at a glance.
+            var keep = MathF.Max(1f, 0.8f / scale);
+            timers[i].SceneObject.LocalScale = new Vector3(keep, keep, 1f);
+            // The flames under it stay the pan's size, round the food.
+            timers[i].FireObject.LocalPosition = new Vector3(-0.42f, -0.14f, 0f) / keep;
+            timers[i].FireObject.LocalScale = new Vector3(0.8f / keep, 0.8f / keep, 1f);
         }
         view.SrCookers = cookers;
         view.CookerTimers = timers;
@@ -384,6 +390,7 @@ internal sealed partial class KitchenSceneBuilder
     private void Tool(ItemUpgradeType type, SceneObject tool, SpriteRenderer renderer)
     {
         _upgrades.Datas.Add(new UpgradeToolData { Type = type, Item = renderer });
+        _toolRenderers.Add(renderer);
         if (_effects.EffectUpgradeTools.Any(e => e.Type == type))
         {
             return;

@@ -16,6 +16,11 @@ public static class KitchenScenes
     public const string kCookerUpgradesFormat = "{0}/Sprites/CookerUpgrades/{1}_{2}_{3}";
     public const string kUpgradeIngredientsFormat = "{0}/Sprites/UpgradeIngredients/{1}_{2}_upgrade_ingridient";
 
+    /// <summary>Where the worktop's places lie, one under each tool, in sight while the tool is locked.</summary>
+    public const string kPlacesPath = "Level/Table/KitchenLooks/Places";
+    /// <summary>Tools standing above this line are on the ledge or on shelves, and need no place on the worktop.</summary>
+    public const float kPlacesTop = -1.65f;
+
     public static bool IsDressed(RestaurantType restaurant) => restaurant is RestaurantType.SteakHouse or RestaurantType.BurgerFish or RestaurantType.Grill
         or RestaurantType.Juices or RestaurantType.Breakfast or RestaurantType.SchnitzelPretzels or RestaurantType.PieSausages
         or RestaurantType.RinderbrustDessert or RestaurantType.Steak
@@ -42,47 +47,53 @@ public static class KitchenScenes
     /// <summary>Puts the restaurant's tools into its scene; nothing for a restaurant not dressed yet.</summary>
     public static void Dress(Host host, SceneObject root, RestaurantType restaurant)
     {
+        if (!IsDressed(restaurant))
+        {
+            return;
+        }
+        var builder = new KitchenSceneBuilder(host, root, restaurant);
         switch (restaurant)
         {
             case RestaurantType.SteakHouse:
-                SteakHouseKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                SteakHouseKitchen.Build(builder);
                 break;
             case RestaurantType.PieSausages:
-                PieSausagesKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                PieSausagesKitchen.Build(builder);
                 break;
             case RestaurantType.RinderbrustDessert:
-                RinderbrustDessertKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                RinderbrustDessertKitchen.Build(builder);
                 break;
             case RestaurantType.SchnitzelPretzels:
-                SchnitzelPretzelsKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                SchnitzelPretzelsKitchen.Build(builder);
                 break;
             case RestaurantType.BurgerFish:
-                BurgerFishKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                BurgerFishKitchen.Build(builder);
                 break;
             case RestaurantType.Grill:
-                GrillKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                GrillKitchen.Build(builder);
                 break;
             case RestaurantType.Juices:
-                JuicesKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                JuicesKitchen.Build(builder);
                 break;
             case RestaurantType.Breakfast:
-                BreakfastKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                BreakfastKitchen.Build(builder);
                 break;
             case RestaurantType.Steak:
-                SteakKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                SteakKitchen.Build(builder);
                 break;
             case RestaurantType.Seafood:
-                SeafoodKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                SeafoodKitchen.Build(builder);
                 break;
             case RestaurantType.Tiramisu:
-                TiramisuKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                TiramisuKitchen.Build(builder);
                 break;
             case RestaurantType.Spaghetti:
-                SpaghettiKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                SpaghettiKitchen.Build(builder);
                 break;
             case RestaurantType.Pizza:
-                PizzaKitchen.Build(new KitchenSceneBuilder(host, root, restaurant));
+                PizzaKitchen.Build(builder);
                 break;
         }
+        builder.LayPlaces();
     }
 }

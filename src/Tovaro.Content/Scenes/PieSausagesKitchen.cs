@@ -17,7 +17,7 @@ namespace Tovaro.Content.Scenes;
 internal static class PieSausagesKitchen
 {
     /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
-    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+    public static readonly (float Left, float Right)[] kMats = { (-6.0f, -1.42f), (-1.36f, 6.1f) };
 
     public const string kRawSausage = "Level/Table/SausageCorn/RawSausageModule/RawSausage";
     public const string kSausageGrill = "Level/Table/SausageCorn/SausageCookingModule";
@@ -42,53 +42,54 @@ internal static class PieSausagesKitchen
 
     public static void Build(KitchenSceneBuilder kitchen)
     {
-        // Three rows on the worktop, the back one first.
-        const float back = -1.97f, middle = -2.63f, front = -3.29f, rows = back - front;
-        var plates = kitchen.Plates(kSausagePlates, kSausagePlate, KitchenSceneBuilder.Block(new Vector3(-2.85f, middle, 0f), 0.95f, rows),
-            T.PieSausagesSausagePlates, K.Kitchen1);
-        var grill = kitchen.Cookers<CookerTool1View>(kSausageGrill, kSausagePan, KitchenSceneBuilder.Block(new Vector3(-4.45f, middle, 0f), 0.95f, rows),
-            T.PieSausagesGrill, I.PieSausagesSausage, K.Kitchen1, KitchenArt.GrillPlate, plates, new Vector3(0f, 0.02f, 0f), 0.5f);
+        // Two rows of small tools on the worktop, the back one first: three lines and their sides must fit side by side.
+        const float back = -1.9f, middle = -2.46f, front = -3.02f, rows = back - front;
+        var plates = kitchen.Plates(kSausagePlates, kSausagePlate, KitchenSceneBuilder.Block(new Vector3(-2.95f, middle, 0f), 0.76f, rows),
+            T.PieSausagesSausagePlates, K.Kitchen1, 0.66f);
+        var grill = kitchen.Cookers<CookerTool1View>(kSausageGrill, kSausagePan, KitchenSceneBuilder.Block(new Vector3(-4.42f, middle, 0f), 0.78f, rows),
+            T.PieSausagesGrill, I.PieSausagesSausage, K.Kitchen1, KitchenArt.GrillPlate, plates, new Vector3(0f, 0.02f, 0f), 0.78f, scale: 0.62f,
+            food: KitchenArt.Sausage("PieSausages/Kitchen/Sausage"));
         ((CookerTool1View)grill.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawSausage, new Vector3(-5.75f, middle, 0f), T.PieSausagesRawSausages, I.PieSausagesSausage, K.Kitchen1, grill);
-        kitchen.Garnish1("Level/Table/Potato/RedSauceModule/RedSauce", new Vector3(-1.6f, back, 0f), T.PieSausagesRedSauce, I.PieSausagesRedSauce,
-            I.PieSausagesSausage, K.Kitchen1, new Station(StationKind.Sauce, Palette.Tomato, 0.5f, 4, 0.62f), plates, new Vector3(-0.04f, 0.1f, 0f));
-        kitchen.Garnish2("Level/Table/Potato/BaconModule/Bacon", new Vector3(-1.6f, front + 0.2f, 0f), T.PieSausagesRawBacon, I.PieSausagesBacon,
-            new[] { I.PieSausagesSausage, I.PieSausagesCorn }, new[] { I.PieSausagesSausage }, K.Kitchen1, new Station(StationKind.Bowl, Palette.TomatoLight, 0.34f, 3),
-            plates, new Vector3(0.24f, -0.04f, 0f));
+        kitchen.RawSource(kRawSausage, new Vector3(-5.55f, middle, 0f), T.PieSausagesRawSausages, I.PieSausagesSausage, K.Kitchen1, grill, 0.6f);
+        kitchen.Garnish1("Level/Table/Potato/RedSauceModule/RedSauce", new Vector3(-1.78f, back, 0f), T.PieSausagesRedSauce, I.PieSausagesRedSauce,
+            I.PieSausagesSausage, K.Kitchen1, new Station(StationKind.Sauce, Palette.Tomato, 0.5f, 4, 0.55f), plates, new Vector3(-0.04f, 0.1f, 0f));
+        kitchen.Garnish2("Level/Table/Potato/BaconModule/Bacon", new Vector3(-1.78f, front + 0.05f, 0f), T.PieSausagesRawBacon, I.PieSausagesBacon,
+            new[] { I.PieSausagesSausage, I.PieSausagesCorn }, new[] { I.PieSausagesSausage }, K.Kitchen1,
+            new Station(StationKind.Bowl, Palette.TomatoLight, 0.34f, 3, 0.6f), plates, new Vector3(0.24f, -0.04f, 0f));
 
         // Corn grills on its own and waits on small plates; a tap passes it on to a sausage's plate.
-        var cornPlates = kitchen.Tray(kCornPlates, kCornPlate, KitchenSceneBuilder.Row(new Vector3(0.15f, middle - 0.05f, 0f), 0.45f, 4), T.PieSausagesSausagePlates,
-            K.Kitchen2, plates, I.PieSausagesSausage, I.PieSausagesCorn, new Vector3(-0.24f, 0.06f, 0f), upgradable: false, look: KitchenArt.Plate);
+        var cornPlates = kitchen.Tray(kCornPlates, kCornPlate, KitchenSceneBuilder.Block(new Vector3(0.49f, middle, 0f), 0.62f, rows), T.PieSausagesSausagePlates,
+            K.Kitchen2, plates, I.PieSausagesSausage, I.PieSausagesCorn, new Vector3(-0.24f, 0.06f, 0f), upgradable: false, look: KitchenArt.Plate, scale: 0.55f);
         var cornRow = new PlateRow(null, cornPlates.SrPlates, cornPlates.GoDishes, Array.Empty<BoxCollider2D>(), K.Kitchen2);
-        var corn = kitchen.Cookers<CookerTool1View>(kCornGrill, kCornPan, KitchenSceneBuilder.Block(new Vector3(-0.75f, (middle + front) * 0.5f, 0f), 0.72f, middle - front),
-            T.PieSausagesGrill, I.PieSausagesCorn, K.Kitchen2, KitchenArt.GrillPlate, cornRow, new Vector3(0f, 0.02f, 0f), 0.5f);
+        var corn = kitchen.Cookers<CookerTool1View>(kCornGrill, kCornPan, KitchenSceneBuilder.Block(new Vector3(-0.75f, -2.79f, 0f), 0.62f, 0.56f),
+            T.PieSausagesGrill, I.PieSausagesCorn, K.Kitchen2, KitchenArt.GrillPlate, cornRow, new Vector3(0f, 0.02f, 0f), 0.4f, scale: 0.46f);
         ((CookerTool1View)corn.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawCorn, new Vector3(-0.65f, back, 0f), T.PieSausagesRawCorn, I.PieSausagesCorn, K.Kitchen2, corn);
+        kitchen.RawSource(kRawCorn, new Vector3(-0.75f, back, 0f), T.PieSausagesRawCorn, I.PieSausagesCorn, K.Kitchen2, corn, 0.52f);
         kitchen.HideWith(T.PieSausagesRawCorn, kitchen.Find(kCornGrill));
         kitchen.HideWith(T.PieSausagesRawCorn, kitchen.Find(kCornPlates));
 
-        var potatoPlates = kitchen.Plates(kPotatoPlates, kPotatoPlate, KitchenSceneBuilder.Block(new Vector3(5.45f, middle, 0f), 0.85f, rows),
-            T.PieSausagesPotatoPlates, K.Kitchen3);
-        var pans = kitchen.Cookers<CookerTool1View>(kPotatoPans, kPotatoPan, KitchenSceneBuilder.Block(new Vector3(3.72f, middle, 0f), 0.98f, rows),
-            T.PieSausagesPotatoPans, I.PieSausagesPotato, K.Kitchen3, KitchenArt.Pan, potatoPlates, new Vector3(0f, 0.02f, 0f), 0.46f);
+        var potatoPlates = kitchen.Plates(kPotatoPlates, kPotatoPlate, KitchenSceneBuilder.Block(new Vector3(5.55f, middle, 0f), 0.66f, rows),
+            T.PieSausagesPotatoPlates, K.Kitchen3, 0.58f);
+        var pans = kitchen.Cookers<CookerTool1View>(kPotatoPans, kPotatoPan, KitchenSceneBuilder.Block(new Vector3(4.25f, middle, 0f), 0.72f, rows),
+            T.PieSausagesPotatoPans, I.PieSausagesPotato, K.Kitchen3, KitchenArt.Pan, potatoPlates, new Vector3(0f, 0.02f, 0f), 0.4f, scale: 0.58f);
         ((CookerTool1View)pans.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawPotato, new Vector3(2.6f, front + 0.15f, 0f), T.PieSausagesRawPotatoes, I.PieSausagesPotato, K.Kitchen3, pans);
+        kitchen.RawSource(kRawPotato, new Vector3(3.2f, front, 0f), T.PieSausagesRawPotatoes, I.PieSausagesPotato, K.Kitchen3, pans, 0.5f);
         kitchen.Oil(pans);
-        kitchen.Garnish1("Level/Table/SausageCorn/CreamedSpinachModule/CreamedSpinach", new Vector3(2.65f, back, 0f), T.PieSausagesCreamedSpinach,
-            I.PieSausagesCreamedSpinach, I.PieSausagesPotato, K.Kitchen3, new Station(StationKind.Bowl, Palette.MintLight, 0.34f, 3), potatoPlates,
+        kitchen.Garnish1("Level/Table/SausageCorn/CreamedSpinachModule/CreamedSpinach", new Vector3(3.2f, back, 0f), T.PieSausagesCreamedSpinach,
+            I.PieSausagesCreamedSpinach, I.PieSausagesPotato, K.Kitchen3, new Station(StationKind.Bowl, Palette.MintLight, 0.34f, 3, 0.55f), potatoPlates,
             new Vector3(0.22f, 0.06f, 0f));
 
         // The pie bakes whole, then its slices go on empty plates of the potato line, where hunter's sauce tops them.
-        kitchen.CuttingBoard(kPie, new Vector3(0.7f, back + 0.02f, 0f), T.PieSausagesPie, T.PieSausagesPiePlates, I.PieSausagesPie,
+        kitchen.CuttingBoard(kPie, new Vector3(1.62f, back, 0f), T.PieSausagesPie, T.PieSausagesPiePlates, I.PieSausagesPie,
             new[] { I.None }, Array.Empty<I>(), K.Kitchen3, potatoPlates, new Vector3(0f, 0.04f, 0f), 0.42f,
-            wholeName: "Pie/PieSpot", pieceFormat: "PieSpots/PieSpot_{0}/PiePlate", look: (n, l) => KitchenArt.Oven(n, l, Palette.Brown));
-        kitchen.Garnish1("Level/Table/SausageCorn/JaggerSauceModule/JaggerSauce", new Vector3(1.75f, back, 0f), T.PieSausagesJagerSauce,
-            I.PieSausagesJaggerSauce, I.PieSausagesPie, K.Kitchen3, new Station(StationKind.Sauce, kJaeger, 0.5f, 4, 0.62f), potatoPlates,
+            wholeName: "Pie/PieSpot", pieceFormat: "PieSpots/PieSpot_{0}/PiePlate", look: (n, l) => KitchenArt.Oven(n, l, Palette.Brown), scale: 0.55f);
+        kitchen.Garnish1("Level/Table/SausageCorn/JaggerSauceModule/JaggerSauce", new Vector3(2.28f, back, 0f), T.PieSausagesJagerSauce,
+            I.PieSausagesJaggerSauce, I.PieSausagesPie, K.Kitchen3, new Station(StationKind.Sauce, kJaeger, 0.5f, 4, 0.55f), potatoPlates,
             new Vector3(0.02f, 0.12f, 0f));
 
-        kitchen.DrinkMaker1(kBeer, new Vector3(0.55f, front + 0.05f, 0f), kBeer + "/BeerGlasses/BeerGlass_{0}/Beer",
-            KitchenSceneBuilder.Row(new Vector3(1.05f, front - 0.1f, 0f), 0.3f, 4), T.PieSausagesBeerMaker, T.PieSausagesBeerGlasses,
-            I.PieSausagesBeer, K.Kitchen3, kBeerColour, 0.65f);
+        kitchen.DrinkMaker1(kBeer, new Vector3(1.55f, front + 0.12f, 0f), kBeer + "/BeerGlasses/BeerGlass_{0}/Beer",
+            KitchenSceneBuilder.Row(new Vector3(1.98f, front - 0.08f, 0f), 0.25f, 4), T.PieSausagesBeerMaker, T.PieSausagesBeerGlasses,
+            I.PieSausagesBeer, K.Kitchen3, kBeerColour, 0.5f);
 
         kitchen.BindBefore(kSausageGrill, kRawSausage);
         kitchen.BindBefore(kSausagePlates, kSausageGrill);

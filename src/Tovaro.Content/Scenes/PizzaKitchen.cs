@@ -72,7 +72,8 @@ internal static class PizzaKitchen
 
         // The roaster fills its boxes in batches; the first box is the one a player reaches for.
         kitchen.DrinkMaker1(kChestnutsMaker, new Vector3(0.95f, back + 0.05f, 0f), kChestnutsBox, KitchenSceneBuilder.Row(new Vector3(0.6f, front - 0.05f, 0f), 0.24f),
-            T.ChestnutsMaker, T.ChestnutsBoxes, I.Chestnuts, K.Kitchen3, kChestnut);
+            T.ChestnutsMaker, T.ChestnutsBoxes, I.Chestnuts, K.Kitchen3, kChestnut,
+            look: KitchenSceneBuilder.kRoasterLook);
         kitchen.Rename("Level/Table/ChestnutsModule/Spots/ChestnutsBox_1", "ChestnutsBox");
         kitchen.HideWith(T.ChestnutsMaker, "Level/Table/ChestnutsModule/Spots");
 

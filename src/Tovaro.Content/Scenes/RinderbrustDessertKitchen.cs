@@ -17,7 +17,7 @@ namespace Tovaro.Content.Scenes;
 internal static class RinderbrustDessertKitchen
 {
     /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
-    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+    public static readonly (float Left, float Right)[] kMats = { (-6.0f, -1.42f), (-1.36f, 6.1f) };
 
     public const string kRawMeat = "Level/Table/MeatModule/RawMeat/RawMeat";
     public const string kMeatPans = "Level/Table/MeatModule/MeatCookingModule";
@@ -39,50 +39,51 @@ internal static class RinderbrustDessertKitchen
 
     public static void Build(KitchenSceneBuilder kitchen)
     {
-        // Three rows on the worktop, the back one first.
-        const float back = -1.97f, middle = -2.63f, front = -3.29f, rows = back - front;
-        var meatPlates = kitchen.Plates(kMeatPlates, kMeatPlate, KitchenSceneBuilder.Block(new Vector3(-2.85f, middle, 0f), 0.95f, rows),
-            T.RinderbrustDessertMeatPlates, K.Kitchen2);
-        var meatPans = kitchen.Cookers<CookerTool1View>(kMeatPans, kMeatPan, KitchenSceneBuilder.Block(new Vector3(-4.45f, middle, 0f), 0.95f, rows),
-            T.RinderbrustDessertMeatPans, I.RinderbrustDessertMeat, K.Kitchen2, KitchenArt.Pan, meatPlates, new Vector3(0f, 0.02f, 0f), 0.5f);
+        // Two rows of small tools on the worktop, the back one first: three lines and their sides must fit side by side.
+        const float back = -1.9f, middle = -2.46f, front = -3.02f, rows = back - front;
+        var meatPlates = kitchen.Plates(kMeatPlates, kMeatPlate, KitchenSceneBuilder.Block(new Vector3(-2.95f, middle, 0f), 0.76f, rows),
+            T.RinderbrustDessertMeatPlates, K.Kitchen2, 0.66f);
+        var meatPans = kitchen.Cookers<CookerTool1View>(kMeatPans, kMeatPan, KitchenSceneBuilder.Block(new Vector3(-4.42f, middle, 0f), 0.78f, rows),
+            T.RinderbrustDessertMeatPans, I.RinderbrustDessertMeat, K.Kitchen2, KitchenArt.Pan, meatPlates, new Vector3(0f, 0.02f, 0f), 0.5f, scale: 0.62f);
         ((CookerTool1View)meatPans.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawMeat, new Vector3(-5.75f, middle, 0f), T.RinderbrustDessertRawMeat, I.RinderbrustDessertMeat, K.Kitchen2, meatPans);
+        kitchen.RawSource(kRawMeat, new Vector3(-5.55f, middle, 0f), T.RinderbrustDessertRawMeat, I.RinderbrustDessertMeat, K.Kitchen2, meatPans, 0.6f);
         kitchen.Oil(meatPans);
         // Lettuce and tomatoes go on any brisket plate, in any order: the plate keeps them sorted as the dishes list them.
-        kitchen.Garnish2("Level/Table/MeatModule/LettuceModule/Lettuce", new Vector3(-1.6f, back, 0f), T.RinderbrustDessertLettuce, I.RinderbrustDessertLettuce,
+        kitchen.Garnish2("Level/Table/MeatModule/LettuceModule/Lettuce", new Vector3(-1.78f, back, 0f), T.RinderbrustDessertLettuce, I.RinderbrustDessertLettuce,
             new[] { I.RinderbrustDessertMeat, I.RinderbrustDessertTomato }, new[] { I.RinderbrustDessertMeat }, K.Kitchen2,
-            new Station(StationKind.Bowl, Palette.MintLight, 0.36f, 1), meatPlates, new Vector3(-0.24f, 0.12f, 0f));
-        kitchen.Garnish2("Level/Table/MeatModule/TomatoModule/Tomato", new Vector3(-1.6f, front + 0.2f, 0f), T.RinderbrustDessertTomatoes, I.RinderbrustDessertTomato,
+            new Station(StationKind.Bowl, Palette.MintLight, 0.36f, 1, 0.6f), meatPlates, new Vector3(-0.24f, 0.12f, 0f));
+        kitchen.Garnish2("Level/Table/MeatModule/TomatoModule/Tomato", new Vector3(-1.78f, front + 0.05f, 0f), T.RinderbrustDessertTomatoes, I.RinderbrustDessertTomato,
             new[] { I.RinderbrustDessertMeat, I.RinderbrustDessertLettuce }, new[] { I.RinderbrustDessertMeat }, K.Kitchen2,
-            new Station(StationKind.Bowl, Palette.TomatoLight, 0.3f, 3), meatPlates, new Vector3(0.26f, -0.02f, 0f));
+            new Station(StationKind.Bowl, Palette.TomatoLight, 0.3f, 3, 0.6f), meatPlates, new Vector3(0.26f, -0.02f, 0f));
 
         // Puddings and cupcakes share their own plates, where candies top either; each plate is tapped to serve.
         var dessertPlates = kitchen.Plates(kChocolatePlates, kChocolatePlate,
-            KitchenSceneBuilder.Block(new Vector3(-0.4f, (middle + front) * 0.5f, 0f), 0.85f, middle - front), T.RinderbrustDessertChocolatePlate, K.Kitchen3, 0.8f);
-        kitchen.Garnish1(kChocolateMaker, new Vector3(-0.4f, back + 0.05f, 0f), T.RinderbrustDessertChocolateMaker, I.RinderbrustDessertChocolate, I.None,
-            K.Kitchen3, new Station(StationKind.Bowl, Palette.BrownDeep, 0.5f, 2), dessertPlates, new Vector3(0f, 0.06f, 0f));
+            KitchenSceneBuilder.Block(new Vector3(-0.75f, -2.79f, 0f), 0.62f, 0.56f), T.RinderbrustDessertChocolatePlate, K.Kitchen3, 0.52f);
+        kitchen.Garnish1(kChocolateMaker, new Vector3(-0.75f, back + 0.02f, 0f), T.RinderbrustDessertChocolateMaker, I.RinderbrustDessertChocolate, I.None,
+            K.Kitchen3, new Station(StationKind.Bowl, Palette.BrownDeep, 0.4f, 2, 0.6f), dessertPlates, new Vector3(0f, 0.06f, 0f));
 
-        kitchen.DrinkMaker1(kJuice, new Vector3(0.55f, front + 0.05f, 0f), kJuice + "/JuiceSpots/JuiceSpot_{0}/Juice",
-            KitchenSceneBuilder.Row(new Vector3(1.05f, front - 0.1f, 0f), 0.3f, 4), T.RinderbrustDessertJuiceMaker, T.RinderbrustDessertJuiceGlasses,
-            I.RinderbrustDessertJuice, K.Kitchen3, kBerry, 0.65f);
+        kitchen.DrinkMaker1(kJuice, new Vector3(1.6f, back + 0.12f, 0f), kJuice + "/JuiceSpots/JuiceSpot_{0}/Juice",
+            KitchenSceneBuilder.Row(new Vector3(1.35f, front - 0.08f, 0f), 0.28f, 4), T.RinderbrustDessertJuiceMaker, T.RinderbrustDessertJuiceGlasses,
+            I.RinderbrustDessertJuice, K.Kitchen3, kBerry, 0.5f);
 
-        var pancakePlates = kitchen.Plates(kPancakePlates, kPancakePlate, KitchenSceneBuilder.Block(new Vector3(5.45f, middle, 0f), 0.85f, rows),
-            T.RinderbrustDessertPancakePlates, K.Kitchen1);
-        var pancakePans = kitchen.Cookers<CookerTool1View>(kPancakePans, kPancakePan, KitchenSceneBuilder.Block(new Vector3(3.72f, middle, 0f), 0.98f, rows),
-            T.RinderbrustDessertPancakePans, I.RinderbrustDessertPancakes, K.Kitchen1, KitchenArt.Pan, pancakePlates, new Vector3(0f, 0.02f, 0f), 0.46f);
+        var pancakePlates = kitchen.Plates(kPancakePlates, kPancakePlate, KitchenSceneBuilder.Block(new Vector3(5.55f, middle, 0f), 0.66f, rows),
+            T.RinderbrustDessertPancakePlates, K.Kitchen1, 0.58f);
+        var pancakePans = kitchen.Cookers<CookerTool1View>(kPancakePans, kPancakePan, KitchenSceneBuilder.Block(new Vector3(4.25f, middle, 0f), 0.72f, rows),
+            T.RinderbrustDessertPancakePans, I.RinderbrustDessertPancakes, K.Kitchen1, KitchenArt.Pan, pancakePlates, new Vector3(0f, 0.02f, 0f), 0.4f, scale: 0.58f);
         ((CookerTool1View)pancakePans.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawPancake, new Vector3(2.6f, front + 0.15f, 0f), T.RinderbrustDessertRawPancake, I.RinderbrustDessertPancakes, K.Kitchen1, pancakePans);
-        kitchen.Garnish1("Level/Table/PancakeModule/StrawberryModule/Strawberry", new Vector3(2.65f, back, 0f), T.RinderbrustDessertStrawberries,
-            I.RinderbrustDessertStrawberry, I.RinderbrustDessertPancakes, K.Kitchen1, new Station(StationKind.Bowl, Palette.TomatoLight, 0.34f, 3), pancakePlates,
+        kitchen.RawSource(kRawPancake, new Vector3(3.2f, front, 0f), T.RinderbrustDessertRawPancake, I.RinderbrustDessertPancakes, K.Kitchen1, pancakePans, 0.5f);
+        kitchen.Garnish1("Level/Table/PancakeModule/StrawberryModule/Strawberry", new Vector3(3.2f, back, 0f), T.RinderbrustDessertStrawberries,
+            I.RinderbrustDessertStrawberry, I.RinderbrustDessertPancakes, K.Kitchen1, new Station(StationKind.Bowl, Palette.TomatoLight, 0.34f, 3, 0.55f), pancakePlates,
             new Vector3(0.22f, 0.08f, 0f));
 
         // Cupcakes bake a batch in the oven, then each goes on an empty pancake plate, where candies top it.
-        kitchen.CuttingBoard(kCupcakes, new Vector3(0.65f, back + 0.02f, 0f), T.RinderbrustDessertCupcakeOven, T.RinderbrustDessertCupcake, I.RinderbrustDessertCupcake,
+        kitchen.CuttingBoard(kCupcakes, new Vector3(0.5f, back, 0f), T.RinderbrustDessertCupcakeOven, T.RinderbrustDessertCupcake, I.RinderbrustDessertCupcake,
             new[] { I.None }, Array.Empty<I>(), K.Kitchen3, dessertPlates, new Vector3(0f, 0.04f, 0f), 0.42f,
-            wholeName: "CupcakeOven/Oven", pieceFormat: "CupcakeSpots/CupcakeSpot_{0}/Cupcake", look: (n, l) => KitchenArt.Oven(n, l, Palette.Sky));
-        kitchen.Garnish2("Level/Table/PancakeModule/CandyModule/Candy", new Vector3(1.75f, back, 0f), T.RinderbrustDessertCandies,
+            wholeName: "CupcakeOven/Oven", pieceFormat: "CupcakeSpots/CupcakeSpot_{0}/Cupcake", look: (n, l) => KitchenArt.CountertopOven(n, l, Palette.Sky),
+            scale: 0.55f);
+        kitchen.Garnish2("Level/Table/PancakeModule/CandyModule/Candy", new Vector3(0.5f, front + 0.05f, 0f), T.RinderbrustDessertCandies,
             I.RinderbrustDessertCandy, new[] { I.RinderbrustDessertChocolate, I.RinderbrustDessertCupcake }, Array.Empty<I>(), K.Kitchen3,
-            new Station(StationKind.Bowl, Palette.Sky, 0.3f, 3), dessertPlates, new Vector3(0.2f, 0.14f, 0f));
+            new Station(StationKind.Bowl, Palette.Sky, 0.3f, 3, 0.55f), dessertPlates, new Vector3(0.2f, 0.14f, 0f));
 
         kitchen.BindBefore(kMeatPans, kRawMeat);
         kitchen.BindBefore(kMeatPlates, kMeatPans);

@@ -17,7 +17,7 @@ namespace Tovaro.Content.Scenes;
 internal static class SchnitzelPretzelsKitchen
 {
     /// <summary>The worktop mats: the left line with its toppings, and the rest of the kitchen.</summary>
-    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.05f), (-0.99f, 5.95f) };
+    public static readonly (float Left, float Right)[] kMats = { (-6.0f, -1.36f), (-1.3f, 6.1f) };
 
     public const string kRawSchnitzel = "Level/Table/Schnitzel/RawSchnitzelModule/RawSchnitzel";
     public const string kSchnitzelPans = "Level/Table/Schnitzel/SchnitzelCookingModule";
@@ -44,57 +44,57 @@ internal static class SchnitzelPretzelsKitchen
 
     public static void Build(KitchenSceneBuilder kitchen)
     {
-        // Three rows on the worktop, the back one first.
-        const float back = -1.97f, middle = -2.63f, front = -3.29f, rows = back - front;
-        var plates = kitchen.Plates(kSchnitzelPlates, kSchnitzelPlate, KitchenSceneBuilder.Block(new Vector3(-2.85f, middle, 0f), 0.95f, rows),
-            T.SchnitzelPretzelsSchnitzelPlates, K.Kitchen1);
-        var pans = kitchen.Cookers<CookerTool1View>(kSchnitzelPans, kSchnitzelPan, KitchenSceneBuilder.Block(new Vector3(-4.45f, middle, 0f), 0.95f, rows),
-            T.SchnitzelPretzelsSchnitzelPans, I.SchnitzelPretzelsSchnitzel, K.Kitchen1, KitchenArt.Pan, plates, new Vector3(0f, 0.02f, 0f), 0.5f);
+        // Two rows of small tools on the worktop, the back one first: three lines and their sides must fit side by side.
+        const float back = -1.9f, middle = -2.46f, front = -3.02f, rows = back - front;
+        var plates = kitchen.Plates(kSchnitzelPlates, kSchnitzelPlate, KitchenSceneBuilder.Block(new Vector3(-2.95f, middle, 0f), 0.76f, rows),
+            T.SchnitzelPretzelsSchnitzelPlates, K.Kitchen1, 0.66f);
+        var pans = kitchen.Cookers<CookerTool1View>(kSchnitzelPans, kSchnitzelPan, KitchenSceneBuilder.Block(new Vector3(-4.42f, middle, 0f), 0.78f, rows),
+            T.SchnitzelPretzelsSchnitzelPans, I.SchnitzelPretzelsSchnitzel, K.Kitchen1, KitchenArt.Pan, plates, new Vector3(0f, 0.02f, 0f), 0.5f, scale: 0.62f);
         ((CookerTool1View)pans.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawSchnitzel, new Vector3(-5.75f, middle, 0f), T.SchnitzelPretzelsRawSchnitzel, I.SchnitzelPretzelsSchnitzel, K.Kitchen1, pans);
+        kitchen.RawSource(kRawSchnitzel, new Vector3(-5.55f, middle, 0f), T.SchnitzelPretzelsRawSchnitzel, I.SchnitzelPretzelsSchnitzel, K.Kitchen1, pans, 0.6f);
         kitchen.Oil(pans);
-        kitchen.Garnish1("Level/Table/Schnitzel/RedSauceModule/RedSauce", new Vector3(-1.6f, back, 0f), T.SchnitzelPretzelsRedSauce, I.SchnitzelPretzelsRedSauce,
-            I.SchnitzelPretzelsSchnitzel, K.Kitchen1, new Station(StationKind.Sauce, Palette.Tomato, 0.5f, 4, 0.62f), plates, new Vector3(-0.06f, 0.1f, 0f));
-        kitchen.CuttingBoard(kLemon, new Vector3(-1.55f, front + 0.1f, 0f), T.SchnitzelPretzelsRawLemon, T.SchnitzelPretzelsLemonPlates, I.SchnitzelPretzelsLemon,
+        kitchen.Garnish1("Level/Table/Schnitzel/RedSauceModule/RedSauce", new Vector3(-1.78f, back, 0f), T.SchnitzelPretzelsRedSauce, I.SchnitzelPretzelsRedSauce,
+            I.SchnitzelPretzelsSchnitzel, K.Kitchen1, new Station(StationKind.Sauce, Palette.Tomato, 0.5f, 4, 0.55f), plates, new Vector3(-0.06f, 0.1f, 0f));
+        kitchen.CuttingBoard(kLemon, new Vector3(-1.76f, front + 0.05f, 0f), T.SchnitzelPretzelsRawLemon, T.SchnitzelPretzelsLemonPlates, I.SchnitzelPretzelsLemon,
             new[] { I.SchnitzelPretzelsSchnitzel, I.SchnitzelPretzelsRice }, new[] { I.SchnitzelPretzelsSchnitzel }, K.Kitchen1, plates, new Vector3(-0.28f, 0.1f, 0f),
-            wholeName: "RawLemon", pieceFormat: "LemonPlatesSpotsModule/LemonPlatesSpot_{0}/LemonPlate");
+            wholeName: "RawLemon", pieceFormat: "LemonPlatesSpotsModule/LemonPlatesSpot_{0}/LemonPlate", scale: 0.6f);
 
         // Rice cooks in its own pots but lands beside the schnitzel, on the schnitzel's plates.
-        var pots = kitchen.Cookers<CookerTool5View>(kRicePots, kRicePot, KitchenSceneBuilder.Block(new Vector3(-0.5f, (middle + front) * 0.5f, 0f), 0.72f, middle - front),
-            T.SchnitzelPretzelsRicePot, I.SchnitzelPretzelsRice, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.SkyDeep), plates, new Vector3(0.26f, -0.06f, 0f), 0.36f,
-            scale: 0.8f);
+        var pots = kitchen.Cookers<CookerTool5View>(kRicePots, kRicePot, KitchenSceneBuilder.Block(new Vector3(-0.75f, -2.79f, 0f), 0.62f, 0.56f),
+            T.SchnitzelPretzelsRicePot, I.SchnitzelPretzelsRice, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.SkyDeep), plates, new Vector3(0.26f, -0.06f, 0f), 0.3f,
+            scale: 0.5f);
         ((CookerTool5View)pots.View).PlatesKitchen = K.Kitchen1;
-        kitchen.RawSource(kRawRice, new Vector3(-0.5f, back, 0f), T.SchnitzelPretzelsRawRice, I.SchnitzelPretzelsRice, K.Kitchen2, pots);
+        kitchen.RawSource(kRawRice, new Vector3(-0.75f, back, 0f), T.SchnitzelPretzelsRawRice, I.SchnitzelPretzelsRice, K.Kitchen2, pots, 0.52f);
 
         // Coleslaw and potato salad are served from their own bowls, which their machine fills all at once.
-        var coleslaw = kitchen.DrinkMaker4(kColeslaw, new Vector3(0.45f, back + 0.05f, 0f), "Level/Table/Schnitzel/CabbageSaladBowls/Bowl_{0}/Coleslaw",
-            KitchenSceneBuilder.Row(new Vector3(0.95f, back - 0.1f, 0f), 0.24f, 5), T.SchnitzelPretzelsCabageSalad, T.SchnitzelPretzelsCabageSalad,
-            I.SchnitzelPretzelsCabbageSalad, K.Kitchen1, kCabbage);
+        var coleslaw = kitchen.DrinkMaker4(kColeslaw, new Vector3(0.25f, back + 0.08f, 0f), "Level/Table/Schnitzel/CabbageSaladBowls/Bowl_{0}/Coleslaw",
+            KitchenSceneBuilder.Row(new Vector3(0.68f, back - 0.14f, 0f), 0.22f, 5), T.SchnitzelPretzelsCabageSalad, T.SchnitzelPretzelsCabageSalad,
+            I.SchnitzelPretzelsCabbageSalad, K.Kitchen1, kCabbage, 0.5f, KitchenSceneBuilder.kSaladBowls);
         kitchen.Rename(coleslaw.DrinkMaker.SceneObject, "CabbageSalad");
-        coleslaw.DrinkMaker.SceneObject.LocalScale = new Vector3(0.62f, 0.62f, 1f);
+        coleslaw.DrinkMaker.SceneObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         kitchen.HideWith(T.SchnitzelPretzelsCabageSalad, kitchen.Find("Level/Table/Schnitzel/CabbageSaladBowls"));
-        var salad = kitchen.DrinkMaker4(kPotatoSalad, new Vector3(0.45f, front + 0.1f, 0f), kSaladBowl,
-            KitchenSceneBuilder.Row(new Vector3(0.95f, front - 0.05f, 0f), 0.24f, 5), T.SchnitzelPretzelsPotatoSalad, T.SchnitzelPretzelsPotatoSaladBowl,
-            I.SchnitzelPretzelsPotatoSalad, K.Kitchen3, kPotato);
+        var salad = kitchen.DrinkMaker4(kPotatoSalad, new Vector3(0.25f, front + 0.14f, 0f), kSaladBowl,
+            KitchenSceneBuilder.Row(new Vector3(0.68f, front - 0.08f, 0f), 0.22f, 5), T.SchnitzelPretzelsPotatoSalad, T.SchnitzelPretzelsPotatoSaladBowl,
+            I.SchnitzelPretzelsPotatoSalad, K.Kitchen3, kPotato, 0.5f, KitchenSceneBuilder.kSaladBowls);
         kitchen.Rename(salad.DrinkMaker.SceneObject, "PotatoSalad");
-        salad.DrinkMaker.SceneObject.LocalScale = new Vector3(0.62f, 0.62f, 1f);
-        kitchen.Stand(kPotatoSalad + "/PotatoSaladSpot", new Vector3(0.45f, front - 0.15f, 0f), 0.9f);
+        salad.DrinkMaker.SceneObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        kitchen.Stand(kPotatoSalad + "/PotatoSaladSpot", new Vector3(0.25f, front - 0.12f, 0f), 0.7f);
         kitchen.HideWith(T.SchnitzelPretzelsPotatoSalad, kitchen.Find("Level/Table/PotatoSaladSpots"));
 
-        kitchen.DrinkMaker1(kJuice, new Vector3(1.75f, middle + 0.05f, 0f), kJuice + "/Spots/Glass_{0}",
-            KitchenSceneBuilder.Row(new Vector3(0.3f, middle - 0.12f, 0f), 0.3f, 4),
-            T.SchnitzelPretzelsOrangeJuiceMaker, T.SchnitzelPretzelsOrangeJuiceGlasses, I.SchnitzelPretzelsOrangeJuice, K.Kitchen2, kOrange, 0.65f);
+        kitchen.DrinkMaker1(kJuice, new Vector3(2.05f, back + 0.12f, 0f), kJuice + "/Spots/Glass_{0}",
+            KitchenSceneBuilder.Row(new Vector3(1.8f, front - 0.08f, 0f), 0.28f, 4),
+            T.SchnitzelPretzelsOrangeJuiceMaker, T.SchnitzelPretzelsOrangeJuiceGlasses, I.SchnitzelPretzelsOrangeJuice, K.Kitchen2, kOrange, 0.5f);
         kitchen.Rename(kitchen.Find(kJuice + "/Spots/Glass_1"), "FrontGlass");
 
-        var pretzelPlates = kitchen.Plates(kPretzelPlates, kPretzelPlate, KitchenSceneBuilder.Block(new Vector3(5.45f, middle, 0f), 0.85f, rows),
-            T.SchnitzelPretzelsPretzelPlates, K.Kitchen3);
-        var ovens = kitchen.Cookers<CookerTool1View>(kPretzelOvens, kPretzelOven, KitchenSceneBuilder.Block(new Vector3(3.72f, middle, 0f), 0.98f, rows),
+        var pretzelPlates = kitchen.Plates(kPretzelPlates, kPretzelPlate, KitchenSceneBuilder.Block(new Vector3(5.5f, middle, 0f), 0.66f, rows),
+            T.SchnitzelPretzelsPretzelPlates, K.Kitchen3, 0.58f);
+        var ovens = kitchen.Cookers<CookerTool1View>(kPretzelOvens, kPretzelOven, KitchenSceneBuilder.Block(new Vector3(4.2f, middle, 0f), 0.72f, rows),
             T.SchnitzelPretzelsPretzelPans, I.SchnitzelPretzelsPretzels, K.Kitchen3, (n, l) => KitchenArt.Oven(n, l, Palette.OrangeDeep), pretzelPlates,
-            new Vector3(0f, 0.04f, 0f), 0.46f);
+            new Vector3(0f, 0.04f, 0f), 0.4f, scale: 0.58f);
         ((CookerTool1View)ovens.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRawPretzel, new Vector3(2.6f, front + 0.15f, 0f), T.SchnitzelPretzelsRawPretzels, I.SchnitzelPretzelsPretzels, K.Kitchen3, ovens);
-        kitchen.Garnish1("Level/Table/Pretzel/ChocolateSauceModule/ChocolateSauce", new Vector3(2.65f, back, 0f), T.SchnitzelPretzelsChocolateSauce,
-            I.SchnitzelPretzelsChocolateSauce, I.SchnitzelPretzelsPretzels, K.Kitchen3, new Station(StationKind.Sauce, Palette.BrownDeep, 0.5f, 4, 0.62f),
+        kitchen.RawSource(kRawPretzel, new Vector3(3.15f, front, 0f), T.SchnitzelPretzelsRawPretzels, I.SchnitzelPretzelsPretzels, K.Kitchen3, ovens, 0.5f);
+        kitchen.Garnish1("Level/Table/Pretzel/ChocolateSauceModule/ChocolateSauce", new Vector3(3.15f, back, 0f), T.SchnitzelPretzelsChocolateSauce,
+            I.SchnitzelPretzelsChocolateSauce, I.SchnitzelPretzelsPretzels, K.Kitchen3, new Station(StationKind.Sauce, Palette.BrownDeep, 0.5f, 4, 0.55f),
             pretzelPlates, new Vector3(0.02f, 0.1f, 0f));
 
         kitchen.BindBefore(kSchnitzelPans, kRawSchnitzel);

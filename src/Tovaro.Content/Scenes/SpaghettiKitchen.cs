@@ -84,7 +84,8 @@ internal static class SpaghettiKitchen
 
         // The lasagna oven bakes a batch of dishes that are served one by one.
         kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.7f, back + 0.05f, 0f), kLasagna, KitchenSceneBuilder.Row(new Vector3(-1.0f, front - 0.05f, 0f), 0.24f),
-            T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep);
+            T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep,
+            look: KitchenSceneBuilder.OvenLook(Palette.OrangeDeep, KitchenArt.LasagnaStage));
         kitchen.HideWith(T.LasagnaOven, "Level/Table/LasagnaModule/Spots");
         kitchen.DrinkMaker1(kJuice, new Vector3(0.25f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(-0.05f, front - 0.05f, 0f), 0.24f),
             T.SpaghettiJuiceMaker, T.SpaghettiJuiceGlasses, I.SpaghettiWatermelonJuice, K.Kitchen1, kMelon);

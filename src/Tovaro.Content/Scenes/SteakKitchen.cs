@@ -77,7 +77,8 @@ internal static class SteakKitchen
         KitchenScenePaths.Rename(kitchen, kMuffinOven, kMuffinOvenTap, "Machine");
         KitchenScenePaths.Rename(kitchen, kMuffinPlates, kMuffinPlate, kMuffinPlate + "1");
         kitchen.DrinkMaker1(kMuffinOven, new Vector3(2.95f, -1.35f, 0f), kMuffinPlates + "/" + kMuffinPlate + "{0}/MuffinOnPlate",
-            KitchenSceneBuilder.Row(new Vector3(0.35f, shelf, 0f), 0.55f), T.CupcakesOven, T.CupcakePlates, I.Cupcakes, K.Kitchen2, kCupcakeColour);
+            KitchenSceneBuilder.Row(new Vector3(0.35f, shelf, 0f), 0.55f), T.CupcakesOven, T.CupcakePlates, I.Cupcakes, K.Kitchen2, kCupcakeColour,
+            look: KitchenSceneBuilder.OvenLook(Palette.SkyDeep, KitchenArt.CupcakeStage));
         KitchenScenePaths.Rename(kitchen, kMuffinOven, "Machine", kMuffinOvenTap);
         KitchenScenePaths.Rename(kitchen, kMuffinPlates, kMuffinPlate + "1", kMuffinPlate);
         kitchen.HideWhileLocked(T.CupcakesOven, kitchen.Find(kMuffinPlates));

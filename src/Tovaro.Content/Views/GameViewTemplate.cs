@@ -33,8 +33,6 @@ public static class GameViewTemplate
     {
         var root = host.CreateObject(kRootName);
         root.SetActive(false);
-        // The world effects' layer: bursts on the kitchen draw above its tools and the canvas, as their groups ask.
-        host.SortingLayers.Add(GameView.kAboveUIEffectLayer);
         var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
         camera.OrthographicSize = kCameraSize;
         // World taps count only where the event system sees an object, so it must see the colliders too.

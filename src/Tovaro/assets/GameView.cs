@@ -118,6 +118,8 @@ public sealed class GameView : Component
             Log.Error(Channel.Core, "GameView: no scene template at " + kTemplatePath + "; the game runs without its canvas");
             return false;
         }
+        // Tap and flight effects sort on their own layer, drawn above every default-layer renderer.
+        Host.SortingLayers.Add(kAboveUIEffectLayer);
         Root = Host.Instantiate(template, SceneObject);
         Root.SetActive(true);
         Bind(Root);

@@ -3,6 +3,7 @@ using Tovaro.Config;
 using Tovaro.Level;
 using Tovaro.Core;
 using Tovaro.Debug;
+using Tovaro.Engine;
 using Tovaro.Level.UI;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
@@ -46,6 +47,10 @@ public sealed class KitchenWinTests
         using var log = new LogScope();
         using var rig = BootRig.InTheFirstLevel();
         var level = Play(rig, restaurant);
+        // The tap effects sort on a layer of their own, above the kitchen and the UI effects.
+        var layers = rig.Host.SortingLayers;
+        Assert.True(layers.Contains(GameView.kAboveUIEffectLayer));
+        Assert.True(layers.IndexOf(GameView.kAboveUIEffectLayer) > layers.IndexOf(SortingLayers.kDefault));
 
         var player = new KitchenPlayer(rig.Host, level.GameManager, rig.Context.Get<InputManager>());
         Assert.True(player.PlayToEnd(rig.Headless, kMaxFrames), "the level did not end");
