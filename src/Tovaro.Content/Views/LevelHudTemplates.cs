@@ -42,7 +42,7 @@ public static class LevelHudTemplates
         RegisterEmpty<GameDropdownHudView>(host, typeof(GameDropdownHudMediator));
         RegisterEmpty<ComboHudView>(host, typeof(ComboHudMediator));
         RegisterEmpty<BoosterIconHudView>(host, typeof(BoosterIconHudMediator));
-        RegisterEmpty<ActiveBoostersHudView>(host, typeof(ActiveBoostersHudMediator));
+        host.Resources.Register(BoosterTemplates.ActiveBoostersHudPath, () => BoosterTemplates.BuildActiveBoostersHud(host));
     }
 
     public static SceneObject BuildStartBar(Host host)

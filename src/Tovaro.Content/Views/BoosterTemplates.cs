@@ -1,0 +1,181 @@
+using System.Numerics;
+using Tovaro.Assets;
+using Tovaro.Config;
+using Tovaro.Content.Art;
+using Tovaro.Engine;
+using Tovaro.Level.UI;
+using Tovaro.UI;
+using static Tovaro.Content.Views.TemplateParts;
+
+namespace Tovaro.Content.Views;
+
+/// <summary>
+/// The booster widgets: the level's cupcake and tiramisu buttons, the row of five booster slots that the level
+/// popups hold, the buy-booster popup, the booster bag and the bank's booster card.
+/// </summary>
+public static class BoosterTemplates
+{
+    public const string kBuyBoosterPath = "Popups/BuyBooster";
+    public const string kBoosterPackPath = "Popups/BoosterPack";
+    public const string kCurrencyFormat = "Currency/{0}";
+
+    private const float kButtonSize = 92f;
+    private const float kBadgeSize = 38f;
+    // On the counter's front at the right: under the customers, above the kitchen, where a right thumb rests.
+    private const float kButtonsTop = 468f;
+    private const float kButtonsRight = 62f;
+    private const float kButtonsGap = 104f;
+
+    public static string ActiveBoostersHudPath => HudManager.GetPath(typeof(ActiveBoostersHudMediator));
+
+    public static void Register(Host host)
+    {
+        host.Resources.Register(ActiveBoostersHudPath, () => BuildActiveBoostersHud(host));
+        host.Resources.Register(kBuyBoosterPath, () => BuildBuyBooster(host));
+    }
+
+    /// <summary>A cream plate: the title on a ribbon, the booster on a glowing disc with its pack size, its use, and the green buy button with the price.</summary>
+    public static SceneObject BuildBuyBooster(Host host)
+    {
+        var root = Root(host, "BuyBooster");
+        var view = root.SceneObject.AddComponent<BuyBoosterPopupView>();
+        var plate = Rect(root.SceneObject, "Plate", new Vector2(0, -10), new Vector2(560, 520));
+        Sliced(plate, host, ProceduralArt.kPanel);
+        var ribbon = Rect(plate.SceneObject, "Ribbon", new Vector2(0, 236), new Vector2(420, 84));
+        Sliced(ribbon, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        view.TitleText = Text(ribbon.SceneObject, "Title", new Vector2(0, 4), new Vector2(400, 72), 44f, Palette.Cream);
+        view.TitleText.IsTitle = true;
+        view.TitleText.Wrap = false;
+
+        var glow = Circle(host, plate.SceneObject, "Glow", new Vector2(0, 96), 200f, Palette.Gold);
+        glow.RaycastTarget = false;
+        Circle(host, plate.SceneObject, "Disc", new Vector2(0, 96), 176f, Palette.Cream).RaycastTarget = false;
+        view.Image = Rect(plate.SceneObject, "Image", new Vector2(0, 100), new Vector2(140)).SceneObject.AddComponent<ImageOverride>();
+        view.Image.PreserveAspect = true;
+        view.Image.RaycastTarget = false;
+        var countPlate = Rect(plate.SceneObject, "CountPlate", new Vector2(92, 20), new Vector2(96, 52));
+        Sliced(countPlate, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
+        view.CountText = Text(countPlate.SceneObject, "Count", new Vector2(0, 2), new Vector2(92, 48), 32f, Palette.Cream);
+        view.CountText.IsTitle = true;
+        view.CountText.Wrap = false;
+
+        view.DescriptionText = Text(plate.SceneObject, "Description", new Vector2(0, -64), new Vector2(480, 100), 30f, Palette.Brown);
+
+        var buy = Rect(plate.SceneObject, "Buy", new Vector2(0, -180), new Vector2(260, 92));
+        Sliced(buy, host, ProceduralArt.kButtonGreen);
+        view.BuyButton = buy.SceneObject.AddComponent<Button>();
+        view.BuyButton.PressedScale = 0.94f;
+        GemIcon(host, buy.SceneObject, new Vector2(-62, 4), 56f);
+        view.PriceText = Text(buy.SceneObject, "Price", new Vector2(30, 4), new Vector2(140, 80), 46f, Palette.Cream);
+        view.PriceText.IsTitle = true;
+        view.PriceText.Wrap = false;
+
+        // The gems held, at the top left of the screen; a tap opens the bank.
+        var gems = Rect(root.SceneObject, "Gems", new Vector2(-430, 300), new Vector2(190, 64));
+        Sliced(gems, host, ProceduralArt.kPanelInner);
+        view.GemsPanel = gems.SceneObject.AddComponent<Button>();
+        view.GemsPanel.PressedScale = 0.95f;
+        GemIcon(host, gems.SceneObject, new Vector2(-62, 2), 54f);
+        view.GemsCountText = Text(gems.SceneObject, "Count", new Vector2(14, 2), new Vector2(110, 56), 34f, Palette.Brown);
+        view.GemsCountText.IsTitle = true;
+        view.GemsCountText.Wrap = false;
+        var add = Circle(host, gems.SceneObject, "Add", new Vector2(84, 0), 40f, Palette.Mint);
+        add.RaycastTarget = false;
+        var plus = Text(add.SceneObject, "Plus", new Vector2(0, 2), new Vector2(40), 32f, Palette.Cream);
+        plus.IsTitle = true;
+        plus.Text = "+";
+
+        var corner = Rect(plate.SceneObject, "BottomRightCorner", new Vector2(250, -230), new Vector2(160, 160));
+        view.BottomRightCorner = corner;
+        view.CloseButton = CloseButton(host, plate.SceneObject, new Vector2(252, 236));
+        return root.SceneObject;
+    }
+
+    /// <summary>Two round buttons side by side at the right end of the counter: the cupcake, then the tiramisu.</summary>
+    public static SceneObject BuildActiveBoostersHud(Host host)
+    {
+        var root = Root(host, "ActiveBoostersHud");
+        var view = root.SceneObject.AddComponent<ActiveBoostersHudView>();
+        view.Items = new[]
+        {
+            BuildItem(host, root.SceneObject, BoosterType.Cupcake, -kButtonsRight - kButtonsGap, Palette.TomatoLight, Palette.Tomato),
+            BuildItem(host, root.SceneObject, BoosterType.Tiramisu, -kButtonsRight, Palette.SkyLight, Palette.Sky),
+        };
+        return root.SceneObject;
+    }
+
+    private static ActiveBoosterItemView BuildItem(Host host, SceneObject parent, BoosterType type, float x, Color light, Color deep)
+    {
+        var rect = Rect(parent, type.ToString(), new Vector2(x, -kButtonsTop), new Vector2(kButtonSize));
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+        var shadow = Circle(host, rect.SceneObject, "Shadow", new Vector2(0, -5), kButtonSize, Palette.Shadow);
+        shadow.RaycastTarget = false;
+        var rim = rect.SceneObject.AddComponent<Image>();
+        rim.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        rim.Color = Palette.Cream;
+        Circle(host, rect.SceneObject, "Face", Vector2.Zero, kButtonSize - 12f, deep).RaycastTarget = false;
+        Circle(host, rect.SceneObject, "Shine", new Vector2(0, 4), kButtonSize - 22f, light).RaycastTarget = false;
+        var icon = Rect(rect.SceneObject, "Icon", new Vector2(0, 2), new Vector2(kButtonSize - 26f)).SceneObject.AddComponent<Image>();
+        icon.Sprite = host.Resources.Load<Sprite>(string.Format(kCurrencyFormat, type.ToEntity()));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = rim;
+        button.PressedScale = 0.92f;
+
+        var badgePosition = new Vector2(kButtonSize * 0.36f, -kButtonSize * 0.34f);
+        var count = Circle(host, rect.SceneObject, "Count", badgePosition, kBadgeSize, Palette.Gold);
+        count.RaycastTarget = false;
+        Circle(host, count.SceneObject, "Rim", Vector2.Zero, kBadgeSize - 6f, Palette.OrangeDeep).RaycastTarget = false;
+        var countText = Text(count.SceneObject, "Value", new Vector2(0, 1), new Vector2(kBadgeSize), 24f, Palette.Cream);
+        countText.IsTitle = true;
+        countText.Wrap = false;
+        countText.Text = "0";
+
+        var add = Circle(host, rect.SceneObject, "Add", new Vector2(-kButtonSize * 0.36f, -kButtonSize * 0.34f), kBadgeSize, Palette.Cream);
+        add.RaycastTarget = false;
+        Circle(host, add.SceneObject, "Face", Vector2.Zero, kBadgeSize - 6f, Palette.Mint).RaycastTarget = false;
+        var plus = Text(add.SceneObject, "Plus", new Vector2(0, 2), new Vector2(kBadgeSize), 32f, Palette.Cream);
+        plus.IsTitle = true;
+        plus.Wrap = false;
+        plus.Text = "+";
+
+        var view = rect.SceneObject.AddComponent<ActiveBoosterItemView>();
+        view.Type = type;
+        view.Button = button;
+        view.CountText = countText;
+        view.CountBadge = count.SceneObject;
+        view.AddBadge = add.SceneObject;
+        return view;
+    }
+
+    private static Image GemIcon(Host host, SceneObject parent, Vector2 position, float size)
+    {
+        var image = Rect(parent, "Gem", position, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(string.Format(kCurrencyFormat, EntityType.Gems));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Button CloseButton(Host host, SceneObject parent, Vector2 position)
+    {
+        var rect = Rect(parent, "Close", position, new Vector2(72, 68));
+        Sliced(rect, host, ProceduralArt.kButtonRed);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.PressedScale = 0.94f;
+        var text = Text(rect.SceneObject, "Label", Vector2.Zero, new Vector2(72, 68), 36f, Palette.Cream);
+        text.IsTitle = true;
+        text.Text = "X";
+        return button;
+    }
+
+    private static Image Circle(Host host, SceneObject parent, string name, Vector2 position, float size, Color color)
+    {
+        var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
+        image.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        image.Color = color;
+        return image;
+    }
+}
