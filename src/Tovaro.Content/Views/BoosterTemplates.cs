@@ -19,6 +19,16 @@ public static class BoosterTemplates
     public const string kBoosterPackPath = "Popups/BoosterPack";
     public const string kCurrencyFormat = "Currency/{0}";
 
+    public const string kSelectBoostersPath = "Views/SelectBoosters";
+    private const string kLockIcon = "Icons/lock";
+    private const string kCheckIcon = "Icons/check";
+    private const float kSlotSize = 120f;
+    private const float kSlotGap = 140f;
+    private static readonly EntityType[] kSlotKinds =
+    {
+        EntityType.BurnProofer, EntityType.DoubleCoins, EntityType.EasyCombo, EntityType.InstantCook, EntityType.HelpingHand,
+    };
+
     private const float kButtonSize = 92f;
     private const float kBadgeSize = 38f;
     // On the counter's front at the right: under the customers, above the kitchen, where a right thumb rests.
@@ -32,6 +42,98 @@ public static class BoosterTemplates
     {
         host.Resources.Register(ActiveBoostersHudPath, () => BuildActiveBoostersHud(host));
         host.Resources.Register(kBuyBoosterPath, () => BuildBuyBooster(host));
+        host.Resources.Register(kSelectBoostersPath, () => BuildSelectBoosters(host));
+    }
+
+    /// <summary>The five pre-level booster slots in a row, as the level start, restart and pause popups hold them.</summary>
+    public static SceneObject BuildSelectBoosters(Host host)
+    {
+        var root = Root(host, "SelectBoosters");
+        var row = Rect(root.SceneObject, "Row", Vector2.Zero, new Vector2(5 * kSlotGap, kSlotSize + 40f));
+        for (var i = 0; i < kSlotKinds.Length; i++)
+        {
+            BuildSelectBoosterSlot(host, row.SceneObject, kSlotKinds[i], new Vector2((i - 2) * kSlotGap, 0));
+        }
+        return root.SceneObject;
+    }
+
+    /// <summary>
+    /// One booster slot: a cream tile with the booster (a lock while locked), the count or the buy badge at its
+    /// lower right, the green tick while chosen, a pulsing gold glow when the level recommends it, and, for a
+    /// running time-limited booster, its countdown on a blue plate under the tile.
+    /// </summary>
+    public static SelectBoosterView BuildSelectBoosterSlot(Host host, SceneObject parent, EntityType type, Vector2 position)
+    {
+        var rect = Rect(parent, type.ToString(), position, new Vector2(kSlotSize));
+        var recommended = Rect(rect.SceneObject, "Recommended", Vector2.Zero, new Vector2(kSlotSize + 26f)).SceneObject;
+        var glow = recommended.AddComponent<Image>();
+        glow.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
+        glow.Color = new Color(Palette.Gold.R, Palette.Gold.G, Palette.Gold.B, 0.75f);
+        glow.RaycastTarget = false;
+        var background = Rect(rect.SceneObject, "RecommendBackground", Vector2.Zero, new Vector2(kSlotSize + 8f));
+        Sliced(background, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        var tile = Rect(rect.SceneObject, "Tile", Vector2.Zero, new Vector2(kSlotSize - 6f));
+        var face = Sliced(tile, host, ProceduralArt.kPanelInner);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedScale = 0.94f;
+
+        var open = host.Resources.Load<Sprite>(string.Format(kCurrencyFormat, type));
+        var icon = Rect(rect.SceneObject, "Icon", new Vector2(0, 4), new Vector2(kSlotSize - 34f)).SceneObject.AddComponent<Image>();
+        icon.Sprite = open;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+
+        var limited = Rect(rect.SceneObject, "Limited", Vector2.Zero, new Vector2(kSlotSize)).SceneObject;
+        var badgePosition = new Vector2(kSlotSize * 0.38f, -kSlotSize * 0.36f);
+        var count = Circle(host, limited, "Count", badgePosition, kBadgeSize + 4f, Palette.Gold);
+        count.RaycastTarget = false;
+        Circle(host, count.SceneObject, "Rim", Vector2.Zero, kBadgeSize - 2f, Palette.OrangeDeep).RaycastTarget = false;
+        var countText = Text(count.SceneObject, "Value", new Vector2(0, 1), new Vector2(kBadgeSize + 4f), 26f, Palette.Cream);
+        countText.IsTitle = true;
+        countText.Wrap = false;
+        countText.Text = "0";
+        var buy = Circle(host, limited, "Buy", badgePosition, kBadgeSize + 4f, Palette.Cream);
+        buy.RaycastTarget = false;
+        Circle(host, buy.SceneObject, "Face", Vector2.Zero, kBadgeSize - 2f, Palette.Mint).RaycastTarget = false;
+        var plus = Text(buy.SceneObject, "Plus", new Vector2(0, 2), new Vector2(kBadgeSize), 34f, Palette.Cream);
+        plus.IsTitle = true;
+        plus.Wrap = false;
+        plus.Text = "+";
+
+        var unlimited = Rect(rect.SceneObject, "Unlimited", new Vector2(0, -kSlotSize * 0.5f - 6f), new Vector2(kSlotSize - 4f, 40f));
+        Sliced(unlimited, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
+        var timer = Text(unlimited.SceneObject, "Timer", new Vector2(0, 2), new Vector2(kSlotSize - 8f, 36f), 26f, Palette.Cream);
+        timer.IsTitle = true;
+        timer.Wrap = false;
+        timer.Text = "00:00";
+
+        var tick = Circle(host, rect.SceneObject, "Selected", new Vector2(kSlotSize * 0.38f, kSlotSize * 0.36f), kBadgeSize + 4f, Palette.Cream);
+        tick.RaycastTarget = false;
+        Circle(host, tick.SceneObject, "Face", Vector2.Zero, kBadgeSize - 2f, Palette.MintDeep).RaycastTarget = false;
+        var check = Rect(tick.SceneObject, "Check", Vector2.Zero, new Vector2(kBadgeSize - 10f)).SceneObject.AddComponent<Image>();
+        check.Sprite = host.Resources.Load<Sprite>(kCheckIcon);
+        check.PreserveAspect = true;
+        check.RaycastTarget = false;
+        var keyPosition = Rect(rect.SceneObject, "UiKeyPosition", Vector2.Zero, new Vector2(kSlotSize));
+
+        var view = rect.SceneObject.AddComponent<SelectBoosterView>();
+        view.Type = type;
+        view.BoosterImage = icon;
+        view.ChooseButton = button;
+        view.UiKeyPosition = keyPosition;
+        view.DefaultSprite = open;
+        view.ClosedSprite = host.Resources.Load<Sprite>(kLockIcon);
+        view.SelectedBoosterLabels = new[] { tick.SceneObject };
+        view.Recommended = recommended;
+        view.RecommendBackground = background.SceneObject;
+        view.BuyButton = buy.SceneObject;
+        view.CountBooster = count.SceneObject;
+        view.CountBoosterText = countText;
+        view.UnlimitedContainer = unlimited.SceneObject;
+        view.LimitedContainer = limited;
+        view.TimerText = timer;
+        return view;
     }
 
     /// <summary>A cream plate: the title on a ribbon, the booster on a glowing disc with its pack size, its use, and the green buy button with the price.</summary>
