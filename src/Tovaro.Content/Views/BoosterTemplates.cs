@@ -29,6 +29,10 @@ public static class BoosterTemplates
         EntityType.BurnProofer, EntityType.DoubleCoins, EntityType.EasyCombo, EntityType.InstantCook, EntityType.HelpingHand,
     };
 
+    private const float kCardWidth = 146f;
+    private const float kCardHeight = 176f;
+    private const float kCardGap = 14f;
+
     private const float kButtonSize = 92f;
     private const float kBadgeSize = 38f;
     // On the counter's front at the right: under the customers, above the kitchen, where a right thumb rests.
@@ -43,6 +47,72 @@ public static class BoosterTemplates
         host.Resources.Register(ActiveBoostersHudPath, () => BuildActiveBoostersHud(host));
         host.Resources.Register(kBuyBoosterPath, () => BuildBuyBooster(host));
         host.Resources.Register(kSelectBoostersPath, () => BuildSelectBoosters(host));
+        host.Resources.Register(kBoosterPackPath, () => BuildBoosterPack(host));
+    }
+
+    /// <summary>The bag: a wide plate with its title ribbon, two rows of five pooled booster cards, and Continue.</summary>
+    public static SceneObject BuildBoosterPack(Host host)
+    {
+        var root = Root(host, "BoosterPack");
+        var view = root.SceneObject.AddComponent<BoosterPackPopupView>();
+        var plate = Rect(root.SceneObject, "Plate", new Vector2(0, -6), new Vector2(860, 560));
+        Sliced(plate, host, ProceduralArt.kPanel);
+        var ribbon = Rect(plate.SceneObject, "Ribbon", new Vector2(0, 256), new Vector2(460, 84));
+        Sliced(ribbon, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        view.TitleText = Text(ribbon.SceneObject, "Title", new Vector2(0, 4), new Vector2(440, 72), 44f, Palette.Cream);
+        view.TitleText.IsTitle = true;
+        view.TitleText.Wrap = false;
+
+        var grid = Rect(plate.SceneObject, "Cards", new Vector2(0, 30), new Vector2(5 * kCardWidth + 4 * kCardGap, 2 * kCardHeight + kCardGap));
+        var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(kCardWidth, kCardHeight);
+        layout.Spacing = new Vector2(kCardGap, kCardGap);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        var pool = Rect(plate.SceneObject, "Pool", Vector2.Zero, Vector2.Zero).SceneObject;
+        pool.SetActive(false);
+        var card = BuildBagCard(host, pool);
+        var factory = plate.SceneObject.AddComponent<ComponentPoolFactory>();
+        factory.Template = card.SceneObject;
+        factory.ContentRoot = grid.SceneObject;
+        view.Factory = factory;
+
+        var proceed = Rect(plate.SceneObject, "Continue", new Vector2(0, -216), new Vector2(280, 88));
+        Sliced(proceed, host, ProceduralArt.kButtonGreen);
+        view.ContinueButton = proceed.SceneObject.AddComponent<Button>();
+        view.ContinueButton.PressedScale = 0.94f;
+        view.ContinueText = Text(proceed.SceneObject, "Label", new Vector2(0, 3), new Vector2(260, 80), 42f, Palette.Cream);
+        view.ContinueText.IsTitle = true;
+        view.ContinueText.Wrap = false;
+        view.CloseButton = CloseButton(host, plate.SceneObject, new Vector2(400, 256));
+        return root.SceneObject;
+    }
+
+    private static BoosterInBagView BuildBagCard(Host host, SceneObject parent)
+    {
+        var rect = Rect(parent, "BoosterInBag", Vector2.Zero, new Vector2(kCardWidth, kCardHeight));
+        var face = Sliced(rect, host, ProceduralArt.kPanelInner);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedScale = 0.95f;
+        var title = Text(rect.SceneObject, "Title", new Vector2(0, kCardHeight * 0.5f - 24f), new Vector2(kCardWidth - 12f, 40f), 22f, Palette.Brown);
+        title.IsTitle = true;
+        title.Wrap = false;
+        Circle(host, rect.SceneObject, "Disc", new Vector2(0, -4), 100f, Palette.CreamDeep).RaycastTarget = false;
+        var icon = Rect(rect.SceneObject, "Icon", new Vector2(0, -4), new Vector2(84f)).SceneObject.AddComponent<ImageOverride>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var countPlate = Rect(rect.SceneObject, "CountPlate", new Vector2(0, -kCardHeight * 0.5f + 24f), new Vector2(86f, 38f));
+        Sliced(countPlate, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
+        var count = Text(countPlate.SceneObject, "Count", new Vector2(0, 2), new Vector2(84f, 36f), 26f, Palette.Cream);
+        count.IsTitle = true;
+        count.Wrap = false;
+        var view = rect.SceneObject.AddComponent<BoosterInBagView>();
+        view.Button = button;
+        view.TitleText = title;
+        view.Icon = icon;
+        view.CountText = count;
+        return view;
     }
 
     /// <summary>The five pre-level booster slots in a row, as the level start, restart and pause popups hold them.</summary>
