@@ -38,7 +38,7 @@ public static class BoosterTemplates
     // On the counter's front at the right: under the customers, above the kitchen, where a right thumb rests.
     private const float kButtonsTop = 468f;
     private const float kButtonsRight = 62f;
-    private const float kButtonsGap = 104f;
+    private const float kButtonsGap = 118f;
 
     public static string ActiveBoostersHudPath => HudManager.GetPath(typeof(ActiveBoostersHudMediator));
 
