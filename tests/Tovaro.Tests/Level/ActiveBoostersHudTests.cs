@@ -38,12 +38,17 @@ public sealed class ActiveBoostersHudTests
         rig.Tap(BoosterType.Tiramisu);
 
         Assert.Equal(new[] { WindowPopUp.BuyBooster }, rig.Opened);
-        Assert.Empty(rig.Selected);
-        // Stock from anywhere redraws the button; a count above 0 hides the add badge.
-        rig.Hold(EntityType.Tiramisu, 3);
+        Assert.Equal(BuyType.InGame, rig.BuyPopup.BuyType);
+        Assert.True(rig.Hub.IsPaused);
+        rig.HoldGems(100);
+        rig.Press(rig.BuyPopup.View.BuyButton);
+        Assert.True(rig.Boot.StepUntil(() => rig.Storage.GetEntityCount(EntityType.Tiramisu) == 3 && !rig.Windows.IsAnyPopupOpen, 300), "the purchase never closed");
+
+        // The pack goes to stock and the button follows it; nothing is used.
         Assert.Equal(("3", false), (button.CountText.Text, button.AddBadge.ActiveSelf));
+        Assert.Equal(3, rig.Storage.GetEntityCount(EntityType.Tiramisu));
         Assert.Empty(rig.Selected);
-        Assert.Empty(rig.Actions);
+        Assert.DoesNotContain(rig.Actions, action => action.StartsWith("Use_Ingame"));
     }
 
     [Fact]
