@@ -40,6 +40,7 @@ public static class TovaroApp
         OfflineModeHudTemplate.Register(host);
         LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
+        BoosterTemplates.Register(host);
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);

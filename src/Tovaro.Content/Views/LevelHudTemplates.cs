@@ -50,8 +50,7 @@ public static class LevelHudTemplates
         host.Resources.Register(kTemporaryBoosterShowUpPath, () => BuildTemporaryBoosterShowUp(host));
         host.Resources.Register(BoosterIconHudPath, () => BuildBoosterIconHud(host));
         host.Resources.Register(GameDropdownHudPath, () => BuildGameDropdownHud(host));
-        // Empty until its screen comes, so each HUD the level shows finds its template.
-        RegisterEmpty<ActiveBoostersHudView>(host, typeof(ActiveBoostersHudMediator));
+        host.Resources.Register(BoosterTemplates.ActiveBoostersHudPath, () => BoosterTemplates.BuildActiveBoostersHud(host));
     }
 
     /// <summary>
@@ -197,17 +196,6 @@ public static class LevelHudTemplates
         text = Text(item, "Text", new Vector2(0, -66), new Vector2(290, 64), 34f, Palette.BrownDeep);
         text.Wrap = false;
         return item;
-    }
-
-    private static void RegisterEmpty<TView>(Host host, Type mediator) where TView : Component, new()
-    {
-        var path = HudManager.GetPath(mediator);
-        host.Resources.Register(path, () =>
-        {
-            var root = Root(host, path.Substring(path.LastIndexOf('/') + 1));
-            root.SceneObject.AddComponent<TView>();
-            return root.SceneObject;
-        });
     }
 
     public static SceneObject BuildLevelHud(Host host)

@@ -90,6 +90,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.LevelRestartPopUp, new LevelRestartPopupMediator() },
             { WindowPopUp.LevelStartBarPopup, new LevelStartBarPopupMediator() },
             { WindowPopUp.BoosterPackPopup, new BoosterPackPopupMediator() },
+            { WindowPopUp.BuyBooster, new BuyBoosterPopupMediator() },
             { WindowPopUp.FoodRushNotification, new FoodRushNotificationPopupMediator() },
             { WindowPopUp.FoodRushPopUp, new FoodRushPopupMediator() },
             { WindowPopUp.DiamondsBankPopUp, new GemsBankPopupMediator() },
