@@ -39,6 +39,7 @@ public static class TovaroApp
         LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
         BootScreenTemplates.Register(host);
+        LevelPopupTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);
