@@ -20,12 +20,12 @@ public static class LevelPopupTemplates
     public const string kLevelFailedPath = "Popups/LevelFailed";
     public const string kAreYouSurePath = "Popups/AreYouSure";
 
-    private static readonly Vector2 kPanelSize = new(800, 560);
-    private const float kRibbonY = 262f;
+    private static readonly Vector2 kPanelSize = new(800, 520);
+    private const float kRibbonY = 242f;
     private static readonly Vector2 kRibbonSize = new(560, 92);
     private static readonly Vector2 kCloseSize = new(76, 72);
     private static readonly Vector2 kButtonSize = new(270, 104);
-    private const float kButtonsY = -188f;
+    private const float kButtonsY = -180f;
 
     public static void Register(Host host)
     {
@@ -49,13 +49,14 @@ public static class LevelPopupTemplates
         view.CloseButton = Close(host, panel, kPanelSize);
 
         // The failed goal or rule, large on a sky disc, with the reason under it.
-        Disc(host, panel, "ConditionBadge", new Vector2(0, 150), 132f, Palette.SkyLight);
-        view.TitleImage = Icon(panel, "ConditionIcon", new Vector2(0, 150), 100f);
-        view.ReasonText = Text(panel, "Reason", new Vector2(0, 54), new Vector2(700, 76), 34f, Palette.Brown);
+        Disc(host, panel, "ConditionBadge", new Vector2(0, 130), 120f, Palette.SkyLight);
+        view.TitleImage = Icon(panel, "ConditionIcon", new Vector2(0, 130), 92f);
+        view.ReasonText = Text(panel, "Reason", new Vector2(0, 40), new Vector2(700, 70), 34f, Palette.Brown);
+        Fit(view.ReasonText, 22f);
         view.ReasonText.Text = "Get extra time and finish the job!";
 
         // The offered booster, and the video's booster beside it when an ad can be watched.
-        var boosters = Rect(panel, "Boosters", new Vector2(0, -54), new Vector2(720, 132));
+        var boosters = Rect(panel, "Boosters", new Vector2(0, -62), new Vector2(720, 132));
         var row = boosters.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         row.Spacing = 28f;
@@ -63,7 +64,6 @@ public static class LevelPopupTemplates
         view.BoosterDefaultImage = offeredIcon;
         view.CountDefaultText = offeredCaption;
         offeredCaption.Text = "+30 seconds";
-        view.UseText = Tag(host, offered, "Use");
         var ads = BoosterCard(host, boosters.SceneObject, "ADSBooster", Palette.SkyLight, out var adsIcon, out var adsCaption);
         view.BoosterADSImage = adsIcon;
         view.CountADSText = adsCaption;
@@ -79,6 +79,7 @@ public static class LevelPopupTemplates
         view.OwnedText = CountBadge(host, view.ApplyButton.SceneObject, new Vector2(kButtonSize.X * 0.5f - 10f, kButtonSize.Y * 0.5f - 6f));
         view.BuyButton = PriceButton(host, buttons.SceneObject, out var price);
         view.PriceText = price;
+        view.UseText = Tag(host, view.BuyButton.SceneObject, "Use");
         view.WatchButton = WatchButton(host, buttons.SceneObject, out var watch);
         view.WatchText = watch;
 
@@ -102,39 +103,40 @@ public static class LevelPopupTemplates
 
         view.TitleText = Ribbon(host, panel, "Level failed");
         view.CloseButton = Close(host, panel, kPanelSize);
-        view.LevelText = Text(panel, "Level", new Vector2(0, 186), new Vector2(500, 48), 32f, Palette.OrangeDeep);
+        view.LevelText = Text(panel, "Level", new Vector2(0, 168), new Vector2(500, 48), 32f, Palette.OrangeDeep);
         view.LevelText.IsTitle = true;
-        view.HardLevelText = Text(panel, "Difficulty", new Vector2(0, 146), new Vector2(400, 40), 30f, Palette.Tomato);
+        view.HardLevelText = Text(panel, "Difficulty", new Vector2(0, 132), new Vector2(400, 40), 30f, Palette.Tomato);
         view.HardLevelText.IsTitle = true;
 
         // The chef, sad, on the left; the summary card on the right.
-        Disc(host, panel, "ChefBadge", new Vector2(-238, 30), 200f, Palette.CreamDeep);
-        view.ChefImage = Icon(panel, "Chef", new Vector2(-238, 38), 164f);
+        Disc(host, panel, "ChefBadge", new Vector2(-238, 6), 200f, Palette.CreamDeep);
+        view.ChefImage = Icon(panel, "Chef", new Vector2(-238, 14), 164f);
         view.ChefImage.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "chef"));
-        var sad = Icon(panel, "Sad", new Vector2(-170, -40), 72f);
+        var sad = Icon(panel, "Sad", new Vector2(-170, -64), 72f);
         sad.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "face-worried"));
 
-        var card = Rect(panel, "Summary", new Vector2(110, 14), new Vector2(440, 244));
+        var card = Rect(panel, "Summary", new Vector2(110, 4), new Vector2(440, 200));
         Sliced(card, host, ProceduralArt.kPanelInner).RaycastTarget = false;
-        view.TargetText = Text(card.SceneObject, "Target", new Vector2(-112, 78), new Vector2(190, 44), 30f, Palette.Brown);
+        view.TargetText = Text(card.SceneObject, "Target", new Vector2(-112, 66), new Vector2(190, 44), 30f, Palette.Brown);
         view.TargetText.IsTitle = true;
-        view.MainGoalImage = Icon(card.SceneObject, "MainGoal", new Vector2(-112, 2), 76f);
-        view.LikesText = Text(card.SceneObject, "MainGoalCount", new Vector2(-112, -70), new Vector2(190, 50), 38f, Palette.Brown);
+        view.MainGoalImage = Icon(card.SceneObject, "MainGoal", new Vector2(-112, 0), 72f);
+        view.LikesText = Text(card.SceneObject, "MainGoalCount", new Vector2(-112, -62), new Vector2(190, 50), 38f, Palette.Brown);
         view.LikesText.IsTitle = true;
         view.LikesText.RichText = true;
         // The secondary rule beside the goal; its mark stays when the level has no rule to show.
         view.SecondaryGoalImage = Icon(card.SceneObject, "SecondaryGoal", new Vector2(-22, 36), 58f);
         view.CompleteSecondary = Mark(host, card.SceneObject, "CompleteSecondary", "check");
         view.FailedSecondary = Mark(host, card.SceneObject, "FailedSecondary", "cross");
-        view.RewardsText = Text(card.SceneObject, "Rewards", new Vector2(104, 78), new Vector2(190, 44), 30f, Palette.Brown);
+        view.RewardsText = Text(card.SceneObject, "Rewards", new Vector2(104, 66), new Vector2(190, 44), 30f, Palette.Brown);
         view.RewardsText.IsTitle = true;
-        view.CoinsImage = Icon(card.SceneObject, "Coins", new Vector2(104, 2), 76f);
-        view.RewardsCount = Text(card.SceneObject, "RewardsCount", new Vector2(104, -70), new Vector2(190, 50), 38f, Palette.OrangeDeep);
+        view.CoinsImage = Icon(card.SceneObject, "Coins", new Vector2(104, 0), 72f);
+        view.RewardsCount = Text(card.SceneObject, "RewardsCount", new Vector2(104, -62), new Vector2(190, 50), 38f, Palette.OrangeDeep);
         view.RewardsCount.IsTitle = true;
 
-        view.BoxUpgradeNotificationText = Text(panel, "BoxUpgradeNotification", new Vector2(0, -112), new Vector2(720, 44), 28f, Palette.Brown);
+        view.BoxUpgradeNotificationText = Text(panel, "BoxUpgradeNotification", new Vector2(0, -118), new Vector2(720, 34), 28f, Palette.Brown);
+        Fit(view.BoxUpgradeNotificationText, 18f);
 
-        var buttons = Rect(panel, "ParentForButtons", new Vector2(0, kButtonsY - 8f), new Vector2(760, 112));
+        var buttons = Rect(panel, "ParentForButtons", new Vector2(0, kButtonsY - 12f), new Vector2(760, 112));
         var buttonRow = buttons.SceneObject.AddComponent<HorizontalLayoutGroup>();
         buttonRow.ChildAlignment = ChildAlignment.MiddleCenter;
         buttonRow.Spacing = 40f;
@@ -170,7 +172,7 @@ public static class LevelPopupTemplates
 
         view.TitleText = Ribbon(host, panel, "Level 1 - 1", size.Y * 0.5f - 18f);
         view.CloseButton = Close(host, panel, size);
-        view.TipText = Text(panel, "Tip", new Vector2(0, 140), new Vector2(640, 56), 34f, Palette.TomatoDeep);
+        view.TipText = Text(panel, "Tip", new Vector2(0, 146), new Vector2(640, 56), 34f, Palette.TomatoDeep);
         view.TipText.IsTitle = true;
 
         // What leaving costs: a life first, then one block per running event.
@@ -219,7 +221,7 @@ public static class LevelPopupTemplates
     {
         var animator = Rect(root, "PopupAnimator", Vector2.Zero, Vector2.Zero);
         animator.StretchToParent();
-        var content = Rect(animator.SceneObject, "Content", new Vector2(0, -6), size);
+        var content = Rect(animator.SceneObject, "Content", new Vector2(0, -26), size);
         var shadow = Rect(content.SceneObject, "Shadow", new Vector2(0, -10), size);
         var shade = Sliced(shadow, host, ProceduralArt.kPanel);
         shade.Color = Palette.Shadow;
@@ -242,6 +244,14 @@ public static class LevelPopupTemplates
         text.MaxFontSize = 50f;
         text.Text = title;
         return text;
+    }
+
+    // Long translations shrink to their box instead of running over what is below.
+    private static void Fit(TextOverride text, float minSize)
+    {
+        text.AutoSize = true;
+        text.MinFontSize = minSize;
+        text.MaxFontSize = text.FontSize;
     }
 
     private static Button Close(Host host, SceneObject panel, Vector2 size) =>
@@ -279,15 +289,18 @@ public static class LevelPopupTemplates
         icon = Icon(card.SceneObject, "Icon", new Vector2(-104, 0), 80f);
         caption = Text(card.SceneObject, "Caption", new Vector2(58, 0), new Vector2(200, 110), 30f, Palette.Brown);
         caption.IsTitle = true;
+        Fit(caption, 18f);
         return card.SceneObject;
     }
 
-    private static TextOverride Tag(Host host, SceneObject card, string label)
+    private static TextOverride Tag(Host host, SceneObject button, string label)
     {
-        var tag = Rect(card, "UseTag", new Vector2(-118, 52), new Vector2(96, 40));
-        Sliced(tag, host, ProceduralArt.kButtonGreen).RaycastTarget = false;
-        var text = Text(tag.SceneObject, "Label", Vector2.Zero, new Vector2(90, 36), 24f, Palette.Cream);
+        var tag = Rect(button, "UseTag", new Vector2(-kButtonSize.X * 0.5f + 48f, kButtonSize.Y * 0.5f - 2f), new Vector2(112, 40));
+        Sliced(tag, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        var text = Text(tag.SceneObject, "Label", Vector2.Zero, new Vector2(100, 36), 24f, Palette.Cream);
         text.IsTitle = true;
+        text.Wrap = false;
+        Fit(text, 14f);
         text.Text = label;
         return text;
     }
