@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Content.Art;
+using Tovaro.Content.Puppets;
 using Tovaro.Engine;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
@@ -110,10 +111,7 @@ public static class LevelPopupTemplates
 
         // The chef, sad, on the left; the summary card on the right.
         Disc(host, panel, "ChefBadge", new Vector2(-238, 6), 200f, Palette.CreamDeep);
-        view.ChefImage = Icon(panel, "Chef", new Vector2(-238, 14), 164f);
-        view.ChefImage.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "chef"));
-        var sad = Icon(panel, "Sad", new Vector2(-170, -64), 72f);
-        sad.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "face-worried"));
+        view.ChefAnimator = Chef(host, panel, new Vector2(-238, -86));
 
         var card = Rect(panel, "Summary", new Vector2(110, 4), new Vector2(440, 200));
         Sliced(card, host, ProceduralArt.kPanelInner).RaycastTarget = false;
@@ -256,6 +254,23 @@ public static class LevelPopupTemplates
 
     private static Button Close(Host host, SceneObject panel, Vector2 size) =>
         LabelButton(host, panel, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 14f, size.Y * 0.5f - 14f), kCloseSize, "X", 40f);
+
+    /// <summary>The chef puppet standing on its feet at the position; it moves while the level under it is paused.</summary>
+    private static ChefAnimator Chef(Host host, SceneObject parent, Vector2 feet)
+    {
+        var node = Rect(parent, "Chef", feet, new Vector2(180, 220));
+        node.Pivot = new Vector2(0.5f, 0f);
+        var puppet = node.SceneObject.AddComponent<UIPuppet>();
+        if (host.Resources.Exists(PuppetResources.kChefPath))
+        {
+            puppet.SkeletonData = host.Resources.Load<SkeletonData>(PuppetResources.kChefPath);
+        }
+        puppet.UseUnscaledTime = true;
+        var animator = node.SceneObject.AddComponent<ChefUIAnimator>();
+        animator.Graphic = puppet;
+        animator.AnimationRefs = host.Resources.Load<ChefAnimationsRefs>(PuppetResources.kChefAnimationsPath);
+        return animator;
+    }
 
     private static Image Disc(Host host, SceneObject parent, string name, Vector2 position, float size, Color color)
     {

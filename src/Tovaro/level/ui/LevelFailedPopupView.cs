@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Engine;
@@ -40,11 +41,26 @@ public sealed class LevelFailedPopupView : BaseWindowViewWithModel<LevelFailedPo
     [TemplateField] public ImageOverride BadgeNotification { get; set; }
     [TemplateField] public SceneObject CompleteSecondary { get; set; }
     [TemplateField] public SceneObject FailedSecondary { get; set; }
-    [TemplateField] public ImageOverride ChefImage { get; set; }
+    [TemplateField] public ChefAnimator ChefAnimator { get; set; }
     [TemplateField] public VerticalLayoutGroup LiveOpsLayout { get; set; }
     [TemplateField] public RectTransform HeartBadge { get; set; }
 
     public SceneObject LiveOpsContainer => LiveOpsLayout?.SceneObject;
+
+    /// <summary>Scaling in towards full size: the chef fails, comes back to idle and stays sad.</summary>
+    public override void DoScale(Vector3 source, Vector3 target)
+    {
+        base.DoScale(source, target);
+        if (ChefAnimator == null || !WindowPopupAnimator.IsHide(target))
+        {
+            return;
+        }
+        var sequence = new AnimationsSequence();
+        sequence.Add(ChefAnimationType.GoalFailed);
+        sequence.Add(ChefAnimationType.GoalFailedToIdle);
+        sequence.Add(ChefAnimationType.Sad);
+        ChefAnimator.ShowAnimationSequence(sequence, true);
+    }
 
     protected override void OnEnable()
     {
