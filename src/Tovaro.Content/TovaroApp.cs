@@ -42,6 +42,7 @@ public static class TovaroApp
         WindowTemplates.Register(host);
         BoosterTemplates.Register(host);
         BootScreenTemplates.Register(host);
+        LevelPopupTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);

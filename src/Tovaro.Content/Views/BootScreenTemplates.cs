@@ -39,9 +39,9 @@ public static class BootScreenTemplates
         title.IsTitle = true;
         title.Text = TovaroApp.kProductName;
 
-        view.PlayButton = Button(host, root.SceneObject, "Play", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(300, 110), kPlayLabel, 52f);
+        view.PlayButton = LabelButton(host, root.SceneObject, "Play", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(300, 110), kPlayLabel, 52f);
         // The cover closes only through Play; the base view still wants a close button.
-        var close = Button(host, root.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(560, 300), new Vector2(72, 68), "X", 36f);
+        var close = LabelButton(host, root.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(560, 300), new Vector2(72, 68), "X", 36f);
         close.SceneObject.SetActive(false);
         view.CloseButton = close;
         return root.SceneObject;
@@ -58,8 +58,8 @@ public static class BootScreenTemplates
         title.Text = kUpdateTitle;
         view.Message = Text(plate.SceneObject, "Message", new Vector2(0, 30), new Vector2(560, 120), 34f, Palette.Brown);
         view.Message.Text = UpdateGamePopupView.kOptionalMessage;
-        view.UpdateButton = Button(host, plate.SceneObject, "Update", ProceduralArt.kButtonGreen, new Vector2(0, -120), new Vector2(280, 96), kUpdateLabel, 44f);
-        view.CloseButton = Button(host, plate.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(292, 172), new Vector2(72, 68), "X", 36f);
+        view.UpdateButton = LabelButton(host, plate.SceneObject, "Update", ProceduralArt.kButtonGreen, new Vector2(0, -120), new Vector2(280, 96), kUpdateLabel, 44f);
+        view.CloseButton = LabelButton(host, plate.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(292, 172), new Vector2(72, 68), "X", 36f);
         return root.SceneObject;
     }
 
@@ -81,16 +81,4 @@ public static class BootScreenTemplates
 
 
     private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
-
-    private static Button Button(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string label, float fontSize)
-    {
-        var rect = Rect(parent, name, position, size);
-        Sliced(rect, host, sprite);
-        var button = rect.SceneObject.AddComponent<Button>();
-        button.PressedScale = 0.94f;
-        var text = Text(rect.SceneObject, "Label", Vector2.Zero, size, fontSize, Palette.Cream);
-        text.IsTitle = true;
-        text.Text = label;
-        return button;
-    }
 }

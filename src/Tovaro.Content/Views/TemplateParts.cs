@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Assets;
+using Tovaro.Content.Art;
 using Tovaro.Engine;
 
 namespace Tovaro.Content.Views;
@@ -44,5 +45,18 @@ internal static class TemplateParts
         text.VerticalAlignment = TextVerticalAlignment.Middle;
         text.RaycastTarget = false;
         return text;
+    }
+
+    /// <summary>A sliced button that shrinks a little when pressed, with a centred title label.</summary>
+    public static Button LabelButton(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size, string label, float fontSize)
+    {
+        var rect = Rect(parent, name, position, size);
+        Sliced(rect, host, sprite);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.PressedScale = 0.94f;
+        var text = Text(rect.SceneObject, "Label", Vector2.Zero, size, fontSize, Palette.Cream);
+        text.IsTitle = true;
+        text.Text = label;
+        return button;
     }
 }

@@ -160,6 +160,15 @@ public sealed class OfflineModeManager : Manager
         throw new InvalidDataException(message + cloudConfigName + "/" + kPath);
     }
 
+    /// <summary>
+    /// The bank on a tab, or first the purchase deal that asks to come before it. Neither opens until the shop
+    /// can take payments, so for now the request is only logged.
+    /// </summary>
+    public void OpenBankOrPurchaseDeal(Shop.BankTab tab, EntityType neededType)
+    {
+        Log.Info(Channel.Payment, "No payments yet: the bank's " + tab + " tab is not opened (needed " + neededType + ")");
+    }
+
     public override void Dispose()
     {
     }

@@ -12,6 +12,13 @@ public sealed class LiveOpsLevelGoalFailedView : BehaviourComponent
     [TemplateField] private TextOverride _txtCloudTip;
     [TemplateField] private HorizontalLayoutGroup _progressItemsContainer;
 
+    /// <summary>Set by the template.</summary>
+    public void SetReferences(TextOverride cloudTip, HorizontalLayoutGroup progressItemsContainer)
+    {
+        _txtCloudTip = cloudTip;
+        _progressItemsContainer = progressItemsContainer;
+    }
+
     /// <summary>Where the events' progress blocks are placed.</summary>
     public SceneObject ProgressItemsContainer => _progressItemsContainer?.SceneObject;
 
