@@ -38,6 +38,7 @@ public static class TovaroApp
         OfflineModeHudTemplate.Register(host);
         LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
+        LevelWinTemplates.Register(host);
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
