@@ -19,11 +19,16 @@ public static class LevelWinTemplates
     public const string kButtonsName = "Buttons";
     public const string kContinueName = "Continue_button";
 
+    private const int kSortingOrder = 120;
     private static readonly Vector2 kCellSize = new(150, 150);
     private static readonly string[] kStepIcons = { "money-bag", "lock", "check" };
 
+    public const string kRaysPath = "UI/WinRays";
+
     public static void Register(Host host)
     {
+        Sprite rays = null;
+        host.Resources.Register(kRaysPath, () => rays ??= BuildRays());
         host.Resources.Register(kPath, () => BuildPopup(host));
         host.Resources.Register(LevelWinPopupMediator<LevelWinPopupView>.kDoubleCoinsViewPath, () => BuildDoubleCoins(host));
         for (var step = 1; step <= DoubleCoinsMediator.kStepsAmount; step++)
@@ -39,30 +44,35 @@ public static class LevelWinTemplates
         var root = Root(host, "LevelWin");
         var node = root.SceneObject;
         var canvas = node.AddComponent<Canvas>();
+        // While its own sorting is on, the popup draws above the level's world and HUDs.
+        canvas.SortingOrder = kSortingOrder;
         var view = node.AddComponent<LevelWinPopupView>();
         view.Canvas = canvas;
 
-        // Warm light behind everything: the popup reads as a reward before a word is read.
-        var glow = Icon(host, node, "Glow", ProceduralArt.kCircle, new Vector2(0, 30), new Vector2(980, 980));
-        glow.Color = new Color(1f, 0.86f, 0.35f, 0.35f);
-        var glowInner = Icon(host, node, "GlowInner", ProceduralArt.kCircle, new Vector2(0, 30), new Vector2(620, 620));
-        glowInner.Color = new Color(1f, 0.95f, 0.7f, 0.45f);
+        // Warm rays behind everything: the popup reads as a reward before a word is read.
+        Icon(host, node, "Rays", kRaysPath, new Vector2(0, 20), new Vector2(1280, 1280));
 
-        var panel = Rect(node, "Panel", new Vector2(0, -70), new Vector2(780, 470));
+        var panel = Rect(node, "Panel", new Vector2(0, -70), new Vector2(780, 380));
         Sliced(panel, host, ProceduralArt.kPanel).RaycastTarget = false;
-        var inner = Rect(panel.SceneObject, "Inner", new Vector2(0, 20), new Vector2(700, 250));
+        var inner = Rect(panel.SceneObject, "Inner", new Vector2(0, 40), new Vector2(700, 190));
         Sliced(inner, host, ProceduralArt.kPanelInner).RaycastTarget = false;
+        foreach (var (x, y, size) in new[] { (-350f, 170f, 54f), (352f, -150f, 46f), (-360f, -160f, 40f), (330f, 60f, 36f) })
+        {
+            Icon(host, panel.SceneObject, "Sparkle", IconPath("sparkles"), new Vector2(x, y), new Vector2(size, size));
+        }
 
         BuildTitle(host, node, view);
 
-        var level = Text(node, "Level", new Vector2(0, 178), new Vector2(600, 56), 38f, Palette.BrownDeep);
+        var levelPlate = Rect(node, "LevelPlate", new Vector2(0, 146), new Vector2(260, 54));
+        Sliced(levelPlate, host, ProceduralArt.kPanelInner).RaycastTarget = false;
+        var level = Text(node, "Level", new Vector2(0, 146), new Vector2(600, 50), 36f, Palette.BrownDeep);
         level.IsTitle = true;
         level.Text = "Level 1-1";
         view.LevelText = level;
         view.LevelCanvasGroup = level.SceneObject.AddComponent<CanvasGroup>();
 
         // The grid of won items: the pool copies the inactive item kept outside it.
-        var grid = Rect(node, "Rewards", new Vector2(0, -50), new Vector2(680, 200));
+        var grid = Rect(node, "Rewards", new Vector2(0, -22), new Vector2(680, 170));
         var layout = grid.SceneObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = kCellSize;
         layout.Spacing = new Vector2(18, 18);
@@ -80,15 +90,19 @@ public static class LevelWinTemplates
         liveOps.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 10f;
         view.LiveOpsContainer = liveOps.SceneObject;
 
-        var buttons = Rect(node, kButtonsName, new Vector2(0, -250), new Vector2(700, 120)).SceneObject;
+        var buttons = Rect(node, kButtonsName, new Vector2(0, -255), new Vector2(700, 120)).SceneObject;
         view.ButtonsContainer = buttons;
         var continueButton = Button(host, buttons, kContinueName, ProceduralArt.kButtonGreen, new Vector2(0, 0), new Vector2(320, 100), 46f, out var continueText);
         continueText.Text = "Continue";
         view.ContinueButton = continueButton;
         view.ContinueText = continueText;
-        view.CloseButton = Button(host, node, "Close", ProceduralArt.kButtonRed, new Vector2(360, 130), new Vector2(68, 64), 34f, out var closeText);
+        view.CloseButton = Button(host, node, "Close", ProceduralArt.kButtonRed, new Vector2(372, 104), new Vector2(68, 64), 34f, out var closeText);
         closeText.Text = "X";
 
+        // Flights cross the buttons: they draw over them.
+        view.ComboEffect.SetAsLastSibling();
+        view.DoubleCoinsBoosterEffect.SceneObject.SetAsLastSibling();
+        view.CoinEffect.SceneObject.SetAsLastSibling();
         var particles = Rect(node, "ComboParticles", Vector2.Zero, new Vector2(120, 120)).SceneObject;
         var system = particles.AddComponent<ParticleSystem>();
         system.PlayOnAwake = false;
@@ -111,13 +125,15 @@ public static class LevelWinTemplates
 
     private static void BuildTitle(Host host, SceneObject node, LevelWinPopupView view)
     {
-        var title = Rect(node, "Title", Vector2.Zero, new Vector2(640, 120));
+        // The title drops from the middle to its place at the top; the anchor keeps that place on screen.
+        var anchor = Rect(node, "TitleAnchor", new Vector2(0, -40), new Vector2(640, 120));
+        var title = Rect(anchor.SceneObject, "Title", Vector2.Zero, new Vector2(640, 120));
         view.TitleRect = title;
         view.TitleCanvasGroup = title.SceneObject.AddComponent<CanvasGroup>();
-        var pot = Icon(host, title.SceneObject, "Pot", IconPath("cooking-pot"), new Vector2(0, 86), new Vector2(120, 120));
+        var pot = Icon(host, title.SceneObject, "Pot", IconPath("cooking-pot"), new Vector2(0, 64), new Vector2(96, 96));
         view.TitlePotRect = pot.RectTransform;
-        Icon(host, pot.SceneObject, "StarLeft", IconPath("star-glowing"), new Vector2(-96, 6), new Vector2(56, 56));
-        Icon(host, pot.SceneObject, "StarRight", IconPath("star-glowing"), new Vector2(96, 6), new Vector2(56, 56));
+        Icon(host, pot.SceneObject, "StarLeft", IconPath("star-glowing"), new Vector2(-88, 0), new Vector2(52, 52));
+        Icon(host, pot.SceneObject, "StarRight", IconPath("star-glowing"), new Vector2(88, 0), new Vector2(52, 52));
         var ribbon = Rect(title.SceneObject, "Ribbon", Vector2.Zero, new Vector2(600, 104));
         Sliced(ribbon, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
         view.TitleForkRect = Icon(host, title.SceneObject, "Fork", IconPath("fork-knife"), new Vector2(-340, 0), new Vector2(92, 92)).RectTransform;
@@ -132,7 +148,7 @@ public static class LevelWinTemplates
 
     private static void BuildCombo(Host host, SceneObject node, LevelWinPopupView view)
     {
-        var combo = Rect(node, "ComboEffect", new Vector2(250, -150), new Vector2(220, 90));
+        var combo = Rect(node, "ComboEffect", new Vector2(250, 10), new Vector2(220, 90));
         view.ComboEffect = combo.SceneObject;
         var plate = Rect(combo.SceneObject, "ComboCoins", Vector2.Zero, new Vector2(220, 90));
         Sliced(plate, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
@@ -145,13 +161,13 @@ public static class LevelWinTemplates
         amount.IsTitle = true;
         view.ComboText = amount;
 
-        var coin = Rect(node, "CoinEffect", new Vector2(250, -150), new Vector2(84, 84));
+        var coin = Rect(node, "CoinEffect", new Vector2(250, 10), new Vector2(84, 84));
         view.CoinEffect = coin.SceneObject.AddComponent<CanvasGroup>();
         var coinImage = coin.SceneObject.AddComponent<ImageOverride>();
         coinImage.PreserveAspect = true;
         coinImage.RaycastTarget = false;
 
-        var booster = Rect(node, "DoubleCoinsBooster", new Vector2(-250, -150), new Vector2(90, 90));
+        var booster = Rect(node, "DoubleCoinsBooster", new Vector2(-250, 10), new Vector2(90, 90));
         view.DoubleCoinsBoosterEffect = booster.SceneObject.AddComponent<CanvasGroup>();
         var boosterIcon = booster.SceneObject.AddComponent<ImageOverride>();
         boosterIcon.PreserveAspect = true;
@@ -171,7 +187,7 @@ public static class LevelWinTemplates
         item.SetActive(false);
         var back = Rect(item, "Back", Vector2.Zero, kCellSize);
         back.StretchToParent();
-        Sliced(back, host, ProceduralArt.kBadge).RaycastTarget = false;
+        Sliced(back, host, ProceduralArt.kPanelInner).RaycastTarget = false;
         var view = item.AddComponent<PurchaseCompleteView>();
         var icon = Rect(item, "Icon", new Vector2(0, 14), new Vector2(86, 86)).SceneObject.AddComponent<ImageOverride>();
         icon.PreserveAspect = true;
@@ -190,7 +206,8 @@ public static class LevelWinTemplates
         root.SetActive(false);
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(300, 110);
-        rect.AnchoredPosition = new Vector2(0, -150);
+        // Over the continue button, in the panel's lower band.
+        rect.AnchoredPosition = new Vector2(0, 100);
         var view = root.AddComponent<DoubleCoinsView>();
         var back = Rect(root, "Back", Vector2.Zero, new Vector2(300, 110));
         Sliced(back, host, ProceduralArt.kPanelInner).RaycastTarget = false;
@@ -207,6 +224,29 @@ public static class LevelWinTemplates
         claim.Text = "Claim!";
         view.ClaimText = claim;
         return root;
+    }
+
+    /// <summary>Soft golden sun rays fading out from the middle.</summary>
+    public static Sprite BuildRays()
+    {
+        const int kSize = 256;
+        const int kRays = 14;
+        var canvas = new PixelCanvas(kSize, kSize);
+        canvas.Shade(0, 0, kSize, kSize, (px, py) =>
+        {
+            var dx = px - kSize * 0.5f;
+            var dy = py - kSize * 0.5f;
+            var r = MathF.Sqrt(dx * dx + dy * dy) / (kSize * 0.5f);
+            if (r >= 1f)
+            {
+                return new Color(1f, 1f, 1f, 0f);
+            }
+            var ray = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(dy, dx) * kRays);
+            var fade = 1f - r * r;
+            var alpha = fade * (0.2f + 0.7f * ray * ray);
+            return new Color(1f, 0.88f + 0.1f * (1f - r), 0.45f + 0.4f * (1f - r), alpha);
+        });
+        return new Sprite("WinRays", canvas.ToTexture("WinRays"), pixelsPerUnit: Image.kReferencePixelsPerUnit);
     }
 
     private static void RegisterIcon(Host host, string path, string icon) =>
