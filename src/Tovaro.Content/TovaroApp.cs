@@ -39,6 +39,7 @@ public static class TovaroApp
         LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
         LevelWinTemplates.Register(host);
+        FoodTruckTemplates.Register(host);
         BootScreenTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
