@@ -10,7 +10,8 @@ namespace Tovaro.Content.Views;
 /// <summary>The food truck's win view with its five-dot level bar; no window opens it yet.</summary>
 public static class FoodTruckTemplates
 {
-    public const string kWinPath = "Popups/FoodTruckLevelWin";
+    // Not under the popups: no window opens it, so the boot does not warm it either.
+    public const string kWinPath = "Views/FoodTruckLevelWin";
     private const float kDotSpacing = 110f;
     private const float kBarWidth = 4 * kDotSpacing;
 

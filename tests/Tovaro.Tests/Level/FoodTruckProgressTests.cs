@@ -18,7 +18,7 @@ public sealed class FoodTruckProgressTests
 
         public Rig()
         {
-            var template = _fixture.Host.Resources.Load<SceneObject>("Popups/FoodTruckLevelWin");
+            var template = _fixture.Host.Resources.Load<SceneObject>(Tovaro.Content.Views.FoodTruckTemplates.kWinPath);
             Window = _fixture.Host.Instantiate(template);
             Window.SetActive(true);
             View = Window.GetComponent<FoodTruckLevelWinPopupView>();
