@@ -41,6 +41,8 @@ public static class TovaroApp
         LevelHudTemplates.Register(host);
         WindowTemplates.Register(host);
         BoosterTemplates.Register(host);
+        LevelWinTemplates.Register(host);
+        FoodTruckTemplates.Register(host);
         BootScreenTemplates.Register(host);
         LevelPopupTemplates.Register(host);
         EffectTemplates.Register(host);

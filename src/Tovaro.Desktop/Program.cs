@@ -25,7 +25,7 @@ public static class Program
         }
 
         var restaurant = RestaurantType.None;
-        if (options.Restaurant != null && options.Scene is WindowOptions.kGameScene or ScriptedLevelScene.kSceneName or ScriptedComboScene.kSceneName or FailedLevelScene.kSceneName && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
+        if (options.Restaurant != null && options.Scene is WindowOptions.kGameScene or ScriptedLevelScene.kSceneName or ScriptedLevelScene.kWinSceneName or ScriptedComboScene.kSceneName or FailedLevelScene.kSceneName && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
         {
             Console.Error.WriteLine("Tovaro: --restaurant knows no restaurant '" + options.Restaurant + "'; one of " + string.Join(", ", TovaroApp.Restaurants()) + ".");
             return 2;
@@ -142,6 +142,9 @@ public static class Program
                 break;
             case FailedLevelScene.kSceneName:
                 FailedLevelScene.Build(host, options.Language, restaurant);
+                break;
+            case ScriptedLevelScene.kWinSceneName:
+                ScriptedLevelScene.Build(host, options.Language, restaurant, isPlayingToWin: true);
                 break;
             default:
                 TovaroApp.Boot(host, options.Language, restaurant, options.Upgrades, boosters);

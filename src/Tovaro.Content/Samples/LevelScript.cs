@@ -19,6 +19,8 @@ public sealed class LevelScript : Component
     public const int kFirstServeFrames = 1290;
     public const int kServeEveryFrames = 300;
     public const int kOpenWindowFrame = 1500;
+    // The win variant serves as a quick cook would, from the first seated order on.
+    public const int kQuickServeFrames = 40;
 
     private readonly Stack<Ingredient> _plate = new();
     private readonly ScriptedLevelFinder _finder = new();
@@ -31,6 +33,9 @@ public sealed class LevelScript : Component
     /// <summary>Orders served so far.</summary>
     public int Served { get; private set; }
 
+    /// <summary>Serves every waiting order quickly and opens no window, so the level plays on to its win.</summary>
+    public bool IsPlayingToWin { get; set; }
+
     protected override void Update()
     {
         var hub = FindLevel()?.GameManager;
@@ -40,14 +45,14 @@ public sealed class LevelScript : Component
         }
         _playFrames++;
         _sinceServed++;
-        if (_sinceServed >= (Served == 0 ? kFirstServeFrames : kServeEveryFrames) && OrderServing.Waiting(hub) > 0
+        if (_sinceServed >= ServeAfterFrames && OrderServing.Waiting(hub) > 0
             && OrderServing.ServeOne(hub, _plate))
         {
             Served++;
             _sinceServed = 0;
             Log.Info(Channel.Restaurant, "LevelScript: order " + Served + " served in frame " + Host.Time.FrameCount);
         }
-        if (!_windowOpened && _playFrames >= kOpenWindowFrame)
+        if (!IsPlayingToWin && !_windowOpened && _playFrames >= kOpenWindowFrame)
         {
             _windowOpened = true;
             var windows = _entry.Context.Get<WindowManager>();
@@ -56,6 +61,8 @@ public sealed class LevelScript : Component
             windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.NotForce, config.Version.UpdateAppLink);
         }
     }
+
+    private int ServeAfterFrames => IsPlayingToWin ? kQuickServeFrames : Served == 0 ? kFirstServeFrames : kServeEveryFrames;
 
     private RestaurantGamePlayState FindLevel()
     {

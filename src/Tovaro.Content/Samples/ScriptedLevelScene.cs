@@ -11,10 +11,11 @@ namespace Tovaro.Content.Samples;
 public static class ScriptedLevelScene
 {
     public const string kSceneName = "scripted-level";
+    public const string kWinSceneName = "scripted-win";
 
-    public static void Build(Host host, string language, RestaurantType restaurant)
+    public static void Build(Host host, string language, RestaurantType restaurant, bool isPlayingToWin = false)
     {
         TovaroApp.Boot(host, language, restaurant);
-        host.CreateObject("LevelScript").AddComponent<LevelScript>();
+        host.CreateObject("LevelScript").AddComponent<LevelScript>().IsPlayingToWin = isPlayingToWin;
     }
 }

@@ -45,6 +45,9 @@ public sealed class AdsManager : Manager
 
     public string kLevelSecondChance => _gameConfig?.LevelSecondChanceAdsInfo?.Name;
 
+    /// <summary>The win popup's double-coins placement as configured; shown, rewarded and capped under this one name.</summary>
+    public string DoubleCoinsPlacement => _gameConfig?.LevelWinDoubleCoinsInfo?.Name ?? kDoubleCoins;
+
     /// <summary>No ad service, so never.</summary>
     public bool IsInterstitalAvailableToShow => false;
 
@@ -67,10 +70,33 @@ public sealed class AdsManager : Manager
         }
     }
 
-    /// <summary>Whether the placement may be offered now: never, while there is no ad service to show it.</summary>
-    public bool IsAdsAvailable(string name) => false;
+    /// <summary>
+    /// Whether a configured rewarded placement may be offered now: within its daily and per-level limits and past
+    /// its time cap. An unknown placement never is.
+    /// </summary>
+    public bool IsAdsAvailable(string name)
+    {
+        var info = GetRewardedInfo(name);
+        if (info == null)
+        {
+            return false;
+        }
+        var model = GetAdsModel(name);
+        if (info.DailyLimit > 0 && model.CountPerDay >= info.DailyLimit)
+        {
+            return false;
+        }
+        if (info.LimitPerLevel > 0 && model.CountPerLevel >= info.LimitPerLevel)
+        {
+            return false;
+        }
+        return model.CapTime == default || (Now - model.CapTime).TotalSeconds >= info.TimeCap;
+    }
 
-    /// <summary>Ignored within 5 s of the last request; otherwise stamps the placement's cap time.</summary>
+    /// <summary>
+    /// Ignored within 5 s of the last request; otherwise stamps the placement's cap time. The desktop has no ad
+    /// service: the stand-in ad is watched at once and its reward reported.
+    /// </summary>
     public void TryToShowRewarded(string key)
     {
         var now = Now;
@@ -80,8 +106,24 @@ public sealed class AdsManager : Manager
         }
         _timeRewards = now;
         REWARDED_ADS_CLICK.SafeInvoke();
-        Log.Warning(Channel.Ads, "No ad service: the rewarded ad " + key + " is not shown");
         GetAdsModel(key).CapTime = now;
+        Log.Info(Channel.Ads, "Rewarded ad " + key + " watched");
+        REWARDED_ADS_WATCHED.SafeInvoke(key);
+    }
+
+    private ADSInfo GetRewardedInfo(string name)
+    {
+        if (_gameConfig == null || string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+        ADSInfo[] placements =
+        {
+            _gameConfig.WantMoreCoinsInfo, _gameConfig.WantMoreDiamondsInfo, _gameConfig.GoalFailedSecondsInfo,
+            _gameConfig.GoalFailedCustomersInfo, _gameConfig.LevelWinDoubleCoinsInfo, _gameConfig.LevelStartAdsInfo,
+            _gameConfig.KitchenShopRewardedAdsInfo, _gameConfig.LevelSecondChanceAdsInfo,
+        };
+        return placements.FirstOrDefault(info => info != null && info.Name == name);
     }
 
     /// <summary>Counts one show of the placement today and in this level.</summary>

@@ -99,6 +99,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private readonly Action<int> _onAdditionalCustomers;
     private readonly Action<GameEndReason> _onGameEnded;
     private readonly Action<GameEndDecision> _onGameDecision;
+    private readonly Action<int, bool, Vector3> _onUpdateCoinsAmount;
     private readonly Action<int, OrderCompleteReason> _onOrderComplete;
     private readonly Action<CurrencyFlyToHudAction, EntityType, int> _onEndMove;
     private readonly Action _onKillAllEffects;
@@ -129,6 +130,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _onAdditionalCustomers = OnAdditionalCustomersSelected;
         _onGameEnded = OnGameEnded;
         _onGameDecision = OnGameDecision;
+        _onUpdateCoinsAmount = OnUpdateCoinsAmount;
         _onOrderComplete = OnOrderComplete;
         _onEndMove = OnEndMove;
         _onKillAllEffects = OnKillAllEffects;
@@ -201,6 +203,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _gameManager.ADDITIONAL_SECONDS_SELECTED += _onAdditionalSeconds;
         _gameManager.ADDITIONAL_CUSTOMERS_SELECTED += _onAdditionalCustomers;
         _gameManager.GAME_END_DECISION += _onGameDecision;
+        _gameManager.UPDATE_COINS_AMOUNT += _onUpdateCoinsAmount;
         _bundleName = ChooseBundleName(level);
         _context.Install(_gameManager);
         _context.InstallByType(_gameManager, typeof(IGameManager));
@@ -499,6 +502,7 @@ public sealed class RestaurantGamePlayState : CoreModule
             _gameManager.ADDITIONAL_SECONDS_SELECTED -= _onAdditionalSeconds;
             _gameManager.ADDITIONAL_CUSTOMERS_SELECTED -= _onAdditionalCustomers;
             _gameManager.GAME_END_DECISION -= _onGameDecision;
+            _gameManager.UPDATE_COINS_AMOUNT -= _onUpdateCoinsAmount;
             _gameManager.ORDER_COMPLETE -= _onOrderComplete;
             _gameManager.COMPLETE_LEVEL_AND_ORDERS -= _onCompleteLevelAndOrders;
             StopListeningGameEnd();
@@ -1008,6 +1012,18 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
         _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
         _gameStateManager.SwitchToState(new GameInterstitialState(_nextGameState));
+    }
+
+    /// <summary>Coins won in the win window join the promise at once: a quit now keeps them, and only once.</summary>
+    private void OnUpdateCoinsAmount(int amount, bool isFly, Vector3 start)
+    {
+        if (_pendingWinRewards == null || _isDisposed || _nextGameState != null)
+        {
+            return;
+        }
+        RevertPendingWinRewards();
+        _pendingWinRewards = GetRewards();
+        _storageManager?.BeginTransaction(_pendingWinRewards);
     }
 
     private void RevertPendingWinRewards()

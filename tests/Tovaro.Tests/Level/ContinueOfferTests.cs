@@ -74,10 +74,16 @@ public sealed class ContinueOfferTests
         Assert.Equal(localization.Get(failed + "_level_failed_second_chance"), view.ReasonText.Text);
         var row = rig.Config.BankBoosters.FirstOrDefault(info => info.Type == booster.ToEntity());
         Assert.Equal((row?.PriceInGame ?? 0).ToString(), view.PriceText.Text);
-        // Nothing owned and no video to watch here: the gem button, and the caption of a missed chance.
-        Assert.Equal((true, false, false, false), (view.BuyButton.SceneObject.ActiveSelf, view.ApplyButton.SceneObject.ActiveSelf,
-            view.WatchButton.SceneObject.ActiveSelf, view.IsADSHolderShown));
-        Assert.Equal(localization.Get(failed + "_level_missed_failed_second_chance"), view.CountDefaultText.Text);
+        // Nothing owned: the gem button, and the caption of a missed chance. The desktop's stand-in ad is there to
+        // watch when its placement is configured; the video booster shows beside it except for a second chance.
+        var video = ads.IsAdsAvailable(offer.AdsPlacement);
+        Assert.Equal(placement != null || ads.kLevelSecondChance != null, video);
+        Assert.Equal((true, false, video, video && booster != BoosterType.SecondChance), (view.BuyButton.SceneObject.ActiveSelf,
+            view.ApplyButton.SceneObject.ActiveSelf, view.WatchButton.SceneObject.ActiveSelf, view.IsADSHolderShown));
+        if (!view.IsADSHolderShown)
+        {
+            Assert.Equal(localization.Get(failed + "_level_missed_failed_second_chance"), view.CountDefaultText.Text);
+        }
         Assert.Same(rig.Context.Get<GameView>().TutorialHintLobbyLayer, rig.Context.Get<GameView>().TutorialHintLayer);
     }
 

@@ -1,3 +1,4 @@
+using Tovaro.AdsAnalytics;
 using Tovaro.Config;
 using Tovaro.ConfigGenerator.Model;
 using Tovaro.ConfigGenerator.Writing;
@@ -16,8 +17,8 @@ public static class AdsContent
     public static string RewardedAds() => JsonText.Object()
         .Member("more_coins", Placement("more_coins", 100, 5, 4, 1, 0, 120))
         .Member("bank_exit_lobby_but", Placement("bank_exit_lobby_but", 5, 3, 8, 1, 0, 300))
-        .Member("ten_seconds_ad", Placement("ten_seconds_ad", 10, 5, 5, 1, 0, 60))
-        .Member("one_customer_ad", Placement("one_customer_ad", 1, 5, 5, 1, 0, 60))
+        .Member("ten_seconds_ad", Placement(AdsManager.kFailedSeconds, 10, 5, 5, 1, 0, 60))
+        .Member("one_customer_ad", Placement(AdsManager.kFailedCustomers, 1, 5, 5, 1, 0, 60))
         .Member("double_coins", Placement("double_coins", 2, 8, 3, 1, 0, 30))
         .Member("level_start_gems", Placement("level_start_gems", 3, 3, 9, 1, 1, 600))
         .Member("noads_new_before_interstitial", JsonText.Object()

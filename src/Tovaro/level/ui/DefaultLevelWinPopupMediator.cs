@@ -1,11 +1,6 @@
-using Tovaro.UI;
-
 namespace Tovaro.Level.UI;
 
-/// <summary>The level win popup: the rewards, coins and combo of a won level.</summary>
-public sealed class DefaultLevelWinPopupMediator : UnbuiltWindowMediator
+/// <summary>The level win popup the level's windows register: the win popup with its own view, unchanged.</summary>
+public sealed class DefaultLevelWinPopupMediator : LevelWinPopupMediator<LevelWinPopupView>
 {
-    public DefaultLevelWinPopupMediator() : base("LevelWinPopupView")
-    {
-    }
 }

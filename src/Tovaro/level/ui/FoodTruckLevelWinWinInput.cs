@@ -1,0 +1,7 @@
+namespace Tovaro.Level.UI;
+
+/// <summary>The food-truck win view's button.</summary>
+public enum FoodTruckLevelWinWinInput
+{
+    ContinueInput = 0,
+}

@@ -1,0 +1,47 @@
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>
+/// The first level played to its win by the script (every waiting order served quickly): the win popup with its
+/// coins, and a double-coins step whose coins fly from the step into the coin item.
+/// </summary>
+public sealed class LevelWinWindowTests
+{
+    // The popup opens near frame 1835; its title has gone up and the coin item shows by this frame.
+    private const int kSettledFrame = 2160;
+    // The claim button, tapped once the title animation has ended: the stand-in ad pays at once.
+    private const int kClaimFrame = 2200;
+    private const string kClaimTap = "640,541";
+    // The step's coins on their way into the coin item.
+    private const int kFlightFrame = 2243;
+    // Counted up: the first step done, the second to watch next.
+    private const int kCountedFrame = 2290;
+
+    private readonly ITestOutputHelper _output;
+
+    public LevelWinWindowTests(ITestOutputHelper output) => _output = output;
+
+    [SkippableFact]
+    public void A_won_level_shows_its_win_popup_and_a_watched_ad_adds_coins_that_fly_in_and_count_up()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertAllMatch(_output, "The win popup", new[] { "--scene", "scripted-win", "--tap", kClaimFrame + ":" + kClaimTap },
+            new[]
+            {
+                (kSettledFrame, "level-win.png"),
+                (kFlightFrame, "level-win-double-coins-flight.png"),
+                (kCountedFrame, "level-win-double-coins.png"),
+            },
+            BootWindowTests.WithoutNetworkTime);
+    }
+
+    [SkippableFact]
+    public void The_win_popup_reads_right_to_left_in_arabic()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertAllMatch(_output, "The win popup in Arabic", new[] { "--scene", "scripted-win", "--language", "Arabic" },
+            new[] { (kSettledFrame, "level-win-ar.png") },
+            BootWindowTests.WithoutNetworkTime);
+    }
+}
