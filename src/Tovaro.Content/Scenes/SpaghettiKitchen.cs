@@ -83,18 +83,19 @@ internal static class SpaghettiKitchen
             new Station(StationKind.Sauce, kPesto, 0.6f, 4, 0.62f), ravioliPlates, new Vector3(0f, 0.1f, 0f));
 
         // The middle strip holds three batch tools side by side, each machine behind its batch set out two by two.
-        const float batchBack = -2.8f, batchFront = -3.24f;
+        const float batchRows = -3.02f, batchDepth = 0.44f;
         // The lasagna oven bakes a batch of dishes that are served one by one.
-        kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.78f, back + 0.12f, 0f), kLasagna, Block(-0.78f, 0.46f, batchBack, batchFront),
-            T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep,
+        kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.78f, back + 0.12f, 0f), kLasagna,
+            KitchenSceneBuilder.Block(new Vector3(-0.78f, batchRows, 0f), 0.46f, batchDepth), T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep,
             look: KitchenSceneBuilder.OvenLook(Palette.OrangeDeep, KitchenArt.LasagnaStage));
         kitchen.HideWith(T.LasagnaOven, "Level/Table/LasagnaModule/Spots");
-        kitchen.DrinkMaker1(kJuice, new Vector3(0.12f, back + 0.12f, 0f), kJuiceGlass, Block(0.12f, 0.38f, batchBack - 0.08f, batchFront - 0.08f),
+        kitchen.DrinkMaker1(kJuice, new Vector3(0.12f, back + 0.12f, 0f), kJuiceGlass,
+            KitchenSceneBuilder.Block(new Vector3(0.12f, batchRows - 0.08f, 0f), 0.38f, batchDepth),
             T.SpaghettiJuiceMaker, T.SpaghettiJuiceGlasses, I.SpaghettiWatermelonJuice, K.Kitchen1, kMelon, 0.8f);
         kitchen.Rename("Level/Table/JuiceModule/Spots/Glass_1", "FrontGlass");
 
         // The cheesecake oven runs once per tap and sets a cake on each of its plates.
-        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, Block(1.02f, 0.5f, batchBack, batchFront),
+        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, KitchenSceneBuilder.Block(new Vector3(1.02f, batchRows, 0f), 0.5f, batchDepth),
             T.CheesecakePlates, K.Kitchen3, 0.85f);
         kitchen.Machine(kCheesecakeOven, new Vector3(0.95f, back + 0.12f, 0f), T.CheesecakeOven, T.CheesecakePlates, I.Cheesecake, K.Kitchen3,
             (n, l) => KitchenArt.Oven(n, l, kPasta), cheesecakePlates, new Vector3(0f, 0.08f, 0f), 0.7f, scale: 1.2f);
@@ -108,11 +109,4 @@ internal static class SpaghettiKitchen
         kitchen.BindBefore(kCheesecakeSpots, kCheesecakeOven);
         kitchen.PlateColliders(spaghettiPlates, ravioliPlates, cheesecakePlates);
     }
-
-    /// <summary>Four places two by two about a column, the back pair first.</summary>
-    private static Vector3[] Block(float x, float dx, float backY, float frontY) => new[]
-    {
-        new Vector3(x - dx * 0.5f, backY, 0f), new Vector3(x + dx * 0.5f, backY, 0f),
-        new Vector3(x - dx * 0.5f, frontY, 0f), new Vector3(x + dx * 0.5f, frontY, 0f),
-    };
 }
