@@ -209,7 +209,6 @@ internal sealed partial class KitchenSceneBuilder
         }).ToArray();
     }
 
-    /// <summary>Four places in a 2x2 block around a centre; the first two on the back row.</summary>
     /// <summary>The instant-cook burst of a line shows on its cooker slots, one place per slot in cooker order.</summary>
     private void InstantCookPlaces(KitchenType line, WorldRenderer[] cookers)
     {
@@ -221,6 +220,7 @@ internal sealed partial class KitchenSceneBuilder
         _instantCook.SetPlaces(line, places);
     }
 
+    /// <summary>Four places in a 2x2 block around a centre; the first two on the back row.</summary>
     public static Vector3[] Block(Vector3 centre, float dx, float dy) => new[]
     {
         centre + new Vector3(-dx * 0.5f, dy * 0.5f, 0f), centre + new Vector3(dx * 0.5f, dy * 0.5f, 0f),

@@ -34,7 +34,7 @@ internal static class SpaghettiKitchen
     public const string kJuiceGlass = "Level/Table/JuiceModule/Spots/Glass_{0}";
 
     /// <summary>The worktop's mats: the spaghetti line, the ovens and the juice machine, the ravioli line.</summary>
-    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.1f), (-1.04f, 2.32f), (2.38f, 5.95f) };
+    public static readonly (float Left, float Right)[] kMats = { (-5.95f, -1.36f), (-1.3f, 2.32f), (2.38f, 5.95f) };
 
     /// <summary>Three lines, two sauces, two bowls and three machines share the worktop.</summary>
     private const float kScale = 0.62f;
@@ -60,14 +60,14 @@ internal static class SpaghettiKitchen
             T.SpaghettiPots, I.DishSpaghetti, K.Kitchen1, (n, l) => KitchenArt.Pot(n, l, Palette.Sky), spaghettiPlates, new Vector3(0f, 0.05f, 0f), 0.55f);
         ((CookerTool1View)spaghetti.View).LinkedIngredient = I.None;
         kitchen.RawSource(kSpaghettiRaw, new Vector3(-5.5f, middle, 0f), T.RawSpaghetti, I.DishSpaghetti, K.Kitchen1, spaghetti);
-        kitchen.Garnish1("Level/Table/SpaghettiModule/RedSauce", new Vector3(-2.05f, back, 0f), T.RedSauce, I.RedSauce, I.DishSpaghetti, K.Kitchen1,
+        kitchen.Garnish1("Level/Table/SpaghettiModule/RedSauce", new Vector3(-2.12f, back, 0f), T.RedSauce, I.RedSauce, I.DishSpaghetti, K.Kitchen1,
             new Station(StationKind.Sauce, Palette.Tomato, 0.6f, 4, 0.72f), spaghettiPlates, new Vector3(0f, 0.1f, 0f));
-        kitchen.Garnish1("Level/Table/SpaghettiModule/PestoSauce", new Vector3(-2.05f, front, 0f), T.SpaghettiPestoSauce, I.SpaghettiPestoSauce, I.DishSpaghetti, K.Kitchen1,
+        kitchen.Garnish1("Level/Table/SpaghettiModule/PestoSauce", new Vector3(-2.12f, front, 0f), T.SpaghettiPestoSauce, I.SpaghettiPestoSauce, I.DishSpaghetti, K.Kitchen1,
             new Station(StationKind.Sauce, kPesto, 0.6f, 4, 0.72f), spaghettiPlates, new Vector3(0f, 0.1f, 0f));
-        kitchen.Garnish1("Level/Table/RavioliModule/Oliveis", new Vector3(-1.45f, back, 0f), T.Olives, I.SpaghettiOlives, I.RedSauce, K.Kitchen1,
+        kitchen.Garnish1("Level/Table/RavioliModule/Oliveis", new Vector3(-1.64f, back, 0f), T.Olives, I.SpaghettiOlives, I.RedSauce, K.Kitchen1,
             new Station(StationKind.Bowl, Palette.MintDeep, 0.3f, 5), spaghettiPlates, new Vector3(0.18f, 0.16f, 0f));
         // Vegetables top a lasagna; they wait on the spaghetti plates for one to land there.
-        kitchen.Garnish1("Level/Table/SpaghettiModule/Vegetables", new Vector3(-1.45f, front, 0f), T.SpaghettiVegetables, I.SpaghettiVegetables, I.Lasgna, K.Kitchen1,
+        kitchen.Garnish1("Level/Table/SpaghettiModule/Vegetables", new Vector3(-1.64f, front, 0f), T.SpaghettiVegetables, I.SpaghettiVegetables, I.Lasgna, K.Kitchen1,
             new Station(StationKind.Bowl, Palette.MintLight, 0.32f, 5), spaghettiPlates, new Vector3(-0.16f, 0.16f, 0f));
 
         var ravioliPlates = kitchen.Plates(kRavioliSpots, kRavioliSpot, KitchenSceneBuilder.Row(new Vector3(3.05f, front, 0f), 0.62f),
@@ -75,28 +75,31 @@ internal static class SpaghettiKitchen
         var ravioli = kitchen.Cookers<CookerTool1View>(kRavioliPots, kRavioliPot, KitchenSceneBuilder.Row(new Vector3(3.05f, back, 0f), 0.62f),
             T.RavioliPots, I.Ravioli, K.Kitchen2, (n, l) => KitchenArt.Pot(n, l, Palette.Tomato), ravioliPlates, new Vector3(0f, 0.05f, 0f), 0.55f);
         ((CookerTool1View)ravioli.View).LinkedIngredient = I.None;
-        kitchen.RawSource(kRavioliRaw, new Vector3(5.5f, middle, 0f), T.RawRavioli, I.Ravioli, K.Kitchen2, ravioli);
+        kitchen.RawSource(kRavioliRaw, new Vector3(5.58f, middle, 0f), T.RawRavioli, I.Ravioli, K.Kitchen2, ravioli);
         // Ravioli take the same two sauces from bottles of their own: a station tops one line's plates only.
         kitchen.Garnish1("Level/Table/RavioliModule/RedSauce", new Vector3(2.55f, back, 0f), T.RedSauce, I.RedSauce, I.Ravioli, K.Kitchen2,
             new Station(StationKind.Sauce, Palette.Tomato, 0.6f, 4, 0.62f), ravioliPlates, new Vector3(0f, 0.1f, 0f));
         kitchen.Garnish1("Level/Table/RavioliModule/PestoSauce", new Vector3(2.55f, front, 0f), T.SpaghettiPestoSauce, I.SpaghettiPestoSauce, I.Ravioli, K.Kitchen2,
             new Station(StationKind.Sauce, kPesto, 0.6f, 4, 0.62f), ravioliPlates, new Vector3(0f, 0.1f, 0f));
 
+        // The middle strip holds three batch tools side by side, each machine behind its batch set out two by two.
+        const float batchRows = -3.02f, batchDepth = 0.44f;
         // The lasagna oven bakes a batch of dishes that are served one by one.
-        kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.7f, back + 0.05f, 0f), kLasagna, KitchenSceneBuilder.Row(new Vector3(-1.0f, front - 0.05f, 0f), 0.24f),
-            T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep,
+        kitchen.DrinkMaker1(kLasagnaOven, new Vector3(-0.78f, back + 0.12f, 0f), kLasagna,
+            KitchenSceneBuilder.Block(new Vector3(-0.78f, batchRows, 0f), 0.46f, batchDepth), T.LasagnaOven, T.LasagnaPlates, I.Lasgna, K.Kitchen2, Palette.TomatoDeep,
             look: KitchenSceneBuilder.OvenLook(Palette.OrangeDeep, KitchenArt.LasagnaStage));
         kitchen.HideWith(T.LasagnaOven, "Level/Table/LasagnaModule/Spots");
-        kitchen.DrinkMaker1(kJuice, new Vector3(0.25f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(-0.05f, front - 0.05f, 0f), 0.24f),
-            T.SpaghettiJuiceMaker, T.SpaghettiJuiceGlasses, I.SpaghettiWatermelonJuice, K.Kitchen1, kMelon);
+        kitchen.DrinkMaker1(kJuice, new Vector3(0.12f, back + 0.12f, 0f), kJuiceGlass,
+            KitchenSceneBuilder.Block(new Vector3(0.12f, batchRows - 0.08f, 0f), 0.38f, batchDepth),
+            T.SpaghettiJuiceMaker, T.SpaghettiJuiceGlasses, I.SpaghettiWatermelonJuice, K.Kitchen1, kMelon, 0.8f);
         kitchen.Rename("Level/Table/JuiceModule/Spots/Glass_1", "FrontGlass");
 
         // The cheesecake oven runs once per tap and sets a cake on each of its plates.
-        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, KitchenSceneBuilder.Row(new Vector3(0.95f, front, 0f), 0.42f),
-            T.CheesecakePlates, K.Kitchen3);
-        kitchen.Machine(kCheesecakeOven, new Vector3(1.2f, back, 0f), T.CheesecakeOven, T.CheesecakePlates, I.Cheesecake, K.Kitchen3,
-            (n, l) => KitchenArt.Oven(n, l, kPasta), cheesecakePlates, new Vector3(0f, 0.08f, 0f), 0.7f);
-        kitchen.Garnish1("Level/Table/CheesecakeModule/Strawberries", new Vector3(1.95f, back, 0f), T.Strawberry, I.SpaghettiStrawberries, I.Cheesecake, K.Kitchen3,
+        var cheesecakePlates = kitchen.Plates(kCheesecakeSpots, kCheesecakeSpot, KitchenSceneBuilder.Block(new Vector3(1.02f, batchRows, 0f), 0.5f, batchDepth),
+            T.CheesecakePlates, K.Kitchen3, 0.85f);
+        kitchen.Machine(kCheesecakeOven, new Vector3(0.95f, back + 0.12f, 0f), T.CheesecakeOven, T.CheesecakePlates, I.Cheesecake, K.Kitchen3,
+            (n, l) => KitchenArt.Oven(n, l, kPasta), cheesecakePlates, new Vector3(0f, 0.08f, 0f), 0.7f, scale: 1.2f);
+        kitchen.Garnish1("Level/Table/CheesecakeModule/Strawberries", new Vector3(1.95f, middle, 0f), T.Strawberry, I.SpaghettiStrawberries, I.Cheesecake, K.Kitchen3,
             new Station(StationKind.Bowl, Palette.TomatoLight, 0.4f, 4), cheesecakePlates, new Vector3(0f, 0.22f, 0f));
 
         kitchen.BindBefore(kSpaghettiPots, kSpaghettiRaw);

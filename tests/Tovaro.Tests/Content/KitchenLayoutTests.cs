@@ -100,6 +100,71 @@ public sealed class KitchenLayoutTests
         Assert.True(homeless.Count == 0, string.Join("\n", homeless));
     }
 
+    /// <summary>The kitchens laid out so far; in the others, rows of glasses, bowls and plates still lean on each other.</summary>
+    public static TheoryData<RestaurantType> LaidOut() => new()
+    {
+        RestaurantType.PieSausages, RestaurantType.RinderbrustDessert, RestaurantType.Juices, RestaurantType.Spaghetti,
+    };
+
+    [Theory]
+    [MemberData(nameof(LaidOut))]
+    public void No_two_tools_cover_each_other_at_any_level(RestaurantType restaurant)
+    {
+        using var log = new LogScope();
+        using var headless = LevelSceneTests.NewHost();
+        var scene = Open(headless.Host, restaurant);
+        // Neighbours in a row may touch by their rims and soft shadows.
+        const float kTouch = 0.12f;
+        var tools = ToolRenderers(scene).Select(r => (Renderer: r, Bounds: Bounds(r))).ToList();
+
+        var overlapping = new List<string>();
+        for (var i = 0; i < tools.Count; i++)
+        {
+            for (var j = i + 1; j < tools.Count; j++)
+            {
+                var (a, b) = (tools[i], tools[j]);
+                // A glass filling under its machine's spout, or a cup in it, is part of the machine's picture.
+                if (Within(a.Renderer.SceneObject, b.Renderer.SceneObject) || Within(b.Renderer.SceneObject, a.Renderer.SceneObject)
+                    || (MachineOf(a.Renderer.SceneObject) is { } machine && machine == MachineOf(b.Renderer.SceneObject)))
+                {
+                    continue;
+                }
+                var width = MathF.Min(a.Bounds.Max.X, b.Bounds.Max.X) - MathF.Max(a.Bounds.Min.X, b.Bounds.Min.X);
+                var height = MathF.Min(a.Bounds.Max.Y, b.Bounds.Max.Y) - MathF.Max(a.Bounds.Min.Y, b.Bounds.Min.Y);
+                if (width > kTouch && height > kTouch)
+                {
+                    overlapping.Add($"{a.Renderer.SceneObject.GetPath()} and {b.Renderer.SceneObject.GetPath()} by {width:0.00} x {height:0.00}");
+                }
+            }
+        }
+
+        Assert.True(overlapping.Count == 0, string.Join("\n", overlapping));
+    }
+
+    private static bool Within(SceneObject node, SceneObject ancestor)
+    {
+        for (var p = node.Parent; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static SceneObject MachineOf(SceneObject node)
+    {
+        for (var p = node; p != null; p = p.Parent)
+        {
+            if (p.Name == "Machine")
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
     // The tool's own look, not a glass it fills or serves: those stand on their tool's place or on coasters.
     private static bool IsTapped(SpriteRenderer renderer) => renderer.SceneObject.GetComponent<BaseGlassView>() == null;
 }
