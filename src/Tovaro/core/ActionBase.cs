@@ -84,6 +84,22 @@ public class ActionBase : IDisposable
     {
     }
 
+    /// <summary>Makes a finished or disposed action new again, for an owner that keeps one and runs it many times.</summary>
+    protected void ResetAction()
+    {
+        _completeListener.RemoveAll();
+        _children.Clear();
+        _context = null;
+        _actionManager = null;
+        _valid = false;
+        _completed = false;
+        _childrenComleted = false;
+        _waiting = false;
+        _isSuccess = true;
+        _isDid = false;
+        _isFinished = false;
+    }
+
     public void Run(ActionManager actionManager, Context context)
     {
         Init(actionManager, context);

@@ -14,6 +14,8 @@ public sealed class RecycleModule : Module
     [Inject] private AudioManager _audioManager;
 
     private readonly Action<SceneObject> _onItemRecycle;
+    // One place for every puff: a world puff reads it only as it starts, and food is thrown away all level long.
+    private readonly Vector3[] _position = new Vector3[1];
     private bool _isSubscribed;
 
     public RecycleModule()
@@ -44,8 +46,8 @@ public sealed class RecycleModule : Module
     public void OnItemRecycle(SceneObject item)
     {
         var position = item != null ? item.Position : _gameManager.LastRecycledItemPosition;
-        // A fresh array per puff: the action keeps its positions while it plays.
-        _effectManager?.ShowEffect<SmokeEffect>(new[] { position }, null, null);
+        _position[0] = position;
+        _effectManager?.ShowEffect<SmokeEffect>(_position, null, null);
         _audioManager?.PlaySound(SoundType.TrashSound);
     }
 }

@@ -52,18 +52,26 @@ public abstract class EffectAction : ActionBase
         base.Dispose();
     }
 
+    /// <summary>A disposed action made ready to be added again, with no listeners left.</summary>
+    protected void ResetEffectAction()
+    {
+        _isDisposed = false;
+        _completeActionListener.RemoveAll();
+        ResetAction();
+    }
+
     /// <summary>A UI effect under the game view's UI effects parent; null (logged) when it cannot be made.</summary>
     protected T CreateRectTransformEffect<T>() where T : Component
     {
         var parent = _gameView?.EffectsView?.RectTransformFactory?.SceneObject;
-        return CreateEffect<T>(kEffectsRectTransformPath, parent);
+        return CreateEffect<T>(EffectPaths<T>.RectTransform, parent);
     }
 
     /// <summary>A world effect under the world effects parent, drawn above the UI; null (logged) when it cannot be made.</summary>
     protected T CreateTransformEffect<T>() where T : Component
     {
         var parent = _gameView?.EffectsView?.TransformFactory;
-        var effect = CreateEffect<T>(kEffectsTransformPath, parent);
+        var effect = CreateEffect<T>(EffectPaths<T>.Transform, parent);
         if (effect != null)
         {
             GameView.ApplyEffect(effect.SceneObject);
@@ -112,9 +120,8 @@ public abstract class EffectAction : ActionBase
     protected static bool IsGone(Component effect) =>
         effect == null || effect.IsDestroyed || effect.SceneObject == null || effect.SceneObject.IsDestroyed;
 
-    private T CreateEffect<T>(string pathFormat, SceneObject parent) where T : Component
+    private T CreateEffect<T>(string path, SceneObject parent) where T : Component
     {
-        var path = string.Format(pathFormat, typeof(T).Name);
         if (_prefabManager == null || parent == null)
         {
             Log.Error(Channel.Core, GetType().Name + ": no " + (_prefabManager == null ? "prefab manager" : "effects parent") + " for " + path + "; the effect is skipped");
@@ -145,5 +152,12 @@ public abstract class EffectAction : ActionBase
             Log.Error(Channel.Core, GetType().Name + ": the template " + path + " could not be made: " + e.Message);
             return null;
         }
+    }
+
+    // Made once per effect type: effects start all level long.
+    private static class EffectPaths<T>
+    {
+        public static readonly string RectTransform = string.Format(kEffectsRectTransformPath, typeof(T).Name);
+        public static readonly string Transform = string.Format(kEffectsTransformPath, typeof(T).Name);
     }
 }

@@ -53,6 +53,7 @@ public sealed partial class EffectManager : IDisposable
 
     private readonly HashSet<SceneObject> _processingItems = new();
     private readonly List<Tween> _tempList = new();
+    private readonly Dictionary<Type, Stack<EffectAction>> _keptActions = new();
 
     /// <summary>The running effect actions: the list of the effects module that initialised last; null before any.</summary>
     public List<EffectAction> Effects { get; set; }
@@ -300,10 +301,47 @@ public sealed partial class EffectManager : IDisposable
     }
 
     public void ShowEffect<T>(Vector3[] positions, SceneObject parent, object[] args) where T : BaseParticleEffectView =>
-        FireEffectAdd(new ParticleTransformAction<T>(positions, parent, args));
+        FireEffectAdd(TakeKept<ParticleTransformAction<T>>(positions, parent, args) ?? new ParticleTransformAction<T>(positions, parent, args));
 
     public void ShowUIEffect<T>(Vector3[] positions, SceneObject parent, object[] args) where T : BaseParticleEffectView =>
-        FireEffectAdd(new ParticleRectTransformAction<T>(positions, parent, args));
+        FireEffectAdd(TakeKept<ParticleRectTransformAction<T>>(positions, parent, args) ?? new ParticleRectTransformAction<T>(positions, parent, args));
+
+    /// <summary>
+    /// Keeps a particle action the effects are done with, disposed, for the next effect of its type: puffs and sparks
+    /// start all level long. Any other action, or one still playing, is left alone.
+    /// </summary>
+    public void KeepAction(EffectAction action)
+    {
+        if (action is not IKeptParticleAction kept || !action.IsDisposed || kept.IsKept)
+        {
+            return;
+        }
+        if (!_keptActions.TryGetValue(action.GetType(), out var stack))
+        {
+            stack = new Stack<EffectAction>();
+            _keptActions[action.GetType()] = stack;
+        }
+        kept.IsKept = true;
+        stack.Push(action);
+    }
+
+    private TAction TakeKept<TAction>(Vector3[] positions, SceneObject parent, object[] args) where TAction : EffectAction, IKeptParticleAction
+    {
+        if (!_keptActions.TryGetValue(typeof(TAction), out var stack))
+        {
+            return null;
+        }
+        while (stack.Count > 0)
+        {
+            var action = (TAction)stack.Pop();
+            action.IsKept = false;
+            if (action.Reuse(positions, parent, args))
+            {
+                return action;
+            }
+        }
+        return null;
+    }
 
     // ---- event raisers
 
@@ -325,6 +363,7 @@ public sealed partial class EffectManager : IDisposable
 
     public void Dispose()
     {
+        _keptActions.Clear();
     }
 
     private void Pour(Component component, float duration, bool y)

@@ -65,7 +65,10 @@ public sealed class EffectsModule : Module<EffectsView>
         ClearAllEffects();
     }
 
-    /// <summary>Disposes every running action in start order without completing it; their locks go with them.</summary>
+    /// <summary>
+    /// Disposes every running action in start order without completing it; their locks go with them. Killed actions
+    /// are not kept for reuse: whoever still holds one may call it late, and it must stay dead.
+    /// </summary>
     public void ClearAllEffects()
     {
         // Taken out of the list first: a disposal may start or end other effects meanwhile.
@@ -124,7 +127,11 @@ public sealed class EffectsModule : Module<EffectsView>
     private void OnCompleteAction(EffectAction action)
     {
         action.COMPLETE_ACTION -= _onCompleteAction;
-        _effectActions.Remove(action);
+        // Only once it has left the list can the action be played again.
+        if (_effectActions.Remove(action))
+        {
+            _effectManager.KeepAction(action);
+        }
     }
 
     private void OnChangeState(GameState state) => ClearAllEffects();

@@ -14,6 +14,8 @@ public sealed class FlyItemsModule : Module<EffectsView>
     private readonly List<FlyItemController> _items = new();
     private readonly List<SpriteRenderer> _renderers = new();
     private readonly FlightMarkers _markers = new();
+    private readonly FlyingCopies _copies = new();
+    private readonly Stack<FlyItemController> _freeControllers = new();
     private readonly Action _onKillAllEffects;
     private readonly Action<SceneObject, SceneObject, float> _onItemFlyOrders;
     private readonly Action<FlyItemController> _onItemMoveComplete;
@@ -27,6 +29,9 @@ public sealed class FlyItemsModule : Module<EffectsView>
     }
 
     public int Count => _items.Count;
+
+    /// <summary>Flying copies kept hidden for the next dishes.</summary>
+    public int FreeCopies => _copies.FreeCount;
 
     public override void Initialize()
     {
@@ -50,6 +55,8 @@ public sealed class FlyItemsModule : Module<EffectsView>
         // The busy marks go with the flights: a dish left marked would stay busy for good.
         DisposeItems();
         _markers.Dispose();
+        _copies.Dispose();
+        _freeControllers.Clear();
         var factory = _view?.RectTransformFactory?.SceneObject;
         if (factory != null && !factory.IsDestroyed)
         {
@@ -75,7 +82,17 @@ public sealed class FlyItemsModule : Module<EffectsView>
         var factor = _flyItemsManager != null ? _flyItemsManager.GetSizeFactor(_renderers) : 1f;
         _renderers.Clear();
 
-        var controller = new FlyItemController(targetItem, parent, item.Position, factor, _markers);
+        // Served dishes come all level long: the controllers and the copies are kept for the next flights.
+        FlyItemController controller;
+        if (_freeControllers.Count > 0)
+        {
+            controller = _freeControllers.Pop();
+            controller.Reuse(targetItem, parent, item.Position, factor);
+        }
+        else
+        {
+            controller = new FlyItemController(targetItem, parent, item.Position, factor, _markers, _copies);
+        }
         controller.COMPLETE += _onItemMoveComplete;
         controller.Move(targetItem, duration);
         _items.Add(controller);
@@ -88,6 +105,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
         controller.COMPLETE -= _onItemMoveComplete;
         controller.Dispose();
         _items.Remove(controller);
+        _freeControllers.Push(controller);
     }
 
     private void OnKillAllEffects() => DisposeItems();
@@ -100,6 +118,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
             _effectManager?.RemoveProcess(controller.GoItem);
             controller.COMPLETE -= _onItemMoveComplete;
             controller.Dispose();
+            _freeControllers.Push(controller);
         }
         _items.Clear();
     }
@@ -109,15 +128,36 @@ public sealed class FlyItemsModule : Module<EffectsView>
     {
         private readonly OneListener<FlyItemController> _completeListener = new();
         private readonly FlightMarkers _markers;
+        private readonly FlyingCopies _copies;
+        private readonly Action _onMoveComplete;
         private SceneObject _goItem;
         private SceneObject _goTargetItem;
         private bool _isDisposed;
 
-        public FlyItemController(SceneObject goItem, SceneObject parent, Vector3 position, float scale, FlightMarkers markers = null)
+        public FlyItemController(SceneObject goItem, SceneObject parent, Vector3 position, float scale, FlightMarkers markers = null,
+            FlyingCopies copies = null)
+        {
+            _markers = markers;
+            _copies = copies;
+            _onMoveComplete = OnMoveComplete;
+            Start(goItem, parent, position, scale);
+        }
+
+        /// <summary>Starts another flight with a controller whose last flight has been disposed.</summary>
+        public void Reuse(SceneObject goItem, SceneObject parent, Vector3 position, float scale)
+        {
+            if (!_isDisposed)
+            {
+                return;
+            }
+            _isDisposed = false;
+            Start(goItem, parent, position, scale);
+        }
+
+        private void Start(SceneObject goItem, SceneObject parent, Vector3 position, float scale)
         {
             GoItem = goItem;
-            _markers = markers;
-            _goItem = goItem.Host.Instantiate(goItem, parent);
+            _goItem = _copies != null ? _copies.Take(goItem, parent) : goItem.Host.Instantiate(goItem, parent);
             goItem.SetActive(false);
             _goItem.SetActive(true);
             _goItem.Position = position;
@@ -132,7 +172,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
         }
 
         /// <summary>The destination itself: the order's dish, hidden while its copy flies.</summary>
-        public SceneObject GoItem { get; }
+        public SceneObject GoItem { get; private set; }
 
         public SceneObject FlyingCopy => _goItem;
 
@@ -166,7 +206,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
             tweening.Sequence()
                 .Append(_goItem.DoMove(_goTargetItem.Position, duration))
                 .SetId(this)
-                .OnComplete(OnMoveComplete);
+                .OnComplete(_onMoveComplete);
         }
 
         public void Dispose()
@@ -180,7 +220,14 @@ public sealed class FlyItemsModule : Module<EffectsView>
             if (_goItem != null && !_goItem.IsDestroyed)
             {
                 host.Tweening.Complete(_goItem);
-                host.Destroy(_goItem);
+                if (_copies != null)
+                {
+                    _copies.Give(_goItem);
+                }
+                else
+                {
+                    host.Destroy(_goItem);
+                }
             }
             if (_goTargetItem != null && !_goTargetItem.IsDestroyed)
             {
@@ -265,6 +312,172 @@ public sealed class FlyItemsModule : Module<EffectsView>
             }
             _holder = null;
             _free.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The flying copies of order dishes, kept hidden between flights. A dish icon of the same name comes from the same
+    /// template, so a kept copy of that name only needs the look its dish has now: sprites, colours, fills, places.
+    /// </summary>
+    public sealed class FlyingCopies : IDisposable
+    {
+        private readonly List<SceneObject> _copies = new();
+        private readonly List<string> _names = new();
+        private readonly List<bool> _isFree = new();
+
+        /// <summary>Copies kept hidden for the next flights.</summary>
+        public int FreeCount
+        {
+            get
+            {
+                var count = 0;
+                for (var i = 0; i < _isFree.Count; i++)
+                {
+                    count += _isFree[i] && !_copies[i].IsDestroyed ? 1 : 0;
+                }
+                return count;
+            }
+        }
+
+        /// <summary>A shown copy of the source under the parent, kept from an earlier flight when one fits.</summary>
+        public SceneObject Take(SceneObject source, SceneObject parent)
+        {
+            for (var i = _copies.Count - 1; i >= 0; i--)
+            {
+                var copy = _copies[i];
+                if (copy.IsDestroyed)
+                {
+                    RemoveAt(i);
+                    continue;
+                }
+                if (!_isFree[i] || !string.Equals(_names[i], source.Name, StringComparison.Ordinal) || !SameShape(source, copy))
+                {
+                    continue;
+                }
+                _isFree[i] = false;
+                if (copy.Parent != parent)
+                {
+                    copy.SetParent(parent, false);
+                }
+                Sync(source, copy);
+                copy.SetActive(true);
+                return copy;
+            }
+            var made = source.Host.Instantiate(source, parent);
+            _copies.Add(made);
+            _names.Add(source.Name);
+            _isFree.Add(false);
+            return made;
+        }
+
+        /// <summary>Back from a landed or killed flight: hidden where it is until a dish of its name flies again.</summary>
+        public void Give(SceneObject copy)
+        {
+            var index = _copies.IndexOf(copy);
+            if (index < 0)
+            {
+                copy.Host.Destroy(copy);
+                return;
+            }
+            copy.SetActive(false);
+            _isFree[index] = true;
+        }
+
+        public void Dispose()
+        {
+            for (var i = 0; i < _copies.Count; i++)
+            {
+                var copy = _copies[i];
+                if (!copy.IsDestroyed)
+                {
+                    copy.Host.Destroy(copy);
+                }
+            }
+            _copies.Clear();
+            _names.Clear();
+            _isFree.Clear();
+        }
+
+        private void RemoveAt(int index)
+        {
+            _copies.RemoveAt(index);
+            _names.RemoveAt(index);
+            _isFree.RemoveAt(index);
+        }
+
+        private static bool SameShape(SceneObject source, SceneObject copy)
+        {
+            if (source.ChildCount != copy.ChildCount)
+            {
+                return false;
+            }
+            // The copy carries one more component at its root: the sorting group that lifts it above the UI.
+            for (var i = 0; i < source.ComponentCount; i++)
+            {
+                var component = source.GetComponentAt(i);
+                if (i >= copy.ComponentCount || copy.GetComponentAt(i).GetType() != component.GetType())
+                {
+                    return false;
+                }
+            }
+            for (var i = 0; i < source.ChildCount; i++)
+            {
+                if (!SameShape(source.GetChild(i), copy.GetChild(i)))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private static void Sync(SceneObject source, SceneObject copy)
+        {
+            for (var i = 0; i < source.ComponentCount; i++)
+            {
+                SyncComponent(source.GetComponentAt(i), copy.GetComponentAt(i));
+            }
+            copy.LocalPosition = source.LocalPosition;
+            copy.LocalScale = source.LocalScale;
+            copy.LocalRotation = source.LocalRotation;
+            for (var i = 0; i < source.ChildCount; i++)
+            {
+                var child = source.GetChild(i);
+                var childCopy = copy.GetChild(i);
+                Sync(child, childCopy);
+                if (childCopy.ActiveSelf != child.ActiveSelf)
+                {
+                    childCopy.SetActive(child.ActiveSelf);
+                }
+            }
+        }
+
+        private static void SyncComponent(Component source, Component copy)
+        {
+            switch (source)
+            {
+                case Image image when copy is Image target:
+                    target.Sprite = image.Sprite;
+                    target.Color = image.Color;
+                    target.Type = image.Type;
+                    target.FillMethod = image.FillMethod;
+                    target.FillOrigin = image.FillOrigin;
+                    target.FillClockwise = image.FillClockwise;
+                    target.FillAmount = image.FillAmount;
+                    target.PreserveAspect = image.PreserveAspect;
+                    break;
+                case SpriteRenderer renderer when copy is SpriteRenderer target:
+                    target.Sprite = renderer.Sprite;
+                    target.Color = renderer.Color;
+                    target.FillAmount = renderer.FillAmount;
+                    break;
+                case RectTransform rect when copy is RectTransform target:
+                    target.AnchorMin = rect.AnchorMin;
+                    target.AnchorMax = rect.AnchorMax;
+                    target.Pivot = rect.Pivot;
+                    target.SizeDelta = rect.SizeDelta;
+                    break;
+            }
+            copy.Enabled = source.Enabled;
         }
     }
 }

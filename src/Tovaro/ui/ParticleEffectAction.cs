@@ -8,18 +8,19 @@ namespace Tovaro.UI;
 /// The shared play of the two particle actions: the view is made, placed and started, and the action
 /// completes on whichever comes first, the view's <c>COMPLETE</c> or its <c>TimeToEnd</c>.
 /// </summary>
-public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParticleEffectView
+public abstract class ParticleEffectAction<T> : EffectAction, IKeptParticleAction where T : BaseParticleEffectView
 {
     [Inject] protected Timer _timer;
 
     protected T _effect;
 
-    private readonly Vector3[] _positions;
-    private readonly SceneObject _parent;
-    private readonly object[] _args;
+    private Vector3[] _positions;
+    private SceneObject _parent;
+    private object[] _args;
     private readonly Action _onPostTick;
     private readonly Action _onViewComplete;
     private TimerDelayer _timerDelayer;
+    private HostTime _delayerTime;
     private SceneObject _oldParent;
     private bool _isTicking;
 
@@ -33,6 +34,22 @@ public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParti
     }
 
     public T Effect => _effect;
+
+    public bool IsKept { get; set; }
+
+    public bool Reuse(Vector3[] positions, SceneObject parent, object[] args)
+    {
+        if (!IsDisposed)
+        {
+            return false;
+        }
+        ResetEffectAction();
+        _positions = positions ?? Array.Empty<Vector3>();
+        _parent = parent;
+        _args = args ?? Array.Empty<object>();
+        _oldParent = null;
+        return true;
+    }
 
     protected abstract T CreateView();
 
@@ -62,10 +79,15 @@ public abstract class ParticleEffectAction<T> : EffectAction where T : BaseParti
             _effect.Path = _positions;
         }
         _effect.Init(_args);
-        _timerDelayer = new TimerDelayer(_effect.Host.Time);
+        var time = _effect.Host.Time;
+        if (_timerDelayer == null || _delayerTime != time)
+        {
+            _timerDelayer = new TimerDelayer(time);
+            _delayerTime = time;
+        }
         if (_effect.TimeToEnd > 0f)
         {
-            _timerDelayer.DelayAction(_effect.TimeToEnd, OnAnimationCompleted);
+            _timerDelayer.DelayAction(_effect.TimeToEnd, _onViewComplete);
         }
         if (_timer != null)
         {

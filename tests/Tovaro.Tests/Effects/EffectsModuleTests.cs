@@ -163,6 +163,46 @@ public sealed class EffectsModuleTests
         Assert.True(node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ended_particle_action_plays_the_next_effect_of_its_kind_but_one_still_playing_is_never_shared(bool isUI)
+    {
+        using var log = new LogScope();
+        using var rig = new EffectsModuleRig();
+        rig.AddParticleTemplates<BurstEffect>(1f, 0f);
+        var ends = new List<EffectAction>();
+        rig.Effects.EFFECT_ADDED += action => action.COMPLETE_ACTION += ends.Add;
+        Show(rig, isUI, new[] { new Vector3(10, 0, 0) }, null, null);
+        var first = (ParticleEffectAction<BurstEffect>)Assert.Single(rig.Effects.Effects);
+        // Two at once are two actions.
+        Show(rig, isUI, new[] { new Vector3(20, 0, 0) }, null, null);
+        var second = (ParticleEffectAction<BurstEffect>)rig.Effects.Effects[1];
+        Assert.NotSame(first, second);
+        rig.Seconds(1.2);
+        Assert.Equal(new EffectAction[] { first, second }, ends);
+
+        var args = new object[] { "again" };
+        Show(rig, isUI, new[] { new Vector3(-40, 30, 0) }, null, args);
+        var again = (ParticleEffectAction<BurstEffect>)Assert.Single(rig.Effects.Effects);
+        Assert.True(ReferenceEquals(again, first) || ReferenceEquals(again, second));
+        Assert.False(again.IsDisposed);
+        Assert.False(again.IsComplete);
+        Assert.True(Vector3.Distance(new Vector3(-40, 30, 0), again.Effect.SceneObject.Position) < 1e-3f);
+        Assert.Same(args, again.Effect.Args);
+        ends.Clear();
+        again.COMPLETE_ACTION += ends.Add;
+        rig.Seconds(0.5);
+        Assert.Empty(ends);
+
+        // It ends on its own time again, once, and only for the listener of this play.
+        rig.Seconds(0.7);
+        Assert.Equal(new EffectAction[] { again }, ends);
+        Assert.True(again.IsDisposed);
+        Assert.Null(again.Effect);
+        Assert.Equal(0, rig.Effects.EffectsCount);
+    }
+
     [Fact]
     public void A_view_that_ends_early_completes_its_action_once_and_a_view_without_particles_waits_for_its_end()
     {

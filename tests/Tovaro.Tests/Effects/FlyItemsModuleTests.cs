@@ -87,14 +87,16 @@ public sealed class FlyItemsModuleTests
 
         Assert.Equal(0, rig.Module.Count);
         Assert.False(rig.Manager.IsProcessing(second));
-        Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
+        // Both copies are hidden and kept for the next dishes, none left showing.
+        Assert.All(copies, copy => Assert.False(copy.ActiveSelf));
+        Assert.Equal(2, rig.Module.FreeCopies);
         // The order was served: its dishes stay hidden, and the placeholders are gone too.
         Assert.False(first.ActiveSelf);
         Assert.Equal(2, rig.Order.ChildCount);
     }
 
     [Fact]
-    public void Killing_all_effects_mid_flight_destroys_both_copies_and_clears_the_busy_mark()
+    public void Killing_all_effects_mid_flight_hides_the_copy_drops_the_marker_and_clears_the_busy_mark()
     {
         using var log = new LogScope();
         using var rig = new Rig();
@@ -110,11 +112,67 @@ public sealed class FlyItemsModuleTests
         rig.Effects.Seconds(0.1);
 
         Assert.Equal(0, rig.Module.Count);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(1, rig.Module.FreeCopies);
         Assert.Equal(1, rig.Order.ChildCount);
         Assert.False(rig.Manager.IsProcessing(dish));
         rig.Effects.Seconds(1);
+        Assert.Equal(1, factory.ChildCount);
+        Assert.False(factory.GetChild(0).ActiveSelf);
+
+        // The kept copies go with the module.
+        rig.Module.Dispose();
+        rig.Effects.Seconds(0.1);
+        Assert.True(copy.IsDestroyed);
         Assert.Equal(0, factory.ChildCount);
+    }
+
+    [Fact]
+    public void A_kept_copy_flies_again_for_a_dish_of_its_name_with_that_dishs_look_and_others_get_their_own()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var factory = rig.Effects.View.RectTransformFactory.SceneObject;
+        SceneObject Icon(string name, string sprite, Color color, bool toppingShown)
+        {
+            var dish = rig.Dish(name, Vector3.Zero);
+            dish.LocalScale = new Vector3(0.5f);
+            var image = rig.Host.CreateObject("Base", dish).AddComponent<Image>();
+            image.Sprite = new Sprite(sprite, Texture.CreateSolid(sprite, Color.FromRgb(0xFFFFFF), 2, 2));
+            image.Color = color;
+            var topping = rig.Host.CreateObject("Topping", dish).AddComponent<Image>();
+            topping.SceneObject.SetActive(toppingShown);
+            return dish;
+        }
+        var first = Icon("Pasta", "plain", Color.White, toppingShown: true);
+        rig.Manager.FlyItemOrder(rig.Item("Plate", "burger", new Vector3(-50, 0, 0)), first, 0.2f);
+        var copy = factory.GetChild(0);
+        rig.Effects.Seconds(0.3);
+        Assert.False(copy.ActiveSelf);
+
+        // The same icon with another look: the kept copy shows the new one, from the new plate's place and size.
+        var second = Icon("Pasta", "upgraded", new Color(1f, 0.5f, 0.5f, 0.8f), toppingShown: false);
+        rig.Manager.FlyItemOrder(rig.Item("Plate", "pizza", new Vector3(70, 10, 0)), second, 0.2f);
+        Assert.Equal(1, factory.ChildCount);
+        Assert.True(copy.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(70, 10, 0), copy.Position) < 1e-3f);
+        Assert.Equal(1f, copy.LocalScale.X, 4);
+        var image = copy.GetChild(0).GetComponent<Image>();
+        Assert.Equal("upgraded", image.Sprite.Name);
+        Assert.Equal(new Color(1f, 0.5f, 0.5f, 0.8f), image.Color);
+        Assert.False(copy.GetChild(1).ActiveSelf);
+
+        // Another icon, or one whose parts differ, never borrows it.
+        rig.Manager.FlyItemOrder(rig.Item("Glass", "burger", Vector3.Zero), Icon("Soda", "soda", Color.White, true), 0.2f);
+        rig.Effects.Seconds(0.3);
+        var odd = Icon("Pasta", "plain", Color.White, true);
+        rig.Host.CreateObject("Extra", odd);
+        rig.Manager.FlyItemOrder(rig.Item("Plate", "burger", Vector3.Zero), odd, 0.2f);
+        Assert.Equal(3, factory.ChildCount);
+        Assert.Equal(2, rig.Module.FreeCopies);
+        rig.Effects.Seconds(0.3);
+        Assert.Equal(3, rig.Module.FreeCopies);
+        Assert.All(Enumerable.Range(0, factory.ChildCount).Select(factory.GetChild), c => Assert.False(c.ActiveSelf));
     }
 
     [Fact]

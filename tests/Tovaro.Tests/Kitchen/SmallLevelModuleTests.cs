@@ -35,6 +35,15 @@ public class SmallLevelModuleTests
         Assert.Equal(plate, rig.Hub.LastRecycledItemPosition);
         rig.Step();
         Assert.Equal(plate, smoke.Effect.SceneObject.Position);
+
+        // Another plate thrown away while the first puff plays has its own puff, and the first stays put.
+        rig.Hub.GetKitchen(KitchenType.Kitchen1).Spots[0].Add(I.Bun);
+        rig.DoubleTap(view.SrPlates[0]);
+        rig.Step();
+        var second = effects.OfType<ParticleTransformAction<SmokeEffect>>().Last();
+        Assert.NotSame(smoke, second);
+        Assert.Equal(view.SrPlates[0].SceneObject.Position, second.Effect.SceneObject.Position);
+        Assert.Equal(plate, smoke.Effect.SceneObject.Position);
     }
 
     [Fact]
