@@ -4,6 +4,7 @@ using Tovaro.Config;
 using Tovaro.Content.Art;
 using Tovaro.Core;
 using Tovaro.Engine;
+using Tovaro.Level;
 using Tovaro.Platform;
 using Tovaro.UI;
 
@@ -243,7 +244,7 @@ public sealed class EffectsSample : Component
         for (var i = 0; i < kBoosters.Length; i++)
         {
             var type = kBoosters[i];
-            if (TemporaryBoosterFlyAction.GetPermanentTwin(type) != BoosterType.None)
+            if (TemporaryBoosterHelper.TemporaryToConstant(type) != BoosterType.None)
             {
                 _effects.FireTemporaryBoosterFlyEffect(_temporaryClock, type, BoosterPath(i), kBoosterTime, i * kBoosterStagger);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Level;
 using Tovaro.Level.UI;
 
 namespace Tovaro.UI;
@@ -28,15 +29,6 @@ public sealed class TemporaryBoosterFlyAction : BoosterFlyAction
     }
 
     public bool IsHided => _hided;
-
-    public static BoosterType GetPermanentTwin(BoosterType type) => type switch
-    {
-        BoosterType.TemporaryBurnProofer => BoosterType.BurnProofer,
-        BoosterType.TemporaryHelpingHand => BoosterType.HelpingHand,
-        BoosterType.TemporaryEasyCombo => BoosterType.EasyCombo,
-        BoosterType.TemporaryInstantCook => BoosterType.InstantCook,
-        _ => BoosterType.None,
-    };
 
     public override bool Do()
     {
@@ -83,7 +75,7 @@ public sealed class TemporaryBoosterFlyAction : BoosterFlyAction
             return;
         }
         _hided = true;
-        var twin = GetPermanentTwin(_type);
+        var twin = TemporaryBoosterHelper.TemporaryToConstant(_type);
         var used = (_model as ISelectedBoosterModel)?.UsedBoosters ?? BoosterType.None;
         if (twin != BoosterType.None && (used & twin) == 0)
         {
