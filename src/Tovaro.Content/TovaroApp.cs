@@ -19,7 +19,8 @@ public static class TovaroApp
 {
     public const string kProductName = "Tovaro";
     public const string kTitleFontPath = "Fonts/Quicksand-Bold";
-    public const string kEntryObjectName = "GameStart";
+    // The play bot finds the game's start component on "Controller".
+    public const string kEntryObjectName = "Controller";
 
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);

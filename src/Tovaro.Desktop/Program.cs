@@ -69,6 +69,10 @@ public static class Program
             return 2;
         }
         OpenScene(host, options, restaurant, boosters);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Attach(host);
+        }
 
         HostWindow window;
         try

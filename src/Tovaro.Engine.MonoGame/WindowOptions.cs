@@ -36,6 +36,7 @@ public sealed class WindowOptions
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
         "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
         "  --boosters A,B,...     with --restaurant, its level starts with these boosters chosen (BurnProofer, DoubleCoins, EasyCombo, ...)\n" +
+        "  --autoplay             every level the game opens is played by taps on its kitchen once play starts; windows wait for --tap\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
@@ -56,6 +57,8 @@ public sealed class WindowOptions
     public bool ShowHelp { get; private set; }
     /// <summary>Every log line on the console; without it a release build shows warnings and errors only.</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Every level the game opens is played by taps on its kitchen, from the start of play to its end.</summary>
+    public bool Autoplay { get; private set; }
     /// <summary>One of <see cref="kScenes"/>.</summary>
     public string Scene { get; private set; } = kGameScene;
     /// <summary>A language's name, letters only, spelt as in the configuration once checked; null keeps the default.</summary>
@@ -119,6 +122,11 @@ public sealed class WindowOptions
             if (name == "--verbose")
             {
                 Verbose = true;
+                continue;
+            }
+            if (name == "--autoplay")
+            {
+                Autoplay = true;
                 continue;
             }
             if (!IsKnown(name))

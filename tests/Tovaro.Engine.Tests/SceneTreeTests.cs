@@ -52,6 +52,54 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void FindPrefersAnActiveRootToAnInactiveOneOfTheSameName()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var template = host.CreateObject("Level");
+        template.SetActive(false);
+        host.CreateObject("Only", template);
+        var live = host.CreateObject("Level");
+        host.CreateObject("Table", live);
+
+        Assert.Same(live, host.Find("Level"));
+        Assert.Same(live, host.Find("Level/Table").Parent);
+        // A path only the inactive one holds still resolves.
+        Assert.Same(template, host.Find("Level/Only").Parent);
+    }
+
+    [Fact]
+    public void FindStartsAPathAtAnAddedPathRootAfterTheRealRoots()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var view = host.CreateObject("GameView(Clone)");
+        var canvas = host.CreateObject("CanvasUI", view);
+        var layer = host.CreateObject("WindowLayer", canvas);
+        Assert.Null(host.Find("CanvasUI/WindowLayer"));
+
+        host.AddPathRoot(canvas);
+        Assert.Same(canvas, host.Find("CanvasUI"));
+        Assert.Same(layer, host.Find("CanvasUI/WindowLayer"));
+        Assert.Same(view, canvas.Parent);
+        Assert.Equal("GameView(Clone)/CanvasUI/WindowLayer", layer.GetPath());
+
+        // A real root of the same name wins when the path resolves under it, else the added one still answers.
+        var other = host.CreateObject("CanvasUI");
+        var otherLayer = host.CreateObject("WindowLayer", other);
+        Assert.Same(other, host.Find("CanvasUI"));
+        Assert.Same(otherLayer, host.Find("CanvasUI/WindowLayer"));
+        host.DestroyImmediate(other);
+        Assert.Same(layer, host.Find("CanvasUI/WindowLayer"));
+
+        host.DestroyImmediate(view);
+        Assert.Null(host.Find("CanvasUI"));
+        host.AddPathRoot(null);
+        host.RemovePathRoot(canvas);
+        Assert.Null(host.Find("CanvasUI/WindowLayer"));
+    }
+
+    [Fact]
     public void SiblingOrderCanBeChanged()
     {
         using var headless = new HeadlessHost();

@@ -221,14 +221,21 @@ public sealed class WindowOptionsTests
         Assert.All(WindowOptions.kScenes, scene => Assert.Contains(scene, sceneLine));
     }
 
-    [Fact]
-    public void VerboseIsAFlagThatLeavesTheOtherOptionsAlone()
+    [Theory]
+    [InlineData("--verbose")]
+    [InlineData("--autoplay")]
+    public void AFlagTakesNoValueAndLeavesTheOtherOptionsAlone(string flag)
     {
-        Assert.True(WindowOptions.TryParse(new[] { "--verbose", "--seed", "3" }, out var options, out var error), error);
-        Assert.True(options.Verbose);
-        Assert.Equal(3, options.Seed);
+        static (bool Verbose, bool Autoplay) Flags(WindowOptions options) => (options.Verbose, options.Autoplay);
+
+        Assert.True(WindowOptions.TryParse(new[] { flag, "--seed", "3", "--scene", "scripted-win" }, out var options, out var error), error);
+        Assert.Equal((flag == "--verbose", flag == "--autoplay"), Flags(options));
+        Assert.Equal((3, "scripted-win"), (options.Seed, options.Scene));
+        Assert.True(WindowOptions.TryParse(new[] { "--seed", "3", flag }, out options, out error), error);
+        Assert.Equal((flag == "--verbose", flag == "--autoplay"), Flags(options));
+        Assert.Contains(flag, WindowOptions.kUsage);
         Assert.True(WindowOptions.TryParse(Array.Empty<string>(), out options, out _));
-        Assert.False(options.Verbose);
+        Assert.Equal((false, false), Flags(options));
     }
 
     private sealed class TemporaryFolder : IDisposable

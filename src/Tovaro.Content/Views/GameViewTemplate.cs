@@ -33,7 +33,7 @@ public static class GameViewTemplate
     {
         var root = host.CreateObject(kRootName);
         root.SetActive(false);
-        var camera = host.CreateObject("MainCamera", root).AddComponent<Camera>();
+        var camera = host.CreateObject(GameView.kUICameraName, root).AddComponent<Camera>();
         camera.OrthographicSize = kCameraSize;
         // World taps count only where the event system sees an object, so it must see the colliders too.
         camera.SceneObject.AddComponent<WorldRaycaster>();

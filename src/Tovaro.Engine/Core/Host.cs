@@ -22,6 +22,7 @@ public sealed class Host
     private readonly MainThreadQueue _mainThread = new();
     private readonly DrawList _drawList;
     private readonly Instantiator _instantiator;
+    private readonly List<SceneObject> _pathRoots = new();
     private double _fixedAccumulator;
     private bool _componentsDirty;
 
@@ -166,18 +167,27 @@ public sealed class Host
         }
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path.Substring(0, slash);
-        for (var i = 0; i < Roots.Count; i++)
+        var rest = slash < 0 ? null : path.Substring(slash + 1);
+        // Templates wait as inactive roots, and a live copy may carry its template's name (the level's scene does):
+        // the live one answers first.
+        return FindFrom(Roots, rootName, rest, activeOnly: true) ?? FindFrom(Roots, rootName, rest, activeOnly: false)
+            ?? FindFrom(_pathRoots, rootName, rest, activeOnly: false);
+    }
+
+    private static SceneObject FindFrom(List<SceneObject> roots, string rootName, string rest, bool activeOnly)
+    {
+        for (var i = 0; i < roots.Count; i++)
         {
-            var root = Roots[i];
-            if (root.IsDestroyed || root.Name != rootName)
+            var root = roots[i];
+            if (root.IsDestroyed || root.Name != rootName || (activeOnly && !root.ActiveSelf))
             {
                 continue;
             }
-            if (slash < 0)
+            if (rest == null)
             {
                 return root;
             }
-            var found = root.Find(path.Substring(slash + 1));
+            var found = root.Find(rest);
             if (found != null)
             {
                 return found;
@@ -185,6 +195,21 @@ public sealed class Host
         }
         return null;
     }
+
+    /// <summary>
+    /// Lets <see cref="Find"/> start a path at this object by its name, as if it were a root, while it stays where
+    /// it is in the tree (so it draws and lays out as before). Real roots are searched first.
+    /// </summary>
+    public void AddPathRoot(SceneObject target)
+    {
+        _pathRoots.RemoveAll(static root => root.IsDestroyed);
+        if (target != null && !_pathRoots.Contains(target))
+        {
+            _pathRoots.Add(target);
+        }
+    }
+
+    public void RemovePathRoot(SceneObject target) => _pathRoots.Remove(target);
 
     /// <summary>A copy of the object and its subtree named "Name(Clone)"; references inside the subtree point into the copy.</summary>
     public SceneObject Instantiate(SceneObject original, SceneObject parent = null, bool worldPositionStays = false) =>

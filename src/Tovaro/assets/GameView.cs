@@ -15,8 +15,10 @@ public sealed class GameView : Component
     public const string kAboveUIEffectLayer = "AboveUIEffect";
     public const string kTemplatePath = "Views/GameView";
 
-    public const string kCanvasName = "Canvas";
-    public const string kWindowsLayerName = "WindowsLayer";
+    // Named as the play bot's paths start: "CanvasUI/WindowLayer/...", "UICamera".
+    public const string kCanvasName = "CanvasUI";
+    public const string kWindowsLayerName = "WindowLayer";
+    public const string kUICameraName = "UICamera";
     public const string kDropdownHudsLayerName = "DropdownHudsLayer";
     public const string kHudsLayerName = "HudsLayer";
     public const string kFoodPoolName = "FoodPool";
@@ -126,9 +128,22 @@ public sealed class GameView : Component
         return true;
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (Root != null)
+        {
+            Host.RemovePathRoot(Root.Find(kCanvasName));
+            Host.RemovePathRoot(Root.Find(kUICameraName));
+        }
+    }
+
     private void Bind(SceneObject root)
     {
         var canvas = root.Find(kCanvasName);
+        // Paths may start at the canvas and the camera as at roots, while both stay in the view's tree.
+        Host.AddPathRoot(canvas);
+        Host.AddPathRoot(root.Find(kUICameraName));
         Canvas = canvas?.GetComponent<Canvas>();
         CanvasScaler = canvas?.GetComponent<CanvasScaler>();
         CanvasScalerRect = canvas?.GetComponent<RectTransform>();
