@@ -143,6 +143,14 @@ public sealed class Host
     public string DeviceLanguage => Options.DeviceLanguage;
     public string AppVersion => Options.AppVersion;
 
+    /// <summary>
+    /// Counts changes to what the draw walks (objects, their order, activity and components, renderers' sorting);
+    /// transforms are not counted: they are followed per object.
+    /// </summary>
+    internal int SceneVersion { get; private set; }
+
+    internal void MarkSceneChanged() => SceneVersion++;
+
     /// <summary>Live components, for diagnostics and benchmarks.</summary>
     public int ComponentCount => _components.Count;
 
@@ -150,6 +158,7 @@ public sealed class Host
     {
         var created = new SceneObject(this, name);
         Roots.Add(created);
+        MarkSceneChanged();
         if (parent != null)
         {
             created.SetParent(parent);
@@ -359,6 +368,7 @@ public sealed class Host
 
     internal void RefreshEnabled(Component component)
     {
+        MarkSceneChanged();
         if (component.IsDestroyed)
         {
             return;
@@ -594,6 +604,7 @@ public sealed class Host
             DestroyComponentNow(components[i], detach: false);
         }
         target.IsDestroyed = true;
+        MarkSceneChanged();
     }
 
     private void DestroyComponentNow(Component component, bool detach = true)
@@ -608,6 +619,7 @@ public sealed class Host
             Guard(component, false, static (c, _) => c.OnDestroy());
         }
         component.IsDestroyed = true;
+        MarkSceneChanged();
         _added.Remove(component);
         if (detach)
         {
