@@ -151,6 +151,13 @@ public sealed class Host
 
     internal void MarkSceneChanged() => SceneVersion++;
 
+    private long _worldStamp;
+
+    internal long NextWorldStamp() => ++_worldStamp;
+
+    /// <summary>Makes the next draw list walk and sort the scene and recompute every matrix, as on the first frame.</summary>
+    internal void InvalidateDrawCaches() => _frameDrawer.Invalidate();
+
     /// <summary>Live components, for diagnostics and benchmarks.</summary>
     public int ComponentCount => _components.Count;
 

@@ -78,14 +78,17 @@ public sealed class SceneObject
                 var local = UiSystem.LocalMatrix(this);
                 _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
-                WorldVersion++;
+                WorldStamp = Host.NextWorldStamp();
             }
             return _localToWorld;
         }
     }
 
-    /// <summary>Counts the recomputations of <see cref="LocalToWorld"/>: a cache of world values keyed on it sees every move.</summary>
-    internal int WorldVersion { get; private set; }
+    /// <summary>
+    /// Changes with every recomputation of <see cref="LocalToWorld"/>, unique in the host: a cache of world values
+    /// keyed on it sees every move, and a copied component's cache never matches its new object.
+    /// </summary>
+    internal long WorldStamp { get; private set; }
 
     internal void MarkWorldDirty()
     {

@@ -8,9 +8,8 @@ public sealed class SpriteRenderer : WorldRenderer
     private Sprite _sprite;
     private bool _flipX;
     private bool _flipY;
-    // The world box as last computed, for the object and world matrix it was computed on.
-    private SceneObject _boxOwner;
-    private int _boxWorldVersion;
+    // The world box as last computed, for the world matrix it was computed on (0: none).
+    private long _boxWorldStamp;
     private Vector2 _boxMin;
     private Vector2 _boxMax;
 
@@ -20,7 +19,7 @@ public sealed class SpriteRenderer : WorldRenderer
         set
         {
             _sprite = value;
-            _boxOwner = null;
+            _boxWorldStamp = 0;
         }
     }
 
@@ -33,7 +32,7 @@ public sealed class SpriteRenderer : WorldRenderer
         set
         {
             _flipX = value;
-            _boxOwner = null;
+            _boxWorldStamp = 0;
         }
     }
 
@@ -43,7 +42,7 @@ public sealed class SpriteRenderer : WorldRenderer
         set
         {
             _flipY = value;
-            _boxOwner = null;
+            _boxWorldStamp = 0;
         }
     }
     /// <summary>The part of the sprite drawn, 0 to 1, cut by <see cref="FillMethod"/>; 1 draws it whole.</summary>
@@ -77,14 +76,13 @@ public sealed class SpriteRenderer : WorldRenderer
         }
         var node = SceneObject;
         var localToWorld = node.LocalToWorld;
-        if (!ReferenceEquals(_boxOwner, node) || _boxWorldVersion != node.WorldVersion)
+        if (_boxWorldStamp != node.WorldStamp)
         {
             LocalCorners(out var min, out var max);
             var box = Bounds.Around(min, max, localToWorld, 0f);
             _boxMin = new Vector2(box.Min.X, box.Min.Y);
             _boxMax = new Vector2(box.Max.X, box.Max.Y);
-            _boxOwner = node;
-            _boxWorldVersion = node.WorldVersion;
+            _boxWorldStamp = node.WorldStamp;
         }
         return _boxMax.X < viewMin.X || _boxMax.Y < viewMin.Y || _boxMin.X > viewMax.X || _boxMin.Y > viewMax.Y;
     }
