@@ -144,6 +144,21 @@ public sealed class Host
     public string DeviceLanguage => Options.DeviceLanguage;
     public string AppVersion => Options.AppVersion;
 
+    /// <summary>
+    /// Counts changes to what the draw walks (objects, their order, activity and components, renderers' sorting);
+    /// transforms are not counted: they are followed per object.
+    /// </summary>
+    internal int SceneVersion { get; private set; }
+
+    internal void MarkSceneChanged() => SceneVersion++;
+
+    private long _worldStamp;
+
+    internal long NextWorldStamp() => ++_worldStamp;
+
+    /// <summary>Makes the next draw list walk and sort the scene and recompute every matrix, as on the first frame.</summary>
+    internal void InvalidateDrawCaches() => _frameDrawer.Invalidate();
+
     /// <summary>Live components, for diagnostics and benchmarks.</summary>
     public int ComponentCount => _components.Count;
 
@@ -151,6 +166,7 @@ public sealed class Host
     {
         var created = new SceneObject(this, name);
         Roots.Add(created);
+        MarkSceneChanged();
         if (parent != null)
         {
             created.SetParent(parent);
@@ -384,6 +400,7 @@ public sealed class Host
 
     internal void RefreshEnabled(Component component)
     {
+        MarkSceneChanged();
         if (component.IsDestroyed)
         {
             return;
@@ -619,6 +636,7 @@ public sealed class Host
             DestroyComponentNow(components[i], detach: false);
         }
         target.IsDestroyed = true;
+        MarkSceneChanged();
     }
 
     private void DestroyComponentNow(Component component, bool detach = true)
@@ -633,6 +651,7 @@ public sealed class Host
             Guard(component, false, static (c, _) => c.OnDestroy());
         }
         component.IsDestroyed = true;
+        MarkSceneChanged();
         _added.Remove(component);
         if (detach)
         {

@@ -37,6 +37,7 @@ internal sealed class Instantiator
         var rootActive = root.ActiveSelf;
         root.SetActive(false);
         _host.Roots.Add(root);
+        _host.MarkSceneChanged();
         if (parent != null)
         {
             root.SetParent(parent, worldPositionStays);

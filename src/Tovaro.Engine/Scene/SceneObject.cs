@@ -11,6 +11,9 @@ public sealed class SceneObject
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
+    // Clean only while every ancestor is clean, so marking a subtree can stop at the first node already marked.
+    private bool _worldDirty = true;
+    private Matrix3x2 _localToWorld;
 
     internal SceneObject(Host host, string name)
     {
@@ -37,20 +40,32 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>Rotation about z in degrees.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>The transform from this object's space to the world.</summary>
@@ -58,10 +73,33 @@ public sealed class SceneObject
     {
         get
         {
-            var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                        * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            if (_worldDirty)
+            {
+                var local = UiSystem.LocalMatrix(this);
+                _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                _worldDirty = false;
+                WorldStamp = Host.NextWorldStamp();
+            }
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Changes with every recomputation of <see cref="LocalToWorld"/>, unique in the host: a cache of world values
+    /// keyed on it sees every move, and a copied component's cache never matches its new object.
+    /// </summary>
+    internal long WorldStamp { get; private set; }
+
+    internal void MarkWorldDirty()
+    {
+        if (_worldDirty)
+        {
+            return;
+        }
+        _worldDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkWorldDirty();
         }
     }
 
@@ -76,12 +114,12 @@ public sealed class SceneObject
         {
             if (Parent == null)
             {
-                _localPosition = value;
+                LocalPosition = value;
                 return;
             }
             Matrix3x2.Invert(Parent.LocalToWorld, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            _localPosition = new Vector3(p.X, p.Y, value.Z - Parent.WorldZ());
+            LocalPosition = new Vector3(p.X, p.Y, value.Z - Parent.WorldZ());
         }
     }
 
@@ -95,6 +133,7 @@ public sealed class SceneObject
             var list = Parent != null ? Parent._children : Host.Roots;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Host.MarkSceneChanged();
         }
     }
 
@@ -128,11 +167,13 @@ public sealed class SceneObject
         (Parent != null ? Parent._children : Host.Roots).Remove(this);
         Parent = parent;
         (parent != null ? parent._children : Host.Roots).Add(this);
+        MarkWorldDirty();
+        Host.MarkSceneChanged();
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale() ?? Vector3.One;
-            _localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
-            _localRotation = worldRotation - (parent?.WorldRotation() ?? 0f);
+            LocalScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            LocalRotation = worldRotation - (parent?.WorldRotation() ?? 0f);
             Position = worldPosition;
         }
         GetComponent<RectTransform>()?.OnParentChanged(worldPositionStays);
@@ -155,19 +196,26 @@ public sealed class SceneObject
         Host.RefreshActive(this);
     }
 
-    internal void SetActiveInHierarchy(bool value) => ActiveInHierarchy = value;
+    internal void SetActiveInHierarchy(bool value)
+    {
+        ActiveInHierarchy = value;
+        Host.MarkSceneChanged();
+    }
 
     // Building a copy: flags and links without hooks; the copy is wired before any hook runs.
     internal void SetActiveRaw(bool active)
     {
         _activeSelf = active;
         ActiveInHierarchy = active;
+        Host.MarkSceneChanged();
     }
 
     internal void AttachRaw(SceneObject parent)
     {
         Parent = parent;
         parent._children.Add(this);
+        MarkWorldDirty();
+        Host.MarkSceneChanged();
         ActiveInHierarchy = _activeSelf && parent.ActiveInHierarchy;
     }
 
@@ -221,6 +269,7 @@ public sealed class SceneObject
         }
         component.SceneObject = this;
         _components.Add(component);
+        Host.MarkSceneChanged();
         Host.RegisterComponent(component);
         return component;
     }
@@ -296,12 +345,18 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Host.MarkSceneChanged();
+    }
 
     internal void DetachFromParent()
     {
         (Parent != null ? Parent._children : Host.Roots).Remove(this);
         Parent = null;
+        MarkWorldDirty();
+        Host.MarkSceneChanged();
     }
 
     public override string ToString() => Name;

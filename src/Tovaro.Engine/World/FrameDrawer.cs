@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Tovaro.Engine;
 
@@ -7,6 +6,11 @@ namespace Tovaro.Engine;
 /// Builds a frame's draw list: the screen-pixel renderers in scene order first, then each camera's world renderers
 /// and camera canvases by sorting layer, sorting order and scene order, then the overlay canvases.
 /// </summary>
+/// <remarks>
+/// The walk of the tree and the sort run only when the scene's shape changes (<see cref="Host.SceneVersion"/>, the
+/// sorting layers' version); matrices come from each object's cached world matrix, so a frame in which only
+/// transforms change costs one pass over the sorted renderers per camera.
+/// </remarks>
 internal sealed class FrameDrawer
 {
     private struct Item
@@ -19,7 +23,6 @@ internal sealed class FrameDrawer
         public int Sequence;
         public WorldRenderer Renderer;
         public int Unit;
-        public Matrix3x2 World;
     }
 
     private struct Group
@@ -30,28 +33,46 @@ internal sealed class FrameDrawer
         public int Sequence;
     }
 
-    private static readonly Comparison<Item> s_compare = CompareItems;
+    // Screen pixels a renderer's box may reach past the edge and still be drawn: rounding never culls a visible one.
+    private const float kCullMargin = 4f;
 
     private readonly Host _host;
-    private readonly List<Item> _world = new();
-    private readonly List<Item> _items = new();
+    private readonly List<Renderer> _screen = new();
+    private readonly List<Item> _units = new();
     private readonly HashSet<object> _reported = new(ReferenceEqualityComparer.Instance);
+    private Item[] _world = new Item[64];
+    private Item[] _scratch = new Item[64];
+    private int _worldCount;
     private int _sequence;
+    private int _builtSceneVersion = -1;
+    private int _builtLayersVersion = -1;
 
     public FrameDrawer(Host host)
     {
         _host = host;
     }
 
-    public void Build(DrawList list)
+    /// <summary>Forgets the walked order and every world matrix, as if the whole scene had changed.</summary>
+    internal void Invalidate()
     {
-        _host.Ui.FitRootCanvases();
-        _world.Clear();
-        _sequence = 0;
+        _builtSceneVersion = -1;
         var roots = _host.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Walk(list, roots[i], Matrix3x2.Identity, default);
+            roots[i].MarkWorldDirty();
+        }
+    }
+
+    public void Build(DrawList list)
+    {
+        _host.Ui.FitRootCanvases();
+        if (_builtSceneVersion != _host.SceneVersion || _builtLayersVersion != _host.SortingLayers.Version)
+        {
+            Rebuild();
+        }
+        for (var i = 0; i < _screen.Count; i++)
+        {
+            _screen[i].Draw(list);
         }
         var units = _host.Ui.CollectUnits();
         var world = _host.World;
@@ -59,42 +80,9 @@ internal sealed class FrameDrawer
         for (var c = 0; c < world.CameraCount; c++)
         {
             var camera = world.GetCamera(c);
-            if (!camera.IsActiveAndEnabled)
+            if (camera.IsActiveAndEnabled)
             {
-                continue;
-            }
-            _items.Clear();
-            _items.AddRange(_world);
-            for (var u = 0; u < units.Count; u++)
-            {
-                if (units[u].Camera == camera)
-                {
-                    var canvas = units[u].Canvas;
-                    _items.Add(new Item
-                    {
-                        GroupLayer = units[u].Layer,
-                        GroupOrder = units[u].Order,
-                        GroupSequence = canvas.DrawSequence,
-                        Layer = units[u].Layer,
-                        Order = units[u].Order,
-                        Sequence = canvas.DrawSequence,
-                        Unit = u,
-                    });
-                }
-            }
-            CollectionsMarshal.AsSpan(_items).Sort(s_compare);
-            var worldToScreen = camera.WorldToScreenMatrix;
-            for (var i = 0; i < _items.Count; i++)
-            {
-                var item = _items[i];
-                if (item.Renderer != null)
-                {
-                    DrawRenderer(list, item.Renderer, item.World * worldToScreen);
-                }
-                else
-                {
-                    _host.Ui.DrawUnit(list, units[item.Unit], worldToScreen);
-                }
+                DrawCamera(list, camera, units);
             }
         }
         var overlay = Camera.OverlayWorldToScreen(_host);
@@ -108,7 +96,99 @@ internal sealed class FrameDrawer
         list.ClearClip();
     }
 
-    private void Walk(DrawList list, SceneObject node, in Matrix3x2 parentWorld, Group group)
+    private void DrawCamera(DrawList list, Camera camera, List<UiSystem.CanvasUnit> units)
+    {
+        _units.Clear();
+        for (var u = 0; u < units.Count; u++)
+        {
+            if (units[u].Camera == camera)
+            {
+                var canvas = units[u].Canvas;
+                InsertUnit(new Item
+                {
+                    GroupLayer = units[u].Layer,
+                    GroupOrder = units[u].Order,
+                    GroupSequence = canvas.DrawSequence,
+                    Layer = units[u].Layer,
+                    Order = units[u].Order,
+                    Sequence = canvas.DrawSequence,
+                    Unit = u,
+                });
+            }
+        }
+        var worldToScreen = camera.WorldToScreenMatrix;
+        ViewBox(list, worldToScreen, out var viewMin, out var viewMax);
+        var next = 0;
+        for (var i = 0; i < _worldCount; i++)
+        {
+            ref readonly var item = ref _world[i];
+            while (next < _units.Count && CompareItems(_units[next], item) < 0)
+            {
+                _host.Ui.DrawUnit(list, units[_units[next].Unit], worldToScreen);
+                next++;
+            }
+            var renderer = item.Renderer;
+            var localToWorld = renderer.SceneObject.LocalToWorld;
+            if (renderer.IsOutside(viewMin, viewMax))
+            {
+                continue;
+            }
+            DrawRenderer(list, renderer, localToWorld * worldToScreen);
+        }
+        for (; next < _units.Count; next++)
+        {
+            _host.Ui.DrawUnit(list, units[_units[next].Unit], worldToScreen);
+        }
+    }
+
+    // The world box seen through the camera, whatever its rotation: the screen's corners taken back to the world.
+    private static void ViewBox(DrawList list, in Matrix3x2 worldToScreen, out Vector2 min, out Vector2 max)
+    {
+        if (!Matrix3x2.Invert(worldToScreen, out var screenToWorld))
+        {
+            min = new Vector2(float.NegativeInfinity);
+            max = new Vector2(float.PositiveInfinity);
+            return;
+        }
+        var a = Vector2.Transform(new Vector2(-kCullMargin, -kCullMargin), screenToWorld);
+        var b = Vector2.Transform(new Vector2(list.Width + kCullMargin, -kCullMargin), screenToWorld);
+        var c = Vector2.Transform(new Vector2(-kCullMargin, list.Height + kCullMargin), screenToWorld);
+        var d = Vector2.Transform(new Vector2(list.Width + kCullMargin, list.Height + kCullMargin), screenToWorld);
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+    }
+
+    // A camera sees few canvases: kept in order as they come.
+    private void InsertUnit(in Item unit)
+    {
+        _units.Add(unit);
+        var j = _units.Count - 1;
+        while (j > 0 && CompareItems(_units[j - 1], unit) > 0)
+        {
+            _units[j] = _units[j - 1];
+            j--;
+        }
+        _units[j] = unit;
+    }
+
+    private void Rebuild()
+    {
+        _screen.Clear();
+        Array.Clear(_world, 0, _worldCount);
+        _worldCount = 0;
+        _sequence = 0;
+        var roots = _host.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i], default);
+        }
+        SortWorld();
+        // Read after the walk: binding a rectangle on the way must not leave a change behind that forces another.
+        _builtSceneVersion = _host.SceneVersion;
+        _builtLayersVersion = _host.SortingLayers.Version;
+    }
+
+    private void Walk(SceneObject node, Group group)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed)
         {
@@ -127,7 +207,6 @@ internal sealed class FrameDrawer
                     break;
             }
         }
-        var nodeWorld = UiSystem.LocalMatrix(node) * parentWorld;
         for (var i = 0; i < components.Count; i++)
         {
             var component = components[i];
@@ -138,13 +217,13 @@ internal sealed class FrameDrawer
             switch (component)
             {
                 case Renderer renderer:
-                    renderer.Draw(list);
+                    _screen.Add(renderer);
                     break;
                 case WorldRenderer worldRenderer:
                 {
                     var layer = worldRenderer.SortingLayerIndex;
                     var sequence = _sequence++;
-                    _world.Add(new Item
+                    AddWorld(new Item
                     {
                         GroupLayer = group.Active ? group.Layer : layer,
                         GroupOrder = group.Active ? group.Order : worldRenderer.SortingOrder,
@@ -154,7 +233,6 @@ internal sealed class FrameDrawer
                         Sequence = sequence,
                         Renderer = worldRenderer,
                         Unit = -1,
-                        World = nodeWorld,
                     });
                     break;
                 }
@@ -166,8 +244,54 @@ internal sealed class FrameDrawer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(list, children[i], nodeWorld, group);
+            Walk(children[i], group);
         }
+    }
+
+    private void AddWorld(in Item item)
+    {
+        if (_worldCount == _world.Length)
+        {
+            Array.Resize(ref _world, _world.Length * 2);
+        }
+        _world[_worldCount++] = item;
+    }
+
+    // Bottom-up merge sort: no comparison delegate, and the walk's runs of equal keys come out in the order walked.
+    private void SortWorld()
+    {
+        if (_scratch.Length < _world.Length)
+        {
+            _scratch = new Item[_world.Length];
+        }
+        var source = _world;
+        var target = _scratch;
+        var count = _worldCount;
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var start = 0; start < count; start += 2 * width)
+            {
+                var middle = Math.Min(start + width, count);
+                var end = Math.Min(start + 2 * width, count);
+                int i = start, j = middle, k = start;
+                while (i < middle && j < end)
+                {
+                    target[k++] = CompareItems(source[j], source[i]) < 0 ? source[j++] : source[i++];
+                }
+                while (i < middle)
+                {
+                    target[k++] = source[i++];
+                }
+                while (j < end)
+                {
+                    target[k++] = source[j++];
+                }
+            }
+            (source, target) = (target, source);
+        }
+        _world = source;
+        _scratch = target;
+        Array.Clear(_scratch, 0, _scratch.Length);
     }
 
     private void DrawRenderer(DrawList list, WorldRenderer renderer, in Matrix3x2 localToScreen)
@@ -185,7 +309,7 @@ internal sealed class FrameDrawer
         }
     }
 
-    private static int CompareItems(Item a, Item b)
+    private static int CompareItems(in Item a, in Item b)
     {
         var result = a.GroupLayer.CompareTo(b.GroupLayer);
         if (result != 0)

@@ -9,6 +9,7 @@ public sealed class SortingGroup : Component
     private string _sortingLayerName = SortingLayers.kDefault;
     private int _sortingLayerIndex;
     private int _sortingLayersVersion = -1;
+    private int _sortingOrder;
 
     public string SortingLayerName
     {
@@ -17,10 +18,22 @@ public sealed class SortingGroup : Component
         {
             _sortingLayerName = value;
             _sortingLayersVersion = -1;
+            Host?.MarkSceneChanged();
         }
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder != value)
+            {
+                _sortingOrder = value;
+                Host?.MarkSceneChanged();
+            }
+        }
+    }
 
     internal int SortingLayerIndex
     {

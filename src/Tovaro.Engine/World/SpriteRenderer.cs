@@ -5,11 +5,46 @@ namespace Tovaro.Engine;
 /// <summary>A sprite in the world: its pixels at the sprite's pixels per unit, placed by the sprite's pivot.</summary>
 public sealed class SpriteRenderer : WorldRenderer
 {
-    public Sprite Sprite { get; set; }
+    private Sprite _sprite;
+    private bool _flipX;
+    private bool _flipY;
+    // The world box as last computed, for the world matrix it was computed on (0: none).
+    private long _boxWorldStamp;
+    private Vector2 _boxMin;
+    private Vector2 _boxMax;
+
+    public Sprite Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            _boxWorldStamp = 0;
+        }
+    }
+
     public Color Color { get; set; } = Color.White;
+
     /// <summary>Mirrors about the pivot.</summary>
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    public bool FlipX
+    {
+        get => _flipX;
+        set
+        {
+            _flipX = value;
+            _boxWorldStamp = 0;
+        }
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set
+        {
+            _flipY = value;
+            _boxWorldStamp = 0;
+        }
+    }
     /// <summary>The part of the sprite drawn, 0 to 1, cut by <see cref="FillMethod"/>; 1 draws it whole.</summary>
     public float FillAmount { get; set; } = 1f;
     /// <summary>Horizontal fills from the left, vertical from the bottom.</summary>
@@ -30,6 +65,26 @@ public sealed class SpriteRenderer : WorldRenderer
             LocalCorners(out var min, out var max);
             return Bounds.Around(min, max, SceneObject.LocalToWorld, position.Z);
         }
+    }
+
+    // A fill only crops the quad, so the whole sprite's box holds whatever is drawn.
+    internal override bool IsOutside(in Vector2 viewMin, in Vector2 viewMax)
+    {
+        if (_sprite == null)
+        {
+            return true;
+        }
+        var node = SceneObject;
+        var localToWorld = node.LocalToWorld;
+        if (_boxWorldStamp != node.WorldStamp)
+        {
+            LocalCorners(out var min, out var max);
+            var box = Bounds.Around(min, max, localToWorld, 0f);
+            _boxMin = new Vector2(box.Min.X, box.Min.Y);
+            _boxMax = new Vector2(box.Max.X, box.Max.Y);
+            _boxWorldStamp = node.WorldStamp;
+        }
+        return _boxMax.X < viewMin.X || _boxMax.Y < viewMin.Y || _boxMin.X > viewMax.X || _boxMin.Y > viewMax.Y;
     }
 
     public override void Draw(DrawList list, in Matrix3x2 localToScreen)
