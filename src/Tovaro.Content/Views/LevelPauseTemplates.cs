@@ -62,7 +62,7 @@ public static class LevelPauseTemplates
     private static void BuildSettings(Host host, SceneObject back, LevelPausePopupView view)
     {
         var settings = Rect(back, "Settings", new Vector2(-250, 170), new Vector2(280, 130)).SceneObject;
-        view.BackgroundSprites = new[] { host.Resources.Load<Sprite>(ProceduralArt.kButtonGreen), SwitchOff(host) };
+        view.BackgroundSprites = new[] { ProceduralArt.BuildCircle("SwitchOn", Palette.Mint), ProceduralArt.BuildCircle("SwitchOff", Color.FromRgb(0xB4ACA4)) };
         view.SoundSprites = new[] { Icon(host, "speaker"), Icon(host, "muted") };
         // No struck-through notes exist: off shows the same notes on the grey face, without the tick.
         view.MusicSprites = new[] { Icon(host, "music"), Icon(host, "music") };
@@ -80,11 +80,12 @@ public static class LevelPauseTemplates
         out Image background, out Image icon, out SceneObject check)
     {
         var rect = Rect(parent, name, position, new Vector2(kSwitchSize));
-        Circle(host, rect.SceneObject, "Shadow", new Vector2(0, -6), kSwitchSize, Palette.Shadow);
+        Circle(host, rect.SceneObject, "Shadow", new Vector2(0, -5), kSwitchSize, Palette.Shadow);
         Circle(host, rect.SceneObject, "Rim", Vector2.Zero, kSwitchSize, Palette.Cream);
-        background = Rect(rect.SceneObject, "Face", Vector2.Zero, new Vector2(kSwitchSize - 14f)).SceneObject.AddComponent<Image>();
+        background = Rect(rect.SceneObject, "Face", Vector2.Zero, new Vector2(kSwitchSize - 8f)).SceneObject.AddComponent<Image>();
         background.Sprite = backgrounds[0];
-        background.Type = ImageType.Sliced;
+        var shine = Circle(host, rect.SceneObject, "Shine", new Vector2(0, 18), kSwitchSize - 40f, Color.White);
+        shine.Color = new Color(1f, 1f, 1f, 0.22f);
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = background;
         button.PressedScale = 0.92f;
@@ -111,13 +112,9 @@ public static class LevelPauseTemplates
         button.TargetGraphic = face;
         button.PressedScale = 0.96f;
         Circle(host, rect.SceneObject, "Disc", new Vector2(-130, 0), 96f, Palette.SkyLight);
-        var icon = Rect(rect.SceneObject, "Icon", new Vector2(-130, 0), new Vector2(84f)).SceneObject.AddComponent<Image>();
+        var icon = Rect(rect.SceneObject, "Icon", new Vector2(-130, 0), new Vector2(90f)).SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var pan = Rect(rect.SceneObject, "Pan", new Vector2(-96, -30), new Vector2(40f)).SceneObject.AddComponent<Image>();
-        pan.Sprite = Icon(host, "frying-pan");
-        pan.PreserveAspect = true;
-        pan.RaycastTarget = false;
         var title = Label(rect.SceneObject, "Title", new Vector2(56, 0), new Vector2(250, 100), 36f, 20f);
         title.Color = Palette.Brown;
         title.Wrap = true;
@@ -135,7 +132,7 @@ public static class LevelPauseTemplates
     {
         var panel = Rect(back, "BoostersPanel", new Vector2(0, -36), new Vector2(820, 220));
         Sliced(panel, host, ProceduralArt.kPanelInner).RaycastTarget = false;
-        view.TxtSelectBooster = Label(panel.SceneObject, "SelectBoosters", new Vector2(0, 82), new Vector2(600, 48), 34f, 20f);
+        view.TxtSelectBooster = Label(panel.SceneObject, "SelectBoosters", new Vector2(0, 80), new Vector2(600, 60), 34f, 20f);
         view.TxtSelectBooster.Color = Palette.OrangeDeep;
         var holder = Rect(panel.SceneObject, "BoostersHolder", new Vector2(-62, -18), new Vector2(5 * kCardGap, 150)).SceneObject;
         var cards = new List<SelectBoosterView>();
@@ -209,9 +206,6 @@ public static class LevelPauseTemplates
     }
 
     private static Sprite Icon(Host host, string name) => host.Resources.Load<Sprite>(string.Format(kIconFormat, name));
-
-    // The off face: the green button's shape in greys.
-    private static Sprite SwitchOff(Host host) => ProceduralArt.BuildButton("SwitchOff", Color.FromRgb(0xD8D2CC), Color.FromRgb(0xB4ACA4), Color.FromRgb(0x8A8078));
 
     /// <summary>Two or three tap marks side by side: a fingertip dot in a ring, each a little lighter.</summary>
     private static Sprite TapMarks(int count)
