@@ -146,6 +146,31 @@ public sealed class LevelPausePopupTests
     }
 
     [Fact]
+    public void The_back_key_opens_the_popup_and_pressed_again_continues_with_the_chosen_booster()
+    {
+        using var log = new LogScope();
+        using var rig = Held();
+        void PressBack()
+        {
+            rig.Boot.Host.Input.QueueKey(Engine.HostKey.Back, true);
+            rig.Step();
+            rig.Boot.Host.Input.QueueKey(Engine.HostKey.Back, false);
+            rig.Step();
+        }
+
+        PressBack();
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelPausePopUp));
+        rig.StepSeconds(1);
+        Tap(rig, BoosterType.EasyCombo);
+        PressBack();
+        Assert.True(rig.Boot.StepUntil(() => !rig.Windows.IsAnyPopupOpen, 120), "the popup stayed");
+
+        Assert.Equal(new[] { BoosterType.EasyCombo }, rig.Selected);
+        Assert.Equal(kHeld - 1, Count(rig, BoosterType.EasyCombo));
+        Assert.False(rig.Hub.IsPaused);
+    }
+
+    [Fact]
     public void Exit_puts_the_level_choice_back_spends_nothing_and_leaves_the_question_alone_on_screen()
     {
         using var log = new LogScope();

@@ -172,7 +172,7 @@ public sealed class LevelPausePopupMediator : BaseWindowMediator<LevelPausePopup
         base.OnCLOSE_CLICKED();
     }
 
-    public LevelPauseModel CreateModel()
+    private LevelPauseModel CreateModel()
     {
         var level = Hub?.Model;
         var info = level?.Info ?? LevelInfo.Empty;
@@ -390,7 +390,7 @@ public sealed class LevelPausePopupMediator : BaseWindowMediator<LevelPausePopup
         }
     }
 
-    // Runs every frame while open: no allocation unless a card expires.
+    // Runs every frame while open: the countdown redraws once a second, and only an expiry builds anything.
     private void OnPostTick()
     {
         if (_model == null)
@@ -407,8 +407,13 @@ public sealed class LevelPausePopupMediator : BaseWindowMediator<LevelPausePopup
             }
             if (LimitedBoostersHelper.IsActive(card.CountBoosters, _dateTimeManager, out var now))
             {
+                // Expiries are whole seconds: the countdown's text changes only when the clock's second does.
+                var isNewSecond = now.Ticks / TimeSpan.TicksPerSecond != card.Now.Ticks / TimeSpan.TicksPerSecond;
                 card.Now = now;
-                card.SetChanged();
+                if (isNewSecond)
+                {
+                    card.SetChanged();
+                }
                 continue;
             }
             ReplaceExpiredCard(i, card);

@@ -93,13 +93,6 @@ public sealed class LevelPausePopupView : BaseWindowViewWithModel<LevelPauseMode
             _continueBtn.OnClick.RemoveListener(_onContinueClicked);
         }
         Host?.Tweening.Kill(SceneObject);
-        foreach (var card in Boosters)
-        {
-            if (card?.ChooseButton != null)
-            {
-                RemoveListener(card.ChooseButton);
-            }
-        }
     }
 
     protected override void OnModelChanged(LevelPauseModel model)
