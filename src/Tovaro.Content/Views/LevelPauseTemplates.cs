@@ -130,11 +130,11 @@ public static class LevelPauseTemplates
     /// <summary>"Select boosters" over an inner plate with the five cards, and the bag at its end.</summary>
     private static void BuildBoosters(Host host, SceneObject back, LevelPausePopupView view)
     {
-        var panel = Rect(back, "BoostersPanel", new Vector2(0, -36), new Vector2(820, 220));
+        var panel = Rect(back, "BoostersPanel", new Vector2(0, -46), new Vector2(820, 240));
         Sliced(panel, host, ProceduralArt.kPanelInner).RaycastTarget = false;
-        view.TxtSelectBooster = Label(panel.SceneObject, "SelectBoosters", new Vector2(0, 80), new Vector2(600, 60), 34f, 20f);
+        view.TxtSelectBooster = Label(panel.SceneObject, "SelectBoosters", new Vector2(0, 90), new Vector2(600, 60), 34f, 20f);
         view.TxtSelectBooster.Color = Palette.OrangeDeep;
-        var holder = Rect(panel.SceneObject, "BoostersHolder", new Vector2(-62, -18), new Vector2(5 * kCardGap, 150)).SceneObject;
+        var holder = Rect(panel.SceneObject, "BoostersHolder", new Vector2(-62, -8), new Vector2(5 * kCardGap, 150)).SceneObject;
         var cards = new List<SelectBoosterView>();
         var recommended = new List<TextOverride>();
         for (var i = 0; i < kCardKinds.Length; i++)
@@ -142,15 +142,15 @@ public static class LevelPauseTemplates
             var card = BoosterTemplates.BuildSelectBoosterSlot(host, holder, kCardKinds[i], new Vector2((i - 2) * kCardGap, 0));
             cards.Add(card);
             // Under the glow, so the tag comes and goes with it.
-            var tag = Rect(card.Recommended, "RecommendedTag", new Vector2(0, -70), new Vector2(130, 30));
+            var tag = Rect(card.Recommended, "RecommendedTag", new Vector2(0, -76), new Vector2(140, 32));
             Sliced(tag, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
-            var text = Label(tag.SceneObject, "Text", new Vector2(0, 1), new Vector2(122, 28), 20f, 12f);
+            var text = Label(tag.SceneObject, "Text", new Vector2(0, 1), new Vector2(132, 40), 22f, 12f);
             recommended.Add(text);
         }
         view.Boosters = cards;
         view.RecommendedTexts = recommended.ToArray();
 
-        var bag = Rect(panel.SceneObject, "BoosterBag", new Vector2(340, -18), new Vector2(112, 112));
+        var bag = Rect(panel.SceneObject, "BoosterBag", new Vector2(340, -8), new Vector2(112, 112));
         Sliced(bag, host, ProceduralArt.kButtonBlue);
         view.BoosterPackBtn = bag.SceneObject.AddComponent<Button>();
         view.BoosterPackBtn.PressedScale = 0.92f;
@@ -165,7 +165,7 @@ public static class LevelPauseTemplates
 
     private static void BuildButtons(Host host, SceneObject back, LevelPausePopupView view)
     {
-        var buttons = Rect(back, "Buttons", new Vector2(0, -222), new Vector2(820, 120)).SceneObject;
+        var buttons = Rect(back, "Buttons", new Vector2(0, -230), new Vector2(820, 120)).SceneObject;
         var exit = Rect(buttons, "Exit", new Vector2(-230, 0), new Vector2(250, 96));
         Sliced(exit, host, ProceduralArt.kButtonRed);
         view.LobbyBtn = exit.SceneObject.AddComponent<Button>();
