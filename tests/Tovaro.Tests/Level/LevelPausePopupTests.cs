@@ -265,6 +265,24 @@ public sealed class LevelPausePopupTests
     }
 
     [Fact]
+    public void The_bag_opens_over_the_popup_and_closing_it_leaves_the_level_paused()
+    {
+        using var log = new LogScope();
+        using var rig = Held();
+        var view = Open(rig);
+
+        rig.Press(view.BoosterPackBtn);
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.BoosterPackPopup));
+        rig.StepSeconds(1);
+        rig.Windows.Close(WindowPopUp.BoosterPackPopup);
+        rig.StepSeconds(1);
+
+        Assert.False(rig.Windows.IsOpen(WindowPopUp.BoosterPackPopup));
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelPausePopUp));
+        Assert.True(rig.Hub.IsPaused);
+    }
+
+    [Fact]
     public void The_discard_block_follows_the_setting_and_its_missing_popup_is_only_a_warning()
     {
         using var log = new LogScope();
