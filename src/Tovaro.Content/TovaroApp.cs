@@ -46,6 +46,7 @@ public static class TovaroApp
         FoodTruckTemplates.Register(host);
         BootScreenTemplates.Register(host);
         LevelPopupTemplates.Register(host);
+        LevelPauseTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -11,8 +11,8 @@ using Tovaro.UI;
 namespace Tovaro.Tests.Level;
 
 /// <summary>
-/// A booted game playing the first level of the given number (the player's own level too), with the boosters HUD
-/// shown and every booster choice, analytics item action and window opening written down.
+/// A booted game playing the first level of the given number (the player's own level too), started with the chosen
+/// boosters, with the boosters HUD shown and every booster choice, analytics item action and window opening written down.
 /// </summary>
 internal sealed class BoosterLevelRig : IDisposable
 {
@@ -23,12 +23,12 @@ internal sealed class BoosterLevelRig : IDisposable
         public BoosterType UsedBoosters { get; set; }
     }
 
-    public BoosterLevelRig(int levelNumber = 17)
+    public BoosterLevelRig(int levelNumber = 17, BoosterType chosen = BoosterType.None)
     {
         Boot = BootRig.InTheFirstLevel();
         var row = Boot.Config.Levels.First(info => info.Number == levelNumber);
         Users.SetLevelIndex(row.Index);
-        Boot.States.SwitchToState(new GamePlayState(row.Index, new Boosters(), null, null));
+        Boot.States.SwitchToState(new GamePlayState(row.Index, new Boosters { UsedBoosters = chosen }, null, null));
         Level = ((GamePlayState)Boot.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
         Assert.True(Boot.StepUntil(() => Level.IsStarted && !Hub.IsPaused && !Windows.IsAnyPopupOpen, 900), "play never began");
         Hub.BOOSTER_SELECTED += Selected.Add;
