@@ -45,6 +45,7 @@ public static class TovaroApp
         FoodTruckTemplates.Register(host);
         BootScreenTemplates.Register(host);
         LevelPopupTemplates.Register(host);
+        LevelStartTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);
