@@ -231,6 +231,10 @@ public static class LevelStartTemplates
         view.Complete = complete;
 
         var rewards = Rect(rect.SceneObject, "Rewards", new Vector2(48, 0), new Vector2(110, 120)).SceneObject;
+        // One prize or three, they stand centred beside the jar.
+        var column = rewards.AddComponent<VerticalLayoutGroup>();
+        column.ChildAlignment = ChildAlignment.MiddleCenter;
+        column.Spacing = 2f;
         view.Rewards.Add(rewards);
         for (var i = 0; i < kRewardEntries; i++)
         {

@@ -279,5 +279,31 @@ public sealed class LevelStartPopupTests
         Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
     }
 
+    // With rewards the step waits for their flight to the lobby's HUD, which the placeholder lobby does not have yet.
+    [Theory]
+    [InlineData(0)]
+    public void After_a_won_level_the_lobby_opens_the_next_levels_start_by_itself_once_the_rewards_have_flown(int reward)
+    {
+        using var log = new LogScope();
+        using var rig = new LevelStartPopupRig();
+        rig.Users.AddCompletedSubLevel(rig.Row.Index);
+        var gems = rig.Storage.Gems;
+        var lobby = new LobbyState(reward > 0 ? new List<Entity> { new(EntityType.Gems, reward) } : new List<Entity>(), WindowPopUp.None, LobbyOpenState.Win, true, rig.Row, MapType.USA);
+        var grantedWhenOpened = -1;
+        rig.Windows.WINDOW_POPUP_OPEN += key =>
+        {
+            if (key == WindowPopUp.LevelStartPopup)
+            {
+                grantedWhenOpened = rig.Storage.Gems - gems;
+            }
+        };
+
+        rig.Boot.States.SwitchToState(lobby);
+
+        Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartPopup), 20 * LevelStartPopupRig.kSecond), "the next level's start never opened");
+        Assert.Equal(reward, grantedWhenOpened);
+        Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
+    }
+
     private static Context Context(LevelStartPopupRig rig) => rig.Context;
 }
