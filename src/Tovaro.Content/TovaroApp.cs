@@ -47,6 +47,7 @@ public static class TovaroApp
         BootScreenTemplates.Register(host);
         LevelPopupTemplates.Register(host);
         LevelPauseTemplates.Register(host);
+        LevelStartTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -16,6 +16,7 @@ public sealed class ProceduralArt
     public const string kButtonOrange = "UI/ButtonOrange";
     public const string kButtonBlue = "UI/ButtonBlue";
     public const string kButtonRed = "UI/ButtonRed";
+    public const string kButtonPurple = "UI/ButtonPurple";
     public const string kBar = "UI/Bar";
     public const string kBarFill = "UI/BarFill";
     /// <summary>The bar fill in greys, for bars that take their colour from the image's tint.</summary>
@@ -33,6 +34,7 @@ public sealed class ProceduralArt
         [kButtonOrange] = () => BuildButton("ButtonOrange", Palette.OrangeLight, Palette.Orange, Palette.OrangeDeep),
         [kButtonBlue] = () => BuildButton("ButtonBlue", Palette.SkyLight, Palette.Sky, Palette.SkyDeep),
         [kButtonRed] = () => BuildButton("ButtonRed", Palette.TomatoLight, Palette.Tomato, Palette.TomatoDeep),
+        [kButtonPurple] = () => BuildButton("ButtonPurple", Color.FromRgb(0xC58BFF), Color.FromRgb(0x9B3FD6), Color.FromRgb(0x6B2399)),
         [kBar] = BuildBar,
         [kBarFill] = BuildBarFill,
         [kBarFillTint] = () => BuildBarFill("BarFillTint", Color.FromRgb(0xC8C8C8), Color.White, Color.FromRgb(0xEAEAEA)),

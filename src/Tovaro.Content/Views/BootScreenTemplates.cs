@@ -71,11 +71,15 @@ public static class BootScreenTemplates
         background.RaycastTarget = false;
         LetterboxTint.AddFor(background);
         var view = root.SceneObject.AddComponent<PlaceholderScreenView>();
-        var plate = Rect(root.SceneObject, "Plate", Vector2.Zero, new Vector2(760, 300));
+        var plate = Rect(root.SceneObject, "Plate", new Vector2(0, 40), new Vector2(760, 300));
         Sliced(plate, host, ProceduralArt.kPanel).RaycastTarget = false;
         view.Title = Text(plate.SceneObject, "Title", new Vector2(0, 60), new Vector2(700, 110), 80f, Palette.OrangeDeep);
         view.Title.IsTitle = true;
         view.Caption = Text(plate.SceneObject, "Caption", new Vector2(0, -70), new Vector2(700, 100), 34f, Palette.Brown);
+        // Over the plate's lower edge, where the cover has its Play.
+        view.PlayButton = LabelButton(host, root.SceneObject, "Play", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(300, 110), kPlayLabel, 52f);
+        view.PlayText = view.PlayButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
+        view.PlayButton.SceneObject.SetActive(false);
         return root.SceneObject;
     }
 

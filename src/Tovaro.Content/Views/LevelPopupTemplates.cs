@@ -215,7 +215,7 @@ public static class LevelPopupTemplates
     }
 
     /// <summary>"PopupAnimator/Content/ContentParentInner": the bright panel every popup here is drawn on.</summary>
-    private static SceneObject Panel(Host host, SceneObject root, Vector2 size)
+    internal static SceneObject Panel(Host host, SceneObject root, Vector2 size, string innerName = "ContentParentInner")
     {
         var animator = Rect(root, "PopupAnimator", Vector2.Zero, Vector2.Zero);
         animator.StretchToParent();
@@ -224,7 +224,7 @@ public static class LevelPopupTemplates
         var shade = Sliced(shadow, host, ProceduralArt.kPanel);
         shade.Color = Palette.Shadow;
         shade.RaycastTarget = false;
-        var inner = Rect(content.SceneObject, "ContentParentInner", Vector2.Zero, size);
+        var inner = Rect(content.SceneObject, innerName, Vector2.Zero, size);
         // The panel takes the taps that miss its buttons, so they never reach the dimmer.
         Sliced(inner, host, ProceduralArt.kPanel);
         return inner.SceneObject;
@@ -256,7 +256,7 @@ public static class LevelPopupTemplates
         LabelButton(host, panel, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 14f, size.Y * 0.5f - 14f), kCloseSize, "X", 40f);
 
     /// <summary>The chef puppet standing on its feet at the position; it moves while the level under it is paused.</summary>
-    private static ChefAnimator Chef(Host host, SceneObject parent, Vector2 feet)
+    internal static ChefAnimator Chef(Host host, SceneObject parent, Vector2 feet)
     {
         var node = Rect(parent, "Chef", feet, new Vector2(180, 220));
         node.Pivot = new Vector2(0.5f, 0f);
@@ -272,7 +272,7 @@ public static class LevelPopupTemplates
         return animator;
     }
 
-    private static Image Disc(Host host, SceneObject parent, string name, Vector2 position, float size, Color color)
+    internal static Image Disc(Host host, SceneObject parent, string name, Vector2 position, float size, Color color)
     {
         var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
         image.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
@@ -281,7 +281,7 @@ public static class LevelPopupTemplates
         return image;
     }
 
-    private static ImageOverride Icon(SceneObject parent, string name, Vector2 position, float size)
+    internal static ImageOverride Icon(SceneObject parent, string name, Vector2 position, float size)
     {
         var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<ImageOverride>();
         image.PreserveAspect = true;

@@ -87,6 +87,11 @@ public sealed class PrefabManager : IDisposable
         return result;
     }
 
+    /// <summary>Whether a template of the name is known: in an asset archive's index or among the built-in resources.</summary>
+    public bool Exists(string prefabName) =>
+        !string.IsNullOrEmpty(prefabName)
+        && (_pathProvider.GetBundlePathAndVersion(prefabName, out _) != null || Host?.Resources.Exists(prefabName) == true);
+
     public void Release(SceneObject gameObject)
     {
         if (gameObject == null)

@@ -14,10 +14,15 @@ public sealed class LobbyState : GameLoadingState
 {
     public const string kTitle = "Lobby";
     public const string kCaption = "The world map with its restaurants comes here.";
+    public const string kPlayKey = "play";
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private WindowManager _windowManager;
     [Inject] private Context _context;
+    [Inject] private UserManager _userManager;
+    [Inject] private MapManager _mapManager;
+    [Inject] private GameConfig _gameConfig;
+    [Inject] private LocalizationManager _localizationManager;
 
     private readonly List<Entity> _entities = new();
     private readonly WindowPopUp _lobbyWindow = WindowPopUp.None;
@@ -28,6 +33,7 @@ public sealed class LobbyState : GameLoadingState
     private LobbyOpenState _lobbyOpenState = LobbyOpenState.None;
     private LobbyManager _lobbyManager;
     private PlaceholderScreenView _view;
+    private Action _onPlayClicked;
 
     /// <summary>Back from the world map: the map the manager shows.</summary>
     public LobbyState()
@@ -92,6 +98,7 @@ public sealed class LobbyState : GameLoadingState
         Inject(_lobbyManager);
         _prefabManager.CollectAndUnloadUnusedAssets();
         _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
+        ShowPlay();
         AddModule(new TapEffectLobbyModule());
         AddModule(new EffectsModule(_gameView.EffectsView));
         ImmediateStopLoading();
@@ -101,6 +108,10 @@ public sealed class LobbyState : GameLoadingState
     public override void Dispose()
     {
         base.Dispose();
+        if (_view?.PlayButton != null && _onPlayClicked != null)
+        {
+            _view.PlayButton.OnClick.RemoveListener(_onPlayClicked);
+        }
         PlaceholderScreenView.Hide(_prefabManager, _view);
         _view = null;
         DisposeLevelModules();
@@ -128,17 +139,62 @@ public sealed class LobbyState : GameLoadingState
             }
         }
         _entities.RemoveAll(entity => entity == null);
-        if (_entities.Count == 0)
+        if (_entities.Count > 0)
+        {
+            ListUtils.FilterEntityList(_entities);
+            var copies = new List<Entity>(_entities.Count);
+            foreach (var entity in _entities)
+            {
+                copies.Add(new Entity(entity.Id, entity.Count));
+            }
+            _entities.Clear();
+            _lobbyManager.AddAction(new FlyGiftsAction(copies, false));
+        }
+        // After a win the next level's door opens by itself, once the rewards have flown.
+        if (_lobbyOpenState == LobbyOpenState.Win && TryGetLevelStartArgs(out var args))
+        {
+            _lobbyManager.AddAction(new OpenWindowInSequenceAction(WindowPopUp.LevelStartPopup, args));
+        }
+    }
+
+    private void ShowPlay()
+    {
+        var button = _view?.PlayButton;
+        if (button == null)
         {
             return;
         }
-        ListUtils.FilterEntityList(_entities);
-        var copies = new List<Entity>(_entities.Count);
-        foreach (var entity in _entities)
+        button.SceneObject.SetActive(true);
+        if (_view.PlayText != null)
         {
-            copies.Add(new Entity(entity.Id, entity.Count));
+            _view.PlayText.Text = _localizationManager?.Get(kPlayKey) ?? kPlayKey;
         }
-        _entities.Clear();
-        _lobbyManager.AddAction(new FlyGiftsAction(copies, false));
+        _onPlayClicked ??= OpenLevelStart;
+        button.OnClick.AddListener(_onPlayClicked);
+    }
+
+    private void OpenLevelStart()
+    {
+        if (_windowManager != null && !_windowManager.IsAnyPopupOpen && TryGetLevelStartArgs(out var args))
+        {
+            _windowManager.TryOpen(WindowPopUp.LevelStartPopup, args);
+        }
+    }
+
+    /// <summary>The player's current group as the map opens it: its first level's index and its first level not yet won.</summary>
+    private bool TryGetLevelStartArgs(out object[] args)
+    {
+        args = null;
+        var levels = _gameConfig?.Levels;
+        var index = _userManager?.GetLevelIndex() ?? -1;
+        if (levels == null || index < 0 || index >= levels.Count)
+        {
+            Log.Warning(Channel.Map, "The lobby has no current level " + index + " to open");
+            return false;
+        }
+        var number = levels[index].Number;
+        var first = levels.FindIndex(level => level.Number == number);
+        args = new object[] { first, _mapManager?.GetUncompleteSubLevelIndex(number) ?? 0 };
+        return true;
     }
 }

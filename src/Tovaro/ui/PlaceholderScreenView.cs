@@ -18,6 +18,13 @@ public sealed class PlaceholderScreenView : Component
     [TemplateField]
     public TextOverride Caption { get; set; }
 
+    /// <summary>Hidden unless the screen has something to start; the lobby shows it for the current level.</summary>
+    [TemplateField]
+    public Button PlayButton { get; set; }
+
+    [TemplateField]
+    public TextOverride PlayText { get; set; }
+
     /// <summary>Builds the panel into the layer; null (logged) when the template is missing.</summary>
     public static PlaceholderScreenView Show(PrefabManager prefabManager, RectTransform layer, string title, string caption)
     {
@@ -34,6 +41,9 @@ public sealed class PlaceholderScreenView : Component
         }
         view.Title.Text = title;
         view.Caption.Text = caption;
+        // A pooled copy comes back as the last screen left it.
+        view.PlayButton?.SceneObject.SetActive(false);
+        view.PlayButton?.OnClick.RemoveAllListeners();
         return view;
     }
 

@@ -94,7 +94,9 @@ public sealed class LevelFailedPopupTests
         Assert.Equal(new[] { GameEndDecision.ShowRestart }, decisions);
         Assert.False(popup.IsShowed);
         Assert.Equal(WindowPopUp.LevelRestartPopUp, level.RequestedPopups[^1].Key);
-        Assert.Same(gameView.TutorialHintRestaurantLayer, gameView.TutorialHintLayer);
+        // The restart popup is up in its place, with the tutorial hints above it.
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelRestartPopUp));
+        Assert.Same(gameView.TutorialHintLobbyLayer, gameView.TutorialHintLayer);
     }
 
     [Fact]

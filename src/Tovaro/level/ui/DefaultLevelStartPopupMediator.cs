@@ -1,11 +1,6 @@
-using Tovaro.UI;
-
 namespace Tovaro.Level.UI;
 
-/// <summary>The level start popup: the level's goals, jars and boosters, and Play.</summary>
-public sealed class DefaultLevelStartPopupMediator : UnbuiltWindowMediator
+/// <summary>The level start popup the lobby opens: the start popup over its own view, unchanged.</summary>
+public sealed class DefaultLevelStartPopupMediator : LevelStartPopupMediator<LevelStartPopupView>
 {
-    public DefaultLevelStartPopupMediator() : base("LevelStartPopupView")
-    {
-    }
 }
