@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -7,12 +8,15 @@ namespace Tovaro.Engine.MonoGame;
 /// <summary>
 /// Replays the host's draw list on the GPU: one draw call per batch, scissored where the batch clips.
 /// Blending is premultiplied: textures are premultiplied on upload and vertex colours here.
-/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing.
+/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing; vertices keep the
+/// draw list's own layout, so only colours that are not opaque are converted, and only where the list changed.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
     private const int kInitialVertices = 4096;
     private const int kInitialIndices = 8192;
+    // Vertices compared at a time: a moving sprite converts its neighbours again, not the whole list.
+    private const int kCompareChunk = 256;
 
     private static readonly short[] kQuadIndices = { 0, 1, 2, 0, 2, 3 };
     // Rows of two vertices, top to bottom: each pair of rows is one band.
@@ -26,8 +30,12 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly VertexPositionColorTexture[] _quad = new VertexPositionColorTexture[4];
     private readonly VertexPositionColorTexture[] _bars = new VertexPositionColorTexture[8];
     private readonly Texture2D _white;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[kInitialVertices];
+    private GpuVertex[] _vertices = new GpuVertex[kInitialVertices];
+    // Last frame's vertices as the draw list gave them, to find what changed.
+    private DrawVertex[] _lastVertices = new DrawVertex[kInitialVertices];
+    private int _lastVertexCount = -1;
     private int[] _indices = new int[kInitialIndices];
+    private int _lastIndexCount = -1;
     private DynamicVertexBuffer _vertexBuffer;
     private DynamicIndexBuffer _indexBuffer;
 
@@ -47,11 +55,13 @@ internal sealed class DrawListRenderer : IDisposable
         _white.SetData(new[] { XnaColor.White });
         _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
         _clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
-        _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, kInitialVertices, BufferUsage.WriteOnly);
+        _vertexBuffer = new DynamicVertexBuffer(device, GpuVertex.kDeclaration, kInitialVertices, BufferUsage.WriteOnly);
         _indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, kInitialIndices, BufferUsage.WriteOnly);
     }
 
     public TextureCache Textures => _textures;
+    /// <summary>Frames whose vertices had to be sent to the GPU again.</summary>
+    public int VertexUploads { get; private set; }
 
     /// <summary>
     /// Draws the list into the bound render target of the given size: the list's own size, or larger, for a window
@@ -177,39 +187,82 @@ internal sealed class DrawListRenderer : IDisposable
     // BasicEffect picks its technique when applied, so the pass is looked up each time.
     private void ApplyEffect() => _effect.CurrentTechnique.Passes[0].Apply();
 
+    // Only what changed since the last frame is converted, and nothing is sent when the whole list is the same.
     private void Upload(DrawList list)
     {
         var source = list.Vertices;
-        if (_vertices.Length < source.Length)
+        var count = source.Length;
+        var known = _lastVertexCount;
+        if (_vertices.Length < count)
         {
-            _vertices = new VertexPositionColorTexture[Grow(_vertices.Length, source.Length)];
+            var size = Grow(_vertices.Length, count);
+            _vertices = new GpuVertex[size];
+            _lastVertices = new DrawVertex[size];
+            known = 0;
         }
-        for (var i = 0; i < source.Length; i++)
+        var verticesChanged = count != _lastVertexCount;
+        for (var start = 0; start < count; start += kCompareChunk)
         {
-            ref readonly var v = ref source[i];
-            ref var target = ref _vertices[i];
-            target.Position = new Vector3(v.X, v.Y, 0);
-            target.TextureCoordinate = new Vector2(v.U, v.V);
-            target.Color = new XnaColor(PremultiplyPacked(v.Color));
+            var length = Math.Min(kCompareChunk, count - start);
+            var chunk = source.Slice(start, length);
+            var last = _lastVertices.AsSpan(start, length);
+            if (start + length <= known && MemoryMarshal.AsBytes(chunk).SequenceEqual(MemoryMarshal.AsBytes(last)))
+            {
+                continue;
+            }
+            chunk.CopyTo(last);
+            Convert(chunk, _vertices.AsSpan(start, length));
+            verticesChanged = true;
         }
+        _lastVertexCount = count;
+
         var indices = list.Indices;
         if (_indices.Length < indices.Length)
         {
             _indices = new int[Grow(_indices.Length, indices.Length)];
+            _lastIndexCount = -1;
         }
-        indices.CopyTo(_indices);
-        if (_vertexBuffer.VertexCount < source.Length)
+        var indicesChanged = indices.Length != _lastIndexCount || !indices.SequenceEqual(_indices.AsSpan(0, indices.Length));
+        if (indicesChanged)
+        {
+            indices.CopyTo(_indices);
+            _lastIndexCount = indices.Length;
+        }
+
+        if (_vertexBuffer.VertexCount < count)
         {
             _vertexBuffer.Dispose();
-            _vertexBuffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+            _vertexBuffer = new DynamicVertexBuffer(_device, GpuVertex.kDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+            verticesChanged = true;
         }
         if (_indexBuffer.IndexCount < indices.Length)
         {
             _indexBuffer.Dispose();
             _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Length, BufferUsage.WriteOnly);
+            indicesChanged = true;
         }
-        _vertexBuffer.SetData(_vertices, 0, source.Length, SetDataOptions.Discard);
-        _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
+        if (verticesChanged || _vertexBuffer.IsContentLost)
+        {
+            _vertexBuffer.SetData(_vertices, 0, count, SetDataOptions.Discard);
+            VertexUploads++;
+        }
+        if (indicesChanged || _indexBuffer.IsContentLost)
+        {
+            _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
+        }
+    }
+
+    private static void Convert(ReadOnlySpan<DrawVertex> source, Span<GpuVertex> target)
+    {
+        MemoryMarshal.Cast<DrawVertex, GpuVertex>(source).CopyTo(target);
+        for (var i = 0; i < target.Length; i++)
+        {
+            ref var v = ref target[i];
+            if (v.Color < 0xFF000000u)
+            {
+                v.Color = PremultiplyPacked(v.Color);
+            }
+        }
     }
 
     private static int Grow(int current, int needed)
