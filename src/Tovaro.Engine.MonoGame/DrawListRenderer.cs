@@ -86,6 +86,12 @@ internal sealed class DrawListRenderer : IDisposable
         var scaleX = (float)targetWidth / list.Width;
         var scaleY = (float)targetHeight / list.Height;
         var batches = list.Batches;
+        // Textures that changed are sent before the first draw: a texture written after draws were queued that
+        // read it makes the driver finish those draws first.
+        for (var i = 0; i < batches.Length; i++)
+        {
+            _textures.Get(batches[i].Texture ?? list.White, frame);
+        }
         for (var i = 0; i < batches.Length; i++)
         {
             ref readonly var batch = ref batches[i];
@@ -289,7 +295,7 @@ internal sealed class DrawListRenderer : IDisposable
         return r | (g << 8) | (b << 16) | ((uint)alpha << 24);
     }
 
-    private static XnaColor ToXna(Color color)
+    public static XnaColor ToXna(Color color)
     {
         // The target is drawn opaque later, so a translucent clear colour is shown as over black.
         return new XnaColor(PremultiplyPacked(color.ToPacked()));

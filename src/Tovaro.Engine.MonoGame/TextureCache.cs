@@ -41,6 +41,7 @@ internal sealed class TextureCache : IDisposable
     public int PartialUploads { get; private set; }
     public long PartialUploadTicks { get; private set; }
     public long LongestPartialUploadTicks { get; private set; }
+    public long LongestWholeUploadTicks { get; private set; }
 
     /// <summary>The GPU texture for this frame, or null when it could not be made.</summary>
     public Texture2D Get(Texture texture, int frame)
@@ -114,6 +115,7 @@ internal sealed class TextureCache : IDisposable
 
     private void Upload(Texture texture, Texture2D gpu)
     {
+        var started = Stopwatch.GetTimestamp();
         var source = texture.Pixels;
         if (_scratch.Length < source.Length)
         {
@@ -130,6 +132,7 @@ internal sealed class TextureCache : IDisposable
         }
         gpu.SetData(target, 0, source.Length);
         Uploads++;
+        LongestWholeUploadTicks = Math.Max(LongestWholeUploadTicks, Stopwatch.GetTimestamp() - started);
     }
 
     public static byte Premultiply(byte value, byte alpha) => (byte)((value * alpha + 127) / 255);
