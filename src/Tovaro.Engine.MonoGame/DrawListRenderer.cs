@@ -69,8 +69,15 @@ internal sealed class DrawListRenderer : IDisposable
     /// </summary>
     public void Replay(DrawList list, int frame, int targetWidth, int targetHeight)
     {
-        _device.Clear(ToXna(list.ClearColor));
         _textures.Sweep(frame);
+        // Textures that changed are sent before anything of the frame is queued: every texture upload waits until
+        // the GPU has done all that was queued before it.
+        var batches = list.Batches;
+        for (var i = 0; i < batches.Length; i++)
+        {
+            _textures.Get(batches[i].Texture ?? list.White, frame);
+        }
+        _device.Clear(ToXna(list.ClearColor));
         if (list.BatchCount == 0 || list.IndexCount == 0)
         {
             return;
@@ -85,13 +92,6 @@ internal sealed class DrawListRenderer : IDisposable
         var bounds = new Rectangle(0, 0, targetWidth, targetHeight);
         var scaleX = (float)targetWidth / list.Width;
         var scaleY = (float)targetHeight / list.Height;
-        var batches = list.Batches;
-        // Textures that changed are sent before the first draw: a texture written after draws were queued that
-        // read it makes the driver finish those draws first.
-        for (var i = 0; i < batches.Length; i++)
-        {
-            _textures.Get(batches[i].Texture ?? list.White, frame);
-        }
         for (var i = 0; i < batches.Length; i++)
         {
             ref readonly var batch = ref batches[i];
