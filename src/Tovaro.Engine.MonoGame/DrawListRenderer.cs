@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -15,8 +14,6 @@ internal sealed class DrawListRenderer : IDisposable
 {
     private const int kInitialVertices = 4096;
     private const int kInitialIndices = 8192;
-    // Vertices compared at a time: a moving sprite converts its neighbours again, not the whole list.
-    private const int kCompareChunk = 256;
 
     private static readonly short[] kQuadIndices = { 0, 1, 2, 0, 2, 3 };
     // Rows of two vertices, top to bottom: each pair of rows is one band.
@@ -30,10 +27,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly VertexPositionColorTexture[] _quad = new VertexPositionColorTexture[4];
     private readonly VertexPositionColorTexture[] _bars = new VertexPositionColorTexture[8];
     private readonly Texture2D _white;
-    private GpuVertex[] _vertices = new GpuVertex[kInitialVertices];
-    // Last frame's vertices as the draw list gave them, to find what changed.
-    private DrawVertex[] _lastVertices = new DrawVertex[kInitialVertices];
-    private int _lastVertexCount = -1;
+    private readonly VertexStaging _staging = new(kInitialVertices);
     private int[] _indices = new int[kInitialIndices];
     private int _lastIndexCount = -1;
     private DynamicVertexBuffer _vertexBuffer;
@@ -196,31 +190,8 @@ internal sealed class DrawListRenderer : IDisposable
     // Only what changed since the last frame is converted, and nothing is sent when the whole list is the same.
     private void Upload(DrawList list)
     {
-        var source = list.Vertices;
-        var count = source.Length;
-        var known = _lastVertexCount;
-        if (_vertices.Length < count)
-        {
-            var size = Grow(_vertices.Length, count);
-            _vertices = new GpuVertex[size];
-            _lastVertices = new DrawVertex[size];
-            known = 0;
-        }
-        var verticesChanged = count != _lastVertexCount;
-        for (var start = 0; start < count; start += kCompareChunk)
-        {
-            var length = Math.Min(kCompareChunk, count - start);
-            var chunk = source.Slice(start, length);
-            var last = _lastVertices.AsSpan(start, length);
-            if (start + length <= known && MemoryMarshal.AsBytes(chunk).SequenceEqual(MemoryMarshal.AsBytes(last)))
-            {
-                continue;
-            }
-            chunk.CopyTo(last);
-            Convert(chunk, _vertices.AsSpan(start, length));
-            verticesChanged = true;
-        }
-        _lastVertexCount = count;
+        var count = list.VertexCount;
+        var verticesChanged = _staging.Stage(list.Vertices);
 
         var indices = list.Indices;
         if (_indices.Length < indices.Length)
@@ -238,7 +209,7 @@ internal sealed class DrawListRenderer : IDisposable
         if (_vertexBuffer.VertexCount < count)
         {
             _vertexBuffer.Dispose();
-            _vertexBuffer = new DynamicVertexBuffer(_device, GpuVertex.kDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+            _vertexBuffer = new DynamicVertexBuffer(_device, GpuVertex.kDeclaration, _staging.Vertices.Length, BufferUsage.WriteOnly);
             verticesChanged = true;
         }
         if (_indexBuffer.IndexCount < indices.Length)
@@ -249,25 +220,12 @@ internal sealed class DrawListRenderer : IDisposable
         }
         if (verticesChanged || _vertexBuffer.IsContentLost)
         {
-            _vertexBuffer.SetData(_vertices, 0, count, SetDataOptions.Discard);
+            _vertexBuffer.SetData(_staging.Vertices, 0, count, SetDataOptions.Discard);
             VertexUploads++;
         }
         if (indicesChanged || _indexBuffer.IsContentLost)
         {
             _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
-        }
-    }
-
-    private static void Convert(ReadOnlySpan<DrawVertex> source, Span<GpuVertex> target)
-    {
-        MemoryMarshal.Cast<DrawVertex, GpuVertex>(source).CopyTo(target);
-        for (var i = 0; i < target.Length; i++)
-        {
-            ref var v = ref target[i];
-            if (v.Color < 0xFF000000u)
-            {
-                v.Color = PremultiplyPacked(v.Color);
-            }
         }
     }
 
