@@ -23,6 +23,13 @@ public static class Program
             Console.WriteLine(WindowOptions.kUsage);
             return 0;
         }
+        if (options.Scene == WindowOptions.kEmptyWindowScene)
+        {
+            // Nothing of the game before the window: the floor our start-up is measured against.
+            using var empty = new EmptyWindow(options);
+            empty.Run();
+            return 0;
+        }
 
         var restaurant = RestaurantType.None;
         if (options.Restaurant != null && options.Scene is WindowOptions.kGameScene or ScriptedLevelScene.kSceneName or ScriptedLevelScene.kWinSceneName or ScriptedComboScene.kSceneName or FailedLevelScene.kSceneName && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
@@ -100,7 +107,7 @@ public static class Program
         var console = new HostConsole
         {
             EchoMessages = options.Verbose || kIsDebugBuild
-                || options.Scene is WindowOptions.kBenchKitScene or EffectsSampleScene.kSceneName,
+                || options.Scene is WindowOptions.kBenchKitScene or WindowOptions.kBenchCompareScene or EffectsSampleScene.kSceneName,
         };
         console.StartLogFile(dataPath);
         return console;
@@ -125,6 +132,11 @@ public static class Program
                 host.Settings.TargetFrameRate = 0;
                 host.Settings.VSyncCount = 0;
                 host.CreateObject("BenchReport").AddComponent<BenchReport>();
+                break;
+            case WindowOptions.kBenchCompareScene:
+                KitBenchScene.Build(host);
+                host.Settings.TargetFrameRate = 0;
+                host.Settings.VSyncCount = 0;
                 break;
             case WindowOptions.kGameViewScene:
                 GameViewScene.Build(host, options.Language ?? GameViewScene.kDefaultLanguage);

@@ -7,7 +7,8 @@ namespace Tovaro.Engine.MonoGame;
 /// <summary>
 /// Replays the host's draw list on the GPU: one draw call per batch, scissored where the batch clips.
 /// Blending is premultiplied: textures are premultiplied on upload and vertex colours here.
-/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing.
+/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing; vertices keep the
+/// draw list's own layout, so only colours that are not opaque are converted, and only where the list changed.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -26,8 +27,9 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly VertexPositionColorTexture[] _quad = new VertexPositionColorTexture[4];
     private readonly VertexPositionColorTexture[] _bars = new VertexPositionColorTexture[8];
     private readonly Texture2D _white;
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[kInitialVertices];
+    private readonly VertexStaging _staging = new(kInitialVertices);
     private int[] _indices = new int[kInitialIndices];
+    private int _lastIndexCount = -1;
     private DynamicVertexBuffer _vertexBuffer;
     private DynamicIndexBuffer _indexBuffer;
 
@@ -47,11 +49,13 @@ internal sealed class DrawListRenderer : IDisposable
         _white.SetData(new[] { XnaColor.White });
         _plain = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = false };
         _clipped = new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true };
-        _vertexBuffer = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, kInitialVertices, BufferUsage.WriteOnly);
+        _vertexBuffer = new DynamicVertexBuffer(device, GpuVertex.kDeclaration, kInitialVertices, BufferUsage.WriteOnly);
         _indexBuffer = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, kInitialIndices, BufferUsage.WriteOnly);
     }
 
     public TextureCache Textures => _textures;
+    /// <summary>Frames whose vertices had to be sent to the GPU again.</summary>
+    public int VertexUploads { get; private set; }
 
     /// <summary>
     /// Draws the list into the bound render target of the given size: the list's own size, or larger, for a window
@@ -59,8 +63,15 @@ internal sealed class DrawListRenderer : IDisposable
     /// </summary>
     public void Replay(DrawList list, int frame, int targetWidth, int targetHeight)
     {
-        _device.Clear(ToXna(list.ClearColor));
         _textures.Sweep(frame);
+        // Textures that changed are sent before anything of the frame is queued: every texture upload waits until
+        // the GPU has done all that was queued before it.
+        var batches = list.Batches;
+        for (var i = 0; i < batches.Length; i++)
+        {
+            _textures.Get(batches[i].Texture ?? list.White, frame);
+        }
+        _device.Clear(ToXna(list.ClearColor));
         if (list.BatchCount == 0 || list.IndexCount == 0)
         {
             return;
@@ -75,7 +86,6 @@ internal sealed class DrawListRenderer : IDisposable
         var bounds = new Rectangle(0, 0, targetWidth, targetHeight);
         var scaleX = (float)targetWidth / list.Width;
         var scaleY = (float)targetHeight / list.Height;
-        var batches = list.Batches;
         for (var i = 0; i < batches.Length; i++)
         {
             ref readonly var batch = ref batches[i];
@@ -177,39 +187,46 @@ internal sealed class DrawListRenderer : IDisposable
     // BasicEffect picks its technique when applied, so the pass is looked up each time.
     private void ApplyEffect() => _effect.CurrentTechnique.Passes[0].Apply();
 
+    // Only what changed since the last frame is converted, and nothing is sent when the whole list is the same.
     private void Upload(DrawList list)
     {
-        var source = list.Vertices;
-        if (_vertices.Length < source.Length)
-        {
-            _vertices = new VertexPositionColorTexture[Grow(_vertices.Length, source.Length)];
-        }
-        for (var i = 0; i < source.Length; i++)
-        {
-            ref readonly var v = ref source[i];
-            ref var target = ref _vertices[i];
-            target.Position = new Vector3(v.X, v.Y, 0);
-            target.TextureCoordinate = new Vector2(v.U, v.V);
-            target.Color = new XnaColor(PremultiplyPacked(v.Color));
-        }
+        var count = list.VertexCount;
+        var verticesChanged = _staging.Stage(list.Vertices);
+
         var indices = list.Indices;
         if (_indices.Length < indices.Length)
         {
             _indices = new int[Grow(_indices.Length, indices.Length)];
+            _lastIndexCount = -1;
         }
-        indices.CopyTo(_indices);
-        if (_vertexBuffer.VertexCount < source.Length)
+        var indicesChanged = indices.Length != _lastIndexCount || !indices.SequenceEqual(_indices.AsSpan(0, indices.Length));
+        if (indicesChanged)
+        {
+            indices.CopyTo(_indices);
+            _lastIndexCount = indices.Length;
+        }
+
+        if (_vertexBuffer.VertexCount < count)
         {
             _vertexBuffer.Dispose();
-            _vertexBuffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, _vertices.Length, BufferUsage.WriteOnly);
+            _vertexBuffer = new DynamicVertexBuffer(_device, GpuVertex.kDeclaration, _staging.Vertices.Length, BufferUsage.WriteOnly);
+            verticesChanged = true;
         }
         if (_indexBuffer.IndexCount < indices.Length)
         {
             _indexBuffer.Dispose();
             _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, _indices.Length, BufferUsage.WriteOnly);
+            indicesChanged = true;
         }
-        _vertexBuffer.SetData(_vertices, 0, source.Length, SetDataOptions.Discard);
-        _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
+        if (verticesChanged || _vertexBuffer.IsContentLost)
+        {
+            _vertexBuffer.SetData(_staging.Vertices, 0, count, SetDataOptions.Discard);
+            VertexUploads++;
+        }
+        if (indicesChanged || _indexBuffer.IsContentLost)
+        {
+            _indexBuffer.SetData(_indices, 0, indices.Length, SetDataOptions.Discard);
+        }
     }
 
     private static int Grow(int current, int needed)
@@ -236,7 +253,7 @@ internal sealed class DrawListRenderer : IDisposable
         return r | (g << 8) | (b << 16) | ((uint)alpha << 24);
     }
 
-    private static XnaColor ToXna(Color color)
+    public static XnaColor ToXna(Color color)
     {
         // The target is drawn opaque later, so a translucent clear colour is shown as over black.
         return new XnaColor(PremultiplyPacked(color.ToPacked()));

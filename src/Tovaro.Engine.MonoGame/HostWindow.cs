@@ -21,6 +21,7 @@ public sealed class HostWindow : Game
     private readonly double? _fixedDelta;
     private readonly int? _exitAfterFrame;
     private readonly ManualClock _manualClock;
+    private readonly CompareBench _compare;
     private DrawListRenderer _renderer;
     private RenderTarget2D _screen;
     private RenderTarget2D _window;
@@ -47,6 +48,7 @@ public sealed class HostWindow : Game
         _capture = new FrameCapture(options.Captures, _console);
         _input = new WindowInput(host.Input, _console);
         _taps = new ScriptedTaps(options.Taps);
+        _compare = options.Scene == WindowOptions.kBenchCompareScene ? new CompareBench(host) : null;
         Audio = new AudioBackend(_console);
 
         _graphics = new GraphicsDeviceManager(this)
@@ -109,7 +111,13 @@ public sealed class HostWindow : Game
         _host.Screen.WindowWidth = windowWidth;
         _host.Screen.WindowHeight = windowHeight;
         var box = new Letterbox(windowWidth, windowHeight, _host.Screen.Width, _host.Screen.Height);
-        if (IsActive || _host.Settings.RunInBackground)
+        if (_compare != null && _compare.BeginFrame())
+        {
+            GraphicsDevice.SetRenderTarget(_screen);
+            _compare.DrawPlain(GraphicsDevice);
+            GraphicsDevice.SetRenderTarget(null);
+        }
+        else if (IsActive || _host.Settings.RunInBackground || _compare != null)
         {
             // Drawn at the size it is shown at: an enlarged 1280x720 frame would blur every texture in it.
             _host.Screen.PixelScale = (float)box.DrawWidth / _host.Screen.Width;
@@ -118,6 +126,7 @@ public sealed class HostWindow : Game
             var list = _host.BuildDrawList();
             box = new Letterbox(windowWidth, windowHeight, list.Width, list.Height);
             EnsureScreen(box.DrawWidth, box.DrawHeight);
+            _compare?.AfterHostFrame(list, _renderer.Textures, GraphicsDevice);
             GraphicsDevice.SetRenderTarget(_screen);
             _renderer.Replay(list, _host.Time.FrameCount, _screen.Width, _screen.Height);
             _barTop = list.BarTop;
@@ -136,7 +145,7 @@ public sealed class HostWindow : Game
             _firstFrameLogged = true;
             LogFirstFrame(presentation);
         }
-        if (_host.QuitRequested || (_exitAfterFrame.HasValue && _host.Time.FrameCount >= _exitAfterFrame.Value))
+        if (_host.QuitRequested || (_exitAfterFrame.HasValue && _host.Time.FrameCount >= _exitAfterFrame.Value) || _compare is { IsDone: true })
         {
             Close();
         }
@@ -252,6 +261,11 @@ public sealed class HostWindow : Game
         {
             var milliseconds = _drawTicks * 1000.0 / Stopwatch.Frequency / _drawnFrames;
             _console.Write(LogKind.Log, $"Drew {_drawnFrames} frames; frame and replay took {milliseconds:0.00} ms on average.");
+        }
+        if (_compare != null)
+        {
+            _compare.Report(_renderer.Textures, _renderer);
+            StartupProbe.Run(_console);
         }
     }
 

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Tovaro.Engine.MonoGame;
 
 /// <summary>
-/// GPU copies of the engine's CPU textures, uploaded on first use and again when the texture's version moves.
+/// GPU copies of the engine's CPU textures, uploaded on first use and again when the texture's version moves:
+/// only the changed rectangle when the texture names it (a new glyph is a few hundred bytes, not its 4 MB page).
 /// Pixels are premultiplied on upload so that filtering at transparent edges leaves no dark fringe.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -17,6 +19,7 @@ internal sealed class TextureCache : IDisposable
         public Texture2D Gpu;
         public int Version;
         public int LastUsedFrame;
+        public bool Filled;
     }
 
     private readonly GraphicsDevice _device;
@@ -34,6 +37,11 @@ internal sealed class TextureCache : IDisposable
 
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
+    /// <summary>Uploads of a changed rectangle only, and the time they took in stopwatch ticks.</summary>
+    public int PartialUploads { get; private set; }
+    public long PartialUploadTicks { get; private set; }
+    public long LongestPartialUploadTicks { get; private set; }
+    public long LongestWholeUploadTicks { get; private set; }
 
     /// <summary>The GPU texture for this frame, or null when it could not be made.</summary>
     public Texture2D Get(Texture texture, int frame)
@@ -55,14 +63,59 @@ internal sealed class TextureCache : IDisposable
         entry.LastUsedFrame = frame;
         if (entry.Gpu != null && entry.Version != texture.Version)
         {
-            Upload(texture, entry.Gpu);
+            if (entry.Filled && texture.TryGetChangedSince(entry.Version, out var area))
+            {
+                UploadArea(texture, entry.Gpu, area);
+            }
+            else
+            {
+                Upload(texture, entry.Gpu);
+                entry.Filled = true;
+            }
             entry.Version = texture.Version;
         }
         return entry.Gpu;
     }
 
+    private void UploadArea(Texture texture, Texture2D gpu, RectInt area)
+    {
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+        var started = Stopwatch.GetTimestamp();
+        var length = area.Width * area.Height * 4;
+        if (_scratch.Length < length)
+        {
+            _scratch = new byte[length];
+        }
+        var source = texture.Pixels;
+        var target = _scratch;
+        var t = 0;
+        for (var row = 0; row < area.Height; row++)
+        {
+            var s = ((area.Y + row) * texture.Width + area.X) * 4;
+            var end = s + area.Width * 4;
+            for (; s < end; s += 4, t += 4)
+            {
+                var alpha = source[s + 3];
+                target[t] = Premultiply(source[s], alpha);
+                target[t + 1] = Premultiply(source[s + 1], alpha);
+                target[t + 2] = Premultiply(source[s + 2], alpha);
+                target[t + 3] = alpha;
+            }
+        }
+        gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(area.X, area.Y, area.Width, area.Height), target, 0, length);
+        Uploads++;
+        PartialUploads++;
+        var ticks = Stopwatch.GetTimestamp() - started;
+        PartialUploadTicks += ticks;
+        LongestPartialUploadTicks = Math.Max(LongestPartialUploadTicks, ticks);
+    }
+
     private void Upload(Texture texture, Texture2D gpu)
     {
+        var started = Stopwatch.GetTimestamp();
         var source = texture.Pixels;
         if (_scratch.Length < source.Length)
         {
@@ -79,6 +132,7 @@ internal sealed class TextureCache : IDisposable
         }
         gpu.SetData(target, 0, source.Length);
         Uploads++;
+        LongestWholeUploadTicks = Math.Max(LongestWholeUploadTicks, Stopwatch.GetTimestamp() - started);
     }
 
     public static byte Premultiply(byte value, byte alpha) => (byte)((value * alpha + 127) / 255);

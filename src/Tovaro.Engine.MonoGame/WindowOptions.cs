@@ -17,10 +17,12 @@ public sealed class WindowOptions
     public const string kKitSampleScene = "kit-sample";
     public const string kBenchKitScene = "bench-kit";
     public const string kGameViewScene = "game-view";
+    public const string kBenchCompareScene = "bench-compare";
+    public const string kEmptyWindowScene = "empty-window";
     public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level" };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene };
 
     public static readonly string kUsage =
         "Usage: Tovaro [options]\n" +

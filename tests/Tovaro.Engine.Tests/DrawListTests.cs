@@ -70,4 +70,42 @@ public class DrawListTests
         Assert.InRange(list.Vertices[0].X, spaced - 5, spaced + 10);
         Assert.Null(Font.FromBytes("junk", new byte[] { 1, 2, 3, 4 }));
     }
+
+    [Fact]
+    public void WorldTextDrawsFromTheHostsSharedPagesWithTheSameGlyphsAsAPageOfItsOwn()
+    {
+        using var headless = new HeadlessHost();
+        var fontBytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Quicksand-Bold.ttf"));
+        var title = headless.Host.CreateObject("Title").AddComponent<TextRenderer>();
+        title.Font = Font.FromBytes("Quicksand", fontBytes);
+        title.Text = "Tovaro";
+        title.PixelSize = 48;
+        var small = headless.Host.CreateObject("Small").AddComponent<TextRenderer>();
+        small.Font = title.Font;
+        small.Text = "Tovaro";
+        small.PixelSize = 20;
+
+        var list = headless.Host.BuildDrawList();
+        var batch = Assert.Single(list.Batches.ToArray());
+        Assert.Same(headless.Host.Fonts.Glyphs.Get(0), batch.Texture);
+
+        // The same font on a page of its own: every glyph keeps its metrics and its pixels.
+        var own = Font.FromBytes("Quicksand", fontBytes).GetAtlas(48);
+        var shared = title.Font.GetAtlas(48);
+        foreach (var c in "Tovaro")
+        {
+            var a = own.GetGlyph(c);
+            var b = shared.GetGlyph(c);
+            Assert.Equal((a.Width, a.Height, a.OffsetX, a.OffsetY, a.Advance, a.Index), (b.Width, b.Height, b.OffsetX, b.OffsetY, b.Advance, b.Index));
+            for (var row = 0; row < a.Height; row++)
+            {
+                for (var column = 0; column < a.Width; column++)
+                {
+                    Assert.Equal(Alpha(own.GetPage(a.Page), a.X + column, a.Y + row), Alpha(shared.GetPage(b.Page), b.X + column, b.Y + row));
+                }
+            }
+        }
+    }
+
+    private static byte Alpha(Texture page, int x, int y) => page.Pixels[(y * page.Width + x) * 4 + 3];
 }

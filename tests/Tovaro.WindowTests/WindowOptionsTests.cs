@@ -25,6 +25,8 @@ public sealed class WindowOptionsTests
     [InlineData("game")]
     [InlineData("kit-sample")]
     [InlineData("bench-kit")]
+    [InlineData("bench-compare")]
+    [InlineData("empty-window")]
     [InlineData("rooms")]
     public void EveryKnownSceneParsesAndKeepsTheOtherOptions(string scene)
     {

@@ -2,7 +2,7 @@ using StbTrueTypeSharp;
 
 namespace Tovaro.Engine;
 
-/// <summary>A TrueType font; glyphs are rasterised on the CPU into one atlas per pixel size.</summary>
+/// <summary>A TrueType font; glyphs are rasterised on the CPU into one atlas per pixel size, on pages of their own or shared.</summary>
 public sealed unsafe class Font
 {
     private readonly StbTrueType.stbtt_fontinfo _info;
@@ -75,12 +75,13 @@ public sealed unsafe class Font
         return tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
     }
 
-    public FontAtlas GetAtlas(int pixelSize)
+    /// <summary>Glyphs at a pixel height; given pages (a host's shared ones) are used when the atlas is first made.</summary>
+    public FontAtlas GetAtlas(int pixelSize, GlyphPages pages = null)
     {
         pixelSize = Math.Clamp(pixelSize, 4, 256);
         if (!_atlases.TryGetValue(pixelSize, out var atlas))
         {
-            atlas = new FontAtlas(this, pixelSize);
+            atlas = new FontAtlas(this, pixelSize, perEm: false, pages);
             _atlases[pixelSize] = atlas;
         }
         return atlas;

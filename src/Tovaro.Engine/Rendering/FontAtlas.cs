@@ -152,7 +152,7 @@ public sealed unsafe class FontAtlas
                 pixels[target] = _coverage[source + column];
             }
         }
-        page.MarkChanged();
+        page.MarkChanged(glyph.X, glyph.Y, glyph.Width, glyph.Height);
         return glyph;
     }
 }

@@ -25,7 +25,8 @@ public sealed class TextRenderer : Renderer
             return;
         }
         var scale = SceneObject.LossyScale();
-        var atlas = Font.GetAtlas((int)MathF.Round(PixelSize * scale.Y));
+        // On the host's shared pages, so world and UI texts of a frame draw from one texture.
+        var atlas = Font.GetAtlas((int)MathF.Round(PixelSize * scale.Y), Host?.Fonts.Glyphs);
         var origin = SceneObject.Position;
         var width = atlas.MeasureWidth(Text);
         var x = Alignment switch
