@@ -15,6 +15,7 @@ public abstract class Graphic : Component
     private Vector2 _meshMin;
     private Vector2 _meshMax;
     private RectTransform _rectTransform;
+    private ScreenVertexCache _screen;
 
     /// <summary>Multiplies every vertex colour of the mesh; changing it does not rebuild the mesh.</summary>
     public Color Color
@@ -110,6 +111,19 @@ public abstract class Graphic : Component
         _meshMax = max;
     }
 
+    /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>
+    internal ScreenVertexCache ScreenCache
+    {
+        get
+        {
+            if (_screen == null || !ReferenceEquals(_screen.Owner, this))
+            {
+                _screen = new ScreenVertexCache { Owner = this };
+            }
+            return _screen;
+        }
+    }
+
     /// <summary>Adds the mesh to the draw list through the element's transform to the screen.</summary>
     internal virtual void Draw(DrawList list, in Matrix3x2 toScreen, float alpha, RectInt cull)
     {
@@ -121,42 +135,59 @@ public abstract class Graphic : Component
         }
         Prepare();
         var vertices = _mesh.Vertices;
-        if (vertices.Length == 0 || IsCulled(toScreen, cull))
+        if (vertices.Length == 0)
+        {
+            return;
+        }
+        var screen = ScreenCache;
+        if (!list.ReuseCachedVertices || !screen.Matches(_mesh, _mesh.Version, toScreen, tint))
+        {
+            ScreenBounds(toScreen, out var min, out var max);
+            if (IsCulled(min, max, cull))
+            {
+                // Off screen elements are often scrolled away for good: only their bounds are worked out.
+                screen.Invalidate();
+                return;
+            }
+            var packedTint = tint.ToPacked();
+            var target = screen.Begin(_mesh, _mesh.Version, toScreen, tint, vertices.Length);
+            for (var i = 0; i < vertices.Length; i++)
+            {
+                ref readonly var vertex = ref vertices[i];
+                var p = Vector2.Transform(vertex.Position, toScreen);
+                target[i] = new DrawVertex
+                {
+                    X = p.X,
+                    Y = p.Y,
+                    U = vertex.UV.X,
+                    V = vertex.UV.Y,
+                    Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
+                };
+            }
+            screen.End(min, max);
+        }
+        else if (IsCulled(screen.Min, screen.Max, cull))
         {
             return;
         }
         var indices = _mesh.Indices;
-        var packedTint = tint.ToPacked();
         var first = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            ref readonly var vertex = ref vertices[i];
-            var p = Vector2.Transform(vertex.Position, toScreen);
-            list.SetVertex(first + i, new DrawVertex
-            {
-                X = p.X,
-                Y = p.Y,
-                U = vertex.UV.X,
-                V = vertex.UV.Y,
-                Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
-            });
-        }
-        for (var i = 0; i + 2 < indices.Length; i += 3)
-        {
-            list.AddIndex(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
-        }
+        list.CopyVertices(first, screen.Vertices);
+        list.AddIndices(indices, first);
     }
 
-    private bool IsCulled(in Matrix3x2 toScreen, RectInt cull)
+    private void ScreenBounds(in Matrix3x2 toScreen, out Vector2 min, out Vector2 max)
     {
         var a = Vector2.Transform(_meshMin, toScreen);
         var b = Vector2.Transform(_meshMax, toScreen);
         var c = Vector2.Transform(new Vector2(_meshMin.X, _meshMax.Y), toScreen);
         var d = Vector2.Transform(new Vector2(_meshMax.X, _meshMin.Y), toScreen);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return max.X < cull.X || max.Y < cull.Y || min.X > cull.X + cull.Width || min.Y > cull.Y + cull.Height;
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
     }
+
+    private static bool IsCulled(Vector2 min, Vector2 max, RectInt cull) =>
+        max.X < cull.X || max.Y < cull.Y || min.X > cull.X + cull.Width || min.Y > cull.Y + cull.Height;
 
     internal static uint MultiplyPacked(uint packed, in Color tint)
     {
