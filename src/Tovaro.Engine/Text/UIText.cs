@@ -265,11 +265,7 @@ public class UIText : Graphic
         var layout = Layout;
         layout.FollowScreenScale(toScreen, 0.01f, Host?.Screen.PixelScale ?? 1f);
         Prepare();
-        var quads = layout.Quads;
-        if (quads.Length > 0)
-        {
-            DrawQuads(list, layout, quads, toScreen, tint);
-        }
+        ScreenCache(list).DrawText(list, layout, toScreen, tint);
         if (_caretIndex >= 0)
         {
             Layout.GetCaret(_caretIndex, out var bottom, out var height);
@@ -279,45 +275,6 @@ public class UIText : Graphic
                 Vector2.Transform(new Vector2(min.X, max.Y), toScreen), Vector2.Transform(max, toScreen),
                 Vector2.Transform(new Vector2(max.X, min.Y), toScreen), Vector2.Transform(min, toScreen),
                 0, 0, 1, 1, _caretColor * tint);
-        }
-    }
-
-    // Glyphs stay in screen pixels until the text, its transform or its tint changes; consecutive glyphs of one
-    // page go in together, which makes the same batches as one quad at a time.
-    private void DrawQuads(DrawList list, TextLayout layout, ReadOnlySpan<TextQuad> quads, in Matrix3x2 toScreen, in Color tint)
-    {
-        var screen = ScreenCache;
-        if (!list.ReuseCachedVertices || !screen.Matches(layout, layout.MeshCount, toScreen, tint) || screen.Count != quads.Length * 4)
-        {
-            var target = screen.Begin(layout, layout.MeshCount, toScreen, tint, quads.Length * 4);
-            for (var i = 0; i < quads.Length; i++)
-            {
-                ref readonly var quad = ref quads[i];
-                var packed = (quad.Color * tint).ToPacked();
-                var topLeft = Vector2.Transform(quad.TopLeft, toScreen);
-                var topRight = Vector2.Transform(quad.TopRight, toScreen);
-                var bottomRight = Vector2.Transform(quad.BottomRight, toScreen);
-                var bottomLeft = Vector2.Transform(quad.BottomLeft, toScreen);
-                var v = i * 4;
-                target[v] = new DrawVertex { X = topLeft.X, Y = topLeft.Y, U = quad.U0, V = quad.V0, Color = packed };
-                target[v + 1] = new DrawVertex { X = topRight.X, Y = topRight.Y, U = quad.U1, V = quad.V0, Color = packed };
-                target[v + 2] = new DrawVertex { X = bottomRight.X, Y = bottomRight.Y, U = quad.U1, V = quad.V1, Color = packed };
-                target[v + 3] = new DrawVertex { X = bottomLeft.X, Y = bottomLeft.Y, U = quad.U0, V = quad.V1, Color = packed };
-            }
-            screen.End(default, default);
-        }
-        var vertices = screen.Vertices;
-        var start = 0;
-        while (start < quads.Length)
-        {
-            var texture = quads[start].Texture;
-            var end = start + 1;
-            while (end < quads.Length && quads[end].Texture == texture)
-            {
-                end++;
-            }
-            list.AddQuads(texture, vertices.Slice(start * 4, (end - start) * 4));
-            start = end;
         }
     }
 

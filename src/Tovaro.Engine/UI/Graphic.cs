@@ -112,17 +112,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>
-    internal ScreenVertexCache ScreenCache
-    {
-        get
-        {
-            if (_screen == null || !ReferenceEquals(_screen.Owner, this))
-            {
-                _screen = new ScreenVertexCache { Owner = this };
-            }
-            return _screen;
-        }
-    }
+    internal ScreenVertexCache ScreenCache(DrawList list) => ScreenVertexCache.Own(ref _screen, this, list);
 
     /// <summary>Adds the mesh to the draw list through the element's transform to the screen.</summary>
     internal virtual void Draw(DrawList list, in Matrix3x2 toScreen, float alpha, RectInt cull)
@@ -139,18 +129,20 @@ public abstract class Graphic : Component
         {
             return;
         }
-        var screen = ScreenCache;
-        if (!list.ReuseCachedVertices || !screen.Matches(_mesh, _mesh.Version, toScreen, tint))
+        var screen = ScreenCache(list);
+        if (!screen.Matches(_mesh, _mesh.Version, toScreen, tint))
         {
             ScreenBounds(toScreen, out var min, out var max);
-            if (IsCulled(min, max, cull))
-            {
-                // Off screen elements are often scrolled away for good: only their bounds are worked out.
-                screen.Invalidate();
-                return;
-            }
+            screen.Reset(_mesh, _mesh.Version, toScreen, tint, min, max);
+        }
+        if (IsCulled(screen.Min, screen.Max, cull))
+        {
+            return;
+        }
+        if (!screen.IsFilled)
+        {
             var packedTint = tint.ToPacked();
-            var target = screen.Begin(_mesh, _mesh.Version, toScreen, tint, vertices.Length);
+            var target = screen.Fill(vertices.Length);
             for (var i = 0; i < vertices.Length; i++)
             {
                 ref readonly var vertex = ref vertices[i];
@@ -164,11 +156,6 @@ public abstract class Graphic : Component
                     Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
                 };
             }
-            screen.End(min, max);
-        }
-        else if (IsCulled(screen.Min, screen.Max, cull))
-        {
-            return;
         }
         var indices = _mesh.Indices;
         var first = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);

@@ -3,53 +3,114 @@ using System.Numerics;
 namespace Tovaro.Engine;
 
 /// <summary>
-/// A graphic's vertices as they were last drawn, already in screen pixels and tinted, with their screen bounds.
-/// Valid while the mesh, the transform to the screen and the tint are the ones it was built for, so a still element
-/// costs a copy per frame instead of a transform per vertex.
+/// An element's vertices as they were last drawn, already in screen pixels and tinted, with their screen bounds.
+/// Valid while the source (a mesh or a text layout) has the version, the transform to the screen and the tint it was
+/// built for, so a still element costs a copy per frame instead of a transform per vertex.
 /// </summary>
 internal sealed class ScreenVertexCache
 {
     private DrawVertex[] _vertices = new DrawVertex[4];
+    private int _count;
     private bool _valid;
     private object _source;
     private int _sourceVersion;
     private Matrix3x2 _toScreen;
     private Color _tint;
 
-    // The graphic it belongs to: a copied component sees someone else's cache and makes its own.
+    // The element it belongs to: a copied component sees someone else's cache and makes its own.
     internal object Owner;
 
-    public int Count { get; private set; }
+    /// <summary>Whether the vertices are there; an element kept off screen has only its bounds.</summary>
+    public bool IsFilled { get; private set; }
     public Vector2 Min { get; private set; }
     public Vector2 Max { get; private set; }
-    public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, Count);
+    public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, _count);
 
-    /// <summary>True when the cached vertices were built from this source version, transform and tint.</summary>
+    /// <summary>
+    /// The owner's cache, made anew when the field still holds the one of the component it was copied from, and for
+    /// every draw of a list that reuses nothing (so that its vertices are made from nothing).
+    /// </summary>
+    public static ScreenVertexCache Own(ref ScreenVertexCache cache, object owner, DrawList list)
+    {
+        if (cache == null || !ReferenceEquals(cache.Owner, owner) || !list.ReuseCachedVertices)
+        {
+            cache = new ScreenVertexCache { Owner = owner };
+        }
+        return cache;
+    }
+
+    /// <summary>True when what is kept was built from this source version, transform and tint.</summary>
     public bool Matches(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint) =>
-        _valid && ReferenceEquals(_source, source) && _sourceVersion == sourceVersion && _toScreen == toScreen && _tint == tint;
+        _valid && ReferenceEquals(_source, source) && _sourceVersion == sourceVersion
+        && _toScreen == toScreen && _tint == tint;
 
-    /// <summary>Starts a rebuild for this key; fill the span it returns, then call <see cref="End"/>.</summary>
-    public Span<DrawVertex> Begin(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint, int count)
+    /// <summary>Forgets the vertices and keeps the new key and bounds; fill the vertices when they are drawn.</summary>
+    public void Reset(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint, Vector2 min, Vector2 max)
+    {
+        _valid = true;
+        IsFilled = false;
+        _source = source;
+        _sourceVersion = sourceVersion;
+        _toScreen = toScreen;
+        _tint = tint;
+        Min = min;
+        Max = max;
+    }
+
+    /// <summary>The vertices to fill for the current key; they count as filled from here on.</summary>
+    public Span<DrawVertex> Fill(int count)
     {
         if (_vertices.Length < count)
         {
             _vertices = new DrawVertex[Math.Max(count, _vertices.Length * 2)];
         }
-        _valid = false;
-        _source = source;
-        _sourceVersion = sourceVersion;
-        _toScreen = toScreen;
-        _tint = tint;
-        Count = count;
+        _count = count;
+        IsFilled = true;
         return new Span<DrawVertex>(_vertices, 0, count);
     }
 
-    public void End(Vector2 min, Vector2 max)
+    /// <summary>
+    /// A text layout's glyphs through the transform, tinted; consecutive glyphs of one page go in together, which
+    /// makes the same batches as one quad at a time.
+    /// </summary>
+    public void DrawText(DrawList list, TextLayout layout, in Matrix3x2 toScreen, in Color tint)
     {
-        Min = min;
-        Max = max;
-        _valid = true;
+        var quads = layout.Quads;
+        if (quads.Length == 0)
+        {
+            return;
+        }
+        if (!Matches(layout, layout.MeshCount, toScreen, tint) || _count != quads.Length * 4 || !IsFilled)
+        {
+            Reset(layout, layout.MeshCount, toScreen, tint, default, default);
+            var target = Fill(quads.Length * 4);
+            for (var i = 0; i < quads.Length; i++)
+            {
+                ref readonly var quad = ref quads[i];
+                var packed = (quad.Color * tint).ToPacked();
+                var topLeft = Vector2.Transform(quad.TopLeft, toScreen);
+                var topRight = Vector2.Transform(quad.TopRight, toScreen);
+                var bottomRight = Vector2.Transform(quad.BottomRight, toScreen);
+                var bottomLeft = Vector2.Transform(quad.BottomLeft, toScreen);
+                var v = i * 4;
+                target[v] = new DrawVertex { X = topLeft.X, Y = topLeft.Y, U = quad.U0, V = quad.V0, Color = packed };
+                target[v + 1] = new DrawVertex { X = topRight.X, Y = topRight.Y, U = quad.U1, V = quad.V0, Color = packed };
+                target[v + 2] = new DrawVertex { X = bottomRight.X, Y = bottomRight.Y, U = quad.U1, V = quad.V1, Color = packed };
+                target[v + 3] = new DrawVertex { X = bottomLeft.X, Y = bottomLeft.Y, U = quad.U0, V = quad.V1, Color = packed };
+            }
+        }
+        var vertices = Vertices;
+        var start = 0;
+        while (start < quads.Length)
+        {
+            var texture = quads[start].Texture;
+            var end = start + 1;
+            while (end < quads.Length && quads[end].Texture == texture)
+            {
+                end++;
+            }
+            list.AddQuads(texture, vertices.Slice(start * 4, (end - start) * 4));
+            start = end;
+        }
     }
-
-    public void Invalidate() => _valid = false;
 }

@@ -149,6 +149,37 @@ public class CachedVertexTests
     }
 
     [Fact]
+    public void WorldTextFollowsItsObjectItsCameraAndItsText()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        TestFonts.AddTo(host);
+        var camera = host.CreateObject("Camera");
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
+        var node = host.CreateObject("Price");
+        node.LocalPosition = new Vector3(2, 1, 0);
+        var text = node.AddComponent<WorldText>();
+        text.Text = "12";
+        text.FontName = TestFonts.Sans;
+        headless.Step();
+        AssertSameAsUncached(host, "first");
+        var changes = new (string Name, Action Apply)[]
+        {
+            ("object moved", () => node.LocalPosition = new Vector3(-1, 2, 0)),
+            ("camera moved", () => camera.LocalPosition = new Vector3(0.5f, 0, -10)),
+            ("text", () => text.Text = "125"),
+            ("colour", () => text.Color = new Color(1, 0.5f, 0)),
+            ("scaled", () => node.LocalScale = new Vector3(1.5f, 1.5f, 1)),
+        };
+        foreach (var (name, apply) in changes)
+        {
+            apply();
+            headless.Step();
+            AssertSameAsUncached(host, name);
+        }
+    }
+
+    [Fact]
     public void DiscsAndRoundedCornersLieOnTheirCircles()
     {
         var list = new DrawList(Texture.CreateSolid("White", Color.White));
