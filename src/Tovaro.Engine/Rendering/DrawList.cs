@@ -236,6 +236,9 @@ public sealed class DrawList
 
     public void SetVertex(int index, DrawVertex vertex) => _vertices[index] = vertex;
 
+    /// <summary>The vertices reserved from <paramref name="first"/> on, to be written in place.</summary>
+    internal Span<DrawVertex> WritableVertices(int first, int count) => new(_vertices, first, count);
+
     /// <summary>Copies vertices already in screen pixels into those reserved from <paramref name="first"/> on.</summary>
     public void CopyVertices(int first, ReadOnlySpan<DrawVertex> vertices) => vertices.CopyTo(new Span<DrawVertex>(_vertices, first, vertices.Length));
 

@@ -112,7 +112,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>
-    internal ScreenVertexCache ScreenCache(DrawList list) => ScreenVertexCache.Own(ref _screen, this, list);
+    internal ref ScreenVertexCache ScreenCache(DrawList list) => ref ScreenVertexCache.Own(ref _screen, this, list);
 
     /// <summary>Adds the mesh to the draw list through the element's transform to the screen.</summary>
     internal virtual void Draw(DrawList list, in Matrix3x2 toScreen, float alpha, RectInt cull)
@@ -129,11 +129,21 @@ public abstract class Graphic : Component
         {
             return;
         }
-        var screen = ScreenCache(list);
+        ref var screen = ref ScreenCache(list);
+        var indices = _mesh.Indices;
         if (!screen.Matches(_mesh, _mesh.Version, toScreen, tint))
         {
             ScreenBounds(toScreen, out var min, out var max);
             screen.Reset(_mesh, _mesh.Version, toScreen, tint, min, max);
+            if (IsCulled(min, max, cull))
+            {
+                return;
+            }
+            // Something moved or changed: kept only once it holds still for a frame, so a moving element costs no copy.
+            var direct = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);
+            ToScreen(vertices, toScreen, tint, list.WritableVertices(direct, vertices.Length));
+            list.AddIndices(indices, direct);
+            return;
         }
         if (IsCulled(screen.Min, screen.Max, cull))
         {
@@ -141,26 +151,29 @@ public abstract class Graphic : Component
         }
         if (!screen.IsFilled)
         {
-            var packedTint = tint.ToPacked();
-            var target = screen.Fill(vertices.Length);
-            for (var i = 0; i < vertices.Length; i++)
-            {
-                ref readonly var vertex = ref vertices[i];
-                var p = Vector2.Transform(vertex.Position, toScreen);
-                target[i] = new DrawVertex
-                {
-                    X = p.X,
-                    Y = p.Y,
-                    U = vertex.UV.X,
-                    V = vertex.UV.Y,
-                    Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
-                };
-            }
+            ToScreen(vertices, toScreen, tint, screen.Fill(vertices.Length));
         }
-        var indices = _mesh.Indices;
         var first = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);
         list.CopyVertices(first, screen.Vertices);
         list.AddIndices(indices, first);
+    }
+
+    private static void ToScreen(ReadOnlySpan<MeshVertex> vertices, in Matrix3x2 toScreen, in Color tint, Span<DrawVertex> target)
+    {
+        var packedTint = tint.ToPacked();
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            ref readonly var vertex = ref vertices[i];
+            var p = Vector2.Transform(vertex.Position, toScreen);
+            target[i] = new DrawVertex
+            {
+                X = p.X,
+                Y = p.Y,
+                U = vertex.UV.X,
+                V = vertex.UV.Y,
+                Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
+            };
+        }
     }
 
     private void ScreenBounds(in Matrix3x2 toScreen, out Vector2 min, out Vector2 max)

@@ -5,11 +5,12 @@ namespace Tovaro.Engine;
 /// <summary>
 /// An element's vertices as they were last drawn, already in screen pixels and tinted, with their screen bounds.
 /// Valid while the source (a mesh or a text layout) has the version, the transform to the screen and the tint it was
-/// built for, so a still element costs a copy per frame instead of a transform per vertex.
+/// built for, so a still element costs a copy per frame instead of a transform per vertex. It lives inside its
+/// element, so an element off screen is checked without reaching another object.
 /// </summary>
-internal sealed class ScreenVertexCache
+internal struct ScreenVertexCache
 {
-    private DrawVertex[] _vertices = new DrawVertex[4];
+    private DrawVertex[] _vertices;
     private int _count;
     private bool _valid;
     private object _source;
@@ -24,23 +25,23 @@ internal sealed class ScreenVertexCache
     public bool IsFilled { get; private set; }
     public Vector2 Min { get; private set; }
     public Vector2 Max { get; private set; }
-    public ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, _count);
+    public readonly ReadOnlySpan<DrawVertex> Vertices => new(_vertices, 0, _count);
 
     /// <summary>
     /// The owner's cache, made anew when the field still holds the one of the component it was copied from, and for
     /// every draw of a list that reuses nothing (so that its vertices are made from nothing).
     /// </summary>
-    public static ScreenVertexCache Own(ref ScreenVertexCache cache, object owner, DrawList list)
+    public static ref ScreenVertexCache Own(ref ScreenVertexCache cache, object owner, DrawList list)
     {
-        if (cache == null || !ReferenceEquals(cache.Owner, owner) || !list.ReuseCachedVertices)
+        if (!ReferenceEquals(cache.Owner, owner) || !list.ReuseCachedVertices)
         {
             cache = new ScreenVertexCache { Owner = owner };
         }
-        return cache;
+        return ref cache;
     }
 
     /// <summary>True when what is kept was built from this source version, transform and tint.</summary>
-    public bool Matches(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint) =>
+    public readonly bool Matches(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint) =>
         _valid && ReferenceEquals(_source, source) && _sourceVersion == sourceVersion
         && _toScreen == toScreen && _tint == tint;
 
@@ -60,9 +61,9 @@ internal sealed class ScreenVertexCache
     /// <summary>The vertices to fill for the current key; they count as filled from here on.</summary>
     public Span<DrawVertex> Fill(int count)
     {
-        if (_vertices.Length < count)
+        if (_vertices == null || _vertices.Length < count)
         {
-            _vertices = new DrawVertex[Math.Max(count, _vertices.Length * 2)];
+            _vertices = new DrawVertex[Math.Max(count, (_vertices?.Length ?? 2) * 2)];
         }
         _count = count;
         IsFilled = true;
@@ -80,23 +81,26 @@ internal sealed class ScreenVertexCache
         {
             return;
         }
-        if (!Matches(layout, layout.MeshCount, toScreen, tint) || _count != quads.Length * 4 || !IsFilled)
+        if (!Matches(layout, layout.MeshCount, toScreen, tint))
         {
+            // Something moved or changed: kept only once it holds still for a frame, so a moving text costs no copy.
             Reset(layout, layout.MeshCount, toScreen, tint, default, default);
-            var target = Fill(quads.Length * 4);
             for (var i = 0; i < quads.Length; i++)
             {
                 ref readonly var quad = ref quads[i];
-                var packed = (quad.Color * tint).ToPacked();
-                var topLeft = Vector2.Transform(quad.TopLeft, toScreen);
-                var topRight = Vector2.Transform(quad.TopRight, toScreen);
-                var bottomRight = Vector2.Transform(quad.BottomRight, toScreen);
-                var bottomLeft = Vector2.Transform(quad.BottomLeft, toScreen);
-                var v = i * 4;
-                target[v] = new DrawVertex { X = topLeft.X, Y = topLeft.Y, U = quad.U0, V = quad.V0, Color = packed };
-                target[v + 1] = new DrawVertex { X = topRight.X, Y = topRight.Y, U = quad.U1, V = quad.V0, Color = packed };
-                target[v + 2] = new DrawVertex { X = bottomRight.X, Y = bottomRight.Y, U = quad.U1, V = quad.V1, Color = packed };
-                target[v + 3] = new DrawVertex { X = bottomLeft.X, Y = bottomLeft.Y, U = quad.U0, V = quad.V1, Color = packed };
+                var first = list.BeginTriangles(quad.Texture, 4, 6);
+                QuadToScreen(quad, toScreen, tint, list.WritableVertices(first, 4));
+                list.AddIndex(first, first + 1, first + 2);
+                list.AddIndex(first, first + 2, first + 3);
+            }
+            return;
+        }
+        if (!IsFilled || _count != quads.Length * 4)
+        {
+            var target = Fill(quads.Length * 4);
+            for (var i = 0; i < quads.Length; i++)
+            {
+                QuadToScreen(quads[i], toScreen, tint, target.Slice(i * 4, 4));
             }
         }
         var vertices = Vertices;
@@ -112,5 +116,18 @@ internal sealed class ScreenVertexCache
             list.AddQuads(texture, vertices.Slice(start * 4, (end - start) * 4));
             start = end;
         }
+    }
+
+    private static void QuadToScreen(in TextQuad quad, in Matrix3x2 toScreen, in Color tint, Span<DrawVertex> target)
+    {
+        var packed = (quad.Color * tint).ToPacked();
+        var topLeft = Vector2.Transform(quad.TopLeft, toScreen);
+        var topRight = Vector2.Transform(quad.TopRight, toScreen);
+        var bottomRight = Vector2.Transform(quad.BottomRight, toScreen);
+        var bottomLeft = Vector2.Transform(quad.BottomLeft, toScreen);
+        target[0] = new DrawVertex { X = topLeft.X, Y = topLeft.Y, U = quad.U0, V = quad.V0, Color = packed };
+        target[1] = new DrawVertex { X = topRight.X, Y = topRight.Y, U = quad.U1, V = quad.V0, Color = packed };
+        target[2] = new DrawVertex { X = bottomRight.X, Y = bottomRight.Y, U = quad.U1, V = quad.V1, Color = packed };
+        target[3] = new DrawVertex { X = bottomLeft.X, Y = bottomLeft.Y, U = quad.U0, V = quad.V1, Color = packed };
     }
 }

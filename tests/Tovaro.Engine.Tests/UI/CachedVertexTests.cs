@@ -62,7 +62,9 @@ public class CachedVertexTests
 
     private static void AssertSameAsUncached(Host host, string change)
     {
-        var cached = Take(host.BuildDrawList());
+        // The first draw after a change meets a stale key, the second the vertices kept from the first.
+        var first = Take(host.BuildDrawList());
+        var second = Take(host.BuildDrawList());
         var list = host.BuildDrawList();
         list.ReuseCachedVertices = false;
         Snapshot fresh;
@@ -74,7 +76,16 @@ public class CachedVertexTests
         {
             list.ReuseCachedVertices = true;
         }
+        // Two more draws, so what the next change meets is kept and filled vertices, not a draw straight into the list.
+        host.BuildDrawList();
+        host.BuildDrawList();
         Assert.True(fresh.Vertices.Length > 0, change);
+        AssertSame(fresh, first, change);
+        AssertSame(fresh, second, change + ", drawn again");
+    }
+
+    private static void AssertSame(Snapshot fresh, Snapshot cached, string change)
+    {
         Assert.Equal(fresh.Batches, cached.Batches);
         Assert.Equal(fresh.Indices, cached.Indices);
         Assert.Equal(fresh.Vertices.Length, cached.Vertices.Length);
@@ -122,6 +133,7 @@ public class CachedVertexTests
         using var rig = new Rig();
         var host = rig.Scene.Host;
         rig.Scene.Headless.Step();
+        host.BuildDrawList();
         AssertSameAsUncached(host, "before");
 
         Steps[change](rig);
