@@ -57,10 +57,15 @@ public sealed class DrawList
     private DrawBatch[] _batches = new DrawBatch[256];
     private bool _hasClip;
     private RectInt _clip;
+    private readonly float[] _circleCos;
+    private readonly float[] _circleSin;
+    private readonly float[] _cornerCos;
+    private readonly float[] _cornerSin;
 
     public DrawList(Texture white)
     {
         White = white ?? throw new ArgumentNullException(nameof(white));
+        CircleTables(out _circleCos, out _circleSin, out _cornerCos, out _cornerSin);
     }
 
     /// <summary>The 1x1 white texture that flat shapes are drawn with.</summary>
@@ -78,6 +83,9 @@ public sealed class DrawList
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public int BatchCount { get; private set; }
+
+    // Off: every element works out its vertices again, as a check that what the caches kept is what would be drawn.
+    internal bool ReuseCachedVertices { get; set; } = true;
 
     public void Reset(int width, int height, Color clearColor)
     {
@@ -128,11 +136,10 @@ public sealed class DrawList
         _vertices[first] = new DrawVertex { X = centre.X, Y = centre.Y, U = 0.5f, V = 0.5f, Color = packed };
         for (var i = 0; i < kCircleSegments; i++)
         {
-            var angle = i * MathF.Tau / kCircleSegments;
             _vertices[first + 1 + i] = new DrawVertex
             {
-                X = centre.X + MathF.Cos(angle) * radius,
-                Y = centre.Y + MathF.Sin(angle) * radius,
+                X = centre.X + _circleCos[i] * radius,
+                Y = centre.Y + _circleSin[i] * radius,
                 U = 0.5f,
                 V = 0.5f,
                 Color = packed,
@@ -160,14 +167,13 @@ public sealed class DrawList
             // Corners clockwise from the top right in screen space (y down).
             var cx = corner is 0 or 1 ? x + width - radius : x + radius;
             var cy = corner is 1 or 2 ? y + height - radius : y + radius;
-            var startAngle = -MathF.PI / 2 + corner * MathF.PI / 2;
             for (var s = 0; s <= kCornerSegments; s++)
             {
-                var angle = startAngle + s * (MathF.PI / 2) / kCornerSegments;
+                var k = corner * (kCornerSegments + 1) + s;
                 _vertices[index++] = new DrawVertex
                 {
-                    X = cx + MathF.Cos(angle) * radius,
-                    Y = cy + MathF.Sin(angle) * radius,
+                    X = cx + _cornerCos[k] * radius,
+                    Y = cy + _cornerSin[k] * radius,
                     U = 0.5f,
                     V = 0.5f,
                     Color = packed,
@@ -177,6 +183,31 @@ public sealed class DrawList
         for (var i = 0; i < perimeter; i++)
         {
             AddIndex(first, first + 1 + i, first + 1 + (i + 1) % perimeter);
+        }
+    }
+
+    // The unit circle's points, worked out once instead of for every shape of every frame.
+    private static void CircleTables(out float[] circleCos, out float[] circleSin, out float[] cornerCos, out float[] cornerSin)
+    {
+        circleCos = new float[kCircleSegments];
+        circleSin = new float[kCircleSegments];
+        for (var i = 0; i < kCircleSegments; i++)
+        {
+            var angle = i * MathF.Tau / kCircleSegments;
+            circleCos[i] = MathF.Cos(angle);
+            circleSin[i] = MathF.Sin(angle);
+        }
+        cornerCos = new float[4 * (kCornerSegments + 1)];
+        cornerSin = new float[4 * (kCornerSegments + 1)];
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var startAngle = -MathF.PI / 2 + corner * MathF.PI / 2;
+            for (var s = 0; s <= kCornerSegments; s++)
+            {
+                var angle = startAngle + s * (MathF.PI / 2) / kCornerSegments;
+                cornerCos[corner * (kCornerSegments + 1) + s] = MathF.Cos(angle);
+                cornerSin[corner * (kCornerSegments + 1) + s] = MathF.Sin(angle);
+            }
         }
     }
 
@@ -204,6 +235,47 @@ public sealed class DrawList
     }
 
     public void SetVertex(int index, DrawVertex vertex) => _vertices[index] = vertex;
+
+    /// <summary>The vertices reserved from <paramref name="first"/> on, to be written in place.</summary>
+    internal Span<DrawVertex> WritableVertices(int first, int count) => new(_vertices, first, count);
+
+    /// <summary>Copies vertices already in screen pixels into those reserved from <paramref name="first"/> on.</summary>
+    public void CopyVertices(int first, ReadOnlySpan<DrawVertex> vertices) => vertices.CopyTo(new Span<DrawVertex>(_vertices, first, vertices.Length));
+
+    /// <summary>Whole triangles of a mesh's indices, each moved by <paramref name="offset"/>; a trailing partial triangle is left out.</summary>
+    public void AddIndices(ReadOnlySpan<int> indices, int offset)
+    {
+        var count = indices.Length - indices.Length % 3;
+        var target = new Span<int>(_indices, IndexCount, count);
+        for (var i = 0; i < count; i++)
+        {
+            target[i] = indices[i] + offset;
+        }
+        IndexCount += count;
+        _batches[BatchCount - 1].IndexCount += count;
+    }
+
+    /// <summary>Quads of one texture, four vertices each in the order of <see cref="AddQuad"/>.</summary>
+    public void AddQuads(Texture texture, ReadOnlySpan<DrawVertex> vertices)
+    {
+        var quads = vertices.Length / 4;
+        var first = BeginTriangles(texture, quads * 4, quads * 6);
+        vertices.Slice(0, quads * 4).CopyTo(new Span<DrawVertex>(_vertices, first, quads * 4));
+        var target = new Span<int>(_indices, IndexCount, quads * 6);
+        for (var q = 0; q < quads; q++)
+        {
+            var v = first + q * 4;
+            var i = q * 6;
+            target[i] = v;
+            target[i + 1] = v + 1;
+            target[i + 2] = v + 2;
+            target[i + 3] = v;
+            target[i + 4] = v + 2;
+            target[i + 5] = v + 3;
+        }
+        IndexCount += quads * 6;
+        _batches[BatchCount - 1].IndexCount += quads * 6;
+    }
 
     public void AddIndex(int a, int b, int c)
     {

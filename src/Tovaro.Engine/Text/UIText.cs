@@ -262,17 +262,10 @@ public class UIText : Graphic
         {
             return;
         }
-        Layout.FollowScreenScale(toScreen, 0.01f, Host?.Screen.PixelScale ?? 1f);
+        var layout = Layout;
+        layout.FollowScreenScale(toScreen, 0.01f, Host?.Screen.PixelScale ?? 1f);
         Prepare();
-        var quads = Layout.Quads;
-        for (var i = 0; i < quads.Length; i++)
-        {
-            ref readonly var quad = ref quads[i];
-            list.AddQuad(quad.Texture,
-                Vector2.Transform(quad.TopLeft, toScreen), Vector2.Transform(quad.TopRight, toScreen),
-                Vector2.Transform(quad.BottomRight, toScreen), Vector2.Transform(quad.BottomLeft, toScreen),
-                quad.U0, quad.V0, quad.U1, quad.V1, quad.Color * tint);
-        }
+        ScreenCache(list).DrawText(list, layout, toScreen, tint);
         if (_caretIndex >= 0)
         {
             Layout.GetCaret(_caretIndex, out var bottom, out var height);

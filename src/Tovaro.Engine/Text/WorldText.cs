@@ -11,6 +11,7 @@ public sealed class WorldText : WorldRenderer
     private const float kDefaultSize = 0.5f;
 
     private TextLayout _layout;
+    private ScreenVertexCache _screen;
     private Vector2 _size = new(4f, 1f);
     private Vector2 _pivot = new(0.5f);
 
@@ -206,15 +207,7 @@ public sealed class WorldText : WorldRenderer
     {
         Layout.FollowScreenScale(localToScreen, 0.0001f, Host?.Screen.PixelScale ?? 1f);
         ForceMeshUpdate();
-        var quads = Layout.Quads;
-        for (var i = 0; i < quads.Length; i++)
-        {
-            ref readonly var quad = ref quads[i];
-            list.AddQuad(quad.Texture,
-                Vector2.Transform(quad.TopLeft, localToScreen), Vector2.Transform(quad.TopRight, localToScreen),
-                Vector2.Transform(quad.BottomRight, localToScreen), Vector2.Transform(quad.BottomLeft, localToScreen),
-                quad.U0, quad.V0, quad.U1, quad.V1, quad.Color);
-        }
+        ScreenVertexCache.Own(ref _screen, this, list).DrawText(list, Layout, localToScreen, Color.White);
     }
 
     private Rect Box() => new(-_pivot * _size, _size);

@@ -15,6 +15,7 @@ public abstract class Graphic : Component
     private Vector2 _meshMin;
     private Vector2 _meshMax;
     private RectTransform _rectTransform;
+    private ScreenVertexCache _screen;
 
     /// <summary>Multiplies every vertex colour of the mesh; changing it does not rebuild the mesh.</summary>
     public Color Color
@@ -110,6 +111,9 @@ public abstract class Graphic : Component
         _meshMax = max;
     }
 
+    /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>
+    internal ref ScreenVertexCache ScreenCache(DrawList list) => ref ScreenVertexCache.Own(ref _screen, this, list);
+
     /// <summary>Adds the mesh to the draw list through the element's transform to the screen.</summary>
     internal virtual void Draw(DrawList list, in Matrix3x2 toScreen, float alpha, RectInt cull)
     {
@@ -121,42 +125,69 @@ public abstract class Graphic : Component
         }
         Prepare();
         var vertices = _mesh.Vertices;
-        if (vertices.Length == 0 || IsCulled(toScreen, cull))
+        if (vertices.Length == 0)
         {
             return;
         }
+        ref var screen = ref ScreenCache(list);
         var indices = _mesh.Indices;
-        var packedTint = tint.ToPacked();
+        if (!screen.Matches(_mesh, _mesh.Version, toScreen, tint))
+        {
+            ScreenBounds(toScreen, out var min, out var max);
+            screen.Reset(_mesh, _mesh.Version, toScreen, tint, min, max);
+            if (IsCulled(min, max, cull))
+            {
+                return;
+            }
+            // Something moved or changed: kept only once it holds still for a frame, so a moving element costs no copy.
+            var direct = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);
+            ToScreen(vertices, toScreen, tint, list.WritableVertices(direct, vertices.Length));
+            list.AddIndices(indices, direct);
+            return;
+        }
+        if (IsCulled(screen.Min, screen.Max, cull))
+        {
+            return;
+        }
+        if (!screen.IsFilled)
+        {
+            ToScreen(vertices, toScreen, tint, screen.Fill(vertices.Length));
+        }
         var first = list.BeginTriangles(MainTexture ?? list.White, vertices.Length, indices.Length);
+        list.CopyVertices(first, screen.Vertices);
+        list.AddIndices(indices, first);
+    }
+
+    private static void ToScreen(ReadOnlySpan<MeshVertex> vertices, in Matrix3x2 toScreen, in Color tint, Span<DrawVertex> target)
+    {
+        var packedTint = tint.ToPacked();
         for (var i = 0; i < vertices.Length; i++)
         {
             ref readonly var vertex = ref vertices[i];
             var p = Vector2.Transform(vertex.Position, toScreen);
-            list.SetVertex(first + i, new DrawVertex
+            target[i] = new DrawVertex
             {
                 X = p.X,
                 Y = p.Y,
                 U = vertex.UV.X,
                 V = vertex.UV.Y,
                 Color = vertex.Color == MeshBuffer.kWhite ? packedTint : MultiplyPacked(vertex.Color, tint),
-            });
-        }
-        for (var i = 0; i + 2 < indices.Length; i += 3)
-        {
-            list.AddIndex(first + indices[i], first + indices[i + 1], first + indices[i + 2]);
+            };
         }
     }
 
-    private bool IsCulled(in Matrix3x2 toScreen, RectInt cull)
+    private void ScreenBounds(in Matrix3x2 toScreen, out Vector2 min, out Vector2 max)
     {
         var a = Vector2.Transform(_meshMin, toScreen);
         var b = Vector2.Transform(_meshMax, toScreen);
         var c = Vector2.Transform(new Vector2(_meshMin.X, _meshMax.Y), toScreen);
         var d = Vector2.Transform(new Vector2(_meshMax.X, _meshMin.Y), toScreen);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return max.X < cull.X || max.Y < cull.Y || min.X > cull.X + cull.Width || min.Y > cull.Y + cull.Height;
+        min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
     }
+
+    private static bool IsCulled(Vector2 min, Vector2 max, RectInt cull) =>
+        max.X < cull.X || max.Y < cull.Y || min.X > cull.X + cull.Width || min.Y > cull.Y + cull.Height;
 
     internal static uint MultiplyPacked(uint packed, in Color tint)
     {

@@ -34,6 +34,8 @@ public sealed class MeshBuffer
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
+    // Grows with every change, so what was drawn from the buffer knows when it is stale.
+    internal int Version { get; private set; }
     public ReadOnlySpan<MeshVertex> Vertices => new(_vertices, 0, VertexCount);
     public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
 
@@ -41,6 +43,7 @@ public sealed class MeshBuffer
     {
         VertexCount = 0;
         IndexCount = 0;
+        Version++;
     }
 
     public int AddVertex(Vector2 position, Vector2 uv, uint color = kWhite)
@@ -50,6 +53,7 @@ public sealed class MeshBuffer
             Array.Resize(ref _vertices, _vertices.Length * 2);
         }
         _vertices[VertexCount] = new MeshVertex { Position = position, UV = uv, Color = color };
+        Version++;
         return VertexCount++;
     }
 
@@ -64,6 +68,7 @@ public sealed class MeshBuffer
         _indices[IndexCount++] = a;
         _indices[IndexCount++] = b;
         _indices[IndexCount++] = c;
+        Version++;
     }
 
     /// <summary>An axis-aligned quad; uvMin is the texture coordinate at the lower-left corner.</summary>
