@@ -1,4 +1,5 @@
 using Tovaro.Config;
+using Tovaro.Level;
 using I = Tovaro.Config.Ingredient;
 using T = Tovaro.Config.ItemUpgradeType;
 
@@ -20,4 +21,8 @@ public sealed class SeafoodAIStrategy : AIStrategy
     public override RestaurantType Restaurant => RestaurantType.Seafood;
 
     public override T[] GetToolsByIngredient(I ingredient) => ToolsOf(kTools, kSameName, kOther, ingredient);
+
+    // Our rice pot is a machine that lays its batch on the plates, not a cooker a raw item fills: it is kept going.
+    public override string TryToPrepareRaw(KitchenType kitchen) =>
+        kitchen == KitchenType.Kitchen1 ? GetRawModuleName(kitchen, null) : base.TryToPrepareRaw(kitchen);
 }

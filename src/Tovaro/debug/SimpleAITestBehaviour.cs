@@ -220,6 +220,39 @@ public class SimpleAITestBehaviour : Component
         });
     }
 
+    /// <summary>
+    /// Puts the player at the row and raises every unlocked tool of its restaurant as far as the shop recommends by
+    /// then, as a player who follows the shop's advice would have done; returns how many upgrades it made.
+    /// </summary>
+    public static int RaiseKitchenFor(Context context, int row)
+    {
+        var config = context.Get<GameConfig>();
+        var user = context.Get<UserManager>();
+        var shop = context.Get<ShopManager>();
+        user.SetLevelIndex(row);
+        var info = config.GetLevel(row);
+        var first = config.GetFirstLevelForRestaurantType(info.Type).Index;
+        var upgrades = 0;
+        foreach (var item in config.ShopUpgrades)
+        {
+            if (item.RestaurantType != info.Type)
+            {
+                continue;
+            }
+            for (var level = shop.GetLevel(item.Id); level >= 0 && level < ShopManager.kItemLevelMax; level = shop.GetLevel(item.Id))
+            {
+                var step = item.Levels[level];
+                if (row < first + (step.RecommendedFromLevel - 1) * GameConfig.kSubLevelsCount + step.RecommendedFromSubLevel)
+                {
+                    break;
+                }
+                shop.UpgradeItem(item.Id);
+                upgrades++;
+            }
+        }
+        return upgrades;
+    }
+
     /// <summary>Selects the restaurant's strategy; a restaurant without one keeps the current strategy.</summary>
     public void SelectStrategy(RestaurantType restaurant)
     {
@@ -696,12 +729,15 @@ public class SimpleAITestBehaviour : Component
     /// <summary>Taps a world sprite through the input manager, or a UI rectangle through the event system.</summary>
     protected void ProcessClick(SceneObject target, InputType type)
     {
-        if (target.GetComponent<SpriteRenderer>() != null || target.GetComponent<Collider2D>() != null)
+        var rect = target.GetComponent<RectTransform>();
+        // Our kitchens hang some tools' sprites below the object the paths name, or beside it: any world object is
+        // tapped where it stands, and the input manager finds what lies there.
+        if (target.GetComponent<SpriteRenderer>() != null || target.GetComponent<Collider2D>() != null
+            || rect == null && target.GetComponentInParent<Canvas>() == null)
         {
             ClickOnSprite(target.Position, type);
             return;
         }
-        var rect = target.GetComponent<RectTransform>();
         if (rect == null)
         {
             Log.Error(Channel.Debug, "Cant click on " + target);
@@ -757,7 +793,16 @@ public class SimpleAITestBehaviour : Component
     /// </summary>
     protected SceneObject FindRootObject(string name)
     {
-        var root = Host.Find(name);
+        // A finished level's scene waits inactive in its pool under the same name as the running one.
+        SceneObject root = null;
+        for (var i = 0; i < Host.RootCount && (root == null || !root.ActiveInHierarchy); i++)
+        {
+            var candidate = Host.GetRoot(i);
+            if (candidate.Name == name && !candidate.IsDestroyed && (root == null || candidate.ActiveInHierarchy))
+            {
+                root = candidate;
+            }
+        }
         if (root == null && name == kCanvasAlias)
         {
             root = _context?.Get<GameView>()?.Canvas?.SceneObject;
