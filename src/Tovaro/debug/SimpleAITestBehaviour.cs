@@ -22,6 +22,8 @@ namespace UnitTests;
 /// </summary>
 public class SimpleAITestBehaviour : Component
 {
+    /// <summary>The window's scene that plays the first restaurant's levels with the bot.</summary>
+    public const string kSceneName = "bot";
     public const float kTimeScale = 100f;
     public const int kPassesPerStep = 100;
     /// <summary>Steps a click by path waits for its objects before the run fails with the path named.</summary>
@@ -58,6 +60,9 @@ public class SimpleAITestBehaviour : Component
 
     /// <summary>The level rows this run plays, in order; none plays every row from the player's current one.</summary>
     public IReadOnlyList<int> Rows { get; set; }
+
+    /// <summary>When set, the run plays only this restaurant's rows, from the player's current one.</summary>
+    public RestaurantType Restaurant { get; set; }
 
     /// <summary>Runs before a row's level opens; the every-level test grants the row's kitchen upgrades here.</summary>
     public Action<int> BeforeRow { get; set; }
@@ -152,7 +157,8 @@ public class SimpleAITestBehaviour : Component
             TakeClock();
             yield return PlayStartedLevel();
         }
-        var rows = Rows ?? Enumerable.Range(user.LevelInfo.Index, Math.Max(0, config.LevelsCount - user.LevelInfo.Index)).ToList();
+        var from = user.LevelInfo.Index;
+        var rows = Rows ?? config.Levels.Where(l => l.Index >= from && (Restaurant == RestaurantType.None || l.Type == Restaurant)).Select(l => l.Index).ToList();
         yield return PlayRows(rows, start);
     }
 
@@ -479,12 +485,9 @@ public class SimpleAITestBehaviour : Component
         for (var line = KitchenType.Kitchen1; line <= KitchenType.Kitchen3; line++)
         {
             var cookers = gameManager.GetKitchen(line).Cookers;
+            // A line without cookers is passed over on its own: a first level may cook on line 3 alone.
             if (cookers == null || cookers.Length == 0)
             {
-                if (line == KitchenType.Kitchen2)
-                {
-                    break;
-                }
                 continue;
             }
             var empty = 0;

@@ -10,9 +10,9 @@ namespace Tovaro.Tests.Debug;
 /// <summary>A game booted headless to its first level, with a play bot placed in a scene object of its own.</summary>
 internal sealed class PlayBotRig : IDisposable
 {
-    public PlayBotRig()
+    public PlayBotRig(string dataPath = null, bool keepData = false)
     {
-        Rig = BootRig.InTheFirstLevel();
+        Rig = BootRig.InTheFirstLevel(dataPath: dataPath, keepData: keepData);
     }
 
     public BootRig Rig { get; }

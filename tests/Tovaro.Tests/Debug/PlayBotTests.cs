@@ -14,21 +14,8 @@ public sealed class PlayBotTests
 
     public PlayBotTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<RestaurantType> Winnable()
-    {
-        var data = new TheoryData<RestaurantType>();
-        foreach (var paths in Tovaro.Debug.LevelScenePaths.All)
-        {
-            if (paths.Restaurant != RestaurantType.Seafood)
-            {
-                data.Add(paths.Restaurant);
-            }
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Winnable))]
+    [MemberData(nameof(AIStrategyTests.Restaurants), MemberType = typeof(AIStrategyTests))]
     public void The_bot_wins_the_first_level_of_each_restaurant_without_a_continue(RestaurantType restaurant)
     {
         using var log = new LogScope();
