@@ -718,7 +718,7 @@ public class SimpleAITestBehaviour : Component
         target = FindPath(path, out var missing);
         if (target == null)
         {
-            Log.Error(Channel.Debug, missing);
+            Log.Error(Channel.Debug, missing + " (of " + path + ")");
             return;
         }
         // Kept only for paths that stand as written; an aliased root is looked up again each time.
