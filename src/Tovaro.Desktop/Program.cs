@@ -3,6 +3,7 @@ using Tovaro.Content;
 using Tovaro.Content.Samples;
 using Tovaro.Content.Views;
 using Tovaro.Engine;
+using UnitTests;
 using Tovaro.Engine.MonoGame;
 
 namespace Tovaro.Desktop;
@@ -161,6 +162,10 @@ public static class Program
                 break;
             case ScriptedLevelScene.kWinSceneName:
                 ScriptedLevelScene.Build(host, options.Language, restaurant, isPlayingToWin: true);
+                break;
+            case SimpleAITestBehaviour.kSceneName:
+                TovaroApp.Boot(host, options.Language);
+                host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>().Restaurant = RestaurantType.SteakHouse;
                 break;
             default:
                 TovaroApp.Boot(host, options.Language, restaurant, options.Upgrades, boosters);

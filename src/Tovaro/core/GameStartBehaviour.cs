@@ -65,6 +65,12 @@ public sealed class GameStartBehaviour : Component
 
     public Timer Timer => _timer;
 
+    /// <summary>
+    /// False while a play bot drives the clock with forced ticks; the component stays enabled, since the game's
+    /// routines run on it.
+    /// </summary>
+    public bool TicksClock { get; set; } = true;
+
     /// <summary>The cloud database, its sign-in and the credential store; the local ones unless replaced first.</summary>
     public CloudServices CloudServices
     {
@@ -228,11 +234,29 @@ public sealed class GameStartBehaviour : Component
         Log.Info(Channel.AndroidPerformanceTuner, kTelemetryUploadedText + requestName);
     }
 
-    protected override void Update() => _timer?.Update();
+    protected override void Update()
+    {
+        if (TicksClock)
+        {
+            _timer?.Update();
+        }
+    }
 
-    protected override void LateUpdate() => _timer?.LateUpdate();
+    protected override void LateUpdate()
+    {
+        if (TicksClock)
+        {
+            _timer?.LateUpdate();
+        }
+    }
 
-    protected override void FixedUpdate() => _timer?.FixedUpdate();
+    protected override void FixedUpdate()
+    {
+        if (TicksClock)
+        {
+            _timer?.FixedUpdate();
+        }
+    }
 
     protected override void OnApplicationPause(bool paused)
     {

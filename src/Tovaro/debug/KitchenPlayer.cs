@@ -218,7 +218,7 @@ public sealed class KitchenPlayer
         return false;
     }
 
-    private static bool Holds(SpotModel[] spots, Ingredient ingredient)
+    internal static bool Holds(SpotModel[] spots, Ingredient ingredient)
     {
         for (var s = 0; spots != null && s < spots.Length; s++)
         {
@@ -231,7 +231,7 @@ public sealed class KitchenPlayer
     }
 
     /// <summary>The first cooker whose food is done and not burnt yet, else -1.</summary>
-    private static int ReadyCooker(BaseCookerModel[] cookers)
+    internal static int ReadyCooker(BaseCookerModel[] cookers)
     {
         for (var c = 0; cookers != null && c < cookers.Length; c++)
         {
@@ -314,7 +314,7 @@ public sealed class KitchenPlayer
         }
     }
 
-    private static bool StandsAt(SceneObject node, string path)
+    internal static bool StandsAt(SceneObject node, string path)
     {
         var end = path.Length;
         for (; node != null; node = node.Parent)
