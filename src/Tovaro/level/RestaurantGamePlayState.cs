@@ -83,6 +83,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private RestaurantAdsManager _restaurantAdsManager;
     private bool _isDisposed;
     private bool _isWaitingLoadingEnd;
+    private bool _isWinPopupWarmed;
     private bool _isListeningGameEnd;
     private CustomCurrencyFlyToHudAction _actionEffect;
     private int _actionValue;
@@ -277,18 +278,28 @@ public sealed class RestaurantGamePlayState : CoreModule
         {
             OnSceneLoaded(_scenePrefabResult);
         }
-        PreloadLevelWinPopup();
     }
 
+    /// <summary>
+    /// Makes the win popup and its double-coins step once and gives them back to their pools, so the win opens on
+    /// ready copies instead of building them in the frame it comes. Run after the state change, whose clean-up
+    /// would empty the pools again.
+    /// </summary>
     public void PreloadLevelWinPopup()
     {
+        WarmTemplate(kLevelWinPrefabPath);
+        WarmTemplate(LevelWinPopupMediator<LevelWinPopupView>.kDoubleCoinsViewPath);
+    }
+
+    private void WarmTemplate(string path)
+    {
         // The win popup comes with its own screen; until then there is nothing to warm.
-        if (_gameView?.Host == null || !_gameView.Host.Resources.Exists(kLevelWinPrefabPath))
+        if (_gameView?.Host == null || !_gameView.Host.Resources.Exists(path))
         {
             return;
         }
-        var result = _prefabManager.Get(kLevelWinPrefabPath, true, PrefabPriority.Normal);
-        if (result.IsCompleted && !result.IsError)
+        var result = _prefabManager.Get(path, true, PrefabPriority.Normal);
+        if (result.IsCompleted && !result.IsError && !result.HasReleased)
         {
             var instance = result.Instantiate(_gameView.WindowsLayer?.SceneObject);
             if (instance != null)
@@ -695,6 +706,12 @@ public sealed class RestaurantGamePlayState : CoreModule
 
     private void OnPostTick()
     {
+        // The first tick after the level started: the state change is over, so what is warmed now stays pooled.
+        if (_isWaitingLoadingEnd && !_isWinPopupWarmed)
+        {
+            _isWinPopupWarmed = true;
+            PreloadLevelWinPopup();
+        }
         // The bar runs to its end before the loading screen goes and the loading-complete handler starts play.
         if (_isWaitingLoadingEnd && _loadingManager.CurrentProgress >= kFullProgress)
         {
