@@ -11,6 +11,71 @@ namespace Tovaro.Headless;
 /// </summary>
 public static class ArtBenchmark
 {
+    /// <summary>
+    /// One line per texture the booted game can load or its templates hold: its name, size and a digest of its
+    /// pixels, sorted, so two builds of the art code can be compared for identical pixels.
+    /// </summary>
+    public static void PrintDigests(TextWriter output)
+    {
+        using var headless = new HeadlessHost(seed: 1, console: new HostConsole { EchoToStandardOutput = false });
+        var host = headless.Host;
+        TovaroApp.Boot(host);
+        headless.Step(1);
+        var textures = new Dictionary<string, Texture>(StringComparer.Ordinal);
+        void Add(Texture texture)
+        {
+            if (texture != null)
+            {
+                textures[texture.Name + " " + texture.Width + "x" + texture.Height + " #" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(texture)] = texture;
+            }
+        }
+        var components = new List<Component>();
+        foreach (var path in host.Resources.RegisteredPaths().ToArray())
+        {
+            object loaded;
+            try
+            {
+                loaded = host.Resources.Load<object>(path);
+            }
+            catch (Exception e)
+            {
+                output.WriteLine("load failed: " + path + ": " + e.Message);
+                continue;
+            }
+            switch (loaded)
+            {
+                case Sprite sprite:
+                    Add(sprite.Texture);
+                    break;
+                case Texture texture:
+                    Add(texture);
+                    break;
+                case SceneObject root:
+                    components.Clear();
+                    root.GetComponentsInChildren(components, includeInactive: true);
+                    foreach (var component in components)
+                    {
+                        foreach (var property in component.GetType().GetProperties())
+                        {
+                            if (property.GetIndexParameters().Length == 0 && property.CanRead
+                                && (property.PropertyType == typeof(Sprite) || property.PropertyType == typeof(Texture)))
+                            {
+                                var value = property.GetValue(component);
+                                Add(value as Texture ?? (value as Sprite)?.Texture);
+                            }
+                        }
+                    }
+                    break;
+            }
+        }
+        var lines = textures.Values.Distinct().Select(t => t.Name + " " + t.Width + "x" + t.Height + " "
+            + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(t.Pixels))[..16]).OrderBy(line => line, StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            output.WriteLine(line);
+        }
+    }
+
     public static void Run(int runs, TextWriter output)
     {
         output.WriteLine($"procedural sprites, median of {runs} builds each:");
