@@ -18,6 +18,7 @@ public sealed class LevelWarmUpTests
     {
         RestaurantGamePlayState.kLevelWinPrefabPath,
         LevelWinPopupMediator<LevelWinPopupView>.kDoubleCoinsViewPath,
+        RestaurantGamePlayState.kComboEffectPath,
     };
 
     private static RestaurantGamePlayState Play(BootRig rig)
@@ -30,7 +31,7 @@ public sealed class LevelWarmUpTests
     private static PrefabResult Template(BootRig rig, string path) => rig.Context.Get<PrefabManager>().Get(path, true, PrefabPriority.Normal);
 
     [Fact]
-    public void Once_play_begins_the_win_popup_and_its_double_coins_step_wait_in_their_pools_and_the_order_glow_is_drawn()
+    public void Once_play_begins_the_win_popup_its_double_coins_step_and_the_combo_pop_wait_in_their_pools_and_the_order_glow_is_drawn()
     {
         using var log = new LogScope();
         using var rig = BootRig.InTheFirstLevel();
