@@ -30,8 +30,13 @@ public static class FlightBenchmark
         var context = host.Find(Content.TovaroApp.kEntryObjectName).GetComponent<Core.GameStartBehaviour>().Context;
         var copiesParent = context.Get<Assets.GameView>().EffectsView.RectTransformFactory.SceneObject;
 
-        // A whole cycle first: pools, glyphs and textures fill in its frames, not in the measured ones.
-        headless.StepUntil(() => sample.Cycles > 1, 100_000, kFrame);
+        // A whole cycle first, drawn as the window draws it: pools, glyphs and textures fill in its frames, not in the
+        // measured ones (undrawn, its texts would lay out and make their glyph pages in the first measured frame).
+        for (var i = 0; i < 100_000 && sample.Cycles <= 1; i++)
+        {
+            headless.Step(1, kFrame);
+            host.BuildDrawList();
+        }
         var cyclesBefore = sample.Cycles;
         long firing = 0;
         var lastCycle = sample.Cycles;

@@ -33,10 +33,21 @@ public static class Program
             case "bench-flight": FlightBenchmark.Run(ReadInt(args, "--frames", 1800), Console.Out); return 0;
             case "bench-level": LevelBenchmark.Run(ReadInt(args, "--frames", 3600), Console.Out); return 0;
             case "bench-bot": return BotBenchmark.Run(ReadInt(args, "--rows", int.MaxValue), Console.Out);
+            case "bench-art":
+                if (Array.IndexOf(args, "--digests") >= 0)
+                {
+                    ArtBenchmark.PrintDigests(Console.Out);
+                }
+                else
+                {
+                    ArtBenchmark.Run(ReadInt(args, "--runs", 9), Console.Out);
+                }
+                return 0;
+            case "bench-scripted": ScriptedBenchmark.Run(Console.Out, Array.IndexOf(args, "--types") >= 0); return 0;
             default:
                 Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
                     + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N] | bench-flight [--frames N]"
-                    + " | bench-level [--frames N] | bench-bot [--rows N]");
+                    + " | bench-level [--frames N] | bench-scripted [--types] | bench-art [--runs N | --digests] | bench-bot [--rows N]");
                 return 2;
         }
     }

@@ -30,10 +30,10 @@ internal static partial class KitchenArt
         foreach (var x in new[] { 24f, 44f })
         {
             c.Fill((px, py) => Sdf.Circle(px, py, x, 19, 6.5f) - 1.4f, Outline);
-            c.Fill((px, py) => Sdf.Circle(px, py, x, 19, 6.5f), Palette.Cream, Palette.Sand, 12, 26);
+            c.FillCircle(x, 19, 6.5f, Palette.Cream, Palette.Sand, 12, 26);
             c.Fill((px, py) => Sdf.RoundedRect(px, py, x - 1.2f, 13, 2.4f, 6, 1), Outline);
         }
-        c.Fill((px, py) => Sdf.Circle(px, py, w - 22, 19, 4), level == 0 ? Palette.TomatoLight : Palette.MintLight);
+        c.FillCircle(w - 22, 19, 4, level == 0 ? Palette.TomatoLight : Palette.MintLight);
         // The window: dark glass the baking shows through.
         Box(c, 18, 38, w - 36, h - 64, 12, Color.FromRgb(0x4A2C1E), Color.FromRgb(0x24140C));
         c.Fill((px, py) => Sdf.RoundedRect(px, py, 24, 42, 18, 6, 3), Color.White.WithAlpha(0.25f), 1f);
@@ -75,8 +75,8 @@ internal static partial class KitchenArt
         foreach (var x in new[] { 28f, w - 28f })
         {
             c.Fill((px, py) => Sdf.Circle(px, py, x, h - 14, 11) - 1.6f, Outline);
-            c.Fill((px, py) => Sdf.Circle(px, py, x, h - 14, 11), IronLight, Iron, h - 25, h - 3);
-            c.Fill((px, py) => Sdf.Circle(px, py, x, h - 14, 4), Trim(level, Palette.Sand));
+            c.FillCircle(x, h - 14, 11, IronLight, Iron, h - 25, h - 3);
+            c.FillCircle(x, h - 14, 4, Trim(level, Palette.Sand));
         }
         // The grate of coals and the drum on it.
         c.Fill((px, py) => Sdf.RoundedRect(px, py, 24, 56, w - 48, 12, 5) - 1.4f, Outline);
@@ -86,7 +86,7 @@ internal static partial class KitchenArt
         for (var i = 0; i < 5; i++)
         {
             var x = 30f + i * 16;
-            c.Fill((px, py) => Sdf.Circle(px, py, x, 40, 2.2f), Color.FromRgb(0x1C1A1E));
+            c.FillCircle(x, 40, 2.2f, Color.FromRgb(0x1C1A1E));
         }
         c.Fill((px, py) => Ellipse(px, py, w * 0.5f - 10, 30, 20, 5), Color.White.WithAlpha(0.16f), 2f);
         if (level > 0)
@@ -174,7 +174,7 @@ internal static partial class KitchenArt
             if (level > 0)
             {
                 c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f + 2, 10, 5.5f) - 1.2f, Outline);
-                c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f + 2, 10, 5.5f), Palette.TomatoLight, Palette.TomatoDeep, 4, 16);
+                c.FillCircle(w * 0.5f + 2, 10, 5.5f, Palette.TomatoLight, Palette.TomatoDeep, 4, 16);
             }
             if (level == 2)
             {
@@ -226,9 +226,9 @@ internal static partial class KitchenArt
             c.Fill((px, py) => Sdf.RoundedRect(px, py, 14, 17, w - 28, 12, 6), Palette.Gold, Palette.Orange, 17, 29);
             foreach (var (x, y) in new[] { (22f, 22f), (33f, 20f), (44f, 24f) })
             {
-                c.Fill((px, py) => Sdf.Circle(px, py, x, y, 3.2f), Color.FromRgb(0xC8601E, 0.8f), 1f);
+                c.FillCircle(x, y, 3.2f, Color.FromRgb(0xC8601E, 0.8f), 1f);
             }
-            c.Fill((px, py) => Sdf.Circle(px, py, 30, 25, 2.8f), Palette.Mint);
+            c.FillCircle(30, 25, 2.8f, Palette.Mint);
         }
         if (level == 2)
         {
@@ -255,7 +255,7 @@ internal static partial class KitchenArt
             {
                 if (28 - height < y - 2)
                 {
-                    c.Fill((px, py) => Sdf.Circle(px, py, x, y, 2.6f), (x > 36 ? Darker(salad, 0.35f) : Lighter(salad, 0.5f)));
+                    c.FillCircle(x, y, 2.6f, (x > 36 ? Darker(salad, 0.35f) : Lighter(salad, 0.5f)));
                 }
             }
         }
@@ -289,7 +289,7 @@ internal static partial class KitchenArt
         foreach (var x in new[] { 5f, w - 9f })
         {
             c.Fill((px, py) => Sdf.Circle(px, py, x + 2, 21, 3) - 1.2f, Outline);
-            c.Fill((px, py) => Sdf.Circle(px, py, x + 2, 21, 3), Color.FromRgb(0xE8C7A0));
+            c.FillCircle(x + 2, 21, 3, Color.FromRgb(0xE8C7A0));
         }
         return Bake(c, name);
     }

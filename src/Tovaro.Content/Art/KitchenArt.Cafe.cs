@@ -45,7 +45,7 @@ internal static partial class KitchenArt
             Box(c, x, 16, 18, 7, 3, Iron, IronLight);
         }
         Box(c, w - 10, 30, 6, 14, 3, Trim(level, Palette.TomatoDeep), TrimDeep(level, Palette.BrownDeep));
-        c.Fill((px, py) => Sdf.Circle(px, py, 20, h - 22, 4), Trim(level, Palette.Tomato), TrimDeep(level, Palette.TomatoDeep), h - 26, h - 18);
+        c.FillCircle(20, h - 22, 4, Trim(level, Palette.Tomato), TrimDeep(level, Palette.TomatoDeep), h - 26, h - 18);
         Shine(c, 16, 26, 5, h - 44);
         if (level == 2)
         {
@@ -65,10 +65,10 @@ internal static partial class KitchenArt
         Box(c, 8, 46, w - 16, h - 54, 12, Lighter(body, 0.1f), Darker(body, 0.25f));
         Box(c, 8, 46, w - 16, 9, 5, Trim(level, juice), TrimDeep(level, Darker(juice, 0.35f)));
         c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 30, 21) - 1.6f, Color.FromRgb(0x7FA9C2));
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 30, 21), Color.FromRgb(0xE8F6FF, 0.7f), Color.FromRgb(0xBFE3F5, 0.8f), 9, 51);
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 10, 5), Trim(level, Palette.Sand), TrimDeep(level, Palette.OrangeDeep), 5, 15);
+        c.FillCircle(w * 0.5f, 30, 21, Color.FromRgb(0xE8F6FF, 0.7f), Color.FromRgb(0xBFE3F5, 0.8f), 9, 51);
+        c.FillCircle(w * 0.5f, 10, 5, Trim(level, Palette.Sand), TrimDeep(level, Palette.OrangeDeep), 5, 15);
         Shine(c, 21, 17, 4, 15);
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, h - 17, 4), Palette.MintLight, Palette.MintDeep, h - 21, h - 13);
+        c.FillCircle(w * 0.5f, h - 17, 4, Palette.MintLight, Palette.MintDeep, h - 21, h - 13);
         if (level == 2)
         {
             Star(c, w - 16, h - 20, 5);

@@ -75,9 +75,9 @@ internal static partial class KitchenArt
         c.Fill((px, py) => Sdf.RoundedRect(px, py, 78, 52, 40, 14, 7) - 1.5f, Outline);
         c.Fill((px, py) => Sdf.RoundedRect(px, py, 78, 52, 40, 14, 7), level == 2 ? Palette.Gold : Wood, level == 2 ? CopperDeep : WoodDeep, 52, 66);
         c.Fill((px, py) => Sdf.Circle(px, py, 44, 44, 40) - 1.5f, Outline);
-        c.Fill((px, py) => Sdf.Circle(px, py, 44, 44, 40), rim, TrimDeep(level, Iron), 4, 84);
-        c.Fill((px, py) => Sdf.Circle(px, py, 44, 44, 32), Lighter(Iron, 0.08f), Iron, 12, 76);
-        c.Fill((px, py) => Sdf.Circle(px, py, 36, 34, 14), Color.White.WithAlpha(0.08f), 6f);
+        c.FillCircle(44, 44, 40, rim, TrimDeep(level, Iron), 4, 84);
+        c.FillCircle(44, 44, 32, Lighter(Iron, 0.08f), Iron, 12, 76);
+        c.FillCircle(36, 34, 14, Color.White.WithAlpha(0.08f), 6f);
         if (level == 2)
         {
             Shine(c, 22, 8, 40, 5);
@@ -98,7 +98,7 @@ internal static partial class KitchenArt
         for (var i = 0; i < 3; i++)
         {
             var x = 26f + i * 16;
-            c.Fill((px, py) => Sdf.Circle(px, py, x, 15, 4.5f), Palette.Cream, Palette.Sand, 10, 20);
+            c.FillCircle(x, 15, 4.5f, Palette.Cream, Palette.Sand, 10, 20);
         }
         if (level == 2)
         {
@@ -208,7 +208,7 @@ internal static partial class KitchenArt
         Box(c, 16, 18, w - 32, 14, 5, Trim(level, Palette.Cream), TrimDeep(level, Palette.Sand));
         Box(c, 8, 30, w - 16, h - 40, 14, Lighter(sauce, 0.18f), Darker(sauce, 0.25f));
         c.Fill((px, py) => Sdf.RoundedRect(px, py, 14, 52, w - 28, 24, 6), Palette.Cream.WithAlpha(0.9f));
-        c.Fill((px, py) => Sdf.Circle(px, py, w * 0.5f, 64, 7), sauce);
+        c.FillCircle(w * 0.5f, 64, 7, sauce);
         Shine(c, 14, 36, 6, 40);
         if (level == 2)
         {
@@ -230,7 +230,7 @@ internal static partial class KitchenArt
         Box(c, 22, 80, w - 44, h - 100, 10, Darker(body, 0.45f), Darker(body, 0.3f));
         Box(c, w * 0.5f - 9, 78, 18, 12, 4, IronLight, Iron);
         Box(c, 18, h - 26, w - 36, 10, 4, Trim(level, SteelDeep), TrimDeep(level, Iron));
-        c.Fill((px, py) => Sdf.Circle(px, py, w - 22, 65, 4), Palette.MintLight);
+        c.FillCircle(w - 22, 65, 4, Palette.MintLight);
         if (level == 2)
         {
             Shine(c, 16, 60, 6, h - 80);
@@ -288,7 +288,7 @@ internal static partial class KitchenArt
         {
             // A full glass of the better kinds gets its slice of fruit.
             c.Fill((px, py) => Sdf.Circle(px, py, 16, level == 2 ? 10 : 14, 7) - 1.2f, Outline);
-            c.Fill((px, py) => Sdf.Circle(px, py, 16, level == 2 ? 10 : 14, 7), Palette.Gold, Palette.Orange, 4, 20);
+            c.FillCircle(16, level == 2 ? 10 : 14, 7, Palette.Gold, Palette.Orange, 4, 20);
         }
         return Bake(c, name);
     }
@@ -301,7 +301,7 @@ internal static partial class KitchenArt
         Shadow(c, 6, 10, w - 12, h - 12, 14);
         var face = level switch { 1 => Color.FromRgb(0xE8BE7E), 2 => Color.FromRgb(0x8A5634), _ => Wood };
         Box(c, 4, 6, w - 8, h - 14, 14, Lighter(face, 0.1f), Darker(face, 0.2f));
-        c.Fill((px, py) => Sdf.Circle(px, py, w - 18, h * 0.5f - 4, 6), Darker(face, 0.45f));
+        c.FillCircle(w - 18, h * 0.5f - 4, 6, Darker(face, 0.45f));
         for (var i = 0; i < 4; i++)
         {
             var y = 18f + i * 13;
@@ -330,8 +330,8 @@ internal static partial class KitchenArt
     {
         const int s = 44;
         var c = new PixelCanvas(s, s, kResolution);
-        c.Fill((px, py) => Sdf.Circle(px, py, s * 0.5f, s * 0.5f + 2, 19), Palette.Shadow, 2f);
-        c.Fill((px, py) => Sdf.Circle(px, py, s * 0.5f, s * 0.5f, 19), Color.FromRgb(0x3B2A22), Color.FromRgb(0x2A1D17), 3, s - 3);
+        c.FillCircle(s * 0.5f, s * 0.5f + 2, 19, Palette.Shadow, 2f);
+        c.FillCircle(s * 0.5f, s * 0.5f, 19, Color.FromRgb(0x3B2A22), Color.FromRgb(0x2A1D17), 3, s - 3);
         return Bake(c, name);
     }
 
@@ -339,7 +339,7 @@ internal static partial class KitchenArt
     {
         const int s = 44;
         var c = new PixelCanvas(s, s, kResolution);
-        c.Fill((px, py) => Sdf.Circle(px, py, s * 0.5f, s * 0.5f, 16), Lighter(colour, 0.25f), Darker(colour, 0.15f), 6, s - 6);
+        c.FillCircle(s * 0.5f, s * 0.5f, 16, Lighter(colour, 0.25f), Darker(colour, 0.15f), 6, s - 6);
         return Bake(c, name);
     }
 
@@ -349,7 +349,7 @@ internal static partial class KitchenArt
         var c = new PixelCanvas(s, s, kResolution);
         c.Fill((px, py) => MathF.Abs(Sdf.Circle(px, py, s * 0.5f, s * 0.5f, 18)) - 2.4f, Lighter(colour, 0.45f), Darker(colour, 0.2f), 2, s - 2);
         c.Fill((px, py) => Sdf.RoundedRect(px, py, s * 0.5f - 4, 0, 8, 6, 2), Palette.Cream, Palette.Sand, 0, 6);
-        c.Fill((px, py) => Sdf.Circle(px, py, s * 0.5f - 6, s * 0.5f - 7, 5), Color.White.WithAlpha(0.35f), 3f);
+        c.FillCircle(s * 0.5f - 6, s * 0.5f - 7, 5, Color.White.WithAlpha(0.35f), 3f);
         if (shield)
         {
             c.Fill((px, py) => Sdf.Triangle(px, py, s * 0.5f - 8, s * 0.5f - 4, s * 0.5f + 8, s * 0.5f - 4, s * 0.5f, s * 0.5f + 10), Color.White.WithAlpha(0.85f));
@@ -380,7 +380,7 @@ internal static partial class KitchenArt
         {
             var x = 20f + (i * 37 % 50);
             var y = 20f + (i * 23 % 22);
-            c.Fill((px, py) => Sdf.Circle(px, py, x, y, 2.2f), Color.FromRgb(0x5E2C14, 0.8f));
+            c.FillCircle(x, y, 2.2f, Color.FromRgb(0x5E2C14, 0.8f));
         }
         c.Fill((px, py) => Ellipse(px, py, w * 0.4f, h * 0.36f, 16, 5), Color.White.WithAlpha(0.25f), 3f);
         return Bake(c, name);
@@ -411,7 +411,7 @@ internal static partial class KitchenArt
     {
         const int s = 64;
         var c = new PixelCanvas(s, s, kResolution);
-        c.Fill((px, py) => Sdf.Circle(px, py, s * 0.5f, s * 0.5f, 12), colour, 16f);
+        c.FillCircle(s * 0.5f, s * 0.5f, 12, colour, 16f);
         return Bake(c, name);
     }
 

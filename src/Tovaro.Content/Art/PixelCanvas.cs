@@ -64,6 +64,62 @@ internal sealed class PixelCanvas
     public void Fill(Func<float, float, float> distance, Color colour, float softness = 0f) =>
         Fill(distance, colour, colour, 0f, (float)Height / Resolution, softness);
 
+    /// <summary>
+    /// A vertical gradient over every pixel, as a fill of a shape that covers everything: row by row, with no shape
+    /// to ask at each pixel.
+    /// </summary>
+    public void FillGradient(Color top, Color bottom, float y0, float y1)
+    {
+        var span = MathF.Max(y1 - y0, 1e-3f);
+        var unit = 1f / Resolution;
+        for (var y = 0; y < Height; y++)
+        {
+            var colour = Color.Lerp(top, bottom, Math.Clamp(((y + 0.5f) * unit - y0) / span, 0f, 1f));
+            var row = y * Width * 4;
+            for (var x = 0; x < Width; x++)
+            {
+                Blend(row + x * 4, colour, 1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same pixels as a fill of <see cref="Sdf.Circle"/>, worked out row by row and only over the rows and
+    /// columns the disc and its soft edge can reach: discs are most of what the backdrops are made of.
+    /// </summary>
+    public void FillCircle(float cx, float cy, float radius, Color top, Color bottom, float y0, float y1, float softness = 0f)
+    {
+        var span = MathF.Max(y1 - y0, 1e-3f);
+        var unit = 1f / Resolution;
+        // Past the disc by its softness and two pixels more, the coverage is exactly zero.
+        var reach = radius + MathF.Max(softness, 0f) + 2f * unit;
+        var rowFrom = Math.Max(0, (int)MathF.Floor((cy - reach) * Resolution));
+        var rowTo = Math.Min(Height, (int)MathF.Ceiling((cy + reach) * Resolution) + 1);
+        var columnFrom = Math.Max(0, (int)MathF.Floor((cx - reach) * Resolution));
+        var columnTo = Math.Min(Width, (int)MathF.Ceiling((cx + reach) * Resolution) + 1);
+        softness *= Resolution;
+        for (var y = rowFrom; y < rowTo; y++)
+        {
+            var py = (y + 0.5f) * unit;
+            var colour = Color.Lerp(top, bottom, Math.Clamp((py - y0) / span, 0f, 1f));
+            var dy = py - cy;
+            var dy2 = dy * dy;
+            for (var x = columnFrom; x < columnTo; x++)
+            {
+                var dx = (x + 0.5f) * unit - cx;
+                var d = (MathF.Sqrt(dx * dx + dy2) - radius) * Resolution;
+                var coverage = softness > 0f ? 1f - SmoothStep(-softness, softness, d) : Math.Clamp(0.5f - d, 0f, 1f);
+                if (coverage > 0f)
+                {
+                    Blend((y * Width + x) * 4, colour, coverage);
+                }
+            }
+        }
+    }
+
+    public void FillCircle(float cx, float cy, float radius, Color colour, float softness = 0f) =>
+        FillCircle(cx, cy, radius, colour, colour, 0f, (float)Height / Resolution, softness);
+
     /// <summary>Paints every pixel of a box with the colour a pattern gives for its centre (alpha blends it over what is there).</summary>
     public void Shade(int x0, int y0, int x1, int y1, Func<float, float, Color> pattern)
     {

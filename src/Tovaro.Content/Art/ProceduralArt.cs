@@ -199,7 +199,7 @@ public sealed class ProceduralArt
     {
         const int kSize = 64;
         var canvas = new PixelCanvas(kSize, kSize, kResolution);
-        canvas.Fill((px, py) => Sdf.Circle(px, py, kSize * 0.5f, kSize * 0.5f, kSize * 0.5f - 1f), colour);
+        canvas.FillCircle(kSize * 0.5f, kSize * 0.5f, kSize * 0.5f - 1f, colour);
         return Whole(canvas, name);
     }
 
@@ -209,7 +209,7 @@ public sealed class ProceduralArt
         const int kWidth = 640, kHeight = 360;
         // Soft all over: more pixels would only cost start-up time.
         var canvas = new PixelCanvas(kWidth, kHeight);
-        canvas.Fill((px, py) => -1f, Palette.BackgroundTop, Palette.BackgroundBottom, 0, kHeight);
+        canvas.FillGradient(Palette.BackgroundTop, Palette.BackgroundBottom, 0, kHeight);
         // Fixed positions keep the picture the same on every start.
         (float X, float Y, float R, float Alpha)[] glows =
         {
@@ -218,12 +218,12 @@ public sealed class ProceduralArt
         };
         foreach (var (gx, gy, radius, alpha) in glows)
         {
-            canvas.Fill((px, py) => Sdf.Circle(px, py, gx, gy, radius), Color.White.WithAlpha(alpha), radius * 0.45f);
+            canvas.FillCircle(gx, gy, radius, Color.White.WithAlpha(alpha), radius * 0.45f);
         }
         (float X, float Y, float R)[] dots = { (150, 40, 10), (500, 210, 12), (260, 310, 9), (590, 150, 8), (60, 190, 7), (380, 50, 6) };
         foreach (var (dx, dy, radius) in dots)
         {
-            canvas.Fill((px, py) => Sdf.Circle(px, py, dx, dy, radius), Palette.Cream.WithAlpha(0.35f), 1.5f);
+            canvas.FillCircle(dx, dy, radius, Palette.Cream.WithAlpha(0.35f), 1.5f);
         }
         canvas.Fill((px, py) => -Sdf.RoundedRect(px, py, 60, 40, kWidth - 120, kHeight - 80, 120), Palette.OrangeDeep.WithAlpha(0.22f), 90f);
         return Whole(canvas, "Background");

@@ -61,7 +61,7 @@ public static class OrderBubbleArt
     {
         const int kSize = 64;
         var canvas = new PixelCanvas(kSize, kSize, kResolution);
-        canvas.Fill((px, py) => Sdf.Circle(px, py, kSize * 0.5f, kSize * 0.5f, kSize * 0.22f), Color.White, kSize * 0.25f);
+        canvas.FillCircle(kSize * 0.5f, kSize * 0.5f, kSize * 0.22f, Color.White, kSize * 0.25f);
         return Whole(canvas, "Glow");
     }
 

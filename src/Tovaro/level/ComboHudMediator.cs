@@ -76,6 +76,7 @@ public sealed class ComboHudMediator : Mediator<ComboHudView>
             _view.Model = _model;
             _uiLinkManager?.Link(UILinkKey.LevelComboHud, _view.ComboElement);
         }
+        PreloadSounds();
         _gameManager.DISH_COMPLETE += _onDishComplete;
         _gameManager.BOOSTER_SELECTED += _onBoosterSelected;
         _isShown = true;
@@ -203,6 +204,21 @@ public sealed class ComboHudMediator : Mediator<ComboHudView>
             _hudManager?.GetHud<LevelHudMediator>()?.DisableParticle();
         }
         _model.SetChanged();
+    }
+
+    // The HUD comes up while the level loads: a combo's first pop would otherwise decode its clips in the middle of play.
+    private void PreloadSounds()
+    {
+        if (_audioManager == null)
+        {
+            return;
+        }
+        foreach (var sound in kComboSounds)
+        {
+            _audioManager.Preload(sound);
+        }
+        _audioManager.Preload(SoundType.ComboX4B);
+        _audioManager.Preload(SoundType.ComboX5B);
     }
 
     private static SoundType[] ComboSounds()

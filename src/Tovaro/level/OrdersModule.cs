@@ -47,6 +47,8 @@ public sealed class OrdersModule : Module
         var model = _gameManager.Model;
         _dishesPoolFactory.Initialize(_prefabManager, _gameView?.FoodPool?.SceneObject, model.BundleName, model.Info, _shopManager);
         PrewarmDishIcons();
+        // The first order's check-mark glow is drawn here, not in the frame that order comes in.
+        _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High);
         _gameManager.READY_FOR_ORDER += _onReadyForOrder;
         _gameManager.DISH_COMPLETE += _onDishComplete;
         _timer.FIXED_TICK += _onFixedTick;

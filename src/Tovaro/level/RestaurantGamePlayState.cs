@@ -35,6 +35,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     private const int kSeedRange = 1000;
     public const string kPurchaseDealCornerPath = "Huds/PurchaseDealBottomRightMediator";
     public static readonly string kLevelWinPrefabPath = string.Format(WindowManager.kPopupPath, "LevelWin");
+    public static readonly string kComboEffectPath = string.Format(EffectAction.kEffectsRectTransformPath, nameof(ComboEffect));
     private const string kSceneNameFormat = "{0}";
     private const float kFullProgress = 100f;
 
@@ -83,6 +84,8 @@ public sealed class RestaurantGamePlayState : CoreModule
     private RestaurantAdsManager _restaurantAdsManager;
     private bool _isDisposed;
     private bool _isWaitingLoadingEnd;
+    private bool _isWinPopupWarmed;
+    private readonly List<SceneObject> _warmed = new();
     private bool _isListeningGameEnd;
     private CustomCurrencyFlyToHudAction _actionEffect;
     private int _actionValue;
@@ -277,25 +280,48 @@ public sealed class RestaurantGamePlayState : CoreModule
         {
             OnSceneLoaded(_scenePrefabResult);
         }
-        PreloadLevelWinPopup();
     }
 
+    /// <summary>
+    /// Makes the win popup, its double-coins step and the combo's pop once and gives them back to their pools, so
+    /// play and the win use ready copies instead of building them in the frame they come. Run after the state
+    /// change, whose clean-up empties the pools (the boot's warmed copies with them).
+    /// </summary>
     public void PreloadLevelWinPopup()
     {
-        // The win popup comes with its own screen; until then there is nothing to warm.
-        if (_gameView?.Host == null || !_gameView.Host.Resources.Exists(kLevelWinPrefabPath))
+        var windows = _gameView?.WindowsLayer?.SceneObject;
+        WarmTemplate(kLevelWinPrefabPath, windows, 1);
+        WarmTemplate(LevelWinPopupMediator<LevelWinPopupView>.kDoubleCoinsViewPath, windows, 1);
+        // Two: a quick run of combos pops the next before the last has gone.
+        WarmTemplate(kComboEffectPath, _gameView?.EffectsView?.RectTransformFactory?.SceneObject, 2);
+    }
+
+    private void WarmTemplate(string path, SceneObject parent, int copies)
+    {
+        // A template this game does not have (the win popup comes with its own screen) has nothing to warm.
+        if (_gameView?.Host == null || parent == null || !_gameView.Host.Resources.Exists(path))
         {
             return;
         }
-        var result = _prefabManager.Get(kLevelWinPrefabPath, true, PrefabPriority.Normal);
-        if (result.IsCompleted && !result.IsError)
+        var result = _prefabManager.Get(path, true, PrefabPriority.Normal);
+        if (!result.IsCompleted || result.IsError || result.HasReleased)
         {
-            var instance = result.Instantiate(_gameView.WindowsLayer?.SceneObject);
+            return;
+        }
+        _warmed.Clear();
+        for (var i = 0; i < copies; i++)
+        {
+            var instance = result.Instantiate(parent);
             if (instance != null)
             {
-                result.Destroy(instance);
+                _warmed.Add(instance);
             }
         }
+        foreach (var instance in _warmed)
+        {
+            result.Destroy(instance);
+        }
+        _warmed.Clear();
     }
 
     public void RegisterRestaurantAdsModule()
@@ -695,6 +721,12 @@ public sealed class RestaurantGamePlayState : CoreModule
 
     private void OnPostTick()
     {
+        // The first tick after the level started: the state change is over, so what is warmed now stays pooled.
+        if (_isWaitingLoadingEnd && !_isWinPopupWarmed)
+        {
+            _isWinPopupWarmed = true;
+            PreloadLevelWinPopup();
+        }
         // The bar runs to its end before the loading screen goes and the loading-complete handler starts play.
         if (_isWaitingLoadingEnd && _loadingManager.CurrentProgress >= kFullProgress)
         {
