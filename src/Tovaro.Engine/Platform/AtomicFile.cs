@@ -20,8 +20,11 @@ public static class AtomicFile
     public static void WriteAllText(string path, string text, Action<WriteStep> onStep = null) =>
         WriteAllBytes(path, Encoding.UTF8.GetBytes(text), onStep);
 
+    public static void WriteAllBytes(string path, byte[] bytes, Action<WriteStep> onStep = null) =>
+        WriteAllBytes(path, new ArraySegment<byte>(bytes), onStep);
+
     /// <param name="onStep">Called after each step; an exception it throws stops the write right there.</param>
-    public static void WriteAllBytes(string path, byte[] bytes, Action<WriteStep> onStep = null)
+    public static void WriteAllBytes(string path, ArraySegment<byte> bytes, Action<WriteStep> onStep = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
@@ -32,14 +35,14 @@ public static class AtomicFile
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             onStep?.Invoke(WriteStep.TempCreated);
-            var half = bytes.Length / 2;
-            stream.Write(bytes, 0, half);
+            var half = bytes.Count / 2;
+            stream.Write(bytes.Array, bytes.Offset, half);
             if (onStep != null)
             {
                 stream.Flush(flushToDisk: true);
                 onStep(WriteStep.TempHalfWritten);
             }
-            stream.Write(bytes, half, bytes.Length - half);
+            stream.Write(bytes.Array, bytes.Offset + half, bytes.Count - half);
             stream.Flush(flushToDisk: true);
         }
         onStep?.Invoke(WriteStep.TempFlushed);

@@ -25,6 +25,7 @@ public sealed class DataManager : IDisposable
     // Versions up to this one are not converted: their progress is dropped.
     private const int kLastDroppedVersion = 5;
     private const double kNoSavePending = double.MaxValue;
+    private static readonly object kNullSlot = new();
 
     public static readonly IReadOnlyList<JsonConverter> kConverters = SaveJson.Converters;
 
@@ -39,6 +40,9 @@ public sealed class DataManager : IDisposable
     private string _filePath;
     // A profile taken from the preferences keeps its source there until it is safely in the file.
     private bool _isPreferencesCopyPending;
+    // Slots changed since their text was last made: turned into JSON once, at the frame's end, a write or a read.
+    private readonly object[] _pendingSlots = new object[User.kCountFields];
+    private bool _hasPendingSlots;
 
     public DataManager()
     {
@@ -53,7 +57,15 @@ public sealed class DataManager : IDisposable
     /// <summary>Lets tests fail a file write at a chosen step, as a crash would.</summary>
     internal Action<AtomicFile.WriteStep> WriteStep { get; set; }
 
-    public User CurrentUser => _user;
+    /// <summary>The profile with every slot's text up to date.</summary>
+    public User CurrentUser
+    {
+        get
+        {
+            WritePendingSlots();
+            return _user;
+        }
+    }
     public string CurrentUserId => _user?.Id;
     public string CurrentUserAuthKey => _user?.AuthKey;
 
@@ -108,6 +120,7 @@ public sealed class DataManager : IDisposable
     public T Load<T>(DataType type, out bool isExists)
     {
         isExists = false;
+        WritePendingSlot((int)type);
         try
         {
             var text = ExtendedInput.LoadData(type.ToString(), _user.Datas[(int)type]);
@@ -133,6 +146,7 @@ public sealed class DataManager : IDisposable
 
     public int LoadInt(DataType type)
     {
+        WritePendingSlot((int)type);
         try
         {
             int.TryParse(_user.Datas[(int)type], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value);
@@ -151,6 +165,8 @@ public sealed class DataManager : IDisposable
         {
             var text = SaveJson.Serialize(data);
             _user.Datas[(int)type] = text;
+            // This text replaces any value still waiting for the slot.
+            _pendingSlots[(int)type] = null;
             MarkAsUpdate();
         }
         catch (Exception e)
@@ -159,10 +175,31 @@ public sealed class DataManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// Like <see cref="Save"/>, but the text is made at the end of the frame (or when the slot is read or the
+    /// profile written), so a burst of changes costs one serialisation. The value is read as it is then: only an
+    /// owner that saves after every change of it may use this.
+    /// </summary>
+    public void SaveAtFrameEnd(DataType type, object data)
+    {
+        var index = (int)type;
+        if ((uint)index >= (uint)_pendingSlots.Length)
+        {
+            Log.Warning(Channel.Core, "DataManager: slot " + type + " could not be saved: there is no such slot");
+            return;
+        }
+        // A null value is kept as the text "null", as an eager save would; the marker makes it pending.
+        _pendingSlots[index] = data ?? kNullSlot;
+        _hasPendingSlots = true;
+        MarkAsUpdate();
+    }
+
     public void SaveInt(DataType type, int data)
     {
         try
         {
+            // The number replaces any value still waiting for this slot.
+            _pendingSlots[(int)type] = null;
             _user.Datas[(int)type] = data.ToString(CultureInfo.InvariantCulture);
             MarkAsUpdate();
         }
@@ -204,24 +241,31 @@ public sealed class DataManager : IDisposable
         {
             return;
         }
-        string text;
+        WritePendingSlots();
+        ArraySegment<byte> bytes;
         try
         {
             _user.LastUpdatedTime = _host.Now;
-            text = ProfileSerializer.Serialize(_user);
+            if (_user.IsLocal)
+            {
+                bytes = ProfileSerializer.SerializeUtf8(_user);
+            }
+            else
+            {
+                // The cloud takes text; only a linked profile pays for it.
+                var text = ProfileSerializer.Serialize(_user);
+                SendToCloud(text);
+                bytes = Encoding.UTF8.GetBytes(text);
+            }
         }
         catch (Exception e)
         {
             Log.Warning(Channel.Core, "DataManager: the profile could not be written out: " + e.Message);
             return;
         }
-        if (!_user.IsLocal)
-        {
-            SendToCloud(text);
-        }
         try
         {
-            AtomicFile.WriteAllText(_filePath, text, WriteStep);
+            AtomicFile.WriteAllBytes(_filePath, bytes, WriteStep);
         }
         catch (Exception e)
         {
@@ -293,6 +337,7 @@ public sealed class DataManager : IDisposable
         }
         // A server profile is held to the same shape as one read from the file.
         user = user == null ? CreateUser(newAuthKey) : Migrate(user);
+        WritePendingSlots();
         _user = user;
         _user.AuthKey = newAuthKey;
         var account = new Account
@@ -360,6 +405,7 @@ public sealed class DataManager : IDisposable
             LastUpdateTime = DeviceNow,
             PreviousUserId = _user.Id,
         };
+        WritePendingSlots();
         _user = fresh;
         try
         {
@@ -460,6 +506,42 @@ public sealed class DataManager : IDisposable
         SaveUpdate();
     }
 
+    private void WritePendingSlots()
+    {
+        if (!_hasPendingSlots)
+        {
+            return;
+        }
+        _hasPendingSlots = false;
+        for (var i = 0; i < _pendingSlots.Length; i++)
+        {
+            WritePendingSlot(i);
+        }
+    }
+
+    private void WritePendingSlot(int index)
+    {
+        if ((uint)index >= (uint)_pendingSlots.Length)
+        {
+            return;
+        }
+        var data = _pendingSlots[index];
+        if (data == null)
+        {
+            return;
+        }
+        _pendingSlots[index] = null;
+        try
+        {
+            _user.Datas[index] = SaveJson.Serialize(ReferenceEquals(data, kNullSlot) ? null : data);
+        }
+        catch (Exception e)
+        {
+            // The slot keeps its last good text.
+            Log.Warning(Channel.Core, "DataManager: slot " + (DataType)index + " could not be saved: " + e.Message);
+        }
+    }
+
     private ICloudNode AccountNode(string authKey)
     {
         try
@@ -491,12 +573,14 @@ public sealed class DataManager : IDisposable
 
     private void InitializeFromLocalStorage(User user)
     {
+        WritePendingSlots();
         _user = user;
         StartSaving();
     }
 
     private void InitializeFromRemoteStorage(User user, string authKey)
     {
+        WritePendingSlots();
         _user = user;
         _user.AuthKey = authKey;
         StartSaving();
@@ -515,6 +599,8 @@ public sealed class DataManager : IDisposable
 
     private void TimerOnPOST_TICK()
     {
+        // The frame's changes become text once, at its end, in the frame that made them.
+        WritePendingSlots();
         if (Now > _saveTime)
         {
             _saveTime = kNoSavePending;

@@ -15,8 +15,44 @@ public static class ProfileSerializer
     private const int kBuilderCapacity = 4096;
 
     [ThreadStatic] private static StringBuilder _builder;
+    [ThreadStatic] private static char[] _chars;
+    [ThreadStatic] private static byte[] _bytes;
 
     public static string Serialize(DataManager.User user)
+    {
+        var builder = Build(user);
+        var result = builder.ToString();
+        builder.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// The same text as UTF-8, in a buffer this thread reuses: valid until its next call. The file write takes
+    /// it without a string of the whole profile being made each time.
+    /// </summary>
+    public static ArraySegment<byte> SerializeUtf8(DataManager.User user)
+    {
+        var builder = Build(user);
+        var length = builder.Length;
+        var chars = _chars;
+        if (chars == null || chars.Length < length)
+        {
+            _chars = chars = new char[length + length / 4];
+        }
+        builder.CopyTo(0, chars, 0, length);
+        builder.Clear();
+        var text = new ReadOnlySpan<char>(chars, 0, length);
+        var count = Encoding.UTF8.GetByteCount(text);
+        var bytes = _bytes;
+        if (bytes == null || bytes.Length < count)
+        {
+            _bytes = bytes = new byte[count + count / 4];
+        }
+        Encoding.UTF8.GetBytes(text, bytes);
+        return new ArraySegment<byte>(bytes, 0, count);
+    }
+
+    private static StringBuilder Build(DataManager.User user)
     {
         var builder = _builder ??= new StringBuilder(kBuilderCapacity);
         builder.Clear();
@@ -52,9 +88,7 @@ public static class ProfileSerializer
         builder.Append(",\"LastUpdatedTime\":\"");
         builder.Append(user.LastUpdatedTime.ToString(kDefaultDateTimeFormat, CultureInfo.InvariantCulture));
         builder.Append("\"}");
-        var result = builder.ToString();
-        builder.Clear();
-        return result;
+        return builder;
     }
 
     private static void AppendString(StringBuilder builder, string text)

@@ -264,7 +264,8 @@ public class StorageManager : Manager, IEntityStorage
     public bool SpendGems(int count) => SpendEntity(EntityType.Gems, count);
     public bool SpendFameBucks(int count) => SpendEntity(EntityType.FameBucks, count);
 
-    public void Save() => _dataManager?.Save(DataType.Storage, _data);
+    // Every change of the storage saves it, so its text can wait for the frame's end: a burst of grants costs one.
+    public void Save() => _dataManager?.SaveAtFrameEnd(DataType.Storage, _data);
 
     public void BeginTransaction(IEnumerable<Entity> entities)
     {
