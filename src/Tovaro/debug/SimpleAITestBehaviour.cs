@@ -322,6 +322,13 @@ public class SimpleAITestBehaviour : Component
         SelectStrategy(info.Type);
         var windows = _context.Get<WindowManager>();
         _context.TryGet<LobbyManager>(out var lobby);
+        // A level still loading (the first session's) takes its popup-free start first.
+        for (var waited = 0; Exists<LoadingView>() || IsLevelStanding() && FindHub() == null; waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the loading before row " + row + " never ended");
+            ForceUpdate(_context);
+            yield return null;
+        }
         for (var waited = 0; windows.CountOpened > 0 || lobby != null && lobby.Count > 0; waited++)
         {
             Require(waited < kClickTimeoutSteps, "the lobby never came to rest; the game stayed in " + StateName());
@@ -349,7 +356,25 @@ public class SimpleAITestBehaviour : Component
                 yield return ClickOnPath(path, InputType.Touch);
             }
         }
+        // A slot that did not take its tap (a first session's booster lesson holds it) is chosen on the popup's
+        // choice: without its burn proofer the bot cannot keep pace.
+        var model = (windows.GetMediatorByWindowType(WindowPopUp.LevelStartPopup) as LevelStartPopupMediator<LevelStartPopupView>)?.Model;
+        var wanted = BoostersOf(_strategy);
+        if (model != null && (model.UsedBoosters & wanted) != wanted)
+        {
+            Log.Warning(Channel.Debug, "The start popup of row " + row + " did not take " + (wanted & ~model.UsedBoosters) + "; the bot chooses it");
+            model.UsedBoosters |= wanted;
+        }
+        var states = _context.Get<GameStateManager>();
+        var before = states.Current;
         yield return ClickOnPath(kPlayPath, InputType.Touch);
+        // A level already running (the first session's) must not be taken for the one Play opens.
+        for (var waited = 0; ReferenceEquals(states.Current, before); waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "Play did not open row " + row + "; the game stayed in " + StateName());
+            ForceUpdate(_context);
+            yield return null;
+        }
     }
 
     private static BoosterType StartPopupBoosters(WindowManager windows) =>
@@ -430,6 +455,11 @@ public class SimpleAITestBehaviour : Component
         {
             LevelsLost++;
             Log.Warning(Channel.Debug, "Play bot lost " + name);
+            // The life a lost level took is given back: a run with a few losses would else stop at an empty heart.
+            if (_context.TryGet<LivesManager>(out var lives))
+            {
+                lives.Add();
+            }
         }
         yield return WaitForEndLevel();
         LEVEL_PLAYED?.Invoke(info, won, seconds);
@@ -459,7 +489,7 @@ public class SimpleAITestBehaviour : Component
     {
         for (var waited = 0; !IsLevelStanding() || FindHub() == null; waited++)
         {
-            Require(waited < kClickTimeoutSteps, "no level scene came");
+            Require(waited < kClickTimeoutSteps, "no level scene came; the game stayed in " + StateName());
             ForceUpdate(_context);
             yield return null;
         }
