@@ -30,6 +30,8 @@ public class SimpleAITestBehaviour : Component
     public const int kClickTimeoutSteps = 600;
     /// <summary>Steps a level may play, half an hour of game time at 100 ticks a step, before the run fails with it named.</summary>
     public const int kLevelTimeoutSteps = 900;
+    /// <summary>Steps the lobby's queue may run before a row's start popup is opened over it.</summary>
+    public const int kLobbyWaitSteps = 120;
     public const string kLevelRootName = "Level";
     public const string kPlayPath = "CanvasUI/WindowLayer/LevelStart(Clone)/PopupAnimator/Content/back/Buttons/Play";
     public const string kWinContinuePath = "CanvasUI/WindowLayer/LevelWin(Clone)/Buttons/Continue_button";
@@ -39,8 +41,6 @@ public class SimpleAITestBehaviour : Component
     public const string kSkipTutorialPath = "CanvasUI/TutorialHintRestaurantLayer/SkipTutorialDebugButton(Clone)";
     public const string kCompletedText = "Completed. Process took ";
     public const string kFailedText = "Play bot failed: ";
-    private const string kCanvasAlias = "CanvasUI";
-    private const string kWindowLayerAlias = "WindowLayer";
 
     protected readonly Dictionary<int, Iterator> _processedDishes = new();
     protected AIStrategy _strategy;
@@ -67,10 +67,7 @@ public class SimpleAITestBehaviour : Component
     /// <summary>Runs before a row's level opens; the every-level test grants the row's kitchen upgrades here.</summary>
     public Action<int> BeforeRow { get; set; }
 
-    /// <summary>
-    /// Opens a row's level; by default straight into play with the strategy's boosters, as the start popup's Play
-    /// would. Set it to <see cref="OpenByStartPopup"/> where the lobby opens the level start popup.
-    /// </summary>
+    /// <summary>Opens a row's level; by default through its level start popup (<see cref="OpenByStartPopup"/>).</summary>
     public Func<int, IEnumerator> OpenLevel { get; set; }
 
     /// <summary>Null while running; 0 when every row was won, 1 when the run failed or a level was lost.</summary>
@@ -170,6 +167,7 @@ public class SimpleAITestBehaviour : Component
         Require(_context != null, "no game in the scene");
         TakeClock();
         GrantEntities(_context.Get<GameConfig>());
+        OpenAllBoosters(_context.Get<GameConfig>());
         for (var i = 0; i < rows.Count; i++)
         {
             ProcessTime(start, i, rows.Count);
@@ -182,7 +180,7 @@ public class SimpleAITestBehaviour : Component
     protected IEnumerator ProcessRow(int row)
     {
         BeforeRow?.Invoke(row);
-        yield return (OpenLevel ?? OpenDirectly)(row);
+        yield return (OpenLevel ?? OpenByStartPopup)(row);
         yield return PlayStartedLevel();
     }
 
@@ -224,6 +222,20 @@ public class SimpleAITestBehaviour : Component
             new(EntityType.ThirtySeconds, 10000),
             new(EntityType.HelpingHand, 10000),
         });
+    }
+
+    /// <summary>Every booster open from the first level, so the start popup takes the strategy's picks anywhere.</summary>
+    protected static void OpenAllBoosters(GameConfig config)
+    {
+        var bank = config.BankBoosters;
+        for (var i = 0; i < bank.Length; i++)
+        {
+            var row = bank[i];
+            if (row != null && row.OpenLevel != 0)
+            {
+                bank[i] = new BankBoostersInfo { Type = row.Type, Count = row.Count, Price = row.Price, OpenLevel = 0, PriceInGame = row.PriceInGame };
+            }
+        }
     }
 
     /// <summary>
@@ -288,45 +300,90 @@ public class SimpleAITestBehaviour : Component
         _ => null,
     };
 
-    /// <summary>The boosters the strategy's start buttons stand for, for a level opened without its start popup.</summary>
+    /// <summary>The boosters the strategy's start buttons stand for.</summary>
     public static BoosterType BoostersOf(AIStrategy strategy)
     {
         var boosters = BoosterType.None;
         foreach (var path in strategy.GetLevelStartBoosterButtons())
         {
-            boosters |= path == LevelScenePaths.kBoosterHelpingHand ? BoosterType.HelpingHand
-                : path == LevelScenePaths.kBoosterBurn ? BoosterType.BurnProofer : BoosterType.None;
+            boosters |= BoosterOf(path);
         }
         return boosters;
     }
 
-    private sealed class StartBoosters : ISelectedBoosterModel
-    {
-        public BoosterType UsedBoosters { get; set; }
-    }
-
-    /// <summary>Opens the row's level straight into play, with the boosters the start popup would have picked.</summary>
-    private IEnumerator OpenDirectly(int row)
-    {
-        var info = _context.Get<GameConfig>().GetLevel(row);
-        SelectStrategy(info.Type);
-        _context.Get<UserManager>().SetLevelIndex(row);
-        var boosters = BoostersOf(_strategy);
-        _context.Get<StorageManager>().ImmediateAddEntities(new List<Entity> { new(EntityType.BurnProofer, 1) });
-        _context.Get<GameStateManager>().SwitchToState(new GamePlayState(row, new StartBoosters { UsedBoosters = boosters }, null, null));
-        yield return null;
-    }
-
-    /// <summary>The level start popup is open: picks the strategy's boosters and presses Play.</summary>
+    /// <summary>
+    /// Opens the row's level start popup as the lobby does, once the lobby has nothing left to show, picks the
+    /// strategy's boosters and presses Play.
+    /// </summary>
     public IEnumerator OpenByStartPopup(int row)
     {
-        SelectStrategy(_context.Get<GameConfig>().GetLevel(row).Type);
+        var config = _context.Get<GameConfig>();
+        var info = config.GetLevel(row);
+        SelectStrategy(info.Type);
+        var windows = _context.Get<WindowManager>();
+        _context.TryGet<LobbyManager>(out var lobby);
+        // A level still loading (the first session's) takes its popup-free start first.
+        for (var waited = 0; Exists<LoadingView>() || IsLevelStanding() && FindHub() == null; waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the loading before row " + row + " never ended");
+            ForceUpdate(_context);
+            yield return null;
+        }
+        for (var waited = 0; windows.CountOpened > 0 || lobby != null && lobby.Count > 0; waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the lobby never came to rest; the game stayed in " + StateName());
+            // A queue still busy after its gifts have flown waits on a tap the bot does not make: drop it, as a
+            // level start from the map does.
+            if (waited == kLobbyWaitSteps && lobby != null)
+            {
+                lobby.ClearAllActions();
+            }
+            windows.CloseAll();
+            ForceUpdate(_context);
+            yield return null;
+        }
+        var first = row;
+        while (first > 0 && config.GetLevel(first - 1).Number == info.Number)
+        {
+            first--;
+        }
+        windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, row - first });
         foreach (var path in _strategy.GetLevelStartBoosterButtons())
         {
-            yield return ClickOnPath(path, InputType.Touch);
+            // A booster the popup already holds chosen would be taken back by a tap.
+            if ((StartPopupBoosters(windows) & BoosterOf(path)) == BoosterType.None)
+            {
+                yield return ClickOnPath(path, InputType.Touch);
+            }
         }
+        // A slot that did not take its tap (a first session's booster lesson holds it) is chosen on the popup's
+        // choice: without its burn proofer the bot cannot keep pace.
+        var model = (windows.GetMediatorByWindowType(WindowPopUp.LevelStartPopup) as LevelStartPopupMediator<LevelStartPopupView>)?.Model;
+        var wanted = BoostersOf(_strategy);
+        if (model != null && (model.UsedBoosters & wanted) != wanted)
+        {
+            Log.Warning(Channel.Debug, "The start popup of row " + row + " did not take " + (wanted & ~model.UsedBoosters) + "; the bot chooses it");
+            model.UsedBoosters |= wanted;
+        }
+        var states = _context.Get<GameStateManager>();
+        var before = states.Current;
         yield return ClickOnPath(kPlayPath, InputType.Touch);
+        // A level already running (the first session's) must not be taken for the one Play opens.
+        for (var waited = 0; ReferenceEquals(states.Current, before); waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "Play did not open row " + row + "; the game stayed in " + StateName());
+            ForceUpdate(_context);
+            yield return null;
+        }
     }
+
+    private static BoosterType StartPopupBoosters(WindowManager windows) =>
+        (windows.GetMediatorByWindowType(WindowPopUp.LevelStartPopup) as LevelStartPopupMediator<LevelStartPopupView>)?.Model?.UsedBoosters
+        ?? BoosterType.None;
+
+    private static BoosterType BoosterOf(string path) =>
+        path == LevelScenePaths.kBoosterHelpingHand ? BoosterType.HelpingHand
+        : path == LevelScenePaths.kBoosterBurn ? BoosterType.BurnProofer : BoosterType.None;
 
     /// <summary>Plays the level of the user's current row from its start popup, to its end.</summary>
     public IEnumerator ProcessLevel(Context context)
@@ -398,6 +455,11 @@ public class SimpleAITestBehaviour : Component
         {
             LevelsLost++;
             Log.Warning(Channel.Debug, "Play bot lost " + name);
+            // The life a lost level took is given back: a run with a few losses would else stop at an empty heart.
+            if (_context.TryGet<LivesManager>(out var lives))
+            {
+                lives.Add();
+            }
         }
         yield return WaitForEndLevel();
         LEVEL_PLAYED?.Invoke(info, won, seconds);
@@ -427,7 +489,7 @@ public class SimpleAITestBehaviour : Component
     {
         for (var waited = 0; !IsLevelStanding() || FindHub() == null; waited++)
         {
-            Require(waited < kClickTimeoutSteps, "no level scene came");
+            Require(waited < kClickTimeoutSteps, "no level scene came; the game stayed in " + StateName());
             ForceUpdate(_context);
             yield return null;
         }
@@ -790,10 +852,7 @@ public class SimpleAITestBehaviour : Component
 
     public bool IsPathExists(string path) => FindPath(path, out _) != null;
 
-    /// <summary>
-    /// A root by name. The canvas of windows is reached by the name the bot's paths give it even where our game
-    /// view names it otherwise.
-    /// </summary>
+    /// <summary>A root by name, the live one first.</summary>
     protected SceneObject FindRootObject(string name)
     {
         // A finished level's scene waits inactive in its pool under the same name as the running one.
@@ -806,11 +865,8 @@ public class SimpleAITestBehaviour : Component
                 root = candidate;
             }
         }
-        if (root == null && name == kCanvasAlias)
-        {
-            root = _context?.Get<GameView>()?.Canvas?.SceneObject;
-        }
-        return root;
+        // The windows' canvas and the UI camera stay inside the game view and are reached as path roots.
+        return root ?? Host.Find(name);
     }
 
     private static SceneObject FindChild(SceneObject node, string name)
@@ -822,10 +878,6 @@ public class SimpleAITestBehaviour : Component
             {
                 return child;
             }
-        }
-        if (name == kWindowLayerAlias && node.Name == GameView.kCanvasName)
-        {
-            return FindChild(node, GameView.kWindowsLayerName);
         }
         return null;
     }

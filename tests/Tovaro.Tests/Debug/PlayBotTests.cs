@@ -1,13 +1,15 @@
 using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level;
+using Tovaro.Level.UI;
 using Tovaro.Tests.Core;
+using Tovaro.UI;
 using UnitTests;
 using Xunit.Abstractions;
 
 namespace Tovaro.Tests.Debug;
 
-/// <summary>The play bot on levels opened straight into play, as the start popup's Play opens them.</summary>
+/// <summary>The play bot on levels it opens through their level start popup, as the lobby does, and starts with Play.</summary>
 public sealed class PlayBotTests
 {
     private readonly ITestOutputHelper _output;
@@ -24,6 +26,8 @@ public sealed class PlayBotTests
         var played = new List<(LevelInfo Info, bool Won, double Seconds)>();
         var frames = 0;
         var (served, lost) = (0, 0);
+        var opened = new List<WindowPopUp>();
+        rig.Rig.Windows.WINDOW_POPUP_OPEN += opened.Add;
         rig.Rig.Headless.Step();
         var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
         bot.LEVEL_PLAYED += (info, won, seconds) => played.Add((info, won, seconds));
@@ -35,6 +39,11 @@ public sealed class PlayBotTests
             if (current != null && current != hub)
             {
                 hub = current;
+                // Play hands the popup's choice to the level: the strategy's booster taps landed.
+                if (opened.Contains(WindowPopUp.LevelStartPopup))
+                {
+                    Assert.Equal(BoosterType.BurnProofer, hub.Model.UsedBoosters & BoosterType.BurnProofer);
+                }
                 hub.ORDER_COMPLETE += (_, reason) =>
                 {
                     served += reason == OrderCompleteReason.FinishAllDishes ? 1 : 0;
@@ -50,5 +59,6 @@ public sealed class PlayBotTests
         Assert.Equal(row, level.Info.Index);
         Assert.True(level.Won);
         Assert.Equal(0, bot.ContinuesUsed);
+        Assert.Contains(WindowPopUp.LevelStartPopup, opened);
     }
 }
