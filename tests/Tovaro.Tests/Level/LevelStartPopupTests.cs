@@ -50,6 +50,8 @@ public sealed class LevelStartPopupTests
             Assert.Equal((jars[i] == JarState.NotComplete, jars[i] == JarState.Complete), (view.CapClose.ActiveSelf, view.Complete.ActiveSelf));
             var prizes = rig.Config.GetLevel(first + i).Rewards?.Count ?? 0;
             Assert.Equal(Math.Min(prizes, view.JarRewards.Count), view.JarRewards.Count(entry => entry.Icon.SceneObject.ActiveSelf));
+            // A jar with nothing to show carries the question-mark gift instead of an empty plate; a won one its tick.
+            Assert.Equal(prizes == 0 && jars[i] != JarState.Complete, view.NoPrize.ActiveSelf);
         }
         var duration = level.DurationObjective == DurationObjectiveType.Timer ? level.DurationObjectiveValue + "s" : "x" + level.DurationObjectiveValue;
         Assert.Equal(duration, rig.View.DurationValueText.Text);
