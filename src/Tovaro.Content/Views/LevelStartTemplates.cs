@@ -21,7 +21,10 @@ public static class LevelStartTemplates
     public const string kLevelStartPath = "Popups/LevelStart";
     public const string kJarBadgeFormat = "Jar/Badge/{0}";
 
-    private static readonly Vector2 kPanelSize = new(880, 540);
+    // Taller than the other popups and a little above the centre, so the goals, the jars, the slots with their
+    // count badges and the button row each keep a strip of their own.
+    private static readonly Vector2 kPanelSize = new(880, 560);
+    private static readonly Vector2 kPanelOffset = new(0, 5);
     private const float kSlotGap = 132f;
     private const float kJarGap = 236f;
     private const int kRewardEntries = 3;
@@ -51,6 +54,7 @@ public static class LevelStartTemplates
         var root = Root(host, "LevelStart");
         var view = root.SceneObject.AddComponent<LevelStartPopupView>();
         var back = Panel(host, root.SceneObject, kPanelSize, "back");
+        back.GetComponent<RectTransform>().AnchoredPosition = kPanelOffset;
 
         BuildTitle(host, back, view);
         BuildGoals(host, back, view);
@@ -133,11 +137,11 @@ public static class LevelStartTemplates
     /// </summary>
     private static void BuildGoals(Host host, SceneObject back, LevelStartPopupView view)
     {
-        var goals = Rect(back, "Goals", new Vector2(0, 106), new Vector2(600, 150)).SceneObject;
-        var two = Rect(goals, "ObjectiveBg2", Vector2.Zero, new Vector2(400, 146));
+        var goals = Rect(back, "Goals", new Vector2(0, 126), new Vector2(600, 132)).SceneObject;
+        var two = Rect(goals, "ObjectiveBg2", Vector2.Zero, new Vector2(400, 132));
         Sliced(two, host, ProceduralArt.kPanelInner).RaycastTarget = false;
         view.ObjectiveBg2Elements = two.SceneObject;
-        var three = Rect(goals, "ObjectiveBg3", Vector2.Zero, new Vector2(590, 146));
+        var three = Rect(goals, "ObjectiveBg3", Vector2.Zero, new Vector2(590, 132));
         Sliced(three, host, ProceduralArt.kPanelInner).RaycastTarget = false;
         view.ObjectiveBg3Elements = three.SceneObject;
         view.SecondPosition = Rect(goals, "SecondPosition", new Vector2(-96, 14), new Vector2(10)).SceneObject.GetComponent<RectTransform>();
@@ -190,7 +194,7 @@ public static class LevelStartTemplates
     /// <summary>Three jars in a row, the current one hopping; each shows its prizes, a lock while ahead, a tick once won.</summary>
     private static void BuildJars(Host host, SceneObject back, LevelStartPopupView view)
     {
-        var row = Rect(back, "Jars", new Vector2(0, -34), new Vector2(3 * kJarGap, 130)).SceneObject;
+        var row = Rect(back, "Jars", new Vector2(0, 2), new Vector2(3 * kJarGap, 104)).SceneObject;
         for (var i = 0; i < 3; i++)
         {
             var jar = BuildJar(host, row, i, new Vector2((i - 1) * kJarGap, 0), out var button);
@@ -201,14 +205,14 @@ public static class LevelStartTemplates
 
     private static JarView BuildJar(Host host, SceneObject parent, int index, Vector2 position, out Button button)
     {
-        var rect = Rect(parent, "Jar" + (index + 1), position, new Vector2(210, 128));
+        var rect = Rect(parent, "Jar" + (index + 1), position, new Vector2(210, 104));
         var plate = Sliced(rect, host, ProceduralArt.kPanelInner);
         button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = plate;
         button.PressedScale = 0.95f;
         var view = rect.SceneObject.AddComponent<JarView>();
 
-        var jarRect = Rect(rect.SceneObject, "JarRect", new Vector2(-56, 6), new Vector2(96));
+        var jarRect = Rect(rect.SceneObject, "JarRect", new Vector2(-56, 0), new Vector2(92));
         var jar = jarRect.SceneObject.AddComponent<Image>();
         jar.Sprite = IconSprite(host, "jar");
         jar.PreserveAspect = true;
@@ -230,7 +234,17 @@ public static class LevelStartTemplates
         check.Sprite = IconSprite(host, "check");
         view.Complete = complete;
 
-        var rewards = Rect(rect.SceneObject, "Rewards", new Vector2(48, 0), new Vector2(110, 120)).SceneObject;
+        // A jar whose prize is still a surprise shows a gift with a question mark, so its plate never reads empty.
+        var noPrize = Rect(rect.SceneObject, "NoPrize", new Vector2(44, 0), new Vector2(84)).SceneObject;
+        Disc(host, noPrize, "Glow", Vector2.Zero, 84f, new Color(Palette.Gold.R, Palette.Gold.G, Palette.Gold.B, 0.45f));
+        Icon(noPrize, "Gift", new Vector2(0, 2), 62f).Sprite = IconSprite(host, "gift");
+        var mystery = Disc(host, noPrize, "Mystery", new Vector2(28, 26), 34f, Palette.TomatoLight).SceneObject;
+        var mark = Text(mystery, "Mark", new Vector2(0, 1), new Vector2(34), 26f, Palette.Cream);
+        mark.IsTitle = true;
+        mark.Text = "?";
+        view.NoPrize = noPrize;
+
+        var rewards = Rect(rect.SceneObject, "Rewards", new Vector2(48, 0), new Vector2(110, 104)).SceneObject;
         // One prize or three, they stand centred beside the jar.
         var column = rewards.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = ChildAlignment.MiddleCenter;
@@ -238,9 +252,9 @@ public static class LevelStartTemplates
         view.Rewards.Add(rewards);
         for (var i = 0; i < kRewardEntries; i++)
         {
-            var entry = Rect(rewards, "Reward" + (i + 1), new Vector2(0, 38 - i * 38), new Vector2(110, 36)).SceneObject;
-            var icon = Icon(entry, "Icon", new Vector2(-34, 0), 34f);
-            var count = Text(icon.SceneObject, "Count", new Vector2(58, 0), new Vector2(80, 34), 26f, Palette.Brown);
+            var entry = Rect(rewards, "Reward" + (i + 1), new Vector2(0, 34 - i * 34), new Vector2(110, 34)).SceneObject;
+            var icon = Icon(entry, "Icon", new Vector2(-30, 0), 38f);
+            var count = Text(icon.SceneObject, "Count", new Vector2(58, 0), new Vector2(80, 34), 30f, Palette.Brown);
             count.IsTitle = true;
             count.Wrap = false;
             count.HorizontalAlignment = TextHorizontalAlignment.Left;
@@ -253,8 +267,8 @@ public static class LevelStartTemplates
     /// <summary>"Select boosters", then the five slots (built as everywhere else) with the bag at the row's end.</summary>
     private static void BuildBoosters(Host host, SceneObject back, LevelStartPopupView view)
     {
-        var panel = Rect(back, "BoostersPanel", new Vector2(-30, -160), new Vector2(760, 150)).SceneObject;
-        view.SelectBoosterText = Text(panel, "SelectBoosters", new Vector2(30, 60), new Vector2(500, 40), 30f, Palette.OrangeDeep);
+        var panel = Rect(back, "BoostersPanel", new Vector2(-30, -138), new Vector2(760, 150)).SceneObject;
+        view.SelectBoosterText = Text(panel, "SelectBoosters", new Vector2(30, 66), new Vector2(500, 28), 28f, Palette.OrangeDeep);
         view.SelectBoosterText.IsTitle = true;
         view.SelectBoosterText.Wrap = false;
         var holder = Rect(panel, "BoostersHolder", new Vector2(0, -16), new Vector2(5 * kSlotGap, 130)).SceneObject;
@@ -273,15 +287,15 @@ public static class LevelStartTemplates
         Icon(bag.SceneObject, "Icon", new Vector2(0, 2), 60f).Sprite = IconSprite(host, "package");
     }
 
-    /// <summary>Play, big and green, over the panel's lower edge; Continue in its place on a restart; the shop at the left.</summary>
+    /// <summary>Play, big and green, on the panel's lower edge; Continue in its place on a restart; the shop beside it on the same line.</summary>
     private static void BuildButtons(Host host, SceneObject back, LevelStartPopupView view)
     {
         var buttons = Rect(back, "Buttons", new Vector2(0, -kPanelSize.Y * 0.5f), new Vector2(kPanelSize.X, 120)).SceneObject;
-        view.PlayBtn = LabelButton(host, buttons, "Play", ProceduralArt.kButtonGreen, Vector2.Zero, new Vector2(320, 108), "Play", 60f);
+        view.PlayBtn = LabelButton(host, buttons, "Play", ProceduralArt.kButtonGreen, Vector2.Zero, new Vector2(300, 92), "Play", 56f);
         view.PlayText = view.PlayBtn.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
-        view.BtnContinue = LabelButton(host, buttons, "Continue", ProceduralArt.kButtonGreen, Vector2.Zero, new Vector2(320, 108), "Continue", 50f);
+        view.BtnContinue = LabelButton(host, buttons, "Continue", ProceduralArt.kButtonGreen, Vector2.Zero, new Vector2(300, 92), "Continue", 46f);
         view.TxtContinue = view.BtnContinue.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
-        var heart = Icon(view.BtnContinue.SceneObject, "Heart", new Vector2(144, 42), 50f);
+        var heart = Icon(view.BtnContinue.SceneObject, "Heart", new Vector2(134, 38), 50f);
         heart.Sprite = IconSprite(host, "heart");
         foreach (var label in new[] { view.PlayText, view.TxtContinue })
         {
@@ -291,7 +305,7 @@ public static class LevelStartTemplates
             label.Wrap = false;
         }
 
-        view.UpgradeShopBtn = LabelButton(host, buttons, "Upgrade", ProceduralArt.kButtonOrange, new Vector2(-318, 0), new Vector2(216, 88), "Upgrade", 34f);
+        view.UpgradeShopBtn = LabelButton(host, buttons, "Upgrade", ProceduralArt.kButtonOrange, new Vector2(-300, 0), new Vector2(216, 84), "Upgrade", 34f);
         var upgradeLabel = view.UpgradeShopBtn.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
         upgradeLabel.RectTransform.AnchoredPosition = new Vector2(30, 0);
         upgradeLabel.RectTransform.SizeDelta = new Vector2(140, 80);
@@ -308,7 +322,7 @@ public static class LevelStartTemplates
         view.ImgBadgeNotification = badge;
 
         // Fork and spoon with a word on upgrading, in a bubble beside the shop button, shown when it recommends one.
-        var hint = Rect(buttons, "TimeToUpgrade", new Vector2(-318, 104), new Vector2(230, 70));
+        var hint = Rect(buttons, "TimeToUpgrade", new Vector2(-300, 104), new Vector2(230, 70));
         var bubble = Sliced(hint, host, ProceduralArt.kBubble);
         bubble.RaycastTarget = false;
         var timeToUpgrade = hint.SceneObject.AddComponent<TimeToUpgradeView>();

@@ -52,10 +52,18 @@ public sealed class FlyGiftsAction : ActionBase
             Finish();
             return false;
         }
+        var isWindowOpen = (_windowManager?.CountOpened ?? 0) > 0;
+        if (!(isWindowOpen && _effectManager.DROP_DOWN_HUD_FLY != null) && !HasHudPlace())
+        {
+            // A lobby without counters on screen: nothing to fly to, and the rewards are granted already.
+            Log.Info(Channel.UI, "FlyGiftsAction: no counters to fly to; the rewards are granted without a flight");
+            Finish();
+            return false;
+        }
         _effectManager.COMPLETE_FLY_CURRENCY += _onFlightEnded;
         _effectManager.KILL_ALL_EFFECTS += _onFlightEnded;
         _isSubscribed = true;
-        if ((_windowManager?.CountOpened ?? 0) == 0)
+        if (!isWindowOpen)
         {
             _effectManager.FireCurrencyFlyToHud(_entities, _isSimultaneously);
         }
@@ -79,6 +87,27 @@ public sealed class FlyGiftsAction : ActionBase
             _effectManager.COMPLETE_FLY_CURRENCY -= _onFlightEnded;
             _effectManager.KILL_ALL_EFFECTS -= _onFlightEnded;
         }
+    }
+
+    private bool HasHudPlace()
+    {
+        if (_uiLinkManager == null)
+        {
+            return false;
+        }
+        if (_uiLinkManager.GetCurrencyRect(EntityType.None).Size.Length() > 0f)
+        {
+            return true;
+        }
+        for (var i = 0; i < _entities.Count; i++)
+        {
+            var entity = _entities[i];
+            if (entity != null && CurrencyFlyToHudAction.IsFlying(entity.Id) && _uiLinkManager.GetCurrencyRect(entity.Id).Size.Length() > 0f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // A killed flight never completes: the step ends with it rather than keep the touches locked.

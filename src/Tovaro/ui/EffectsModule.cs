@@ -17,6 +17,7 @@ public sealed class EffectsModule : Module<EffectsView>
     private readonly Action<EffectAction> _onCompleteAction;
     private readonly Action _clearAllEffects;
     private readonly Action<GameState> _onChangeState;
+    private GameState _ownerState;
     private bool _isSubscribed;
 
     public EffectsModule(EffectsView view) : base(view)
@@ -46,6 +47,7 @@ public sealed class EffectsModule : Module<EffectsView>
         _effectManager.EFFECT_ADDED += _onEffectAdded;
         if (_gameStateManager != null)
         {
+            _ownerState = _gameStateManager.Current;
             _gameStateManager.CHANGE_STATE += _onChangeState;
         }
     }
@@ -134,5 +136,13 @@ public sealed class EffectsModule : Module<EffectsView>
         }
     }
 
-    private void OnChangeState(GameState state) => ClearAllEffects();
+    // The state that made this module is announced after its Initialize: effects it started there are its own.
+    private void OnChangeState(GameState state)
+    {
+        if (ReferenceEquals(state, _ownerState))
+        {
+            return;
+        }
+        ClearAllEffects();
+    }
 }

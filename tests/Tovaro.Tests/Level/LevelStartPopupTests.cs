@@ -50,6 +50,8 @@ public sealed class LevelStartPopupTests
             Assert.Equal((jars[i] == JarState.NotComplete, jars[i] == JarState.Complete), (view.CapClose.ActiveSelf, view.Complete.ActiveSelf));
             var prizes = rig.Config.GetLevel(first + i).Rewards?.Count ?? 0;
             Assert.Equal(Math.Min(prizes, view.JarRewards.Count), view.JarRewards.Count(entry => entry.Icon.SceneObject.ActiveSelf));
+            // A jar with nothing to show carries the question-mark gift instead of an empty plate; a won one its tick.
+            Assert.Equal(prizes == 0 && jars[i] != JarState.Complete, view.NoPrize.ActiveSelf);
         }
         var duration = level.DurationObjective == DurationObjectiveType.Timer ? level.DurationObjectiveValue + "s" : "x" + level.DurationObjectiveValue;
         Assert.Equal(duration, rig.View.DurationValueText.Text);
@@ -279,9 +281,9 @@ public sealed class LevelStartPopupTests
         Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
     }
 
-    // With rewards the step waits for their flight to the lobby's HUD, which the placeholder lobby does not have yet.
     [Theory]
     [InlineData(0)]
+    [InlineData(25)]
     public void After_a_won_level_the_lobby_opens_the_next_levels_start_by_itself_once_the_rewards_have_flown(int reward)
     {
         using var log = new LogScope();
@@ -303,6 +305,9 @@ public sealed class LevelStartPopupTests
         Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartPopup), 20 * LevelStartPopupRig.kSecond), "the next level's start never opened");
         Assert.Equal(reward, grantedWhenOpened);
         Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
+        rig.Boot.Headless.Step(5 * LevelStartPopupRig.kSecond);
+        Assert.Equal(reward, rig.Storage.Gems - gems);
+        Assert.False(rig.Context.Get<Tovaro.Assets.InputManager>().IsLocked(typeof(FlyGiftsAction)), "the touches stay locked after the flight");
     }
 
     private static Context Context(LevelStartPopupRig rig) => rig.Context;

@@ -34,6 +34,8 @@ public sealed class JarView : BehaviourWithModel<JarModel>
     [TemplateField] public SceneObject CapClose { get; set; }
     [TemplateField] public SceneObject Complete { get; set; }
     [TemplateField] public ImageOverride BadgeNumber { get; set; }
+    /// <summary>Stands in the prizes' place while the jar has none to show.</summary>
+    [TemplateField] public SceneObject NoPrize { get; set; }
     public List<SceneObject> Rewards { get; set; } = new();
 
     public JarState State => Model?.State ?? JarState.NotComplete;
@@ -93,6 +95,7 @@ public sealed class JarView : BehaviourWithModel<JarModel>
                 entry.Text.Text = i < model.PrizeTexts.Count ? model.PrizeTexts[i] : string.Empty;
             }
         }
+        NoPrize?.SetActive(model.PrizeSprites.Count == 0 && model.State != JarState.Complete);
         if (BadgeNumber != null && model.BadgeNumberSprite != null)
         {
             BadgeNumber.AsyncSprite = model.BadgeNumberSprite;

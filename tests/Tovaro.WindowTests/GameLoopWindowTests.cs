@@ -1,0 +1,65 @@
+using Xunit.Abstractions;
+
+namespace Tovaro.WindowTests;
+
+/// <summary>
+/// The whole loop in the window: a first session that makes Juices' first level the player's (every booster open,
+/// one of each held), then a later session played by autoplay: Play on the cover, Play on the lobby's panel, the
+/// burn proofer chosen, Play on the start popup, the level won, Continue on the win popup, and the lobby opening the
+/// next level's start popup by itself.
+/// </summary>
+public sealed class GameLoopWindowTests
+{
+    private static readonly TimeSpan kFirstSessionTimeout = TimeSpan.FromSeconds(120);
+    private const int kCoverPlayFrame = 300;
+    private const int kLobbyPlayFrame = 420;
+    private const int kSlotTapFrame = 560;
+    private const int kChosenFrame = 590;
+    private const int kStartPlayFrame = 600;
+    // The start bar has closed and the burn proofer's icon is on its way to the left edge.
+    private const int kPlayFrame = 1000;
+    // Autoplay wins near frame 3642; the win popup has settled by this frame.
+    private const int kWinFrame = 4300;
+    private const int kContinueFrame = 4320;
+    private const int kNextStartFrame = 4600;
+    // Centres on the 1280x720 screen, y down.
+    private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
+    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":640,510";
+    private static readonly string kSlotTap = kSlotTapFrame + ":346,535";
+    private static readonly string kStartPlayTap = kStartPlayFrame + ":640,657";
+    private static readonly string kContinueTap = kContinueFrame + ":640,612";
+
+    private readonly ITestOutputHelper _output;
+
+    public GameLoopWindowTests(ITestOutputHelper output) => _output = output;
+
+    [SkippableTheory]
+    [InlineData("English", "")]
+    [InlineData("Arabic", "-ar")]
+    public void A_won_level_leads_through_its_win_popup_and_the_lobby_to_the_next_levels_start_popup(string language, string suffix)
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertAllMatch(_output, "The game loop in " + language,
+            new[]
+            {
+                "--language", language, "--autoplay",
+                "--tap", kCoverPlayTap, "--tap", kLobbyPlayTap, "--tap", kSlotTap, "--tap", kStartPlayTap, "--tap", kContinueTap,
+            },
+            new[]
+            {
+                (kChosenFrame, "loop-start" + suffix + ".png"),
+                (kPlayFrame, "loop-play" + suffix + ".png"),
+                (kWinFrame, "loop-win" + suffix + ".png"),
+                (kNextStartFrame, "loop-next-start" + suffix + ".png"),
+            },
+            data => FirstSession(data, language));
+    }
+
+    private static void FirstSession(string data, string language)
+    {
+        BootWindowTests.WithoutNetworkTime(data);
+        var first = DesktopProcess.Run(new[] { "--language", language, "--restaurant", "Juices", "--exit-after", "300", "--data-path", data }, kFirstSessionTimeout);
+        Assert.False(first.TimedOut, "The first session did not exit.\n" + first.Output);
+        Assert.True(first.ExitCode == 0, "The first session exited with " + first.ExitCode + ".\n" + first.Output);
+    }
+}
