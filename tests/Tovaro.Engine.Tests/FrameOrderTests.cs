@@ -86,6 +86,64 @@ public class FrameOrderTests
         Assert.Equal(new[] { "entry.Update", "a.Update", "b.Update" }, trace.Where(t => t.EndsWith(".Update")));
     }
 
+    private class UpdateOnly : Component
+    {
+        public List<string> Trace;
+        public string Tag;
+        protected internal override void Update() => Trace.Add(Tag + ".Update");
+    }
+
+    private sealed class InheritsUpdate : UpdateOnly
+    {
+    }
+
+    private class LateOnly : UpdateOnly
+    {
+        protected internal override void LateUpdate() => Trace.Add(Tag + ".LateUpdate");
+    }
+
+    private sealed class HidesLate : LateOnly
+    {
+        // Not an override: the frame still calls the inherited one.
+        protected new void LateUpdate() => Trace.Add(Tag + ".Hidden");
+    }
+
+    [Fact]
+    public void HooksReachInheritedOverridesAndSkipNothingThatOverrides()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var trace = new List<string>();
+        T Add<T>(string tag, bool plain = false) where T : UpdateOnly, new()
+        {
+            var node = host.CreateObject(tag);
+            if (plain)
+            {
+                node.AddComponent<RectTransform>();
+            }
+            var made = node.AddComponent<T>();
+            made.Trace = trace;
+            made.Tag = tag;
+            return made;
+        }
+        Add<UpdateOnly>("u", plain: true);
+        Add<InheritsUpdate>("i");
+        Add<LateOnly>("l");
+        var hides = Add<HidesLate>("h");
+        headless.Step();
+        trace.Clear();
+        headless.Step();
+        Assert.Equal(new[] { "u.Update", "i.Update", "l.Update", "h.Update", "l.LateUpdate", "h.LateUpdate" }, trace);
+
+        // Added and removed between frames: the hooked lists follow.
+        host.Destroy(hides);
+        Add<InheritsUpdate>("j");
+        headless.Step();
+        trace.Clear();
+        headless.Step();
+        Assert.Equal(new[] { "u.Update", "i.Update", "l.Update", "j.Update", "l.LateUpdate" }, trace);
+    }
+
     [Theory]
     [InlineData(1.0, 0.02, 1f / 60f, 6, 5)]    // 7/60 s in all holds five 50 Hz steps, none of them in the first frame
     [InlineData(1.0, 0.02, 0.02f, 1, 1)]

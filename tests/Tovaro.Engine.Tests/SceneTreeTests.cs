@@ -180,6 +180,39 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void DestroyedComponentsLeaveTheUpdatesWhicheverWayTheyGo()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var trace = new List<string>();
+        TraceComponent Make(string tag)
+        {
+            var made = host.CreateObject(tag).AddComponent<TraceComponent>();
+            made.Trace = trace;
+            made.Tag = tag;
+            return made;
+        }
+        var a = Make("a");
+        var b = Make("b");
+        var c = Make("c");
+        var d = Make("d");
+        headless.Step();
+        // Between frames, at the end of a frame, and a frame with nothing destroyed in between.
+        host.DestroyImmediate(b.SceneObject);
+        headless.Step();
+        host.Destroy(a);
+        headless.Step();
+        headless.Step();
+        Make("e");
+        host.Destroy(d.SceneObject);
+        headless.Step();
+        trace.Clear();
+        headless.Step();
+
+        Assert.Equal(new[] { "c.Update", "e.Update", "c.LateUpdate", "e.LateUpdate" }, trace.Where(t => !t.EndsWith(".FixedUpdate")));
+    }
+
+    [Fact]
     public void PauseAndQuitReachEveryComponentAndQuitSavesPreferences()
     {
         using var headless = new HeadlessHost();

@@ -19,6 +19,16 @@ public sealed class Host
     private readonly List<Component> _toStart = new();
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
+    // Set when a component is destroyed: the update list is swept only then, not on every frame.
+    private bool _componentsToSweep;
+    // The components whose type has a fixed, an update or a late update hook, in the update list's order: most
+    // components have none, and a frame should not visit them three times.
+    private readonly List<Component>[] _hooked = { new(), new(), new() };
+    private readonly Dictionary<Type, int> _hookMasks = new();
+    private bool _hookedDirty;
+    private const int kFixedHook = 0;
+    private const int kUpdateHook = 1;
+    private const int kLateHook = 2;
     private readonly MainThreadQueue _mainThread = new();
     private readonly DrawList _drawList;
     private readonly Instantiator _instantiator;
@@ -288,7 +298,7 @@ public sealed class Host
         while (_fixedAccumulator >= fixedStep)
         {
             _fixedAccumulator -= fixedStep;
-            ForEachActive(static c => c.FixedUpdate());
+            ForEachActive(kFixedHook, static c => c.FixedUpdate());
         }
         // 5. Start of newly enabled components.
         MergeAdded();
@@ -296,13 +306,13 @@ public sealed class Host
         // 6. UI events.
         BeforeUpdate?.Invoke();
         // 7. Update.
-        ForEachActive(static c => c.Update());
+        ForEachActive(kUpdateHook, static c => c.Update());
         // 8. Routines.
         Routines.ResumeFrame();
         // 9. Tweens.
         Tweens?.Invoke(false);
         // 10. Late update.
-        ForEachActive(static c => c.LateUpdate());
+        ForEachActive(kLateHook, static c => c.LateUpdate());
         // 11. Late tweens.
         Tweens?.Invoke(true);
         // 12. Layout and meshes.
@@ -508,6 +518,7 @@ public sealed class Host
         }
         _added.Clear();
         _componentsDirty = true;
+        _hookedDirty = true;
         SortComponents();
     }
 
@@ -550,16 +561,82 @@ public sealed class Host
         MergeAdded();
     }
 
-    private void ForEachActive(Action<Component> hook)
+    private void ForEachActive(int kind, Action<Component> hook)
     {
-        var count = _components.Count;
+        if (_hookedDirty)
+        {
+            RefreshHooked();
+        }
+        // A hook that changes the update list marks the lists dirty; this pass goes on over the list it began with.
+        var list = _hooked[kind];
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = _components[i];
+            var component = list[i];
             if (component != null && component.Started && component.EnabledCalled && !component.IsDestroyed)
             {
                 Guard(component, hook);
             }
+        }
+    }
+
+    private void RefreshHooked()
+    {
+        _hookedDirty = false;
+        for (var k = 0; k < _hooked.Length; k++)
+        {
+            _hooked[k].Clear();
+        }
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var component = _components[i];
+            if (component == null)
+            {
+                continue;
+            }
+            var mask = HookMask(component.GetType());
+            for (var k = 0; k < _hooked.Length; k++)
+            {
+                if ((mask & (1 << k)) != 0)
+                {
+                    _hooked[k].Add(component);
+                }
+            }
+        }
+    }
+
+    private int HookMask(Type type)
+    {
+        if (!_hookMasks.TryGetValue(type, out var mask))
+        {
+            mask = (Overrides(type, nameof(Component.FixedUpdate)) ? 1 << kFixedHook : 0)
+                   | (Overrides(type, nameof(Component.Update)) ? 1 << kUpdateHook : 0)
+                   | (Overrides(type, nameof(Component.LateUpdate)) ? 1 << kLateHook : 0);
+            _hookMasks[type] = mask;
+        }
+        return mask;
+    }
+
+    // Whether a type below Component overrides the hook; when reflection cannot tell, it counts as overriding.
+    private static bool Overrides(Type type, string name)
+    {
+        try
+        {
+            const System.Reflection.BindingFlags kFlags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                                                         | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                var method = t.GetMethod(name, kFlags, Type.EmptyTypes);
+                if (method != null && method.IsVirtual && method.GetBaseDefinition().DeclaringType == typeof(Component))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+        catch (Exception)
+        {
+            return true;
         }
     }
 
@@ -605,6 +682,12 @@ public sealed class Host
             }
         }
         _destroyObjects.Clear();
+        if (!_componentsToSweep)
+        {
+            return;
+        }
+        _componentsToSweep = false;
+        _hookedDirty = true;
         var removed = 0;
         for (var i = 0; i < _components.Count; i++)
         {
@@ -651,6 +734,7 @@ public sealed class Host
             Guard(component, false, static (c, _) => c.OnDestroy());
         }
         component.IsDestroyed = true;
+        _componentsToSweep = true;
         MarkSceneChanged();
         _added.Remove(component);
         if (detach)
