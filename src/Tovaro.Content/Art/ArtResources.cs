@@ -15,6 +15,7 @@ public static class ArtResources
     {
         ProceduralArt.Register(host);
         var icons = IconAtlas.Load(host);
+        icons.StartDecoding();
         icons.Register();
         var aliases = host.Resources.LoadText(kAliasesPath);
         if (aliases == null)
