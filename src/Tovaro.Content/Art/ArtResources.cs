@@ -13,8 +13,11 @@ public static class ArtResources
     /// <summary>Call after the content assembly's resources were added.</summary>
     public static IconAtlas Install(Host host)
     {
-        ProceduralArt.Register(host);
+        var art = ProceduralArt.Register(host);
+        // The loading screen's own sprites, ready by the time the window shows its first frame.
+        art.StartBuilding(ProceduralArt.kBackground, ProceduralArt.kPanel, ProceduralArt.kBar, ProceduralArt.kBarFill);
         var icons = IconAtlas.Load(host);
+        icons.StartDecoding();
         icons.Register();
         var aliases = host.Resources.LoadText(kAliasesPath);
         if (aliases == null)

@@ -19,6 +19,7 @@ public sealed class IconAtlas
     private readonly Dictionary<string, Region> _regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _decoding = new(StringComparer.Ordinal);
     private Sprite _fallback;
 
     private IconAtlas(Host host) => _host = host;
@@ -48,6 +49,33 @@ public sealed class IconAtlas
             host.Console.Write(LogKind.Warning, $"The icon index {kIndexPath} could not be read ({e.Message}); every icon shows the fallback.");
         }
         return atlas;
+    }
+
+    /// <summary>
+    /// Starts decoding each atlas image on a worker, so the boot's first screen does not wait for it; a load of the
+    /// atlas path then takes the decoded texture. An image that fails there is decoded again on load, which logs why.
+    /// </summary>
+    public void StartDecoding()
+    {
+        var registered = _host.Resources.RegisteredPaths();
+        foreach (var region in _regions.Values)
+        {
+            var path = kAtlasFolder + region.Atlas;
+            if (!_host.Resources.Exists(path) || registered.Contains(path) || _decoding.Contains(path))
+            {
+                continue;
+            }
+            var bytes = _host.Resources.LoadBytes(path);
+            if (bytes == null)
+            {
+                continue;
+            }
+            _decoding.Add(path);
+            var name = region.Atlas;
+            var console = _host.Console;
+            var decoded = System.Threading.Tasks.Task.Run(() => ImageCodec.DecodePng(name, bytes));
+            _host.Resources.Register(path, () => decoded.Result ?? ImageCodec.DecodePng(name, bytes, console));
+        }
     }
 
     /// <summary>Registers "Icons/{name}" for every icon.</summary>

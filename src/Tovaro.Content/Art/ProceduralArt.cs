@@ -51,6 +51,7 @@ public sealed class ProceduralArt
     public const int kResolution = 2;
 
     private readonly Dictionary<string, Sprite> _built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Threading.Tasks.Task<Sprite>> _ahead = new(StringComparer.Ordinal);
 
     public static IReadOnlyCollection<string> Paths => kBuilders.Keys;
 
@@ -72,13 +73,33 @@ public sealed class ProceduralArt
         {
             return sprite;
         }
-        if (!kBuilders.TryGetValue(path, out var build))
+        if (_ahead.Remove(path, out var started))
+        {
+            // A builder's own exception, not the task's wrapper, as if it had run here.
+            sprite = started.GetAwaiter().GetResult();
+        }
+        else if (kBuilders.TryGetValue(path, out var build))
+        {
+            sprite = build();
+        }
+        else
         {
             return null;
         }
-        sprite = build();
         _built[path] = sprite;
         return sprite;
+    }
+
+    /// <summary>Starts building these sprites on workers; a later <see cref="Get"/> takes the result.</summary>
+    public void StartBuilding(params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            if (!_built.ContainsKey(path) && !_ahead.ContainsKey(path) && kBuilders.TryGetValue(path, out var build))
+            {
+                _ahead[path] = System.Threading.Tasks.Task.Run(build);
+            }
+        }
     }
 
     /// <summary>The window panel: cream with an orange-brown rim, a lit top edge and a soft shadow below.</summary>

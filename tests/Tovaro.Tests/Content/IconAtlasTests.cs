@@ -137,6 +137,38 @@ public class IconAtlasTests
     }
 
     [Fact]
+    public void AnAtlasDecodedAheadIsTheOneTextureEveryLoadGetsWithTheSamePixels()
+    {
+        using var test = new ArtTestHost();
+        var direct = ImageCodec.DecodePng("icons-0", test.Host.Resources.LoadBytes(IconAtlas.kAtlasFolder + "icons-0"));
+        var atlas = IconAtlas.Load(test.Host);
+        atlas.StartDecoding();
+        atlas.StartDecoding();
+
+        var texture = atlas.Get("burger").Texture;
+        Assert.Same(texture, test.Host.Resources.Load<Texture>(IconAtlas.kAtlasFolder + "icons-0"));
+        Assert.Equal("icons-0", texture.Name);
+        Assert.Equal((direct.Width, direct.Height), (texture.Width, texture.Height));
+        Assert.Equal(direct.Pixels, texture.Pixels);
+        Assert.Empty(test.Warnings);
+    }
+
+    [Fact]
+    public void ACorruptAtlasImageDecodedAheadIsLoggedAndItsIconsFallBack()
+    {
+        using var test = new ArtTestHost();
+        test.Host.Resources.AddFile(IconAtlas.kAtlasFolder + "icons-0.png", () => new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        var atlas = IconAtlas.Load(test.Host);
+        atlas.StartDecoding();
+
+        var sprite = atlas.Get("burger");
+
+        Assert.False(sprite.InAtlas);
+        Assert.Contains(test.Warnings, w => w.Contains("icons-0") && w.Contains("not an image"));
+        Assert.Contains(test.Warnings, w => w.Contains("icons-0 is missing"));
+    }
+
+    [Fact]
     public void WithoutAnyContentTheAtlasIsEmptyButStillGivesSprites()
     {
         using var test = new ArtTestHost(addContent: false);

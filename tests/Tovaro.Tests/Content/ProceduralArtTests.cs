@@ -101,6 +101,27 @@ public class ProceduralArtTests
         }
     }
 
+    [Fact]
+    public void SpritesBuiltAheadOnWorkersMatchThoseBuiltInPlaceAndAreBuiltOnce()
+    {
+        using var ahead = new ArtTestHost();
+        using var inPlace = new ArtTestHost();
+        var art = ProceduralArt.Register(ahead.Host);
+        ProceduralArt.Register(inPlace.Host);
+        art.StartBuilding(ProceduralArt.Paths.Append("UI/NoSuchSprite").ToArray());
+        art.StartBuilding(ProceduralArt.kBackground);
+
+        Assert.Null(art.Get("UI/NoSuchSprite"));
+        foreach (var path in ProceduralArt.Paths)
+        {
+            var a = ahead.Host.Resources.Load<Sprite>(path);
+            var b = inPlace.Host.Resources.Load<Sprite>(path);
+            Assert.Equal((b.Name, b.Border, b.PixelsPerUnit), (a.Name, a.Border, a.PixelsPerUnit));
+            Assert.True(a.Texture.Pixels.AsSpan().SequenceEqual(b.Texture.Pixels), $"{path} differs when built ahead");
+            Assert.Same(a, art.Get(path));
+        }
+    }
+
     // Premultiplied, as the window shows it: the colour of a clear pixel is never seen.
     private static byte[] Pixel(Texture texture, int x, int y)
     {
