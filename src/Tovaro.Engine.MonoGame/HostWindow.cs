@@ -246,6 +246,11 @@ public sealed class HostWindow : Game
     private void OnFocus(bool active)
     {
         _console.Write(LogKind.Log, active ? "Window focused." : "Window lost focus.");
+        if (_fixedDelta.HasValue)
+        {
+            // A reproducible run must not depend on which other window took the focus.
+            return;
+        }
         _host.SetPaused(!active);
     }
 

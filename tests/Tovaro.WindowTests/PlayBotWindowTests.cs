@@ -6,7 +6,7 @@ namespace Tovaro.WindowTests;
 public sealed class PlayBotWindowTests
 {
     // The second level, two customers at the counter, one just served, the juice machine filling.
-    private const int kMidLevelFrame = 500;
+    private const int kMidLevelFrame = 1100;
 
     private readonly ITestOutputHelper _output;
 
