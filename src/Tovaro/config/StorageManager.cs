@@ -20,8 +20,8 @@ public class StorageManager : Manager, IEntityStorage
     private GameConfig _gameConfig;
     private StorageData _data = new();
     private List<Entity> _transactions = new();
-    // Who will still hand a pending entry over in this run, by entry object; only these are saved without it,
-    // so an entry loaded from disk has no owner.
+    // The step that will still grant a pending entry in this run, by entry object. Owners are not saved:
+    // an entry loaded from disk has none.
     private readonly Dictionary<Entity, object> _transactionOwners = new(ReferenceEqualityComparer.Instance);
     private GameStateManager _subscribedStates;
 
