@@ -141,14 +141,11 @@ public sealed class LobbyState : GameLoadingState
         _entities.RemoveAll(entity => entity == null);
         if (_entities.Count > 0)
         {
-            ListUtils.FilterEntityList(_entities);
-            var copies = new List<Entity>(_entities.Count);
-            foreach (var entity in _entities)
-            {
-                copies.Add(new Entity(entity.Id, entity.Count));
-            }
+            // Merged by kind; what the level left pending is closed as the flight grants it.
+            StorageManager storage = null;
+            _context?.TryGet(out storage);
+            _lobbyManager.AddAction(FlyGiftsAction.ForPending(storage, _entities));
             _entities.Clear();
-            _lobbyManager.AddAction(new FlyGiftsAction(copies, false));
         }
         // After a win the next level's door opens by itself, once the rewards have flown.
         if (_lobbyOpenState == LobbyOpenState.Win && TryGetLevelStartArgs(out var args))
