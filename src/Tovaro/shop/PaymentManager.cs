@@ -1,10 +1,58 @@
+using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Lobby;
 
 namespace Tovaro.Shop;
 
-/// <summary>Installed at start-up in its place; its work comes with the shop.</summary>
+/// <summary>
+/// The door to the store. For now it hands completed orders to whoever sells them, and parks an order that
+/// nobody granted so that the lobby grants it later; talking to the store comes with the shop.
+/// </summary>
 public sealed class PaymentManager : Manager
 {
+    public const string kNoHandlerText = "Didn't found any payment handler for ";
+
+    [Inject] private StorageManager _storageManager;
+    [Inject] private MapManager _mapManager;
+
+    /// <summary>An order completed; the window that sold it grants the entities and commits the result.</summary>
+    public Action<PaymentResult> PAYMENT_SUCCEEDED;
+
+    /// <summary>An order nobody committed, parked as a pending transaction; the lobby grants it when it can.</summary>
+    public Action<PaymentResult> PAYMENT_DELAYED;
+
+    /// <summary>
+    /// Hands a completed order to the selling window; when none commits it, the entities (in the current
+    /// map's coins) are saved as a pending transaction that no step owns, and announced as delayed.
+    /// </summary>
+    public void FirePaymentResult(PaymentResult result)
+    {
+        if (result == null)
+        {
+            return;
+        }
+        PAYMENT_SUCCEEDED.SafeInvoke(result);
+        if (result.IsCommitted)
+        {
+            return;
+        }
+        var entities = _mapManager != null ? _mapManager.ConvertCoinsToCurrentMoney(result.Entities) : new List<Entity>(result.Entities);
+        result.Entities.Clear();
+        result.Entities.AddRange(entities);
+        if (_storageManager == null)
+        {
+            Log.Error(Channel.Payment, "PaymentManager: no storage to park " + (result.StoreId ?? result.PackId.ToString()) + " in; it is not granted");
+            return;
+        }
+        _storageManager.BeginTransaction(result.Entities);
+        PAYMENT_DELAYED.SafeInvoke(result);
+        if (!result.IsCommitted)
+        {
+            // Still safe: the entities wait in the saved transactions for the lobby to process them.
+            Log.Error(Channel.Payment, kNoHandlerText + (result.StoreId ?? result.PackId.ToString()));
+        }
+    }
+
     public override void Dispose()
     {
     }
