@@ -11,6 +11,7 @@ public sealed class LivesManager : Manager
     [Inject] private StorageManager _storageManager;
     [Inject] private DataManager _dataManager;
     [Inject] private DateTimeManager _dateTimeManager;
+    [Inject] private Context _context;
 
     public Action<int> LIVES_COUNT_CHANGED;
     public Action<TimeSpan> TIME_TO_RESPAWN_CHANGED;
@@ -20,6 +21,7 @@ public sealed class LivesManager : Manager
     public Action SEND_LIFE;
 
     private LivesModel _model = new();
+    private Shop.LobbyButtonLivesModel _livesHudModel;
     private GameConfig _config;
     private TimeSpan _unlimitedLivesRespawnTime;
 
@@ -29,6 +31,11 @@ public sealed class LivesManager : Manager
     private DateTime Now => (Clock ?? _dateTimeManager)?.Now ?? DateTime.Now;
 
     public int Count => _model.Lives;
+
+    /// <summary>The lobby's lives display, made on first use with the count of that moment.</summary>
+    public Shop.LobbyButtonLivesModel LivesHudModel => _livesHudModel ??= new Shop.LobbyButtonLivesModel(
+        _context != null && _context.TryGet<Assets.LocalizationManager>(out var localization) ? localization : null) { LivesCount = Count };
+
     public bool IsLivesEmpty => _model.Lives == 0;
     public bool LivesFull => _model.Lives == MaxLives;
 

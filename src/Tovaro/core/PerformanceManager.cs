@@ -44,6 +44,9 @@ public sealed class PerformanceManager : Manager
     /// <summary>The level win popup's particles.</summary>
     public void ProcessLevelWin(Component component) => DeactivateUnder<ParticleSystem>(component);
 
+    /// <summary>The lobby map's wave simulators.</summary>
+    public void ProcessMap(Component mapView) => DeactivateUnder<Assets.WaveSimulator>(mapView);
+
     /// <summary>A reward flight's icon copy flies without its trail and burst on a weak device.</summary>
     public void ProcessFlyEffect(UI.CurrencyFlyToHudEffect effect)
     {
