@@ -11,7 +11,7 @@ public sealed class LivesManager : Manager
     [Inject] private StorageManager _storageManager;
     [Inject] private DataManager _dataManager;
     [Inject] private DateTimeManager _dateTimeManager;
-    [Inject] private Context _context;
+    [Inject] private Assets.LocalizationManager _localizationManager;
 
     public Action<int> LIVES_COUNT_CHANGED;
     public Action<TimeSpan> TIME_TO_RESPAWN_CHANGED;
@@ -21,9 +21,9 @@ public sealed class LivesManager : Manager
     public Action SEND_LIFE;
 
     private LivesModel _model = new();
-    private Shop.LobbyButtonLivesModel _livesHudModel;
     private GameConfig _config;
     private TimeSpan _unlimitedLivesRespawnTime;
+    private Shop.LobbyButtonLivesModel _livesHudModel;
 
     /// <summary>Replaces the game clock, for tests.</summary>
     internal IGameClock Clock { get; set; }
@@ -31,11 +31,6 @@ public sealed class LivesManager : Manager
     private DateTime Now => (Clock ?? _dateTimeManager)?.Now ?? DateTime.Now;
 
     public int Count => _model.Lives;
-
-    /// <summary>The lobby's lives display, made on first use with the count of that moment.</summary>
-    public Shop.LobbyButtonLivesModel LivesHudModel => _livesHudModel ??= new Shop.LobbyButtonLivesModel(
-        _context != null && _context.TryGet<Assets.LocalizationManager>(out var localization) ? localization : null) { LivesCount = Count };
-
     public bool IsLivesEmpty => _model.Lives == 0;
     public bool LivesFull => _model.Lives == MaxLives;
 
@@ -65,6 +60,19 @@ public sealed class LivesManager : Manager
 
     internal LivesModel Model => _model;
 
+    /// <summary>The lobby's lives button model, kept current whenever the lives change.</summary>
+    public Shop.LobbyButtonLivesModel LivesHudModel
+    {
+        get
+        {
+            if (_livesHudModel == null)
+            {
+                UpdateButtonLivesModel();
+            }
+            return _livesHudModel;
+        }
+    }
+
     private int MaxLives => (int)Param(GameParam.MaxLives);
     private int LifeRespawnSeconds => (int)Param(GameParam.LifeRespawnTime);
 
@@ -91,6 +99,7 @@ public sealed class LivesManager : Manager
         {
             CatchUp(now);
             Save();
+            UpdateButtonLivesModel();
             LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
             TIME_TO_RESPAWN_CHANGED.SafeInvoke(TimeToRespawn);
         }
@@ -98,6 +107,7 @@ public sealed class LivesManager : Manager
         {
             TIME_TO_RESPAWN_CHANGED.SafeInvoke(TimeSpan.Zero);
         }
+        UpdateButtonLivesModel();
         base.Initialize(gameConfig);
     }
 
@@ -117,6 +127,7 @@ public sealed class LivesManager : Manager
         }
         _model.Lives--;
         Save();
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         return true;
     }
@@ -131,6 +142,7 @@ public sealed class LivesManager : Manager
         {
             _model.Lives++;
             Save();
+            UpdateButtonLivesModel();
             LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         }
         else
@@ -147,6 +159,7 @@ public sealed class LivesManager : Manager
         }
         _model.Lives = MaxLives;
         Save();
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         return true;
     }
@@ -160,6 +173,7 @@ public sealed class LivesManager : Manager
         _model.Lives++;
         _model.LifesForAdReceived++;
         _model.LifesForAdReceivedTime = Now;
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         Save();
     }
@@ -172,12 +186,14 @@ public sealed class LivesManager : Manager
         }
         _model.UnlimitedDuration += TimeSpan.FromMinutes(minutes);
         Save();
+        UpdateButtonLivesModel();
     }
 
     public void RecordBoughtUnlimitedTime()
     {
         _model.UnlimitedBoughtTime = Now;
         Save();
+        UpdateButtonLivesModel();
     }
 
     public void UpdateData()
@@ -187,6 +203,7 @@ public sealed class LivesManager : Manager
             if (TimeToRespawn <= TimeSpan.Zero)
             {
                 _model.Lives++;
+                UpdateButtonLivesModel();
                 LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
                 _model.TimeSinceLastLifeValueChanged = Now;
                 Save();
@@ -241,6 +258,16 @@ public sealed class LivesManager : Manager
 
     public override void Dispose()
     {
+    }
+
+    private void UpdateButtonLivesModel()
+    {
+        _livesHudModel ??= new Shop.LobbyButtonLivesModel(_localizationManager);
+        _livesHudModel.LivesCount = _model.Lives;
+        _livesHudModel.UnlimitedEnabled = IsUnlimitedActive;
+        _livesHudModel.RespawnTime = _livesHudModel.UnlimitedEnabled ? UnlimitedTimeToRespawn : TimeToRespawn;
+        _livesHudModel.CheckLivesCount(MaxLives);
+        _livesHudModel.SetChanged();
     }
 
     private void RunExpiryChecks()

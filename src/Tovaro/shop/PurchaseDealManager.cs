@@ -31,6 +31,9 @@ public sealed class PurchaseDealManager : Manager
         yield break;
     }
 
+    /// <summary>The deal of the saved id; none until the deals come.</summary>
+    public Config.PurchaseDealPackInfo CurrentPurchaseDealPackInfo => null;
+
     public override void Dispose()
     {
     }

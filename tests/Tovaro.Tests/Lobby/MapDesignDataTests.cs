@@ -2,6 +2,7 @@ using Tovaro.Config;
 using Tovaro.Lobby;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
+using Tovaro.UI;
 
 namespace Tovaro.Tests.Lobby;
 
@@ -47,5 +48,37 @@ public sealed class MapDesignDataTests
             Assert.InRange(current, 0, total);
             Assert.NotEqual(0, map.LastChestOnMap(country).ChestNumber);
         }
+    }
+
+    [Fact]
+    public void A_player_saved_on_france_starts_with_the_french_map_and_its_coins()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tovaro-map-" + Guid.NewGuid().ToString("N"));
+        using (var log = new LogScope())
+        using (var rig = BootRig.InTheFirstLevel(dataPath: data, keepData: true))
+        {
+            var config = rig.Config;
+            var map = rig.Context.Get<MapManager>();
+            var first = config.Levels.First(l => map.GetMapByRestaurant(l.Type) == MapType.France).Index;
+            var user = rig.Context.Get<UserManager>();
+            user.CompletedSubLevels.UnionWith(Enumerable.Range(0, first));
+            user.SetLevelIndex(first);
+            rig.Context.Get<StorageManager>().AddCoins(EntityType.CoinsFrance, 77);
+            // Long enough for the saves to reach the disk; then the player quits.
+            rig.Headless.Step(240);
+        }
+
+        using (var log = new LogScope())
+        using (var rig = new BootRig(dataPath: data, keepData: true).Start())
+        {
+            Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.CoverWindow)), "no title window");
+            rig.Windows.Close(WindowPopUp.CoverWindow);
+            Assert.True(rig.StepUntil(() => rig.Entered.SkipWhile(entry => entry.State != typeof(Tovaro.Core.GameInitializeState)).Skip(1).Any()),
+                "stopped in " + rig.Current?.GetType().Name);
+            var model = rig.Context.Get<StorageManager>().CurrencyModel;
+            Assert.Equal(MapType.France, rig.Context.Get<MapManager>().CurrentMap);
+            Assert.Equal((EntityType.CoinsFrance, 77), (model.CoinsType, model.Coins));
+        }
+        Directory.Delete(data, true);
     }
 }
