@@ -20,6 +20,9 @@ public class StorageManager : Manager, IEntityStorage
     private GameConfig _gameConfig;
     private StorageData _data = new();
     private List<Entity> _transactions = new();
+    // The step that will still grant a pending entry in this run, by entry object. Owners are not saved:
+    // an entry loaded from disk has none.
+    private readonly Dictionary<Entity, object> _transactionOwners = new(ReferenceEqualityComparer.Instance);
     private GameStateManager _subscribedStates;
 
     public Action<EntityType> ENTITY_CHANGED;
@@ -49,6 +52,7 @@ public class StorageManager : Manager, IEntityStorage
         var hasData = _data?.StorageItems != null;
         _data ??= new StorageData();
         _transactions = _dataManager?.Load<List<Entity>>(DataType.Transactions, out _) ?? new List<Entity>();
+        _transactionOwners.Clear();
         RebuildChests(gameConfig);
         if (!hasData)
         {
@@ -274,9 +278,21 @@ public class StorageManager : Manager, IEntityStorage
     // Every change of the storage saves it, so its text can wait for the frame's end: a burst of grants costs one.
     public void Save() => _dataManager?.SaveAtFrameEnd(DataType.Storage, _data);
 
-    public void BeginTransaction(IEnumerable<Entity> entities)
+    /// <summary>
+    /// Records rewards promised but not granted yet. An owner (the step that will grant them) keeps them from
+    /// <see cref="ProcessTransactions"/> until it grants them, hands them on or lets them go; without one they
+    /// are leftovers that the next processing shows.
+    /// </summary>
+    public void BeginTransaction(IEnumerable<Entity> entities, object owner = null)
     {
-        _transactions.AddRange(entities);
+        foreach (var entity in entities)
+        {
+            _transactions.Add(entity);
+            if (entity != null && owner != null)
+            {
+                _transactionOwners[entity] = owner;
+            }
+        }
         SaveTransactions();
         Log.Info(Channel.Transaction, "Total transaction items " + _transactions.Count);
     }
@@ -291,26 +307,99 @@ public class StorageManager : Manager, IEntityStorage
             {
                 _transactions.RemoveAt(index);
             }
+            if (entity != null && !_transactions.Exists(item => ReferenceEquals(item, entity)))
+            {
+                _transactionOwners.Remove(entity);
+            }
         }
         Log.Info(Channel.Transaction, "Remain transaction items " + _transactions.Count);
         SaveTransactions();
     }
 
-    /// <summary>Hands over rewards a window showed but never delivered, such as after a crash.</summary>
+    /// <summary>
+    /// Moves the given pending entries to a new owner and returns those that were pending: the caller grants
+    /// exactly these and closes them as it does. Nothing is saved, as the entries themselves do not change.
+    /// </summary>
+    public List<Entity> TakeTransaction(IEnumerable<Entity> entities, object owner)
+    {
+        var taken = new List<Entity>();
+        foreach (var entity in entities)
+        {
+            if (entity != null && IsPending(entity) && !taken.Exists(item => ReferenceEquals(item, entity)))
+            {
+                taken.Add(entity);
+                if (owner != null)
+                {
+                    _transactionOwners[entity] = owner;
+                }
+                else
+                {
+                    _transactionOwners.Remove(entity);
+                }
+            }
+        }
+        return taken;
+    }
+
+    /// <summary>An owner that will not grant its entries after all leaves them to the next processing.</summary>
+    public void ReleaseTransaction(object owner)
+    {
+        if (owner == null || _transactionOwners.Count == 0)
+        {
+            return;
+        }
+        List<Entity> released = null;
+        foreach (var (entity, entryOwner) in _transactionOwners)
+        {
+            if (ReferenceEquals(entryOwner, owner))
+            {
+                (released ??= new List<Entity>()).Add(entity);
+            }
+        }
+        if (released == null)
+        {
+            return;
+        }
+        foreach (var entity in released)
+        {
+            _transactionOwners.Remove(entity);
+        }
+        Log.Info(Channel.Transaction, "Released transaction items " + released.Count);
+    }
+
+    public bool IsPending(Entity entity) => entity != null && _transactions.Exists(item => ReferenceEquals(item, entity));
+
+    /// <summary>The step that will grant the pending entry; none for a leftover.</summary>
+    public object GetTransactionOwner(Entity entity) =>
+        entity != null && _transactionOwners.TryGetValue(entity, out var owner) ? owner : null;
+
+    /// <summary>
+    /// Hands over rewards that nobody is going to grant: leftovers of an earlier run and parked payments.
+    /// Entries with an owner are left to it. They are cleared and saved before the rewards window is asked
+    /// for, and its step keeps them pending until its flight grants them, so a quit at any moment loses
+    /// nothing and grants nothing twice.
+    /// </summary>
     public void ProcessTransactions()
     {
-        if (_transactions.Count > 0)
+        var copy = new List<Entity>();
+        for (var i = 0; i < _transactions.Count; i++)
         {
-            Log.Info(Channel.Transaction, "Add previous items " + _transactions.Count);
+            var item = _transactions[i];
+            if (item != null && !_transactionOwners.ContainsKey(item))
+            {
+                copy.Add(item);
+            }
         }
-        var copy = _transactions.Where(item => item != null).ToList();
-        _transactions.Clear();
+        var removed = _transactions.RemoveAll(item => item == null || !_transactionOwners.ContainsKey(item));
+        if (removed == 0)
+        {
+            return;
+        }
+        Log.Info(Channel.Transaction, "Add previous items " + copy.Count);
         SaveTransactions();
         if (copy.Count > 0)
         {
-            // No rewards popup exists yet to hand these over, so grant them here; the inventory
-            // is saved with them, so a second crash cannot grant them twice.
-            ImmediateAddEntities(copy);
+            ShowEntities(copy, null, false);
         }
     }
 
@@ -348,6 +437,8 @@ public class StorageManager : Manager, IEntityStorage
         if (_actionManager == null)
         {
             Log.Error(Channel.Storage, "StorageManager: no action manager; " + action.GetType().Name + " is dropped");
+            // What it promised stays pending for a later processing.
+            ReleaseTransaction(action);
             return;
         }
         _actionManager.AddAction(action);

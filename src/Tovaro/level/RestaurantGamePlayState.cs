@@ -500,6 +500,8 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
         _isDisposed = true;
         ForgetActionEffect();
+        // Left without handing the win's rewards to the lobby: they stay pending for the next processing.
+        _storageManager?.ReleaseTransaction(this);
         if (_windowManager != null)
         {
             // Before the windows close: the no-ads offer closing now must not switch states again.
@@ -873,7 +875,7 @@ public sealed class RestaurantGamePlayState : CoreModule
             // window grants them at the next start.
             RevertPendingWinRewards();
             _pendingWinRewards = rewards;
-            _storageManager?.BeginTransaction(_pendingWinRewards);
+            _storageManager?.BeginTransaction(_pendingWinRewards, this);
             RequestPopup(WindowPopUp.LevelWinPopUp, rewards);
             _liveOpsGameManager?.OpenWinWindow(rewards);
             return;
@@ -937,9 +939,20 @@ public sealed class RestaurantGamePlayState : CoreModule
             {
                 _livesManager?.Add();
                 var rewards = GetRewards();
-                // The lobby grants them now, so the promise made when the win window opened is taken back.
-                RevertPendingWinRewards();
+                if (_pendingWinRewards != null)
+                {
+                    // The promise made when the win window opened goes to the lobby, whose reward flight keeps
+                    // it: a quit before that flight grants them at the next start, and only once.
+                    RevertPendingWinRewards();
+                    _pendingWinRewards = rewards;
+                    _storageManager?.BeginTransaction(rewards, this);
+                }
                 GoToLobby(rewards, LobbyOpenState.Win);
+                if (_pendingWinRewards != null)
+                {
+                    _storageManager?.TakeTransaction(_pendingWinRewards, _nextGameState);
+                    _pendingWinRewards = null;
+                }
                 _analyticManager?.FireItemAction(AnalyticItemEventType.Reward_Ingame, AnalyticItemEventName.LEVEL_WIN, rewards);
                 _analyticManager?.FireLevelEndAction(GameEndDecision.Win, rewards);
                 TryToGoToInterstitial();
@@ -1055,7 +1068,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
         RevertPendingWinRewards();
         _pendingWinRewards = GetRewards();
-        _storageManager?.BeginTransaction(_pendingWinRewards);
+        _storageManager?.BeginTransaction(_pendingWinRewards, this);
     }
 
     private void RevertPendingWinRewards()

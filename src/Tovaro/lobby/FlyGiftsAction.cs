@@ -23,6 +23,8 @@ public sealed class FlyGiftsAction : ActionBase
     private readonly List<Entity> _entities;
     private readonly bool _isSimultaneously;
     private readonly Action _onFlightEnded;
+    private StorageManager _pendingStorage;
+    private List<Entity> _pending;
     private bool _isSubscribed;
     private bool _isLocked;
     private bool _isDone;
@@ -36,11 +38,50 @@ public sealed class FlyGiftsAction : ActionBase
 
     public IReadOnlyList<Entity> Entities => _entities;
 
+    /// <summary>
+    /// The pending storage entries that promise these rewards, which this step now owns: they are closed in
+    /// the same save that grants the rewards, so a quit before or after the grant hands them over once.
+    /// </summary>
+    public void ClosePendingOnGrant(StorageManager storage, List<Entity> pending)
+    {
+        _pendingStorage = storage;
+        _pending = pending;
+    }
+
+    /// <summary>
+    /// The flight of rewards a level promised: the pending entries are taken over at once, so nothing else
+    /// grants them meanwhile, and the rewards fly merged by kind.
+    /// </summary>
+    public static FlyGiftsAction ForPending(StorageManager storage, List<Entity> pending)
+    {
+        var rewards = new List<Entity>(pending.Count);
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (pending[i] != null)
+            {
+                rewards.Add(new Entity(pending[i].Id, pending[i].Count));
+            }
+        }
+        ListUtils.FilterEntityList(rewards);
+        var flight = new FlyGiftsAction(rewards, false);
+        if (storage != null)
+        {
+            flight.ClosePendingOnGrant(storage, storage.TakeTransaction(pending, flight));
+        }
+        return flight;
+    }
+
     public override bool Do()
     {
         _inputManager?.LockTouches(typeof(FlyGiftsAction));
         _isLocked = true;
         GiftFlights.Grant(_storageManager, _entities, nameof(FlyGiftsAction));
+        if (_storageManager != null && _pending != null && _pending.Count > 0)
+        {
+            // Granted: the promise is kept, in the same save.
+            (_pendingStorage ?? _storageManager).RevertTransaction(_pending);
+            _pending = null;
+        }
         if (GiftFlights.HasKey(_entities))
         {
             GiftFlights.FlyChestKey(_uiLinkManager, _actionManager, nameof(FlyGiftsAction), isEndAlwaysInUI: false);
@@ -76,6 +117,8 @@ public sealed class FlyGiftsAction : ActionBase
 
     public override void Dispose()
     {
+        // Dropped before it granted: the rewards stay pending for the next processing.
+        (_pendingStorage ?? _storageManager)?.ReleaseTransaction(this);
         if (_isLocked)
         {
             _isLocked = false;

@@ -468,17 +468,12 @@ public sealed class LobbyState : GameLoadingState
             }
         }
         var steps = new List<ActionBase>();
-        // The level's rewards, merged by kind, fly first.
+        // The level's rewards fly first.
         _entities.RemoveAll(entity => entity == null);
         if (_entities.Count > 0)
         {
-            ListUtils.FilterEntityList(_entities);
-            var copies = new List<Entity>(_entities.Count);
-            foreach (var entity in _entities)
-            {
-                copies.Add(new Entity(entity.Id, entity.Count));
-            }
-            steps.Add(new FlyGiftsAction(copies, false));
+            // Merged by kind; what the level left pending is closed as the flight grants it.
+            steps.Add(FlyGiftsAction.ForPending(_storageManager, _entities));
         }
         // Enumerated to the end here: every generator runs, with its side effects, before the first step ends.
         steps.AddRange(GenerateLobbyActions());

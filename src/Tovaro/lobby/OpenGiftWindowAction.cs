@@ -6,8 +6,9 @@ namespace Tovaro.Lobby;
 
 /// <summary>
 /// A reward window followed by the reward flight. The rewards, in the current map's coins, are pending in
-/// storage from the moment the step is made until the window closes, so rewards shown but not yet granted
-/// survive a quit; the flight step then grants and flies them.
+/// storage, owned by this step, from the moment the step is made; when the window closes the flight takes them
+/// over and closes them as it grants them, so rewards shown but not yet granted survive a quit and are never
+/// granted twice.
 /// </summary>
 public sealed class OpenGiftWindowAction : ActionBase
 {
@@ -29,7 +30,7 @@ public sealed class OpenGiftWindowAction : ActionBase
         var rewards = entities ?? new List<Entity>();
         _entities = mapManager != null ? mapManager.ConvertCoinsToCurrentMoney(rewards) : new List<Entity>(rewards);
         _transactionStorage = storageManager;
-        _transactionStorage?.BeginTransaction(_entities);
+        _transactionStorage?.BeginTransaction(_entities, this);
         _flyAction = flyAction ?? new FlyGiftsAction(_entities, isSimultaneously);
         _onWindowClose = OnWindowClose;
     }
@@ -48,7 +49,7 @@ public sealed class OpenGiftWindowAction : ActionBase
         }
         // The flight runs once this step completes.
         AddAction(_flyAction);
-        if (!_windowManager.TryOpen(_window, new object[] { _entities }))
+        if (_windowManager == null || !_windowManager.TryOpen(_window, new object[] { _entities }))
         {
             // Never shown: the rewards go straight to the flight rather than wait for a close that never comes.
             Log.Warning(Channel.Window, _window + " did not open; its rewards are granted without it");
@@ -64,6 +65,8 @@ public sealed class OpenGiftWindowAction : ActionBase
             _isSubscribed = false;
             _windowManager.WINDOW_POPUP_CLOSE -= _onWindowClose;
         }
+        // Dropped before its window closed: the rewards stay pending for the next processing.
+        (_transactionStorage ?? _storageManager)?.ReleaseTransaction(this);
     }
 
     private void OnWindowClose(WindowPopUp key)
@@ -86,7 +89,15 @@ public sealed class OpenGiftWindowAction : ActionBase
             _isSubscribed = false;
             _windowManager.WINDOW_POPUP_CLOSE -= _onWindowClose;
         }
-        _transactionStorage?.RevertTransaction(_entities);
+        if (_flyAction is FlyGiftsAction flight && _transactionStorage != null)
+        {
+            flight.ClosePendingOnGrant(_transactionStorage, _transactionStorage.TakeTransaction(_entities, flight));
+        }
+        else
+        {
+            // A flight of the caller's own does not know the promise: it ends here, just before that flight grants.
+            _transactionStorage?.RevertTransaction(_entities);
+        }
         Complete(true);
     }
 }

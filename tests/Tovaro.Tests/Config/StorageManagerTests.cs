@@ -180,30 +180,56 @@ public sealed class StorageManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_reward_survives_a_restart_and_is_granted_once()
+    public void A_pending_reward_is_left_to_its_owner_survives_a_restart_without_it_and_is_never_dropped()
     {
         var storage = Start();
+        var owner = new object();
         var reward = new List<Entity> { new(EntityType.Gems, 7), new(EntityType.Cupcake, 2) };
-        storage.BeginTransaction(reward);
+        storage.BeginTransaction(reward, owner);
         var snapshot = new Dictionary<EntityType, int>();
         storage.FillSnapshot(snapshot);
         Assert.Equal(17, snapshot[EntityType.Gems]);
         Assert.Equal(2, snapshot[EntityType.Cupcake]);
 
-        // Killed with the reward window open.
+        // Its owner will grant it: processing leftovers does not touch it.
+        storage.ProcessTransactions();
+        Assert.Equal(reward, storage.Transactions);
+        Assert.All(reward, entity => Assert.Same(owner, storage.GetTransactionOwner(entity)));
+
+        // Killed with the reward window open: loaded back, with no owner.
         storage = Restart();
         Assert.Equal(2, storage.Transactions.Count);
+        Assert.All(storage.Transactions, entity => Assert.Null(storage.GetTransactionOwner(entity)));
         Assert.Equal(10, storage.Gems);
 
+        // Nothing here can show them: they stay pending rather than vanish.
+        ExpectLog.Allow("no action manager");
         storage.ProcessTransactions();
-        storage.ProcessTransactions();
-        Assert.Equal(17, storage.Gems);
-        Assert.Equal(2, storage.Cupcakes);
+        Assert.Equal(new[] { (EntityType.Gems, 7), (EntityType.Cupcake, 2) }, storage.Transactions.Select(entity => (entity.Id, entity.Count)));
+        Assert.All(storage.Transactions, entity => Assert.Null(storage.GetTransactionOwner(entity)));
+        Assert.Equal(10, storage.Gems);
+        Assert.Equal(2, Restart().Transactions.Count);
+    }
 
-        storage = Restart();
-        storage.ProcessTransactions();
-        Assert.Empty(storage.Transactions);
-        Assert.Equal(17, storage.Gems);
+    [Fact]
+    public void Taking_over_moves_only_the_pending_objects_and_a_released_owner_leaves_them_to_the_next_processing()
+    {
+        var storage = Start();
+        var level = new object();
+        var lobby = new object();
+        var coins = new Entity(EntityType.CoinsUSA, 40);
+        var twin = new Entity(EntityType.CoinsUSA, 40);
+        storage.BeginTransaction(new[] { coins }, level);
+
+        var taken = storage.TakeTransaction(new[] { coins, twin, coins }, lobby);
+
+        Assert.Same(coins, Assert.Single(taken));
+        Assert.Same(lobby, storage.GetTransactionOwner(coins));
+        storage.ReleaseTransaction(level);
+        Assert.Same(lobby, storage.GetTransactionOwner(coins));
+        storage.ReleaseTransaction(lobby);
+        Assert.Null(storage.GetTransactionOwner(coins));
+        Assert.Same(coins, Assert.Single(storage.Transactions));
     }
 
     [Fact]

@@ -14,53 +14,13 @@ namespace Tovaro.Tests.Effects;
 
 public sealed class OpenWindowInSequenceActionTests
 {
-    /// <summary>Test windows and the currency flights on one booted game, with a lobby queue installed.</summary>
-    private sealed class Rig : IDisposable
-    {
-        public Rig(LogScope log)
-        {
-            Windows = new WindowRig(log);
-            Flights = new CurrencyFlightRig(Windows.Fixture);
-            Rewards = new TestWindowMediator<AlphaPopupView>(Windows.Journal, "rewards");
-            LevelStart = new TestWindowMediator<GammaPopupView>(Windows.Journal, "level start");
-            Windows.Windows.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator>
-            {
-                [WindowPopUp.RewardsCollectPopup] = Rewards,
-                [WindowPopUp.LevelStartPopup] = LevelStart,
-            });
-            Lobby = new LobbyManager();
-            Get<Context>().Install(Lobby);
-            Get<Injector>().Inject(Lobby);
-        }
-
-        public WindowRig Windows { get; }
-        public CurrencyFlightRig Flights { get; }
-        public TestWindowMediator<AlphaPopupView> Rewards { get; }
-        public TestWindowMediator<GammaPopupView> LevelStart { get; }
-        public LobbyManager Lobby { get; }
-        public WindowManager WindowManager => Windows.Windows;
-        public ExtendedStorageManager Storage => Flights.Storage;
-
-        public T Get<T>() => Windows.Fixture.Get<T>();
-
-        public void Run(ActionBase action) => Get<ActionManager>().AddAction(action);
-
-        public void Seconds(double seconds) => Flights.Seconds(seconds);
-
-        public void Dispose()
-        {
-            Flights.Dispose();
-            Windows.Dispose();
-        }
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_window_step_completes_only_after_both_its_window_has_closed_and_the_flight_it_started_has_completed(bool closeFirst)
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var step = new OpenWindowInSequenceAction(WindowPopUp.MoreLives);
         var completed = 0;
         step.COMPLETE += _ => completed++;
@@ -98,7 +58,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void A_level_start_step_scrolls_the_map_without_clearing_its_queue_and_a_later_level_start_clears_it()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var requests = new List<(int, bool, bool, bool)>();
         rig.Get<MapManager>().SHOW_CHEST_ON_MAP += (index, open, immediately, isIndex) => requests.Add((index, open, immediately, isIndex));
         var first = new OpenWindowInSequenceAction(WindowPopUp.LevelStartPopup, new object[] { 6 });
@@ -128,7 +88,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void A_gift_window_shows_records_and_grants_the_current_maps_coins_and_flies_them_after_its_close()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var reward = new Entity(EntityType.CoinsFrance, 300);
         var gems = new Entity(EntityType.Gems, 2);
 
@@ -163,7 +123,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void A_key_among_the_rewards_flies_one_chest_key_icon_only_when_the_map_stored_its_points(bool hasPoints)
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         if (hasPoints)
         {
             rig.Flights.Links.LinkCurrencyStartEndPosition(EntityType.Rewards, new Vector3(1f, -1f, 0f), new Vector3(2f, 2f, 0f));
@@ -204,7 +164,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void With_a_window_open_the_rewards_fly_to_the_drop_down_hud()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var lives = new LobbyButtonLivesModel(rig.Get<LocalizationManager>());
         rig.Get<HudManager>().ShowAdditional<LobbyDropdownHudMediator>(lives);
         rig.WindowManager.Open(WindowPopUp.MoreLives);
@@ -222,7 +182,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void The_small_steps_lock_and_unlock_touches_in_pairs_and_the_bank_needs_a_running_deal()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var input = rig.Flights.Input;
 
         rig.Run(new LockUIAction(true));
@@ -245,7 +205,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void Bonus_frenzy_prizes_fly_each_alone_gems_and_coins_to_the_popups_own_icons_and_the_rest_elsewhere()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var layer = rig.Flights.GameView.WindowsLayer.SceneObject;
         var popup = rig.Flights.Host.CreateObject("BonusFrenzy", layer).AddComponent<BonusFrenzyPopupView>();
         popup.GemsIconTransform = Icon(popup, "Gems", new Vector2(-150f, 0f));
@@ -288,7 +248,7 @@ public sealed class OpenWindowInSequenceActionTests
     public void A_map_point_step_scrolls_to_the_point_keeps_touches_locked_until_the_key_pulse_ends_and_opens_its_level_start()
     {
         using var log = new LogScope();
-        using var rig = new Rig(log);
+        using var rig = new LobbyStepRig(log);
         var config = rig.Get<GameConfig>();
         for (var i = 0; i < 6; i++)
         {
@@ -327,7 +287,7 @@ public sealed class OpenWindowInSequenceActionTests
         Assert.Equal(2f, map.GetMapPosition());
     }
 
-    private static int KeyCopies(Rig rig)
+    private static int KeyCopies(LobbyStepRig rig)
     {
         var parent = rig.Flights.GameView.EffectsView.RectTransformFactory.SceneObject;
         var count = 0;

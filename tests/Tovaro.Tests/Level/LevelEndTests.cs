@@ -200,10 +200,26 @@ public sealed class LevelEndTests
         Assert.Equal(coins + 85, storage.GetCoins(rig.Context.Get<MapManager>().GetCurrentCoinsType()));
     }
 
-    [Fact]
-    public void A_quit_from_the_win_window_grants_its_rewards_once_at_the_next_start()
+    public enum QuitAt
+    {
+        WinWindow,
+        HandedToLobby,
+        Lobby,
+    }
+
+    /// <summary>
+    /// The win's rewards stay pending from the win window until the lobby's reward flight grants them, so a
+    /// quit anywhere on the way (with the window open, or after the decision while the level hands over to
+    /// the lobby) grants them at the next start, and a quit in the lobby grants nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData(QuitAt.WinWindow)]
+    [InlineData(QuitAt.HandedToLobby)]
+    [InlineData(QuitAt.Lobby)]
+    public void The_win_rewards_are_granted_once_wherever_the_player_quits_on_the_way_to_the_lobby(QuitAt quitAt)
     {
         var data = Path.Combine(Path.GetTempPath(), "tovaro-win-quit-" + Guid.NewGuid().ToString("N"));
+        var snapshot = data + "-handed";
         EntityType coinsType;
         int coins;
         using (var log = new LogScope())
@@ -218,14 +234,35 @@ public sealed class LevelEndTests
             level.GameManager.FireGameEnd(GameEndReason.Win);
             Assert.True(rig.StepUntil(() => level.RequestedPopups.Count > 0, 60 * kSecond));
             Assert.Equal(coins, storage.GetCoins(coinsType));
-            // Long enough for the session's saves to reach the disk; then the player quits.
+            // Long enough for the session's saves to reach the disk.
             rig.Headless.Step(4 * kSecond);
+            if (quitAt != QuitAt.WinWindow)
+            {
+                (int Coins, int Pending)? handed = null;
+                // The level closes its windows as it leaves: the decision is made, the lobby not entered yet.
+                rig.Windows.WINDOW_POPUP_CLOSE += key =>
+                {
+                    if (key == WindowPopUp.LevelWinPopUp && handed == null)
+                    {
+                        handed = (storage.GetCoins(coinsType), storage.Transactions.Count);
+                        rig.Context.Get<DataManager>().SaveUpdate();
+                        CopyFolder(data, snapshot);
+                    }
+                };
+                level.GameManager.FireGameEndDecision(GameEndDecision.Win);
+                Assert.Equal((coins, 1), handed);
+                Assert.True(rig.StepUntilState<LobbyState>(600));
+                rig.Headless.Step(10 * kSecond);
+                Assert.Empty(storage.Transactions);
+                Assert.Equal(coins + 25, storage.GetCoins(coinsType));
+            }
         }
 
+        var next = quitAt == QuitAt.HandedToLobby ? snapshot : data;
         for (var boot = 0; boot < 2; boot++)
         {
             using var log = new LogScope();
-            using var rig = new BootRig(dataPath: data, keepData: true).Start();
+            using var rig = new BootRig(dataPath: next, keepData: true).Start();
             // A later session waits on its title window; past it the initialize state loads every manager's data.
             Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.CoverWindow)), "no title window");
             rig.Windows.Close(WindowPopUp.CoverWindow);
@@ -236,6 +273,20 @@ public sealed class LevelEndTests
             Assert.Equal(coins + 25, storage.GetCoins(coinsType));
         }
         Directory.Delete(data, true);
+        if (Directory.Exists(snapshot))
+        {
+            Directory.Delete(snapshot, true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
     }
 
     [Theory]

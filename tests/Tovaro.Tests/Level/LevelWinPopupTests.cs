@@ -220,38 +220,57 @@ public sealed class LevelWinPopupTests
     [InlineData(true)]
     public void Coins_of_a_watched_ad_join_the_held_rewards_so_a_quit_or_a_continue_pays_them_once(bool isQuit)
     {
-        using var log = new LogScope();
-        using var rig = BootRig.InTheFirstLevel();
-        var level = Play(rig);
-        var hub = level.GameManager;
-        var storage = rig.Context.Get<StorageManager>();
-        var coinsType = rig.Context.Get<MapManager>().GetCurrentCoinsType();
-        var ads = rig.Context.Get<AdsManager>();
-        hub.Model.AddCoins(40 - hub.Model.Coins);
-        hub.Model.AddComboCoins(5 - hub.Model.ComboCoins);
-        var coins = storage.GetCoins(coinsType);
-        var pending = storage.Transactions.Count;
-        var popup = WinForReal(rig, hub, level);
-        Assert.NotNull(popup.DoubleCoins);
-
-        ads.REWARDED_ADS_WATCHED(ads.DoubleCoinsPlacement);
-
-        Assert.Equal((48, 6), (hub.Model.Coins, hub.Model.ComboCoins));
-        Assert.Equal(54, storage.Transactions.Skip(pending).Where(entity => entity.Id == coinsType).Sum(entity => entity.Count));
-        if (isQuit)
+        var data = Path.Combine(Path.GetTempPath(), "tovaro-win-ad-" + Guid.NewGuid().ToString("N"));
+        int coins;
+        EntityType coinsType;
+        using (var log = new LogScope())
+        using (var rig = BootRig.InTheFirstLevel(dataPath: data, keepData: true))
         {
-            // The next start hands over what was promised.
+            var level = Play(rig);
+            var hub = level.GameManager;
+            var storage = rig.Context.Get<StorageManager>();
+            coinsType = rig.Context.Get<MapManager>().GetCurrentCoinsType();
+            var ads = rig.Context.Get<AdsManager>();
+            hub.Model.AddCoins(40 - hub.Model.Coins);
+            hub.Model.AddComboCoins(5 - hub.Model.ComboCoins);
+            coins = storage.GetCoins(coinsType);
+            var pending = storage.Transactions.Count;
+            var popup = WinForReal(rig, hub, level);
+            Assert.NotNull(popup.DoubleCoins);
+
+            ads.REWARDED_ADS_WATCHED(ads.DoubleCoinsPlacement);
+
+            Assert.Equal((48, 6), (hub.Model.Coins, hub.Model.ComboCoins));
+            Assert.Equal(54, storage.Transactions.Skip(pending).Where(entity => entity.Id == coinsType).Sum(entity => entity.Count));
+            // The level still holds them: processing leftovers meanwhile does not take them.
             storage.ProcessTransactions();
-            Assert.Equal(coins + 54, storage.GetCoins(coinsType));
-            return;
+            Assert.Equal(coins, storage.GetCoins(coinsType));
+            if (isQuit)
+            {
+                // Long enough for the session's saves to reach the disk; then the player quits.
+                rig.Headless.Step(4 * kSecond);
+            }
+            else
+            {
+                popup.View.ContinueButton.OnClick.Invoke();
+                Assert.True(rig.StepUntil(() => !popup.View.IsAnimating, 10 * kSecond));
+                popup.View.ContinueButton.OnClick.Invoke();
+                Assert.IsType<LobbyState>(level.NextGameState);
+                Assert.True(rig.StepUntilState<LobbyState>(600));
+                rig.Headless.Step(10 * kSecond);
+                Assert.Equal(pending, storage.Transactions.Count);
+                Assert.Equal(coins + 54, storage.GetCoins(coinsType));
+            }
         }
-        popup.View.ContinueButton.OnClick.Invoke();
-        Assert.True(rig.StepUntil(() => !popup.View.IsAnimating, 10 * kSecond));
-        popup.View.ContinueButton.OnClick.Invoke();
-        Assert.IsType<LobbyState>(level.NextGameState);
-        Assert.Equal(pending, storage.Transactions.Count);
-        Assert.True(rig.StepUntilState<LobbyState>(600));
-        rig.Headless.Step(10 * kSecond);
-        Assert.Equal(coins + 54, storage.GetCoins(coinsType));
+        // The next start hands over what was promised, and only what was not granted yet.
+        using (var log = new LogScope())
+        using (var rig = new BootRig(dataPath: data).Start())
+        {
+            Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.CoverWindow)), "no title window");
+            rig.Windows.Close(WindowPopUp.CoverWindow);
+            Assert.True(rig.StepUntil(() => rig.Entered.SkipWhile(entry => entry.State != typeof(GameInitializeState)).Skip(1).Any()),
+                "stopped in " + rig.Current?.GetType().Name);
+            Assert.Equal(coins + 54, rig.Context.Get<StorageManager>().GetCoins(coinsType));
+        }
     }
 }

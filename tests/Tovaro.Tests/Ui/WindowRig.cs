@@ -13,9 +13,9 @@ namespace Tovaro.Tests.Ui;
 /// </summary>
 internal sealed class WindowRig : IDisposable
 {
-    public WindowRig(LogScope log = null)
+    public WindowRig(LogScope log = null, string dataPath = null)
     {
-        Fixture = new PrefabFixture();
+        Fixture = new PrefabFixture(dataPath);
         // The boot points the log at the host's console; the test reads its own.
         if (log != null)
         {
