@@ -4,6 +4,7 @@ using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.LiveEvents;
 using Tovaro.Lobby;
+using Tovaro.Platform;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using Tovaro.UI;
@@ -275,5 +276,24 @@ public sealed class LobbyStateTests
         Assert.Equal(new[] { 0 }, rig.Ended);
         Assert.Contains(LogScope.Entries(), entry => entry.LogType == LogKind.Warning
             && (entry.Data?.ToString() ?? string.Empty).Contains("liveops_board_never_here"));
+    }
+
+    [Fact]
+    public void A_leftover_reward_waits_while_a_window_is_open_and_is_handed_over_once_the_lobby_is_idle()
+    {
+        using var log = new LogScope();
+        var leftover = new Entity(EntityType.Gems, 7);
+        using var rig = new Rig(_ => new LobbyState(), beforeEntry: boot => boot.Context.Get<StorageManager>().BeginTransaction(new[] { leftover }));
+        Assert.True(rig.Windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.NotForce, ""));
+
+        // From the world map nothing is queued: the empty queue is reported, but a window is open.
+        Assert.True(rig.Boot.StepUntil(() => rig.Ended.Count > 0, kMapFrames), "the lobby never reported its queue");
+        Assert.Equal(new[] { 0 }, rig.Ended);
+        Assert.Contains(leftover, rig.Storage.Transactions);
+
+        rig.Windows.Close(WindowPopUp.UpdateGamePopup);
+        Assert.True(rig.Boot.StepUntil(() => !rig.Windows.IsOpen(WindowPopUp.UpdateGamePopup), kMapFrames));
+
+        Assert.DoesNotContain(leftover, rig.Storage.Transactions);
     }
 }
