@@ -50,6 +50,7 @@ public static class TovaroApp
         LevelStartTemplates.Register(host);
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
+        LobbyTemplates.Register(host);
         LevelHudTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);

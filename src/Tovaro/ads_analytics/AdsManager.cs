@@ -1,5 +1,6 @@
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Lobby;
 
 namespace Tovaro.AdsAnalytics;
 
@@ -158,6 +159,12 @@ public sealed class AdsManager : Manager
             _settings.AdsModelMap[key] = model;
         }
         return model;
+    }
+
+    /// <summary>The interstitial after a level, lost or won; nothing is shown until the ad placements come.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenLoseActions(LobbyOpenState lobbyOpenState)
+    {
+        yield break;
     }
 
     public override void Dispose()

@@ -1,6 +1,7 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.UI;
 
 namespace Tovaro.LiveEvents;
 
@@ -94,6 +95,81 @@ public sealed class LiveOpsManager : Manager
                 _bundleLoader?.Download(bundleName);
             }
         }
+    }
+
+    /// <summary>Every running event's asset archive is none or cached.</summary>
+    public bool IsActiveBundlesLoaded
+    {
+        get
+        {
+            foreach (var model in _runningLiveOps.Values)
+            {
+                if (model != null && !IsBundleReady(model))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The running events whose asset archives have not arrived, by name, for the log.</summary>
+    public string DescribeMissingBundles()
+    {
+        var names = new List<string>();
+        foreach (var model in _runningLiveOps.Values)
+        {
+            if (model != null && !IsBundleReady(model))
+            {
+                names.Add(model.Type + " (" + GetBundleName(model) + ")");
+            }
+        }
+        return string.Join(", ", names);
+    }
+
+    /// <summary>Starts the offline events that are due; the calendar comes with live events.</summary>
+    public void TryToStartOfflineLiveOpsAndUnlockCategory()
+    {
+    }
+
+    /// <summary>Starts the online events that are due; the calendar comes with live events.</summary>
+    public void TryToStartOnlineLiveOps()
+    {
+    }
+
+    /// <summary>The food-rush and board-game lobby buttons; none exist until their events' lobby buttons come.</summary>
+    public void TryToShowLobbyHuds(ILobbyContainer container)
+    {
+    }
+
+    /// <summary>The gems-bank popup at the first lobby; nothing is due until the event's popups come.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenDiamondsBankActions()
+    {
+        yield break;
+    }
+
+    /// <summary>The weekend deal's popup at the first lobby; nothing is due until the deal comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWeekendDealActions()
+    {
+        yield break;
+    }
+
+    /// <summary>The pending windows of running events; nothing is due until the event's popups come.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenOtherActions()
+    {
+        yield break;
+    }
+
+    /// <summary>The weekend deal's popup after a lost level; nothing is due until the deal comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenLoseActions()
+    {
+        yield break;
+    }
+
+    /// <summary>The events' windows after a won level; nothing is due until the event's popups come.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWinActions(List<Entity> entities, bool isProgressLevelChanged)
+    {
+        yield break;
     }
 
     public override void Dispose()

@@ -1,67 +1,131 @@
+using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Engine;
+using Tovaro.LiveEvents;
+using Tovaro.Meta;
+using Tovaro.Shop;
 using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
 /// <summary>
-/// The lobby's game state. Until the world map comes it shows a panel that says where the player is, and the
-/// loading screen ends at once; what a level hands over (its rewards, the live events' window) is still
-/// granted and opened on entry.
+/// The lobby's game state: it settles the player's progress, loads the lobby scene and the country map under
+/// the loading screen, builds the lobby's modules and buttons, and then queues the automatic steps of the
+/// reason it was entered for. While it is idle it grants the rewards that no window took. Until the map is
+/// drawn, a panel with Play stands where it will be.
 /// </summary>
 public sealed class LobbyState : GameLoadingState
 {
     public const string kTitle = "Lobby";
     public const string kCaption = "The world map with its restaurants comes here.";
     public const string kPlayKey = "play";
+    public const string kSceneName = "Lobby";
+    public const float kLoadingProgress = 20f;
+    // Offline, an event's archive may never arrive; the lobby goes on without that event after this long.
+    public const float kBundlesTimeout = 5f;
 
-    [Inject] private PrefabManager _prefabManager;
+    [Inject] private HudManager _hudManager;
     [Inject] private WindowManager _windowManager;
+    [Inject] private LoadingManager _loadingManager;
+    [Inject] private AudioManager _audioManager;
+    [Inject] private PrefabManager _prefabManager;
+    [Inject] private StorageManager _storageManager;
     [Inject] private Context _context;
-    [Inject] private UserManager _userManager;
+    [Inject] private DailyBonusManager _dailyBonusManager;
+    [Inject] private CupcakeOvenManager _cupcakeOvenManager;
+    [Inject] private RateUsManager _rateUsManager;
+    [Inject] private FacebookLikeUsManager _facebookLikeUsManager;
+    [Inject] private FacebookLoginRewardManager _facebookLoginRewardManager;
+    [Inject] private DailyAchievementsManager _dailyAchievementsManager;
     [Inject] private MapManager _mapManager;
+    [Inject] private PurchaseDealManager _purchaseDealManager;
+    [Inject] private LiveOpsManager _liveOpsManager;
+    [Inject] private UserManager _userManager;
     [Inject] private GameConfig _gameConfig;
+    [Inject] private AdsManager _adsManager;
+    [Inject] private WelcomeBackGiftManager _welcomeBackGiftManager;
+    [Inject] private AchievementsManager _achievementsManager;
+    [Inject] private Timer _timer;
+    [Inject] private PerformanceManager _performanceManager;
+    [Inject] private BonusFrenzyManager _bonusFrenzyManager;
+    [Inject] private InputManager _inputManager;
+    [Inject] private LivesManager _livesManager;
+    [Inject] private AsyncResourceFromBundleLoader _asyncResourceFromBundleLoader;
+    [Inject] private DateTimeManager _dateTimeManager;
+    [Inject] private PaymentManager _paymentManager;
     [Inject] private LocalizationManager _localizationManager;
 
     private readonly List<Entity> _entities = new();
     private readonly WindowPopUp _lobbyWindow = WindowPopUp.None;
     private readonly bool _openedFromGameplayState;
     private readonly LevelInfo _info;
-    private readonly MapType _mapType = MapType.GlobalMap;
     private readonly bool _isMapType;
+    private readonly LobbyManager _lobbyManager = new();
+    private readonly Action _onLoadingCompleted;
+    private readonly Action _onLobbyActionsIsAvailable;
+    private readonly Action<int> _onLobbyActionsEnded;
+    private readonly Action<PaymentResult> _onPaymentDelayed;
+    private readonly Action<WindowPopUp> _onWindowPopupClosed;
+    private readonly Action _onBackButtonClick;
+    private readonly Action<PrefabResult> _onSceneLoaded;
+    private readonly Action _timerOnPostTick;
+    private readonly Action _timerOnPostTickProcessTransactions;
+    private MapType _mapType = MapType.GlobalMap;
     private LobbyOpenState _lobbyOpenState = LobbyOpenState.None;
-    private LobbyManager _lobbyManager;
+    private bool _isProgressLevelChanged;
+    private bool _isTransactionsProcessed;
+    private bool _isWaitingProcessTransactions;
+    private bool _isWaitingMap;
+    private bool _isSceneDone;
+    private bool _isBundlesTimedOut;
+    private bool _isDisposed;
+    private float _waitedSeconds;
+    private LobbyAudioBehaviour _audioBehaviour;
+    private LobbyView _lobbyView;
+    private PrefabResult _sceneResult;
+    private SceneObject _sceneInstance;
+    private PrefabResult _mapResult;
     private PlaceholderScreenView _view;
     private Action _onPlayClicked;
 
     /// <summary>Back from the world map: the map the manager shows.</summary>
     public LobbyState()
     {
+        _onLoadingCompleted = OnLoadingCompleted;
+        _onLobbyActionsIsAvailable = OnLobbyActionsIsAvailable;
+        _onLobbyActionsEnded = OnLobbyActionsEnded;
+        _onPaymentDelayed = OnPaymentDelayed;
+        _onWindowPopupClosed = OnWindowPopupClosed;
+        _onBackButtonClick = OnBackButtonClick;
+        _onSceneLoaded = OnSceneManagerOnSceneLoaded;
+        _timerOnPostTick = TimerOnPOST_TICK;
+        _timerOnPostTickProcessTransactions = TimerOnPOST_TickProcessTransactions;
     }
 
     /// <summary>After start-up.</summary>
-    public LobbyState(LobbyOpenState openState)
+    public LobbyState(LobbyOpenState openState) : this()
     {
         _lobbyOpenState = openState;
     }
 
     /// <summary>From an island of the world map.</summary>
-    public LobbyState(MapType mapType)
+    public LobbyState(MapType mapType) : this()
     {
         _mapType = mapType;
         _isMapType = true;
     }
 
     /// <summary>After a level: its rewards, the window its live events ask for, and why it ended.</summary>
-    public LobbyState(List<Entity> entities, WindowPopUp lobbyWindow, LobbyOpenState openState, bool openedFromGameplayState, LevelInfo info, MapType mapType)
+    public LobbyState(List<Entity> entities, WindowPopUp lobbyWindow, LobbyOpenState lobbyOpenState, bool openedFromGameplayState, LevelInfo info, MapType mapType) : this()
     {
         if (entities != null)
         {
             _entities.AddRange(entities);
         }
         _lobbyWindow = lobbyWindow;
-        _lobbyOpenState = openState;
+        _lobbyOpenState = lobbyOpenState;
         _openedFromGameplayState = openedFromGameplayState;
         _info = info;
         _mapType = mapType;
@@ -88,42 +152,307 @@ public sealed class LobbyState : GameLoadingState
     /// <summary>The rewards not yet handed to the lobby's first step.</summary>
     public IReadOnlyList<Entity> Entities => _entities;
 
+    public LobbyManager LobbyManager => _lobbyManager;
+
+    public bool IsProgressLevelChanged => _isProgressLevelChanged;
+
+    /// <summary>The map, the lobby view and the events' archives are there, or the wait gave up on the archives.</summary>
+    public bool IsMapReady => !_isWaitingMap && _sceneResult != null;
+
     public PlaceholderScreenView View => _view;
+
+    /// <summary>
+    /// Sees each generator's steps, by the generator's name, as the lobby queues them, and may put others in
+    /// their place; for tests.
+    /// </summary>
+    internal Func<string, IEnumerable<ActionBase>, IEnumerable<ActionBase>> GeneratorResults { get; set; }
+
+    /// <summary>A host time scale above 1 is an automatic run: what would wait for a player is left out.</summary>
+    private bool IsAutomaticRun => _gameView?.Host != null && _gameView.Host.Time.TimeScale > 1f;
+
+    /// <summary>No tutorial holds the lobby and no window is open.</summary>
+    private bool DelayedRewardAvailable => _lobbyManager.IsAvailableAddActions && (_windowManager == null || _windowManager.CountOpened == 0);
 
     public override void Initialize()
     {
-        base.Initialize();
-        _lobbyManager = new LobbyManager();
+        // The lobby's loading screen does not give way to a window: the level's window opens over the lobby.
+        _loadingMediator = new LoadingMediator(isStopOnWindow: false);
+        Inject(_loadingMediator);
+        _loadingMediator.Initialize();
+        if (!IsAutomaticRun && _userManager != null && _userManager.RemoveNewestSublevels(_userManager.GetLevelIndex()))
+        {
+            _userManager.Save();
+        }
+        _isProgressLevelChanged = _mapManager != null && _mapManager.TryToMoveOnNextLevel(_entities, false);
+        // A food truck lies on no country map: its lobby shows the map the player is on.
+        if ((!_isMapType || _mapType == MapType.GlobalMap) && _mapManager != null)
+        {
+            _mapType = _mapManager.CurrentMap;
+        }
+        if (_loadingManager != null)
+        {
+            _loadingManager.LOADING_COMPLETED += _onLoadingCompleted;
+            _loadingManager.TotalProgress = kLoadingProgress;
+        }
         _context?.Install(_lobbyManager);
         Inject(_lobbyManager);
-        _prefabManager.CollectAndUnloadUnusedAssets();
-        _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
-        ShowPlay();
+        _lobbyManager.Initialize();
+        if (_gameView != null)
+        {
+            _gameView.TutorialHintLayer = _gameView.TutorialHintLobbyLayer;
+        }
+        AddModule(new MoreCoinsModule());
+        AddModule(new MoreDiamondsModule());
         AddModule(new TapEffectLobbyModule());
-        AddModule(new EffectsModule(_gameView.EffectsView));
-        ImmediateStopLoading();
-        AddLobbyActions();
+        AddModule(new LobbyAnalyticModule());
+        AddModule(new NotificationLivesModule());
+        AddModule(new NotificationDailyBonusModule());
+        AddModule(new DDALobbyModule());
+        AddModule(new ReloadGameModule(_lobbyOpenState));
+        if (_audioManager != null)
+        {
+            _audioManager.VolumeMusic = 1f;
+            _audioManager.VolumeSounds = 1f;
+        }
+        _audioBehaviour = new LobbyAudioBehaviour(_audioManager, _windowManager, _mapManager);
+        _audioBehaviour.Initialize();
+        StartLoading();
     }
 
     public override void Dispose()
     {
-        base.Dispose();
-        if (_view?.PlayButton != null && _onPlayClicked != null)
+        if (_isDisposed)
         {
-            _view.PlayButton.OnClick.RemoveListener(_onPlayClicked);
+            return;
         }
-        PlaceholderScreenView.Hide(_prefabManager, _view);
-        _view = null;
-        DisposeLevelModules();
-        if (_lobbyManager != null)
+        _isDisposed = true;
+        base.Dispose();
+        if (_timer != null)
         {
-            _lobbyManager.Dispose();
-            _context?.Uninstall(_lobbyManager);
-            _lobbyManager = null;
+            _timer.POST_TICK -= _timerOnPostTick;
+            _timer.POST_TICK -= _timerOnPostTickProcessTransactions;
+        }
+        _lobbyManager.LOBBY_ACTIONS_IS_AVAILABLE -= _onLobbyActionsIsAvailable;
+        if (_loadingManager != null)
+        {
+            _loadingManager.LOADING_COMPLETED -= _onLoadingCompleted;
+        }
+        UninstallOwn(_lobbyManager);
+        UninstallOwn(_lobbyView);
+        _lobbyManager.Dispose();
+        _windowManager?.CloseAll();
+        DisposeLevelModules();
+        if (_sceneResult != null)
+        {
+            _sceneResult.COMPLETE -= _onSceneLoaded;
+        }
+        _hudManager?.HideAllAdditionals();
+        HidePlaceholder();
+        UnloadScene();
+        _audioBehaviour?.StopBackground();
+        _audioBehaviour?.Dispose();
+        _audioBehaviour = null;
+        if (_inputManager != null)
+        {
+            _inputManager.BACK_BUTTON_CLICKED -= _onBackButtonClick;
+        }
+        if (_paymentManager != null)
+        {
+            _paymentManager.PAYMENT_DELAYED -= _onPaymentDelayed;
+        }
+        _lobbyManager.LOBBY_ACTION_ENDED -= _onLobbyActionsEnded;
+        if (_windowManager != null)
+        {
+            _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClosed;
         }
     }
 
-    /// <summary>The live events' window opens at once; the rewards, merged by kind, are the first step: granted and flown to the HUD.</summary>
+    private void StartLoading()
+    {
+        _prefabManager?.CollectAndUnloadUnusedAssets();
+        AddModule(new GameOfflineModule(true));
+        if (_liveOpsManager != null)
+        {
+            _liveOpsManager.TryToStartOfflineLiveOpsAndUnlockCategory();
+            _liveOpsManager.TryToStartOnlineLiveOps();
+            _liveOpsManager.ProcessBundles();
+        }
+        if (_asyncResourceFromBundleLoader != null && _userManager != null)
+        {
+            _asyncResourceFromBundleLoader.PreloadBundles(_userManager.Level, (int)GetDaysSinceFirstEntry());
+        }
+        _isWaitingMap = true;
+        if (_timer != null)
+        {
+            _timer.POST_TICK += _timerOnPostTick;
+        }
+        // Our host has no additive scenes: the lobby's scene is a template, loaded as a level loads its room.
+        _sceneResult = _prefabManager?.Get(kSceneName, false, PrefabPriority.Normal);
+        if (_sceneResult == null)
+        {
+            _isSceneDone = true;
+            return;
+        }
+        _sceneResult.COMPLETE += _onSceneLoaded;
+        if (_sceneResult.IsCompleted || _sceneResult.IsError)
+        {
+            OnSceneManagerOnSceneLoaded(_sceneResult);
+        }
+    }
+
+    private double GetDaysSinceFirstEntry()
+    {
+        var first = _welcomeBackGiftManager?.FirstEnterGame ?? default;
+        if (first == default || _dateTimeManager == null)
+        {
+            return 0d;
+        }
+        return Math.Max(0d, (_dateTimeManager.Now - first).TotalDays);
+    }
+
+    private void OnSceneManagerOnSceneLoaded(PrefabResult result)
+    {
+        result.COMPLETE -= _onSceneLoaded;
+        if (_isDisposed || _isSceneDone)
+        {
+            return;
+        }
+        _isSceneDone = true;
+        _sceneInstance = result.IsError ? null : result.Instantiate(null);
+        _lobbyView = LobbyView.FindIn(_sceneInstance);
+        if (_lobbyView == null)
+        {
+            // The map is then built at the scene's root; the lobby still works.
+            Log.Warning(Channel.Map, "The lobby scene " + kSceneName + " has no LobbyView" + (result.IsError ? ": " + result.Error : string.Empty));
+            return;
+        }
+        _context?.Install(_lobbyView);
+    }
+
+    private void TimerOnPOST_TICK()
+    {
+        _mapResult ??= _prefabManager?.Get(MapModule.GetMapPath(_mapType), false, PrefabPriority.Normal);
+        if (_mapResult != null && !_mapResult.IsCompleted && !_mapResult.IsError || !_isSceneDone)
+        {
+            return;
+        }
+        if (_liveOpsManager != null && !_liveOpsManager.IsActiveBundlesLoaded && !_isBundlesTimedOut)
+        {
+            _waitedSeconds += _timer.DeltaTime;
+            if (_waitedSeconds < kBundlesTimeout)
+            {
+                return;
+            }
+            _isBundlesTimedOut = true;
+            Log.Warning(Channel.LiveOps, "The lobby goes on without the HUDs of events whose archives have not arrived: " + _liveOpsManager.DescribeMissingBundles());
+        }
+        _timer.POST_TICK -= _timerOnPostTick;
+        _isWaitingMap = false;
+        OnMapReady();
+    }
+
+    private void OnMapReady()
+    {
+        _audioBehaviour.PlayBackground(_mapType);
+        _purchaseDealManager?.Process();
+        AddModule(new EffectsModule(_gameView.EffectsView));
+        AddModule(new DailyAchievementsLobbyModule());
+        AddModule(new WelcomeBackGiftModule());
+        AddModule(new MapModule(_mapType, _entities.Exists(entity => entity?.Id == EntityType.Key), _info));
+        var mapView = _mapManager?.MapView;
+        AddModule(new ChefMapModule(mapView));
+        AddModule(new RestaurantsMapModule(mapView));
+        AddModule(new UpgradeButtonMapModule(mapView));
+        ShowPlaceholder();
+        ShowHuds();
+        // Listening before the loading stops: it ends at once, and the steps it queues may report an empty queue.
+        _performanceManager?.ProcessMap(mapView);
+        if (_inputManager != null)
+        {
+            _inputManager.BACK_BUTTON_CLICKED += _onBackButtonClick;
+        }
+        if (_paymentManager != null)
+        {
+            _paymentManager.PAYMENT_DELAYED += _onPaymentDelayed;
+        }
+        _lobbyManager.LOBBY_ACTION_ENDED += _onLobbyActionsEnded;
+        if (_windowManager != null)
+        {
+            _windowManager.WINDOW_POPUP_CLOSE += _onWindowPopupClosed;
+        }
+        _lobbyManager.LOBBY_ACTIONS_IS_AVAILABLE -= _onLobbyActionsIsAvailable;
+        _lobbyManager.LOBBY_ACTIONS_IS_AVAILABLE += _onLobbyActionsIsAvailable;
+        if (_loadingManager != null)
+        {
+            _loadingManager.LOADING_COMPLETED -= _onLoadingCompleted;
+            _loadingManager.LOADING_COMPLETED += _onLoadingCompleted;
+            _loadingManager.TotalProgress = 0f;
+        }
+        ImmediateStopLoading();
+    }
+
+    private void ShowHuds()
+    {
+        var leftBottom = ShowHud<LeftBottomHolderHudMediator>();
+        var leftTop = ShowHud<LeftTopHolderHudMediator>();
+        var rightCenter = ShowHud<RightCenterHolderHudMediator>();
+        var rightBottom = ShowHud<RightBottomHolderHudMediator>();
+        ShowHud<BottomCenterHolderHudMediator>();
+        ShowHud<RightTopHolderHudMediator>();
+        ShowHud<LobbyButtonLivesHudMediator>();
+        ShowHud<AvatarChooseHudMediator>();
+        ShowHud<SettingsHudMediator>();
+        ShowHud<LobbyCurrencyHudMediator>();
+        ShowHud<LobbyButtonDailyAchievementsHudMediator>(leftTop);
+        ShowHud<CupcakeOvenHudMediator>(leftTop);
+        ShowHud<LobbyCustomersButtonHudMediator>(leftTop);
+        // The offline banner moves into the left-top holder now that there is one.
+        DisposeModule<GameOfflineModule>();
+        AddModule(new GameOfflineModule(leftTop, false));
+        ShowHud<GlobalMapsHudMediator>(leftBottom);
+        ShowHud<DailyBonusHudMediator>(leftBottom);
+        ShowHud<LobbyPlayButtonHudMediator>(rightBottom);
+        ShowHud<LobbyBankHudMediator>(rightBottom);
+        ShowHud<LobbyButtonAchievementsHudMediator>(rightBottom);
+        ShowHud<MoreDiamondsLobbyHudMediator>(rightBottom);
+        ShowHud<LobbyDropdownHudMediator>(_livesManager?.LivesHudModel);
+        ShowHud<LeftHolderHudMediator>();
+        ShowHud<BonusFrenzyLobbyHudMediator>(_livesManager?.LivesHudModel, rightCenter);
+        _liveOpsManager?.TryToShowLobbyHuds(rightCenter);
+    }
+
+    /// <summary>A button whose template has not come yet is left out, with one line in the log.</summary>
+    private T ShowHud<T>(params object[] args) where T : Mediator
+    {
+        if (_hudManager == null)
+        {
+            return null;
+        }
+        var path = HudManager.GetPath(typeof(T));
+        if (_prefabManager == null || !_prefabManager.Exists(path))
+        {
+            Log.Info(Channel.Hud, "The lobby has no " + path + " yet");
+            return null;
+        }
+        return _hudManager.ShowAdditional<T>(args);
+    }
+
+    private void OnLoadingCompleted()
+    {
+        _loadingManager.LOADING_COMPLETED -= _onLoadingCompleted;
+        OnLobbyActionsIsAvailable();
+    }
+
+    private void OnLobbyActionsIsAvailable()
+    {
+        if (!_lobbyManager.IsAvailableAddActions)
+        {
+            return;
+        }
+        _lobbyManager.LOBBY_ACTIONS_IS_AVAILABLE -= _onLobbyActionsIsAvailable;
+        AddLobbyActions();
+    }
+
     private void AddLobbyActions()
     {
         if (_lobbyWindow != WindowPopUp.None && _windowManager != null)
@@ -138,24 +467,268 @@ public sealed class LobbyState : GameLoadingState
                 _windowManager.Open(_lobbyWindow);
             }
         }
+        var steps = new List<ActionBase>();
+        // The level's rewards fly first.
         _entities.RemoveAll(entity => entity == null);
         if (_entities.Count > 0)
         {
             // Merged by kind; what the level left pending is closed as the flight grants it.
-            StorageManager storage = null;
-            _context?.TryGet(out storage);
-            _lobbyManager.AddAction(FlyGiftsAction.ForPending(storage, _entities));
-            _entities.Clear();
+            steps.Add(FlyGiftsAction.ForPending(_storageManager, _entities));
         }
-        // After a win the next level's door opens by itself, once the rewards have flown.
-        if (_lobbyOpenState == LobbyOpenState.Win && TryGetLevelStartArgs(out var args))
+        // Enumerated to the end here: every generator runs, with its side effects, before the first step ends.
+        steps.AddRange(GenerateLobbyActions());
+        foreach (var step in steps)
         {
-            _lobbyManager.AddAction(new OpenWindowInSequenceAction(WindowPopUp.LevelStartPopup, args));
+            _lobbyManager.AddAction(step);
+        }
+        if (steps.Count == 0)
+        {
+            _lobbyManager.FireLobbyActionsEnded(0);
+        }
+        _entities.Clear();
+    }
+
+    public IEnumerable<ActionBase> GenerateLobbyActions() => _lobbyOpenState switch
+    {
+        LobbyOpenState.FirstOpen => GenerateFirstOpenLobbyActions(),
+        LobbyOpenState.Lose => GenerateLoseLobbyActions(),
+        LobbyOpenState.Win => GenerateWinLobbyActions(),
+        _ => Array.Empty<ActionBase>(),
+    };
+
+    public IEnumerable<ActionBase> GenerateFirstOpenLobbyActions()
+    {
+        _dailyBonusManager?.Process();
+        foreach (var step in From("PurchaseDealManager.GenerateAutoOpenActions", _purchaseDealManager?.GenerateAutoOpenActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("LiveOpsManager.GenerateAutoOpenDiamondsBankActions", _liveOpsManager?.GenerateAutoOpenDiamondsBankActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("LiveOpsManager.GenerateAutoOpenWeekendDealActions", _liveOpsManager?.GenerateAutoOpenWeekendDealActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("WelcomeBackGiftManager.GenerateAutoOpenActions", _welcomeBackGiftManager?.GenerateAutoOpenActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("LiveOpsManager.GenerateAutoOpenOtherActions", _liveOpsManager?.GenerateAutoOpenOtherActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("BonusFrenzyManager.GenerateAutoOpenOtherActions", _bonusFrenzyManager?.GenerateAutoOpenOtherActions(_livesManager?.LivesHudModel)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("FacebookLoginRewardManager.GenerateAutoOpenActions", _facebookLoginRewardManager?.GenerateAutoOpenActions()))
+        {
+            yield return step;
         }
     }
 
-    private void ShowPlay()
+    public IEnumerable<ActionBase> GenerateLoseLobbyActions()
     {
+        if (!_openedFromGameplayState)
+        {
+            yield break;
+        }
+        foreach (var step in From("LiveOpsManager.GenerateAutoOpenLoseActions", _liveOpsManager?.GenerateAutoOpenLoseActions()))
+        {
+            yield return step;
+        }
+        foreach (var step in From("BonusFrenzyManager.GenerateAutoOpenLoseActions", _bonusFrenzyManager?.GenerateAutoOpenLoseActions(_livesManager?.LivesHudModel)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("AdsManager.GenerateAutoOpenLoseActions", _adsManager?.GenerateAutoOpenLoseActions(_lobbyOpenState)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("PurchaseDealManager.GenerateAutoOpenLoseActions", _purchaseDealManager?.GenerateAutoOpenLoseActions()))
+        {
+            yield return step;
+        }
+    }
+
+    public IEnumerable<ActionBase> GenerateWinLobbyActions()
+    {
+        var progress = _isProgressLevelChanged;
+        foreach (var step in From("AchievementsManager.GenerateAutoOpenWinAction", _achievementsManager?.GenerateAutoOpenWinAction(progress)))
+        {
+            yield return step;
+        }
+        _lobbyManager.FireLobbyWin(_info);
+        if (_lobbyManager.IsTutorialLobbyCheck)
+        {
+            // A tutorial took the lobby over on the win.
+            yield break;
+        }
+        // The generator that follows a loss serves a win too.
+        foreach (var step in From("AdsManager.GenerateAutoOpenLoseActions", _adsManager?.GenerateAutoOpenLoseActions(_lobbyOpenState)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("PurchaseDealManager.GenerateAutoOpenWinActions", _purchaseDealManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("LiveOpsManager.GenerateAutoOpenWinActions", _liveOpsManager?.GenerateAutoOpenWinActions(_entities, progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("DailyAchievementsManager.GenerateAutoOpenWinActions", _dailyAchievementsManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("DailyBonusManager.GenerateAutoOpenWinActions", _dailyBonusManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("CupcakeOvenManager.GenerateAutoOpenWinActions", _cupcakeOvenManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("RateUsManager.GenerateAutoOpenWinActions", _rateUsManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("FacebookLikeUsManager.GenerateAutoOpenWinActions", _facebookLikeUsManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("FacebookLoginRewardManager.GenerateAutoOpenWinActions", _facebookLoginRewardManager?.GenerateAutoOpenWinActions(progress)))
+        {
+            yield return step;
+        }
+        foreach (var step in From("LobbyState.GenerateForcedLevelStart", GenerateForcedLevelStart()))
+        {
+            yield return step;
+        }
+    }
+
+    /// <summary>
+    /// After a win the next main-progress level's start popup opens by itself when that level is the following
+    /// group, when it holds a missing key of the won level's chest, or always while the player's level is early.
+    /// </summary>
+    private IEnumerable<ActionBase> GenerateForcedLevelStart()
+    {
+        if (_mapManager == null)
+        {
+            yield break;
+        }
+        var index = _mapManager.FindCurrentPurpleMapIndex(out var isFinishGroup);
+        var levels = _gameConfig?.Levels;
+        if (index < 0 || levels == null || index >= levels.Count)
+        {
+            yield break;
+        }
+        var row = levels[index];
+        var isSameChest = isFinishGroup && _storageManager != null && _storageManager.IsLevelsInOneChestGroup(index, _info.Index);
+        var isNextGroup = !isFinishGroup && index == _info.Index + 3;
+        var isEarly = _gameConfig.HasValue(GameParam.MaxPurpleLevelNumberForForceOpen)
+            && _gameConfig.GetValue(GameParam.MaxPurpleLevelNumberForForceOpen) >= (float)(_userManager?.Level ?? int.MaxValue);
+        if ((isSameChest || isNextGroup || isEarly) && !IsAutomaticRun)
+        {
+            yield return new OpenWindowInSequenceAction(WindowPopUp.LevelStartPopup, new object[] { index, _mapManager.GetUncompleteSubLevelIndex(row.Number) });
+        }
+    }
+
+    private IEnumerable<ActionBase> From(string generator, IEnumerable<ActionBase> steps)
+    {
+        steps ??= Array.Empty<ActionBase>();
+        return GeneratorResults == null ? steps : GeneratorResults(generator, steps) ?? Array.Empty<ActionBase>();
+    }
+
+    private void OnPaymentDelayed(PaymentResult result)
+    {
+        if (result == null || result.IsCommitted || !DelayedRewardAvailable)
+        {
+            return;
+        }
+        _storageManager?.ProcessTransactions();
+        result.Commit();
+    }
+
+    private void OnLobbyActionsEnded(int count)
+    {
+        if (count <= 0 && DelayedRewardAvailable)
+        {
+            _storageManager?.ProcessTransactions();
+        }
+    }
+
+    private void OnWindowPopupClosed(WindowPopUp window)
+    {
+        if (window is WindowPopUp.GiftCollectPopup or WindowPopUp.RewardsCollectPopup)
+        {
+            // Closed by the exit: a wait would outlive the lobby.
+            if (_isDisposed || _timer == null)
+            {
+                return;
+            }
+            // The popup's own flight takes its rewards first; what is still pending two frames later is granted.
+            _isTransactionsProcessed = false;
+            if (!_isWaitingProcessTransactions)
+            {
+                _isWaitingProcessTransactions = true;
+                _timer.POST_TICK += _timerOnPostTickProcessTransactions;
+            }
+            return;
+        }
+        if (!_lobbyManager.IsProcessStartActions && DelayedRewardAvailable)
+        {
+            _storageManager?.ProcessTransactions();
+        }
+    }
+
+    private void TimerOnPOST_TickProcessTransactions()
+    {
+        if (!_isTransactionsProcessed)
+        {
+            _isTransactionsProcessed = true;
+            return;
+        }
+        _timer.POST_TICK -= _timerOnPostTickProcessTransactions;
+        _isWaitingProcessTransactions = false;
+        _storageManager?.ProcessTransactions();
+    }
+
+    private void OnBackButtonClick()
+    {
+        if (_windowManager != null && !_windowManager.IsAnyPopupOpen && !_windowManager.IsOpen(WindowPopUp.ExitPopup))
+        {
+            _windowManager.Open(WindowPopUp.ExitPopup);
+        }
+    }
+
+    // Only what this state installed: a state entered after it may have put its own in place.
+    private void UninstallOwn<T>(T item) where T : class
+    {
+        if (item != null && _context != null && _context.TryGet<T>(out var installed) && ReferenceEquals(installed, item))
+        {
+            _context.Uninstall(item);
+        }
+    }
+
+    private void UnloadScene()
+    {
+        if (_sceneInstance != null && !_sceneInstance.IsDestroyed)
+        {
+            _sceneResult?.Destroy(_sceneInstance);
+        }
+        _sceneResult?.Collect();
+        _sceneInstance = null;
+        _sceneResult = null;
+        _lobbyView = null;
+        _mapResult = null;
+    }
+
+    private void ShowPlaceholder()
+    {
+        _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
         var button = _view?.PlayButton;
         if (button == null)
         {
@@ -170,28 +743,35 @@ public sealed class LobbyState : GameLoadingState
         button.OnClick.AddListener(_onPlayClicked);
     }
 
-    private void OpenLevelStart()
+    private void HidePlaceholder()
     {
-        if (_windowManager != null && !_windowManager.IsAnyPopupOpen && TryGetLevelStartArgs(out var args))
+        if (_view?.PlayButton != null && _onPlayClicked != null)
         {
-            _windowManager.TryOpen(WindowPopUp.LevelStartPopup, args);
+            _view.PlayButton.OnClick.RemoveListener(_onPlayClicked);
         }
+        PlaceholderScreenView.Hide(_prefabManager, _view);
+        _view = null;
     }
 
-    /// <summary>The player's current group as the map opens it: its first level's index and its first level not yet won.</summary>
-    private bool TryGetLevelStartArgs(out object[] args)
+    /// <summary>The next main-progress level: the map opens it from its point, or, with no map drawn, its start popup opens here.</summary>
+    private void OpenLevelStart()
     {
-        args = null;
-        var levels = _gameConfig?.Levels;
-        var index = _userManager?.GetLevelIndex() ?? -1;
-        if (levels == null || index < 0 || index >= levels.Count)
+        if (_windowManager == null || _windowManager.IsAnyPopupOpen)
         {
-            Log.Warning(Channel.Map, "The lobby has no current level " + index + " to open");
-            return false;
+            return;
         }
-        var number = levels[index].Number;
-        var first = levels.FindIndex(level => level.Number == number);
-        args = new object[] { first, _mapManager?.GetUncompleteSubLevelIndex(number) ?? 0 };
-        return true;
+        if (_mapManager?.SHOW_CHEST_ON_MAP != null)
+        {
+            _lobbyManager.TryToOpenLevelStart(false);
+            return;
+        }
+        var index = _mapManager?.FindCurrentPurpleMapIndex(out _) ?? -1;
+        var levels = _gameConfig?.Levels;
+        if (index < 0 || levels == null || index >= levels.Count)
+        {
+            Log.Info(Channel.Map, "The main progress has no level left to open");
+            return;
+        }
+        _windowManager.TryOpen(WindowPopUp.LevelStartPopup, new object[] { index, _mapManager.GetUncompleteSubLevelIndex(levels[index].Number) });
     }
 }

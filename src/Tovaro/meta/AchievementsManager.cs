@@ -29,6 +29,12 @@ public sealed class AchievementsManager : Manager
         }
     }
 
+    /// <summary>The achievement notification after a won level; nothing is due until achievements are counted.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWinAction(bool isProgressLevelChanged)
+    {
+        yield break;
+    }
+
     public override void Dispose()
     {
         foreach (var task in _tasks)

@@ -13,6 +13,12 @@ public sealed class CupcakeOvenManager : Manager
     /// <summary>Negative once the batch is ready.</summary>
     public TimeSpan TimeToReady { get; internal set; }
 
+    /// <summary>The cupcake oven popup when a batch is ready after a won level; nothing is due until the feature comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWinActions(bool isProgressLevelChanged)
+    {
+        yield break;
+    }
+
     public override void Dispose()
     {
     }

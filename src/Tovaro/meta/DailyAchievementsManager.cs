@@ -26,6 +26,12 @@ public sealed class DailyAchievementsManager : Manager
         }
     }
 
+    /// <summary>The daily tasks popup after a won level; nothing is due until the feature comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWinActions(bool isProgressLevelChanged)
+    {
+        yield break;
+    }
+
     public override void Dispose()
     {
     }

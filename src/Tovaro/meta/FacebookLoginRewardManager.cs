@@ -12,6 +12,18 @@ public sealed class FacebookLoginRewardManager : Manager
 
     public bool IsRewardCollected => _dataManager != null && _dataManager.LoadInt(DataType.IsFacebookLoginRewardWasCollected) == kCollected;
 
+    /// <summary>The social-login reward in the rewards popup at the first lobby; nothing is due until social login comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenActions()
+    {
+        yield break;
+    }
+
+    /// <summary>The social-login reward popup after a won level; nothing is due until the feature comes.</summary>
+    public IEnumerable<ActionBase> GenerateAutoOpenWinActions(bool isProgressLevelChanged)
+    {
+        yield break;
+    }
+
     public override void Dispose()
     {
     }

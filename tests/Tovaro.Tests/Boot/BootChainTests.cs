@@ -85,8 +85,9 @@ public sealed class BootChainTests
         };
 
         Assert.True(rig.StepUntilState<LobbyState>(), "stopped in " + rig.Current?.GetType().Name);
-
         var lobby = (LobbyState)rig.Current;
+        Assert.True(rig.StepUntil(() => lobby.IsMapReady, 120), "the lobby's map never came");
+
         Assert.Equal(LobbyOpenState.FirstOpen, lobby.LobbyOpenState);
         Assert.Equal(LobbyState.kTitle, lobby.View.Title.Text);
         Assert.DoesNotContain(typeof(GamePlayState), States(rig));
@@ -163,6 +164,7 @@ public sealed class BootChainTests
         Assert.True(rig.StepUntilState<LobbyState>(), "stopped in " + rig.Current?.GetType().Name);
         Assert.False(rig.Windows.IsOpen(WindowPopUp.CoverWindow));
         Assert.False(rig.Loading.IsFirstLoading);
+        Assert.True(rig.StepUntil(() => ((LobbyState)rig.Current).IsMapReady, 120), "the lobby's map never came");
         rig.Headless.Step();
         Assert.Equal(GameViewType.Game, view.Type);
         Assert.False(view.LoadingView.SceneObject.ActiveSelf);

@@ -17,11 +17,12 @@ public sealed class InterstitialStateTests
         return rig;
     }
 
-    // A level closes its windows when it ends, so a window that holds the switch is opened in the lobby.
-    private static BootRig InTheLobby()
+    // A level and the lobby close their windows when they end, so a window that holds the switch is opened in a
+    // state that keeps them.
+    private static BootRig InAnEmptyState()
     {
         var rig = InTheLevel();
-        rig.States.SwitchToState(new LobbyState());
+        rig.States.SwitchToState(typeof(GameEmptyState));
         rig.Headless.Step(2);
         return rig;
     }
@@ -42,7 +43,7 @@ public sealed class InterstitialStateTests
     public void An_open_window_holds_the_switch_until_it_closes()
     {
         using var log = new LogScope();
-        using var rig = InTheLobby();
+        using var rig = InAnEmptyState();
         Assert.True(rig.Windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.NotForce, ""));
         var next = new LobbyState();
 
@@ -59,7 +60,7 @@ public sealed class InterstitialStateTests
     public void A_window_that_stays_open_holds_the_switch_for_at_most_60_seconds()
     {
         using var log = new LogScope();
-        using var rig = InTheLobby();
+        using var rig = InAnEmptyState();
         Assert.True(rig.Windows.Open(WindowPopUp.UpdateGamePopup, GameUpdateType.Force, ""));
         var next = new LobbyState();
         var entered = rig.Host.Time.Clock.Seconds();

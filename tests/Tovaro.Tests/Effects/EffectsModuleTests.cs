@@ -62,7 +62,8 @@ public sealed class EffectsModuleTests
         using var rig = new EffectsModuleRig(withModule: false);
         var states = rig.Get<GameStateManager>();
         states.SwitchToState(typeof(Tovaro.Lobby.LobbyState));
-        rig.Fixture.Step();
+        // The lobby adds its effects once its map is there.
+        Assert.True(rig.Fixture.StepUntil(() => ((Tovaro.Lobby.LobbyState)states.Current).IsMapReady));
         var journal = new List<string>();
         var flight = new LockingEffectAction(journal, "flight");
 

@@ -194,9 +194,10 @@ public sealed class LevelEndTests
         var lobby = Assert.IsType<LobbyState>(level.NextGameState);
         Assert.Equal(LobbyOpenState.Win, lobby.LobbyOpenState);
         Assert.True(lobby.OpenedFromGameplayState);
-        Assert.Equal(pending, storage.Transactions.Count);
         Assert.True(rig.StepUntilState<LobbyState>(600));
         rig.Headless.Step(10 * kSecond);
+        // The lobby's reward flight, once its map is there, grants them and closes what was pending.
+        Assert.Equal(pending, storage.Transactions.Count);
         Assert.Equal(coins + 85, storage.GetCoins(rig.Context.Get<MapManager>().GetCurrentCoinsType()));
     }
 

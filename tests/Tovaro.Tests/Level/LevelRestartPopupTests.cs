@@ -143,8 +143,9 @@ public sealed class LevelRestartPopupTests
         Assert.Equal((lives, 2), (lost.Lives.Count, lost.Storage.GetEntityCount(EntityType.BurnProofer)));
         // The level does not hang: it leaves for the lobby.
         Assert.True(lost.Rig.StepUntilState<LobbyState>(20 * kSecond), "the level never left for the lobby");
+        // The lobby points the hints at its own layer.
         var gameView = lost.Rig.Context.Get<GameView>();
-        Assert.Same(gameView.TutorialHintRestaurantLayer, gameView.TutorialHintLayer);
+        Assert.Same(gameView.TutorialHintLobbyLayer, gameView.TutorialHintLayer);
     }
 
     [Fact]

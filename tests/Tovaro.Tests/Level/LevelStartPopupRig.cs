@@ -26,7 +26,7 @@ internal sealed class LevelStartPopupRig : IDisposable
         Row = Config.Levels.First(info => info.Number == levelNumber);
         Users.SetLevelIndex(Row.Index);
         Boot.States.SwitchToState(new LobbyState());
-        Assert.True(Boot.StepUntil(() => Boot.Current is LobbyState && !Windows.IsAnyPopupOpen, 600), "the lobby never came");
+        Assert.True(Boot.StepUntil(() => Boot.Current is LobbyState { IsMapReady: true } && !Windows.IsAnyPopupOpen, 600), "the lobby never came");
         Boot.States.CHANGE_STATE += state => Switched.Add(state);
         Windows.WINDOW_POPUP_OPEN += key => Opened.Add(key);
         Windows.WINDOW_POPUP_CLOSE += key => Closed.Add(key);

@@ -304,7 +304,8 @@ public sealed class LevelStartPopupTests
 
         Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartPopup), 20 * LevelStartPopupRig.kSecond), "the next level's start never opened");
         Assert.Equal(reward, grantedWhenOpened);
-        Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
+        // The won first row moves the player on to the next group, whose start opens at its first row.
+        Assert.Equal((rig.Row.Index + 3, 0), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
         rig.Boot.Headless.Step(5 * LevelStartPopupRig.kSecond);
         Assert.Equal(reward, rig.Storage.Gems - gems);
         Assert.False(rig.Context.Get<Tovaro.Assets.InputManager>().IsLocked(typeof(FlyGiftsAction)), "the touches stay locked after the flight");

@@ -1,0 +1,8 @@
+using Tovaro.UI;
+
+namespace Tovaro.Lobby;
+
+public sealed class BottomCenterHolderHudMediator : HolderHudMediator<BottomCenterHolderHudView>
+{
+    public override LobbyPosition GetLobbyPosition() => LobbyPosition.E3;
+}

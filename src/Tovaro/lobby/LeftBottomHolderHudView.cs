@@ -1,0 +1,5 @@
+namespace Tovaro.Lobby;
+
+public sealed class LeftBottomHolderHudView : HolderHudView
+{
+}

@@ -1,0 +1,23 @@
+using Tovaro.UI;
+
+namespace Tovaro.Lobby;
+
+/// <summary>The lobby's bank button. For now it sits in its holder when it has a view and does nothing more.</summary>
+public sealed class LobbyBankHudMediator : BaseLobbyHudMediator<LobbyHudView>
+{
+    private readonly ILobbyContainer _container;
+
+    public LobbyBankHudMediator(ILobbyContainer container)
+    {
+        _container = container;
+    }
+
+    protected override void Show()
+    {
+        base.Show();
+        if (HasLiveView())
+        {
+            _container?.AddChild(_view, true);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Tovaro.UI;
+
+namespace Tovaro.Lobby;
+
+/// <summary>The view a lobby button's mediator binds until that button's own view comes.</summary>
+public class LobbyHudView : BaseHud
+{
+    protected override void OnEnable()
+    {
+    }
+
+    protected override void OnDisable()
+    {
+    }
+}

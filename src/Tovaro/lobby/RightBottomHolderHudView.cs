@@ -1,0 +1,5 @@
+namespace Tovaro.Lobby;
+
+public sealed class RightBottomHolderHudView : HolderHudView
+{
+}

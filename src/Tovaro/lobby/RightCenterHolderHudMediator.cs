@@ -1,0 +1,8 @@
+using Tovaro.UI;
+
+namespace Tovaro.Lobby;
+
+public sealed class RightCenterHolderHudMediator : HolderHudMediator<RightCenterHolderHudView>
+{
+    public override LobbyPosition GetLobbyPosition() => LobbyPosition.E1;
+}

@@ -1,0 +1,21 @@
+using Tovaro.Core;
+
+namespace Tovaro.Lobby;
+
+/// <summary>The restaurant upgrade buttons on the lobby map. It comes with the map modules; until then it only keeps the map's view, which may be none.</summary>
+public sealed class UpgradeButtonMapModule : Module<MapView>
+{
+    public UpgradeButtonMapModule(MapView view) : base(view)
+    {
+    }
+
+    public MapView View => _view;
+
+    public override void Initialize()
+    {
+    }
+
+    public override void Dispose()
+    {
+    }
+}

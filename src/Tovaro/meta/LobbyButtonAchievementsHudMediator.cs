@@ -1,0 +1,24 @@
+using Tovaro.Lobby;
+using Tovaro.UI;
+
+namespace Tovaro.Meta;
+
+/// <summary>The lobby's achievements button. For now it sits in its holder when it has a view and does nothing more.</summary>
+public sealed class LobbyButtonAchievementsHudMediator : BaseLobbyHudMediator<LobbyHudView>
+{
+    private readonly ILobbyContainer _container;
+
+    public LobbyButtonAchievementsHudMediator(ILobbyContainer container)
+    {
+        _container = container;
+    }
+
+    protected override void Show()
+    {
+        base.Show();
+        if (HasLiveView())
+        {
+            _container?.AddChild(_view, true);
+        }
+    }
+}
