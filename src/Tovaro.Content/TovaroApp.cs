@@ -51,6 +51,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);
+        SdkTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)
