@@ -130,8 +130,16 @@ public sealed class AnalyticManager : IDisposable
 
     public static string EnUs(float value) => value.ToString("0.#########", kEnUs);
 
-    /// <summary>Five decimals, ties to even.</summary>
-    public static double RoundRevenue(double value) => Math.Round(value * kPriceDelimiter, MidpointRounding.ToEven) / kPriceDelimiter;
+    /// <summary>Five decimals, ties to even, judged on the decimal the value is written as.</summary>
+    public static double RoundRevenue(double value)
+    {
+        // Scaled doubles miss ties: 0.000035 times 100000 is 3.4999999999999996.
+        if (double.IsFinite(value) && Math.Abs(value) < 1e15)
+        {
+            return (double)Math.Round((decimal)value, 5, MidpointRounding.ToEven);
+        }
+        return Math.Round(value * kPriceDelimiter, MidpointRounding.ToEven) / kPriceDelimiter;
+    }
 
     private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 
