@@ -29,6 +29,15 @@ public sealed class AnalyticManagerTests
         // A second call, as a late state might make, adds no second back end.
         rig.Facade.Initialize();
         Assert.Single(rig.Facade.AnalyticManagers);
+
+        var loading = rig.Fixture.Get<LoadingManager>();
+        loading.SLOW_INTERNET_CONNECTION.SafeInvoke();
+        Assert.Equal(new[] { "slow_internet_connection" }, rig.EventNames);
+        var backEnd = rig.BackEnd;
+        rig.Facade.Dispose();
+        loading.SLOW_INTERNET_CONNECTION.SafeInvoke();
+        Assert.Empty(rig.Facade.AnalyticManagers);
+        Assert.Single(backEnd.Service.Records);
     }
 
     [Fact]
@@ -135,6 +144,11 @@ public sealed class AnalyticManagerTests
         var endOfSix = rig.Event("level_end")["attempt_num"];
 
         Assert.Equal(("1", "2", "2", "0"), (first, second, endOfFive, endOfSix));
+        // The counts outlive a dispose of the facade; only a new facade starts again.
+        rig.Facade.Dispose();
+        rig.Facade.Initialize();
+        rig.Facade.EventLevelStart(Model(5));
+        Assert.Equal("3", ((FireBaseManager)rig.Facade.AnalyticManagers[0]).Service.Records[^1]["attempt_num"]);
         Assert.Equal(new[]
         {
             "current_level", "level_round_uuid", "total_gems", "total_coins", "booster_balance", "user_id", "session_id",
