@@ -14,10 +14,14 @@ public sealed class LocalEventLog
     public const string kAnalyticsFileName = "analytics.jsonl";
     public const string kAttributionFileName = "attribution.jsonl";
     public const int kMaxRecords = 1000;
+    /// <summary>A file past this size is kept once as the previous one when a run first writes, so the folder never grows without end.</summary>
+    public const long kMaxFileBytes = 4 * 1024 * 1024;
+    public const string kPreviousSuffix = ".previous";
 
     private readonly List<LocalEventRecord> _records = new();
     private readonly Func<DateTime> _utcNow;
     private bool _isWriteFailed;
+    private bool _isFileChecked;
 
     /// <summary>Null <paramref name="filePath"/> keeps events in memory only.</summary>
     public LocalEventLog(string filePath, Func<DateTime> utcNow = null)
@@ -27,6 +31,8 @@ public sealed class LocalEventLog
     }
 
     public string FilePath { get; }
+
+    public string PreviousFilePath => FilePath == null ? null : FilePath + kPreviousSuffix;
 
     /// <summary>The latest events, oldest first; at most <see cref="kMaxRecords"/>.</summary>
     public IReadOnlyList<LocalEventRecord> Records => _records;
@@ -82,6 +88,15 @@ public sealed class LocalEventLog
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
+            }
+            if (!_isFileChecked)
+            {
+                _isFileChecked = true;
+                var existing = new FileInfo(FilePath);
+                if (existing.Exists && existing.Length > kMaxFileBytes)
+                {
+                    File.Move(FilePath, PreviousFilePath, overwrite: true);
+                }
             }
             var options = new FileStreamOptions { Mode = FileMode.Append, Access = FileAccess.Write, Share = FileShare.Read };
             if (PrivateFile.IsUnix)

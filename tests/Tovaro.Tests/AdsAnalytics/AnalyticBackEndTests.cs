@@ -92,6 +92,29 @@ public sealed class AnalyticBackEndTests
     }
 
     [Fact]
+    public void A_run_that_finds_a_full_event_file_keeps_it_once_as_the_previous_one_and_starts_a_new_one()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tovaro-events-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var path = Path.Combine(folder, LocalEventLog.kAnalyticsFileName);
+            File.WriteAllText(path, new string('x', (int)LocalEventLog.kMaxFileBytes + 1));
+            var service = new LocalEventLog(path);
+
+            service.Send("first", null);
+            service.Send("second", null);
+
+            Assert.Equal(2, File.ReadAllLines(path).Length);
+            Assert.Equal(LocalEventLog.kMaxFileBytes + 1, new FileInfo(service.PreviousFilePath).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_memory_keeps_the_latest_events_only()
     {
         var service = new LocalEventLog(null);
