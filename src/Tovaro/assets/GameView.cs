@@ -37,6 +37,7 @@ public sealed class GameView : Component
     public Canvas Canvas { get; private set; }
     public CanvasScaler CanvasScaler { get; private set; }
     public RectTransform CanvasScalerRect { get; private set; }
+    public RectTransform CanvasScalerRectTransform => CanvasScalerRect;
     public RectTransform WindowsLayer { get; private set; }
     public RectTransform DropdownHudsLayer { get; private set; }
     public RectTransform HudsLayer { get; private set; }

@@ -11,6 +11,7 @@ public sealed class LivesManager : Manager
     [Inject] private StorageManager _storageManager;
     [Inject] private DataManager _dataManager;
     [Inject] private DateTimeManager _dateTimeManager;
+    [Inject] private Assets.LocalizationManager _localizationManager;
 
     public Action<int> LIVES_COUNT_CHANGED;
     public Action<TimeSpan> TIME_TO_RESPAWN_CHANGED;
@@ -22,6 +23,7 @@ public sealed class LivesManager : Manager
     private LivesModel _model = new();
     private GameConfig _config;
     private TimeSpan _unlimitedLivesRespawnTime;
+    private Shop.LobbyButtonLivesModel _livesHudModel;
 
     /// <summary>Replaces the game clock, for tests.</summary>
     internal IGameClock Clock { get; set; }
@@ -58,6 +60,19 @@ public sealed class LivesManager : Manager
 
     internal LivesModel Model => _model;
 
+    /// <summary>The lobby's lives button model, kept current whenever the lives change.</summary>
+    public Shop.LobbyButtonLivesModel LivesHudModel
+    {
+        get
+        {
+            if (_livesHudModel == null)
+            {
+                UpdateButtonLivesModel();
+            }
+            return _livesHudModel;
+        }
+    }
+
     private int MaxLives => (int)Param(GameParam.MaxLives);
     private int LifeRespawnSeconds => (int)Param(GameParam.LifeRespawnTime);
 
@@ -84,6 +99,7 @@ public sealed class LivesManager : Manager
         {
             CatchUp(now);
             Save();
+            UpdateButtonLivesModel();
             LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
             TIME_TO_RESPAWN_CHANGED.SafeInvoke(TimeToRespawn);
         }
@@ -91,6 +107,7 @@ public sealed class LivesManager : Manager
         {
             TIME_TO_RESPAWN_CHANGED.SafeInvoke(TimeSpan.Zero);
         }
+        UpdateButtonLivesModel();
         base.Initialize(gameConfig);
     }
 
@@ -110,6 +127,7 @@ public sealed class LivesManager : Manager
         }
         _model.Lives--;
         Save();
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         return true;
     }
@@ -124,6 +142,7 @@ public sealed class LivesManager : Manager
         {
             _model.Lives++;
             Save();
+            UpdateButtonLivesModel();
             LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         }
         else
@@ -140,6 +159,7 @@ public sealed class LivesManager : Manager
         }
         _model.Lives = MaxLives;
         Save();
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         return true;
     }
@@ -153,6 +173,7 @@ public sealed class LivesManager : Manager
         _model.Lives++;
         _model.LifesForAdReceived++;
         _model.LifesForAdReceivedTime = Now;
+        UpdateButtonLivesModel();
         LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
         Save();
     }
@@ -165,12 +186,14 @@ public sealed class LivesManager : Manager
         }
         _model.UnlimitedDuration += TimeSpan.FromMinutes(minutes);
         Save();
+        UpdateButtonLivesModel();
     }
 
     public void RecordBoughtUnlimitedTime()
     {
         _model.UnlimitedBoughtTime = Now;
         Save();
+        UpdateButtonLivesModel();
     }
 
     public void UpdateData()
@@ -180,6 +203,7 @@ public sealed class LivesManager : Manager
             if (TimeToRespawn <= TimeSpan.Zero)
             {
                 _model.Lives++;
+                UpdateButtonLivesModel();
                 LIVES_COUNT_CHANGED.SafeInvoke(_model.Lives);
                 _model.TimeSinceLastLifeValueChanged = Now;
                 Save();
@@ -234,6 +258,16 @@ public sealed class LivesManager : Manager
 
     public override void Dispose()
     {
+    }
+
+    private void UpdateButtonLivesModel()
+    {
+        _livesHudModel ??= new Shop.LobbyButtonLivesModel(_localizationManager);
+        _livesHudModel.LivesCount = _model.Lives;
+        _livesHudModel.UnlimitedEnabled = IsUnlimitedActive;
+        _livesHudModel.RespawnTime = _livesHudModel.UnlimitedEnabled ? UnlimitedTimeToRespawn : TimeToRespawn;
+        _livesHudModel.CheckLivesCount(MaxLives);
+        _livesHudModel.SetChanged();
     }
 
     private void RunExpiryChecks()

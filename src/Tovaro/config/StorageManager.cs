@@ -99,6 +99,8 @@ public class StorageManager : Manager, IEntityStorage
 
     public int GetBoosterCount(BoosterType type) => GetEntityCount((EntityType)(int)type);
 
+    public int GetBoosterCount(EntityType type) => GetEntityCount(type);
+
     public bool IsEnough(EntityType id, int count) => GetEntityCount(id) - count >= 0;
 
     public int GetUnlockedLevel(EntityType id)
@@ -255,6 +257,11 @@ public class StorageManager : Manager, IEntityStorage
         else if (id.IsEntityEqualCoins())
         {
             _currencyModel.Coins = GetEntityCount(id);
+            _currencyModel.SetChanged();
+        }
+        else if (id == EntityType.FameBucks)
+        {
+            _currencyModel.FameBucks = GetEntityCount(id);
             _currencyModel.SetChanged();
         }
         return rest >= 0;

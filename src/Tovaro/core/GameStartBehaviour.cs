@@ -151,9 +151,10 @@ public sealed class GameStartBehaviour : Component
             new ImageOverrideSpinnerManager(),
             new ShopManager(),
             storageManager,
-            new MapManager(),
             new HintManager(),
             new UserManager(),
+            // After the player's progress: the map shown first is the last one reached.
+            new MapManager(),
             new BoosterManager(),
             new SettingManager(),
             new LoadingManager(),

@@ -29,6 +29,10 @@ public sealed class OfflineModeManager : Manager
     [Inject] private GameConfig _gameConfig;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
     [Inject] private RemoteConfigManager _remoteConfigManager;
+    [Inject] private Shop.PaymentManager _paymentManager;
+    [Inject] private Shop.PurchaseDealManager _purchaseDealManager;
+    [Inject] private ActionManager _actionManager;
+    [Inject] private UI.WindowManager _windowManager;
 
     private bool _isOffline;
     private ConfigCache _cache;
@@ -160,13 +164,63 @@ public sealed class OfflineModeManager : Manager
         throw new InvalidDataException(message + cloudConfigName + "/" + kPath);
     }
 
-    /// <summary>
-    /// The bank on a tab, or first the purchase deal that asks to come before it. Neither opens until the shop
-    /// can take payments, so for now the request is only logged.
-    /// </summary>
-    public void OpenBankOrPurchaseDeal(Shop.BankTab tab, EntityType neededType)
+    /// <summary>The bank, straight away; only once payments can be taken.</summary>
+    public void OpenBank()
     {
-        Log.Info(Channel.Payment, "No payments yet: the bank's " + tab + " tab is not opened (needed " + neededType + ")");
+        if (IsPaymentReady)
+        {
+            _windowManager?.Open(UI.WindowPopUp.BankPopUp, null);
+        }
+    }
+
+    /// <summary>The bank, or first the purchase deal when the deal asks to come before it.</summary>
+    public void OpenBankOrPurchaseDeal() => OpenBankOrPurchaseDeal(null, EntityType.None);
+
+    /// <summary>The same on a tab; <see cref="EntityType.None"/> when no kind is needed.</summary>
+    public void OpenBankOrPurchaseDeal(Shop.BankTab tab, EntityType neededType) => OpenBankOrPurchaseDeal((object)tab, neededType);
+
+    private bool IsPaymentReady => _paymentManager != null && _paymentManager.IsInitialized;
+
+    private bool IsDealAvailable => _purchaseDealManager != null && _purchaseDealManager.IsPurchaseDealAvailable;
+
+    private void OpenBankOrPurchaseDeal(object tab, EntityType neededType)
+    {
+        var args = tab == null ? null : new[] { tab };
+        var deal = _purchaseDealManager?.CurrentPurchaseDealPackInfo;
+        if (deal != null && deal.IsShowBeforeBank)
+        {
+            if (IsDealAvailable)
+            {
+                var dealPopup = new Lobby.OpenWindowInSequenceAction(UI.WindowPopUp.PurchaseDealPopup);
+                dealPopup.AddAction(new Lobby.OpenBank(neededType, args));
+                Queue(dealPopup);
+            }
+            else if (IsPaymentReady)
+            {
+                Queue(new Lobby.OpenWindowInSequenceAction(UI.WindowPopUp.BankPopUp, args));
+            }
+            return;
+        }
+        if (!IsPaymentReady)
+        {
+            return;
+        }
+        var bank = new Lobby.OpenWindowInSequenceAction(UI.WindowPopUp.BankPopUp, args);
+        if (IsDealAvailable)
+        {
+            bank.AddAction(new Lobby.OpenWindowInSequenceAction(UI.WindowPopUp.PurchaseDealPopup, args));
+        }
+        Queue(bank);
+    }
+
+    private void Queue(ActionBase action)
+    {
+        if (_actionManager == null)
+        {
+            Log.Warning(Channel.Payment, "OfflineModeManager: no action manager; " + action.GetType().Name + " is dropped");
+            return;
+        }
+        _actionManager.AddAction(action);
     }
 
     public override void Dispose()

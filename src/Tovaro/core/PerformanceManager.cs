@@ -44,6 +44,12 @@ public sealed class PerformanceManager : Manager
     /// <summary>The level win popup's particles.</summary>
     public void ProcessLevelWin(Component component) => DeactivateUnder<ParticleSystem>(component);
 
+    /// <summary>The level map's water waves stay still on a weak device.</summary>
+    public void ProcessMap(Lobby.MapView mapView) => DisableUnder<Assets.WaveSimulator>(mapView);
+
+    /// <summary>The world map's water waves stay still on a weak device.</summary>
+    public void ProcessGlobalMap(Component view) => DisableUnder<Assets.WaveSimulator>(view);
+
     /// <summary>A reward flight's icon copy flies without its trail and burst on a weak device.</summary>
     public void ProcessFlyEffect(UI.CurrencyFlyToHudEffect effect)
     {
@@ -59,15 +65,30 @@ public sealed class PerformanceManager : Manager
 
     private void DeactivateUnder<T>(Component root) where T : Component
     {
-        if (!IsLowPerformance || root?.SceneObject == null)
-        {
-            return;
-        }
-        var found = new List<T>();
-        root.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        var found = FindUnder<T>(root);
         for (var i = 0; i < found.Count; i++)
         {
             found[i].SceneObject.SetActive(false);
         }
+    }
+
+    // The component only: its object stays drawn.
+    private void DisableUnder<T>(Component root) where T : Component
+    {
+        var found = FindUnder<T>(root);
+        for (var i = 0; i < found.Count; i++)
+        {
+            found[i].Enabled = false;
+        }
+    }
+
+    private List<T> FindUnder<T>(Component root) where T : Component
+    {
+        var found = new List<T>();
+        if (IsLowPerformance && root?.SceneObject != null)
+        {
+            root.SceneObject.GetComponentsInChildren(found, includeInactive: true);
+        }
+        return found;
     }
 }

@@ -94,7 +94,7 @@ public sealed class UpdateStateTests
         }
 
         using var next = Boot(data, "1.0", "1.1");
-        Assert.True(next.StepUntil(() => next.Current is GameInitializeState or GamePlayState or Lobby.LobbyState, 3000), "stopped in " + next.Current?.GetType().Name);
+        Assert.True(next.StepUntil(() => next.Current is GameInitializeState or GamePlayState or Tovaro.Lobby.LobbyState, 3000), "stopped in " + next.Current?.GetType().Name);
         Assert.DoesNotContain(typeof(GameUpdateState), next.Entered.Select(e => e.State));
     }
 

@@ -160,6 +160,28 @@ public sealed class LivesManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_button_model_follows_every_change_of_the_lives()
+    {
+        var lives = Start();
+        var model = lives.LivesHudModel;
+        Assert.Same(model, lives.LivesHudModel);
+        Assert.Equal((5, true, false), (model.LivesCount, model.LivesFull, model.UnlimitedEnabled));
+
+        lives.Spend();
+        _rig.Clock.Advance(TimeSpan.FromMinutes(10));
+        lives.Spend();
+        Assert.Equal((3, false), (model.LivesCount, model.LivesFull));
+        Assert.Equal(TimeSpan.FromMinutes(20), model.RespawnTime);
+
+        // While unlimited lives run, the button shows the wait after a purchase instead.
+        lives.AddUnlimited(60);
+        Assert.True(model.UnlimitedEnabled);
+        Assert.Equal(TimeSpan.Zero, model.RespawnTime);
+        lives.RecordBoughtUnlimitedTime();
+        Assert.Equal(TimeSpan.FromHours(24), model.RespawnTime);
+    }
+
+    [Fact]
     public void Unlimited_lives_run_for_their_minutes_and_keep_the_count()
     {
         var lives = Start();

@@ -122,6 +122,17 @@ public sealed class StorageManagerTests : IDisposable
     }
 
     [Fact]
+    public void Spending_fame_bucks_updates_the_counter()
+    {
+        var storage = Start();
+        storage.AddFameBucks(30);
+
+        Assert.True(storage.SpendFameBucks(12));
+
+        Assert.Equal(18, storage.CurrencyModel.FameBucks);
+    }
+
+    [Fact]
     public void Coins_of_any_country_go_to_the_model_whatever_it_shows()
     {
         var storage = Start();

@@ -30,6 +30,8 @@ internal sealed class ClockRig : IDisposable
         if (withContentHost)
         {
             Remote = new RemoteConfigManager();
+            // The shop and windows the bank openers reach are not part of this rig.
+            ExpectLog.PartialContainer();
             context.Install(new GameConfig(), new OfflineModeManager(), Remote);
             entry.Context = context;
         }

@@ -85,4 +85,28 @@ public sealed class PerformanceManagerTests
         Assert.True(popup.ActiveSelf);
         Directory.Delete(host.DataPath, true);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_maps_water_waves_stay_still_only_in_low_performance_mode(bool low)
+    {
+        using var log = new LogScope();
+        var (host, manager) = Build(low ? 256 : 8192);
+        manager.Initialize(ConfigWith((GameParam.GPUSizeLimit, "1024")));
+        var map = host.CreateObject("Map").AddComponent<Tovaro.Lobby.MapView>();
+        var water = host.CreateObject("Water", map.SceneObject);
+        var wave = water.AddComponent<Tovaro.Assets.WaveSimulator>();
+        var world = host.CreateObject("WorldMap");
+        var worldWave = host.CreateObject("Water", world).AddComponent<Tovaro.Assets.WaveSimulator>();
+
+        manager.ProcessMap(map);
+        manager.ProcessGlobalMap(world.AddComponent<Canvas>());
+
+        Assert.Equal(!low, wave.Enabled);
+        Assert.Equal(!low, worldWave.Enabled);
+        // The water itself stays drawn.
+        Assert.True(water.ActiveSelf);
+        Directory.Delete(host.DataPath, true);
+    }
 }

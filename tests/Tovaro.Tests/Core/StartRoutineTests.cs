@@ -25,7 +25,7 @@ public sealed class StartRoutineTests
         typeof(Injector), typeof(DateTimeManager), typeof(GameStateManager), typeof(HudManager), typeof(InputManager),
         typeof(PrefabManager), typeof(EffectManager), typeof(TaskScheduler), typeof(ActionManager), typeof(SpriteManager),
         typeof(AudioManager), typeof(LocalizationManager), typeof(WindowManager), typeof(ImageOverrideSpinnerManager),
-        typeof(ShopManager), typeof(ExtendedStorageManager), typeof(MapManager), typeof(HintManager), typeof(UserManager),
+        typeof(ShopManager), typeof(ExtendedStorageManager), typeof(HintManager), typeof(UserManager), typeof(MapManager),
         typeof(BoosterManager), typeof(SettingManager), typeof(LoadingManager), typeof(DataManager),
         typeof(BadgeNotificationManager), typeof(LivesManager), typeof(FriendsManager), typeof(AchievementsManager),
         typeof(SessionManager), typeof(PlayerProfileManager), typeof(EventsManager), typeof(PaymentManager),

@@ -10,6 +10,11 @@ namespace Tovaro.Level.UI;
 /// </summary>
 public sealed class BoosterModel : Observable
 {
+    /// <summary>Every field at its default, type 0 among them.</summary>
+    public BoosterModel()
+    {
+    }
+
     public BoosterModel(EntityType type, LevelInfo levelConfig, GameConfig config, StorageManager storageManager, bool isCountFixed)
     {
         Type = type;
