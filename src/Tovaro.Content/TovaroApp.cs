@@ -52,6 +52,7 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         LevelHudTemplates.Register(host);
+        SdkTemplates.Register(host);
         BuildSplash(host);
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

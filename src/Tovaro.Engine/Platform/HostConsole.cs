@@ -71,19 +71,28 @@ public sealed class HostConsole : IDisposable
         var stackTrace = kind is LogKind.Error or LogKind.Exception or LogKind.Assert
             ? Environment.StackTrace
             : string.Empty;
-        Emit(kind, text ?? string.Empty, stackTrace);
+        Emit(kind, text ?? string.Empty, stackTrace, false);
+    }
+
+    /// <summary>A line for the log file and the callback only, never standard output: it may carry what a screen should not show.</summary>
+    public void WriteFileOnly(LogKind kind, string text)
+    {
+        var stackTrace = kind is LogKind.Error or LogKind.Exception or LogKind.Assert
+            ? Environment.StackTrace
+            : string.Empty;
+        Emit(kind, text ?? string.Empty, stackTrace, true);
     }
 
     /// <summary>An exception report: the text plus the exception that caused it.</summary>
     public void WriteException(string text, Exception cause, object context = null)
     {
         var message = cause == null ? text : text + " (" + cause.GetType().Name + ": " + cause.Message + ")";
-        Emit(LogKind.Exception, message ?? string.Empty, cause?.StackTrace ?? string.Empty);
+        Emit(LogKind.Exception, message ?? string.Empty, cause?.StackTrace ?? string.Empty, false);
     }
 
-    private void Emit(LogKind kind, string text, string stackTrace)
+    private void Emit(LogKind kind, string text, string stackTrace, bool fileOnly)
     {
-        var echo = EchoToStandardOutput && (EchoMessages || kind != LogKind.Log);
+        var echo = !fileOnly && EchoToStandardOutput && (EchoMessages || kind != LogKind.Log);
         if (echo || _file != null)
         {
             var line = StripRichText(text);

@@ -1,3 +1,4 @@
+using Tovaro.AdsAnalytics;
 using Tovaro.Config;
 using Tovaro.Engine;
 using Tovaro.Platform;
@@ -23,6 +24,7 @@ public sealed class GameAgreementState : GameLoadingState
     [Inject] private WindowManager _windowManager;
     [Inject] private OfflineModeManager _offlineModeManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
+    [Inject] private AnalyticManager _analyticManager;
 
     private readonly Action _onPostTick;
     private readonly Action<ConsentError> _onConsentInfoUpdated;
@@ -49,6 +51,8 @@ public sealed class GameAgreementState : GameLoadingState
     {
         // The loading screen lives in the game view, so the view comes first.
         _gameView.Build();
+        // Before anything else can report: every later state and module sends through it.
+        _analyticManager?.Initialize();
         base.Initialize();
         _isDisposed = false;
         _lastUpdatedTime = TickCount;

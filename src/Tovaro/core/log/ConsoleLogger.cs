@@ -106,7 +106,14 @@ public sealed class ConsoleLogger : Logger
         _currentChannel = channel;
         try
         {
-            _console?.Write(kind, line, context);
+            if (IsFileOnly(kind, channel))
+            {
+                _console?.WriteFileOnly(kind, line);
+            }
+            else
+            {
+                _console?.Write(kind, line, context);
+            }
         }
         finally
         {

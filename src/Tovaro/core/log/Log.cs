@@ -56,6 +56,9 @@ public static class Log
 
     internal static Logger CurrentLogger => State.Logger;
 
+    /// <summary>Keeps the channel's plain lines off standard output; they still reach the log file and the ring buffer.</summary>
+    public static void KeepOffConsole(Enum channel) => State.KeepOffConsole(channel);
+
     public static void UpdateChannels()
     {
         var state = State;

@@ -35,6 +35,12 @@ public abstract class Logger : IDisposable
     protected HostConsole _console;
     private bool _isDisposed;
 
+    /// <summary>Channels whose plain lines go to the log file only, not to standard output; shared with the world's log.</summary>
+    internal HashSet<string> FileOnlyChannels { get; set; } = new();
+
+    protected bool IsFileOnly(LogKind kind, Enum channel) =>
+        kind == LogKind.Log && channel != null && FileOnlyChannels.Contains(channel.ToString());
+
     protected Logger(HostConsole console, int logsLimit)
     {
         if (logsLimit <= 0)

@@ -36,6 +36,8 @@ public static class LoggerExtension
         // Both are too chatty to leave on by default.
         channels.Remove(Channel.Audio);
         channels.Remove(Channel.Storage);
+        // Analytics lines carry the player's and the session's ids: the log file keeps them, the terminal does not.
+        Log.KeepOffConsole(Channel.AnalyticEvents);
         Log.UpdateChannels();
     }
 

@@ -10,11 +10,12 @@ public sealed class WorldLog
     private LoggerDebugType _loggerType = LoggerDebugType.ProductionThread;
     private List<Enum> _channels = new();
     private string _applicationDataPath;
+    private readonly HashSet<string> _fileOnlyChannels = new();
 
     public WorldLog(HostConsole console)
     {
         _hostConsole = console ?? new HostConsole();
-        _logger = new ProductionThreadLogger(_hostConsole);
+        _logger = new ProductionThreadLogger(_hostConsole) { FileOnlyChannels = _fileOnlyChannels };
     }
 
     /// <summary>Put at the front of every line.</summary>
@@ -57,6 +58,7 @@ public sealed class WorldLog
             _loggerType = value;
             _logger.Dispose();
             _logger = CreateLogger(value, _hostConsole);
+            _logger.FileOnlyChannels = _fileOnlyChannels;
         }
     }
 
@@ -77,13 +79,25 @@ public sealed class WorldLog
 
     public Logger Logger => _logger;
 
+    /// <summary>The channel's plain lines go to the log file only: they carry what a screen or a terminal should not show.</summary>
+    public void KeepOffConsole(Enum channel)
+    {
+        if (channel != null)
+        {
+            _fileOnlyChannels.Add(channel.ToString());
+        }
+    }
+
+    public bool IsKeptOffConsole(Enum channel) => channel != null && _fileOnlyChannels.Contains(channel.ToString());
+
     /// <summary>Back to the state before set-up, on the given console.</summary>
     internal void Reset(HostConsole console)
     {
         _logger.Dispose();
         _hostConsole = console ?? new HostConsole();
         _loggerType = LoggerDebugType.ProductionThread;
-        _logger = new ProductionThreadLogger(_hostConsole);
+        _logger = new ProductionThreadLogger(_hostConsole) { FileOnlyChannels = _fileOnlyChannels };
+        _fileOnlyChannels.Clear();
         _channels = new List<Enum>();
         _applicationDataPath = null;
         Header = string.Empty;
