@@ -21,6 +21,7 @@ public static class TovaroApp
     public const string kTitleFontPath = "Fonts/Quicksand-Bold";
     // The play bot finds the game's start component on "Controller".
     public const string kEntryObjectName = "Controller";
+    public const string kSplashName = "Splash";
 
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
@@ -125,39 +126,21 @@ public static class TovaroApp
         ShopAdsManager.SubSystemRegister();
     }
 
-    /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>
+    /// <summary>
+    /// The loading screen as it first shows, drawn before the game's first frame and taken down in it, when the
+    /// game's own loading screen is there: the window can show it while the game starts.
+    /// </summary>
     public static SceneObject BuildSplash(Host host)
     {
         host.ClearColor = kSplashBackground;
-        var width = host.Screen.Width;
-        var height = host.Screen.Height;
-        var splash = host.CreateObject("Splash");
-        splash.LocalPosition = new Vector3(width * 0.5f, height * 0.5f, 0);
-
-        var glow = host.CreateObject("Glow", splash);
-        var disc = glow.AddComponent<ShapeRenderer>();
-        disc.Kind = ShapeKind.Disc;
-        disc.Size = new Vector2(height * 0.9f, height * 0.9f);
-        disc.Color = Color.FromRgb(0xF7A94B);
-
-        var plate = host.CreateObject("Plate", splash);
-        var panel = plate.AddComponent<ShapeRenderer>();
-        panel.Kind = ShapeKind.RoundedRectangle;
-        panel.Size = new Vector2(width * 0.46f, height * 0.26f);
-        panel.CornerRadius = 36;
-        panel.Color = Color.FromRgb(0x8C3B1E);
-
-        var title = host.CreateObject("Title", splash);
-        title.LocalPosition = new Vector3(0, height * 0.045f, 0);
-        var text = title.AddComponent<TextRenderer>();
-        text.Font = host.Resources.Load<Font>(kTitleFontPath);
-        text.Text = kProductName;
-        text.PixelSize = (int)(height * 0.14f);
-        text.Color = Color.FromRgb(0xFFF4E0);
-        if (text.Font == null)
-        {
-            host.Console.Write(LogKind.Warning, "The title font " + kTitleFontPath + " is missing; the splash shows no title.");
-        }
+        var splash = host.CreateObject(kSplashName);
+        splash.AddComponent<RectTransform>();
+        splash.AddComponent<Canvas>();
+        var scaler = splash.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = GameViewTemplate.kReference;
+        scaler.MatchWidthOrHeight = 0.5f;
+        GameViewTemplate.BuildLoadingScreen(host, splash, withView: false);
+        splash.AddComponent<SplashScreen>();
         return splash;
     }
 }
