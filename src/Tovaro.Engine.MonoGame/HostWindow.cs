@@ -95,6 +95,11 @@ public sealed class HostWindow : Game
         {
             StartAudio();
         }
+        else
+        {
+            // The splash is drawn as soon as it can be, not a frame's time after the window opened.
+            IsFixedTimeStep = false;
+        }
     }
 
     // With a splash, after its frame: the device takes a while to open, and the game plays no sound before its first frame.
@@ -158,6 +163,8 @@ public sealed class HostWindow : Game
             _barTop = list.BarTop;
             _barBottom = list.BarBottom;
             GraphicsDevice.SetRenderTarget(null);
+            // The host's frames keep the pace its settings ask for.
+            _appliedFrameRate = int.MinValue;
         }
         else if (IsActive || _host.Settings.RunInBackground || _compare != null)
         {
