@@ -22,6 +22,7 @@ public static class TovaroApp
     // The play bot finds the game's start component on "Controller".
     public const string kEntryObjectName = "Controller";
     public const string kSplashName = "Splash";
+    public const string kLoadingSplashName = "LoadingSplash";
 
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
@@ -52,7 +53,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LevelHudTemplates.Register(host);
-        BuildSplash(host);
+        BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)
         {
@@ -126,21 +127,58 @@ public static class TovaroApp
         ShopAdsManager.SubSystemRegister();
     }
 
-    /// <summary>
-    /// The loading screen as it first shows, drawn before the game's first frame and taken down in it, when the
-    /// game's own loading screen is there: the window can show it while the game starts.
-    /// </summary>
+    /// <summary>The product name in the title font on a warm background, until the first screen replaces it.</summary>
     public static SceneObject BuildSplash(Host host)
     {
         host.ClearColor = kSplashBackground;
+        var width = host.Screen.Width;
+        var height = host.Screen.Height;
         var splash = host.CreateObject(kSplashName);
-        splash.AddComponent<RectTransform>();
-        splash.AddComponent<Canvas>();
-        var scaler = splash.AddComponent<CanvasScaler>();
+        splash.LocalPosition = new Vector3(width * 0.5f, height * 0.5f, 0);
+
+        var glow = host.CreateObject("Glow", splash);
+        var disc = glow.AddComponent<ShapeRenderer>();
+        disc.Kind = ShapeKind.Disc;
+        disc.Size = new Vector2(height * 0.9f, height * 0.9f);
+        disc.Color = Color.FromRgb(0xF7A94B);
+
+        var plate = host.CreateObject("Plate", splash);
+        var panel = plate.AddComponent<ShapeRenderer>();
+        panel.Kind = ShapeKind.RoundedRectangle;
+        panel.Size = new Vector2(width * 0.46f, height * 0.26f);
+        panel.CornerRadius = 36;
+        panel.Color = Color.FromRgb(0x8C3B1E);
+
+        var title = host.CreateObject("Title", splash);
+        title.LocalPosition = new Vector3(0, height * 0.045f, 0);
+        var text = title.AddComponent<TextRenderer>();
+        text.Font = host.Resources.Load<Font>(kTitleFontPath);
+        text.Text = kProductName;
+        text.PixelSize = (int)(height * 0.14f);
+        text.Color = Color.FromRgb(0xFFF4E0);
+        if (text.Font == null)
+        {
+            host.Console.Write(LogKind.Warning, "The title font " + kTitleFontPath + " is missing; the splash shows no title.");
+        }
+        return splash;
+    }
+
+    /// <summary>
+    /// The loading screen as it first shows, in the splash's place until the game's first frame, which puts up the
+    /// game's own loading screen and brings the splash back under it: the window shows it while the game starts.
+    /// </summary>
+    public static SceneObject BuildLoadingSplash(Host host, SceneObject splash)
+    {
+        var root = host.CreateObject(kLoadingSplashName);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = GameViewTemplate.kReference;
         scaler.MatchWidthOrHeight = 0.5f;
-        GameViewTemplate.BuildLoadingScreen(host, splash, withView: false);
-        splash.AddComponent<SplashScreen>();
-        return splash;
+        GameViewTemplate.BuildLoadingScreen(host, root, withView: false);
+        root.AddComponent<LoadingSplash>().Splash = splash;
+        // Covered by the loading screen; the first frame need not draw it.
+        splash.SetActive(false);
+        return root;
     }
 }

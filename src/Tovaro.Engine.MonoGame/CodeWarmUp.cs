@@ -62,7 +62,7 @@ internal static class CodeWarmUp
         var framework = typeof(GraphicsDevice).Assembly;
         foreach (var name in kFrameworkTypes)
         {
-            Prepare(framework.GetType(name));
+            Prepare(framework.GetType(name, throwOnError: false));
         }
         foreach (var type in kOwnTypes)
         {
@@ -70,35 +70,41 @@ internal static class CodeWarmUp
         }
     }
 
+    // Whatever cannot be compiled ahead is compiled when first called, as it would be anyway: nothing here may
+    // take the process down.
     private static void Prepare(Type type)
     {
         if (type == null || type.ContainsGenericParameters)
         {
             return;
         }
-        foreach (var method in type.GetMethods(kMethods))
+        try
         {
-            PrepareOne(method);
+            foreach (var method in type.GetMethods(kMethods))
+            {
+                PrepareOne(method);
+            }
+            foreach (var constructor in type.GetConstructors(kMethods))
+            {
+                PrepareOne(constructor);
+            }
         }
-        foreach (var constructor in type.GetConstructors(kMethods))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            PrepareOne(constructor);
         }
     }
 
     private static void PrepareOne(MethodBase method)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)
-        {
-            return;
-        }
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException or MissingMethodException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A method this runtime cannot compile ahead is compiled when first called, as it would be anyway.
         }
     }
 }
