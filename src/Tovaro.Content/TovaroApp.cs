@@ -21,6 +21,8 @@ public static class TovaroApp
     public const string kTitleFontPath = "Fonts/Quicksand-Bold";
     // The play bot finds the game's start component on "Controller".
     public const string kEntryObjectName = "Controller";
+    public const string kSplashName = "Splash";
+    public const string kLoadingSplashName = "LoadingSplash";
 
     /// <summary>The warm background of the splash.</summary>
     public static readonly Color kSplashBackground = Color.FromRgb(0xF28C38);
@@ -53,7 +55,7 @@ public static class TovaroApp
         LobbyTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
-        BuildSplash(host);
+        BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)
         {
@@ -133,7 +135,7 @@ public static class TovaroApp
         host.ClearColor = kSplashBackground;
         var width = host.Screen.Width;
         var height = host.Screen.Height;
-        var splash = host.CreateObject("Splash");
+        var splash = host.CreateObject(kSplashName);
         splash.LocalPosition = new Vector3(width * 0.5f, height * 0.5f, 0);
 
         var glow = host.CreateObject("Glow", splash);
@@ -161,5 +163,24 @@ public static class TovaroApp
             host.Console.Write(LogKind.Warning, "The title font " + kTitleFontPath + " is missing; the splash shows no title.");
         }
         return splash;
+    }
+
+    /// <summary>
+    /// The loading screen as it first shows, in the splash's place until the game's first frame, which puts up the
+    /// game's own loading screen and brings the splash back under it: the window shows it while the game starts.
+    /// </summary>
+    public static SceneObject BuildLoadingSplash(Host host, SceneObject splash)
+    {
+        var root = host.CreateObject(kLoadingSplashName);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = GameViewTemplate.kReference;
+        scaler.MatchWidthOrHeight = 0.5f;
+        GameViewTemplate.BuildLoadingScreen(host, root, withView: false);
+        root.AddComponent<LoadingSplash>().Splash = splash;
+        // Covered by the loading screen; the first frame need not draw it.
+        splash.SetActive(false);
+        return root;
     }
 }

@@ -76,16 +76,25 @@ public static class Program
             Console.Error.WriteLine(WindowOptions.kUsage);
             return 2;
         }
-        OpenScene(host, options, restaurant, boosters);
-        if (options.Autoplay)
+        WindowBoot boot = null;
+        if (IsGameBoot(options))
         {
-            AutoPlayer.Attach(host);
+            boot = new WindowBoot(host, options, () =>
+            {
+                OpenScene(host, options, restaurant, boosters);
+                AttachAutoplay(host, options);
+            });
+        }
+        else
+        {
+            OpenScene(host, options, restaurant, boosters);
+            AttachAutoplay(host, options);
         }
 
         HostWindow window;
         try
         {
-            window = new HostWindow(host, options, TovaroApp.kProductName);
+            window = new HostWindow(host, options, TovaroApp.kProductName) { Boot = boot };
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -119,6 +128,16 @@ public static class Program
 #else
     private const bool kIsDebugBuild = false;
 #endif
+
+    private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene;
+
+    private static void AttachAutoplay(Host host, WindowOptions options)
+    {
+        if (options.Autoplay)
+        {
+            AutoPlayer.Attach(host);
+        }
+    }
 
     private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant, BoosterType boosters)
     {

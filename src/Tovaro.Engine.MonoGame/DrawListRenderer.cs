@@ -29,6 +29,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly VertexStaging _staging = new(kInitialVertices);
     private int[] _indices = new int[kInitialIndices];
+    private Texture2D[] _gpuTextures = new Texture2D[64];
     private int _lastIndexCount = -1;
     private DynamicVertexBuffer _vertexBuffer;
     private DynamicIndexBuffer _indexBuffer;
@@ -67,9 +68,13 @@ internal sealed class DrawListRenderer : IDisposable
         // Textures that changed are sent before anything of the frame is queued: every texture upload waits until
         // the GPU has done all that was queued before it.
         var batches = list.Batches;
+        if (_gpuTextures.Length < batches.Length)
+        {
+            _gpuTextures = new Texture2D[Grow(_gpuTextures.Length, batches.Length)];
+        }
         for (var i = 0; i < batches.Length; i++)
         {
-            _textures.Get(batches[i].Texture ?? list.White, frame);
+            _gpuTextures[i] = _textures.Get(batches[i].Texture ?? list.White, frame);
         }
         _device.Clear(ToXna(list.ClearColor));
         if (list.BatchCount == 0 || list.IndexCount == 0)
@@ -83,6 +88,9 @@ internal sealed class DrawListRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.None;
         _device.SamplerStates[0] = SamplerState.LinearClamp;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, list.Width, list.Height, 0, 0, 1);
+        // Applied once: a batch only binds its texture, as a sprite batch does; the effect's own texture stays out.
+        _effect.Texture = _white;
+        ApplyEffect();
         var bounds = new Rectangle(0, 0, targetWidth, targetHeight);
         var scaleX = (float)targetWidth / list.Width;
         var scaleY = (float)targetHeight / list.Height;
@@ -90,6 +98,11 @@ internal sealed class DrawListRenderer : IDisposable
         {
             ref readonly var batch = ref batches[i];
             if (batch.IndexCount < 3)
+            {
+                continue;
+            }
+            var gpu = _gpuTextures[i];
+            if (gpu == null)
             {
                 continue;
             }
@@ -107,17 +120,12 @@ internal sealed class DrawListRenderer : IDisposable
             {
                 _device.RasterizerState = _plain;
             }
-            var texture = batch.Texture ?? list.White;
-            var gpu = _textures.Get(texture, frame);
-            if (gpu == null)
-            {
-                continue;
-            }
-            _effect.Texture = gpu;
-            ApplyEffect();
+            _device.Textures[0] = gpu;
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
         }
         _device.RasterizerState = _plain;
+        // Nothing of this frame is held on to until the next.
+        Array.Clear(_gpuTextures, 0, batches.Length);
     }
 
     // Outward to whole pixels, so an enlarged clip never shaves a row off what it holds.
@@ -182,6 +190,27 @@ internal sealed class DrawListRenderer : IDisposable
         _effect.Texture = _white;
         ApplyEffect();
         _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _bars, 0, 8, kBarIndices, 0, 6);
+    }
+
+    /// <summary>
+    /// Draws nothing visible into the bound target with the effect the frames draw with, so that its shaders are
+    /// compiled now and not in the first frame.
+    /// </summary>
+    public void WarmUp()
+    {
+        var clear = new VertexPositionColorTexture(Vector3.Zero, XnaColor.Transparent, Vector2.Zero);
+        for (var i = 0; i < _quad.Length; i++)
+        {
+            _quad[i] = clear;
+        }
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = _plain;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _effect.Projection = Matrix.Identity;
+        _effect.Texture = _white;
+        ApplyEffect();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _quad, 0, 4, kQuadIndices, 0, 2);
     }
 
     // BasicEffect picks its technique when applied, so the pass is looked up each time.

@@ -36,6 +36,8 @@ public sealed class HostWindow : Game
     private bool _closing;
     private bool _quitSent;
     private bool _firstFrameLogged;
+    private bool _splashShown;
+    private bool _audioStarted;
 
     public HostWindow(Host host, WindowOptions options, string title = kDefaultTitle)
     {
@@ -72,6 +74,13 @@ public sealed class HostWindow : Game
     }
 
     public Host Host => _host;
+
+    /// <summary>
+    /// The host's scene, built while the window opens; the window waits for it before it touches the host. Its first
+    /// frame then shows what the scene draws before the host's first frame (the splash), and the host's frames
+    /// follow from the next one.
+    /// </summary>
+    public WindowBoot Boot { get; init; }
     public AudioBackend Audio { get; }
 
     /// <summary>0 after a normal close; 1 when a capture could not be written.</summary>
@@ -80,7 +89,27 @@ public sealed class HostWindow : Game
     protected override void Initialize()
     {
         base.Initialize();
+        Boot?.Finish(_renderer.Textures);
         _input.Install();
+        if (Boot == null)
+        {
+            StartAudio();
+        }
+        else
+        {
+            // The splash is drawn as soon as it can be, not a frame's time after the window opened.
+            IsFixedTimeStep = false;
+        }
+    }
+
+    // With a splash, after its frame: the device takes a while to open, and the game plays no sound before its first frame.
+    private void StartAudio()
+    {
+        if (_audioStarted)
+        {
+            return;
+        }
+        _audioStarted = true;
         Audio.Start();
         if (!Audio.IsSilent)
         {
@@ -92,6 +121,7 @@ public sealed class HostWindow : Game
     {
         _renderer = new DrawListRenderer(GraphicsDevice, _console);
         EnsureScreen(_host.Screen.Width, _host.Screen.Height);
+        _renderer.WarmUp();
     }
 
     protected override void Update(GameTime gameTime)
@@ -111,11 +141,30 @@ public sealed class HostWindow : Game
         _host.Screen.WindowWidth = windowWidth;
         _host.Screen.WindowHeight = windowHeight;
         var box = new Letterbox(windowWidth, windowHeight, _host.Screen.Width, _host.Screen.Height);
+        if (_splashShown)
+        {
+            StartAudio();
+        }
         if (_compare != null && _compare.BeginFrame())
         {
             GraphicsDevice.SetRenderTarget(_screen);
             _compare.DrawPlain(GraphicsDevice);
             GraphicsDevice.SetRenderTarget(null);
+        }
+        else if (Boot != null && !_splashShown)
+        {
+            _splashShown = true;
+            _host.Screen.PixelScale = (float)box.DrawWidth / _host.Screen.Width;
+            var list = _host.BuildDrawList();
+            box = new Letterbox(windowWidth, windowHeight, list.Width, list.Height);
+            EnsureScreen(box.DrawWidth, box.DrawHeight);
+            GraphicsDevice.SetRenderTarget(_screen);
+            _renderer.Replay(list, _host.Time.FrameCount, _screen.Width, _screen.Height);
+            _barTop = list.BarTop;
+            _barBottom = list.BarBottom;
+            GraphicsDevice.SetRenderTarget(null);
+            // The host's frames keep the pace its settings ask for.
+            _appliedFrameRate = int.MinValue;
         }
         else if (IsActive || _host.Settings.RunInBackground || _compare != null)
         {
@@ -280,7 +329,7 @@ public sealed class HostWindow : Game
         var sinceStart = DateTime.Now - process.StartTime;
         _console.Write(LogKind.Log,
             $"First frame {sinceStart.TotalMilliseconds:0} ms after start; window {presentation.BackBufferWidth}x{presentation.BackBufferHeight}, " +
-            $"screen {_screen.Width}x{_screen.Height}, input {(_input.UsesEventWatch ? "SDL event watch" : "polled")}, audio {Audio.Mode}.");
+            $"screen {_screen.Width}x{_screen.Height}, input {(_input.UsesEventWatch ? "SDL event watch" : "polled")}, audio {(_audioStarted ? Audio.Mode.ToString() : "opened after this frame")}.");
     }
 
     protected override void Dispose(bool disposing)

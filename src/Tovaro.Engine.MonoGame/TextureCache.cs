@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Tovaro.Engine.MonoGame;
@@ -26,6 +27,7 @@ internal sealed class TextureCache : IDisposable
     private readonly HostConsole _console;
     private readonly Dictionary<Texture, Entry> _entries = new();
     private readonly List<Texture> _stale = new();
+    private readonly Dictionary<Texture, (int Version, byte[] Pixels)> _ahead = new();
     private byte[] _scratch = Array.Empty<byte>();
     private int _lastSweepFrame;
 
@@ -77,6 +79,9 @@ internal sealed class TextureCache : IDisposable
         return entry.Gpu;
     }
 
+    // Compiled optimised from the first call: the first frame's uploads are whole pages, and unoptimised code
+    // premultiplies them several times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UploadArea(Texture texture, Texture2D gpu, RectInt area)
     {
         if (area.Width <= 0 || area.Height <= 0)
@@ -117,11 +122,37 @@ internal sealed class TextureCache : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var source = texture.Pixels;
-        if (_scratch.Length < source.Length)
+        if (_ahead.Remove(texture, out var ahead) && ahead.Version == texture.Version)
         {
-            _scratch = new byte[source.Length];
+            gpu.SetData(ahead.Pixels, 0, source.Length);
         }
-        var target = _scratch;
+        else
+        {
+            if (_scratch.Length < source.Length)
+            {
+                _scratch = new byte[source.Length];
+            }
+            Premultiply(source, _scratch);
+            gpu.SetData(_scratch, 0, source.Length);
+        }
+        Uploads++;
+        LongestWholeUploadTicks = Math.Max(LongestWholeUploadTicks, Stopwatch.GetTimestamp() - started);
+    }
+
+    /// <summary>A premultiplied copy of the texture's pixels, made on any thread.</summary>
+    public static byte[] Premultiplied(Texture texture)
+    {
+        var pixels = new byte[texture.Pixels.Length];
+        Premultiply(texture.Pixels, pixels);
+        return pixels;
+    }
+
+    /// <summary>Pixels premultiplied ahead; the first upload of the texture uses them if it has not changed since.</summary>
+    public void AddPremultiplied(Texture texture, int version, byte[] pixels) => _ahead[texture] = (version, pixels);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Premultiply(byte[] source, byte[] target)
+    {
         for (var i = 0; i < source.Length; i += 4)
         {
             var alpha = source[i + 3];
@@ -130,9 +161,6 @@ internal sealed class TextureCache : IDisposable
             target[i + 2] = Premultiply(source[i + 2], alpha);
             target[i + 3] = alpha;
         }
-        gpu.SetData(target, 0, source.Length);
-        Uploads++;
-        LongestWholeUploadTicks = Math.Max(LongestWholeUploadTicks, Stopwatch.GetTimestamp() - started);
     }
 
     public static byte Premultiply(byte value, byte alpha) => (byte)((value * alpha + 127) / 255);
@@ -167,5 +195,6 @@ internal sealed class TextureCache : IDisposable
             entry.Gpu?.Dispose();
         }
         _entries.Clear();
+        _ahead.Clear();
     }
 }

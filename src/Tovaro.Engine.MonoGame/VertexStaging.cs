@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tovaro.Engine.MonoGame;
@@ -58,6 +59,7 @@ internal sealed class VertexStaging
         return changed;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Convert(ReadOnlySpan<DrawVertex> source, Span<GpuVertex> target)
     {
         MemoryMarshal.Cast<DrawVertex, GpuVertex>(source).CopyTo(target);

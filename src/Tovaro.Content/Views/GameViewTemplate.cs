@@ -19,7 +19,7 @@ public static class GameViewTemplate
     private const float kCameraSize = 3.6f;
     /// <summary>Above every renderer of a level's scene (its order bubbles reach 70), so HUDs, windows and the loading screen cover the level.</summary>
     public const int kCanvasSortingOrder = 100;
-    private static readonly Vector2 kReference = new(1280, 720);
+    internal static readonly Vector2 kReference = new(1280, 720);
     public const string kTiramisuEffectsName = "TiramisuEffects";
     private const float kTiramisuSize = 180f;
     private const float kHeartSize = 64f;
@@ -95,13 +95,26 @@ public static class GameViewTemplate
         node.AddComponent<PathView>().Points = markers;
     }
 
-    private static void BuildLoadingView(Host host, SceneObject canvas)
+    private static void BuildLoadingView(Host host, SceneObject canvas) => BuildLoadingScreen(host, canvas, withView: true);
+
+    /// <summary>
+    /// The loading screen under a canvas. Without its view it is the splash, which shows the same screen before the
+    /// game has started; its bars are then set once, since the game's own loading screen takes them over.
+    /// </summary>
+    internal static SceneObject BuildLoadingScreen(Host host, SceneObject canvas, bool withView)
     {
         var view = Layer(canvas, GameView.kLoadingViewName).SceneObject;
-        var loading = view.AddComponent<LoadingView>();
+        var loading = withView ? view.AddComponent<LoadingView>() : null;
         var background = view.AddComponent<Image>();
         background.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBackground);
-        LetterboxTint.AddFor(background);
+        if (withView)
+        {
+            LetterboxTint.AddFor(background);
+        }
+        else
+        {
+            host.LetterboxColors = ProceduralArt.EdgeColours(background.Sprite?.Texture);
+        }
 
         Sliced(Rect(view, "Plate", new Vector2(0, 40), new Vector2(560, 240)), host, ProceduralArt.kPanel);
 
@@ -118,13 +131,17 @@ public static class GameViewTemplate
         fill.AnchorMax = new Vector2(0f, 0.5f);
         fill.Pivot = new Vector2(0f, 0.5f);
         Sliced(fill, host, ProceduralArt.kBarFill);
-        loading.Fill = fill;
-        loading.FillMinWidth = kFillHeight;
-        loading.FillMaxWidth = kBarWidth - kFillInset * 2;
-        loading.SetProgress(0f);
 
         var tip = Text(view, "Tip", new Vector2(0, -150), new Vector2(1000, 60), 30f, Palette.Brown);
-        loading.Tip = tip;
+        if (loading != null)
+        {
+            loading.Fill = fill;
+            loading.FillMinWidth = kFillHeight;
+            loading.FillMaxWidth = kBarWidth - kFillInset * 2;
+            loading.SetProgress(0f);
+            loading.Tip = tip;
+        }
+        return view;
     }
 
     /// <summary>
