@@ -56,6 +56,8 @@ public sealed class GameInitializeState : GameLoadingState
     [Inject] private Timer _timer;
     [Inject] private ShopManager _shopManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
+    [Inject] private OfflineModeManager _offlineModeManager;
+    [Inject] private AdsAnalytics.AnalyticManager _analyticManager;
 
     private readonly Action _onPostTick;
     private readonly List<object> _links = new();
@@ -188,6 +190,10 @@ public sealed class GameInitializeState : GameLoadingState
         }
         if (_sessionManager.IsFirstSession && host.Time.TimeScale <= 1f)
         {
+            if (_offlineModeManager != null && !_offlineModeManager.IsOffline)
+            {
+                _analyticManager?.FirstOpenOnlinemode();
+            }
             _gameStateManager.SwitchToState(new GamePlayState());
             return;
         }

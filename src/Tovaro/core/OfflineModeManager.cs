@@ -33,6 +33,7 @@ public sealed class OfflineModeManager : Manager
     [Inject] private Shop.PurchaseDealManager _purchaseDealManager;
     [Inject] private ActionManager _actionManager;
     [Inject] private UI.WindowManager _windowManager;
+    [Inject] private AdsAnalytics.AnalyticManager _analyticManager;
 
     private bool _isOffline;
     private ConfigCache _cache;
@@ -75,11 +76,13 @@ public sealed class OfflineModeManager : Manager
         OfflineMode.Description = ((int)offlineReason).ToString(CultureInfo.InvariantCulture);
         _isOffline = true;
         OfflineReason = offlineReason;
+        _analyticManager?.SwitchToOffLineMode(offlineReason, isInternetDisabled);
     }
 
     public void SwitchToOnline(string configName, string ddaConfigName, string packsConfigName, bool isInternetDisabled)
     {
         _isOffline = false;
+        _analyticManager?.SwitchToOnLineMode(configName, ddaConfigName, packsConfigName, isInternetDisabled);
     }
 
     public void SaveConfigNames(string configName, string ddaConfigName, string packsConfigName)

@@ -207,4 +207,21 @@ public sealed class AnalyticManagerTests
         Assert.Equal(0.125f, rig.Host.Preferences.GetFloat(AdImpressionCounter.kTotalRevenueKey));
         later.Dispose();
     }
+
+    [Fact]
+    public void Switching_offline_and_online_is_reported_with_its_reason_and_config_names()
+    {
+        using var rig = new AnalyticsRig();
+        var offline = rig.Fixture.Get<OfflineModeManager>();
+        offline.SwitchToOffline(GameErrorStateReason.DisabledInternet, true);
+        var off = rig.Event("switch_to_offline");
+        Assert.Equal("disabledinternet", off["offline_reason"]);
+        Assert.Equal("True", off["internet_disabled"]);
+
+        offline.SwitchToOnline("config_a", "dda_b", "packs_c", false);
+        var on = rig.Event("switch_to_online");
+        Assert.Equal(new[] { "config", "dda", "packs", "internet_disabled" }, on.Parameters.Select(p => p.Key));
+        Assert.Equal("packs_c", on["packs"]);
+        Assert.Equal("False", on["internet_disabled"]);
+    }
 }
