@@ -28,6 +28,8 @@ public sealed class OrderDishView : BehaviourComponent
     [TemplateField] private OrderDishData[] _upgradeDatas = Array.Empty<OrderDishData>();
 
     private List<PrefabResult> _prefabResults;
+    // Whose list _prefabResults is: a copy of the view shares its template's until it makes its own.
+    private OrderDishView _prefabResultsOwner;
     // The template's own sprite of each image, shown when no upgrade sprite replaces it.
     private Sprite[] _templateSprites;
     private Sprite _glowSprite;
@@ -45,8 +47,16 @@ public sealed class OrderDishView : BehaviourComponent
 
     public void ApplySprites(DishesPoolFactory pool, Sprite glow)
     {
-        // A copy starts with its template's lists; it makes its own.
-        _prefabResults = new List<PrefabResult>(_upgradeDatas.Length);
+        // A copy starts with its template's lists; it makes its own once and reuses it for its next orders.
+        if (_prefabResults == null || !ReferenceEquals(_prefabResultsOwner, this))
+        {
+            _prefabResults = new List<PrefabResult>(_upgradeDatas.Length);
+            _prefabResultsOwner = this;
+        }
+        else
+        {
+            _prefabResults.Clear();
+        }
         if (_templateSprites == null || _templateSprites.Length != _upgradeDatas.Length)
         {
             _templateSprites = new Sprite[_upgradeDatas.Length];
