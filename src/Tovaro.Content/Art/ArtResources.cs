@@ -16,6 +16,8 @@ public static class ArtResources
         var art = ProceduralArt.Register(host);
         // The loading screen's own sprites, ready by the time the window shows its first frame.
         art.StartBuilding(ProceduralArt.kBackground, ProceduralArt.kPanel, ProceduralArt.kBar, ProceduralArt.kBarFill);
+        // The level start popup's jar badges, first shown when the lobby opens the next level.
+        art.StartBuilding(ProceduralArt.kBadge);
         var icons = IconAtlas.Load(host);
         icons.StartDecoding();
         icons.Register();

@@ -26,6 +26,8 @@ public sealed class TweenManager
     private readonly List<TweenCore> _active;
     private readonly Stack<TweenCore> _freeTweens = new();
     private readonly Stack<TweenCore> _freeSequences = new();
+    // Paths go back here with their tween, so only as many are made as run at once, whichever tweens take them.
+    private readonly Stack<TweenPath> _freePaths = new();
     private int _tweensMade;
     private int _sequencesMade;
     private bool _tweenGrowthLogged;
@@ -459,10 +461,18 @@ public sealed class TweenManager
             }
         }
         core.Reset(kDefaultEase);
+        if (core.Path != null)
+        {
+            _freePaths.Push(core.Path);
+            core.Path = null;
+        }
         core.Version++;
         core.InPool = true;
         (core.IsSequence ? _freeSequences : _freeTweens).Push(core);
     }
+
+    /// <summary>A path a released tween gave back, or a new one.</summary>
+    internal TweenPath TakePath() => _freePaths.Count > 0 ? _freePaths.Pop() : new TweenPath();
 
     private void FillPools()
     {

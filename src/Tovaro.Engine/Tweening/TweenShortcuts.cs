@@ -121,7 +121,7 @@ public static class TweenShortcuts
             core.Manager.Warn($"A path tween of {target.Name} was given a resolution of {resolution}; it uses 1.");
             resolution = 1;
         }
-        core.Path ??= new TweenPath();
+        core.Path ??= core.Manager.TakePath();
         core.Path.Type = type;
         core.Path.Resolution = resolution;
         core.Path.SetWaypoints(path);

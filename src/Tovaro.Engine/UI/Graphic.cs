@@ -60,6 +60,9 @@ public abstract class Graphic : Component
     /// <summary>Fills the mesh for the given rectangle (the element's own space, origin at its pivot).</summary>
     protected abstract void OnPopulateMesh(MeshBuffer mesh, Rect rect);
 
+    /// <summary>The room a new mesh starts with: what the graphic usually needs, so the first build neither grows nor wastes.</summary>
+    protected virtual (int Vertices, int Indices) MeshCapacity => (16, 24);
+
     /// <summary>Runs before every draw and hit test; mark the mesh dirty here when something it depends on has moved.</summary>
     protected virtual void OnPrepare()
     {
@@ -75,7 +78,8 @@ public abstract class Graphic : Component
         OnPrepare();
         if (_mesh == null || !ReferenceEquals(_mesh.Owner, this))
         {
-            _mesh = new MeshBuffer { Owner = this };
+            var capacity = MeshCapacity;
+            _mesh = new MeshBuffer(capacity.Vertices, capacity.Indices) { Owner = this };
             _meshDirty = true;
         }
         var rect = RectTransform.Rect;
@@ -109,6 +113,26 @@ public abstract class Graphic : Component
         }
         _meshMin = min;
         _meshMax = max;
+    }
+
+    /// <summary>
+    /// Builds the meshes of every graphic under the root, shown or not, and makes room for their screen vertices, for
+    /// objects made while a level loads but first drawn in play. What is drawn stays the same: every draw checks its
+    /// mesh again and only reuses the room.
+    /// </summary>
+    public static void PrepareAhead(SceneObject root)
+    {
+        if (root == null)
+        {
+            return;
+        }
+        var graphics = new List<Graphic>();
+        root.GetComponentsInChildren(graphics, includeInactive: true);
+        foreach (var graphic in graphics)
+        {
+            graphic.Prepare();
+            ScreenVertexCache.Reserve(ref graphic._screen, graphic, graphic._mesh.VertexCount);
+        }
     }
 
     /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>

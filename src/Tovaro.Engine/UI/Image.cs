@@ -105,6 +105,14 @@ public class Image : Graphic, IPreferredSize
         rect.SizeDelta = NativeSize;
     }
 
+    // One quad, or the nine of a sliced sprite on a grid of sixteen corners; radial fills take the general room.
+    protected override (int Vertices, int Indices) MeshCapacity => _type switch
+    {
+        ImageType.Sliced => (16, 54),
+        ImageType.Filled when _fillMethod is not (FillMethod.Horizontal or FillMethod.Vertical) => base.MeshCapacity,
+        _ => (4, 6),
+    };
+
     protected override void OnPopulateMesh(MeshBuffer mesh, Rect rect)
     {
         var uv = _sprite?.UV ?? new Vector4(0, 0, 1, 1);

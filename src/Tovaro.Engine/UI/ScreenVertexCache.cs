@@ -40,6 +40,19 @@ internal struct ScreenVertexCache
         return ref cache;
     }
 
+    /// <summary>The owner's cache with room for so many vertices, kept empty: the first fill of that size makes nothing.</summary>
+    public static void Reserve(ref ScreenVertexCache cache, object owner, int count)
+    {
+        if (!ReferenceEquals(cache.Owner, owner))
+        {
+            cache = new ScreenVertexCache { Owner = owner };
+        }
+        if (count > 0 && (cache._vertices == null || cache._vertices.Length < count))
+        {
+            cache._vertices = new DrawVertex[count];
+        }
+    }
+
     /// <summary>True when what is kept was built from this source version, transform and tint.</summary>
     public readonly bool Matches(object source, int sourceVersion, in Matrix3x2 toScreen, in Color tint) =>
         _valid && ReferenceEquals(_source, source) && _sourceVersion == sourceVersion

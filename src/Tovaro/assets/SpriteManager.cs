@@ -11,6 +11,8 @@ public sealed class SpriteManager : ISpriteManager, IDisposable
     public const string kDefaultAvatarPath = "Avatars/no-avatar-icon";
 
     private readonly Dictionary<string, AsyncSprite> _sprites = new();
+    // Asked for at every served dish: the name is made once per entity.
+    private readonly Dictionary<EntityType, string> _entityNames = new();
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private ImageOverrideSpinnerManager _imageOverrideSpinnerManager;
@@ -37,7 +39,15 @@ public sealed class SpriteManager : ISpriteManager, IDisposable
 
     public PrefabResult GetPrefabResult(string spriteName) => _prefabManager.Get(spriteName, false, PrefabPriority.BelowNormal);
 
-    public AsyncSprite GetEntitySprite(EntityType entityType) => GetSprite(string.Format(kEntity, entityType), null);
+    public AsyncSprite GetEntitySprite(EntityType entityType)
+    {
+        if (!_entityNames.TryGetValue(entityType, out var name))
+        {
+            name = string.Format(kEntity, entityType);
+            _entityNames[entityType] = name;
+        }
+        return GetSprite(name, null);
+    }
 
     public AsyncSprite GetRestaurantAdsBubbleBox(string type) => GetSprite(string.Format(kRestaurantAdsBubleBox, type), null);
 

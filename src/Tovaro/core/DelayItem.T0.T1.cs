@@ -2,11 +2,15 @@ namespace Tovaro.Core;
 
 public sealed class DelayItem<T0, T1> : IDelayItem
 {
-    private readonly Action<T0, T1> _action;
-    private readonly T0 _argument0;
-    private readonly T1 _argument1;
+    private Action<T0, T1> _action;
+    private T0 _argument0;
+    private T1 _argument1;
 
-    public DelayItem(double actionTime, Action<T0, T1> action, T0 argument0, T1 argument1)
+    public DelayItem(double actionTime, Action<T0, T1> action, T0 argument0, T1 argument1) => Set(actionTime, action, argument0, argument1);
+
+    public double ActionTime { get; private set; }
+
+    public void Set(double actionTime, Action<T0, T1> action, T0 argument0, T1 argument1)
     {
         ActionTime = actionTime;
         _action = action;
@@ -14,7 +18,12 @@ public sealed class DelayItem<T0, T1> : IDelayItem
         _argument1 = argument1;
     }
 
-    public double ActionTime { get; }
-
     public void SafeInvoke() => _action.SafeInvoke(_argument0, _argument1);
+
+    public void Clear()
+    {
+        _action = null;
+        _argument0 = default;
+        _argument1 = default;
+    }
 }

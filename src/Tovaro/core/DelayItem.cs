@@ -2,15 +2,19 @@ namespace Tovaro.Core;
 
 public sealed class DelayItem : IDelayItem
 {
-    private readonly Action _action;
+    private Action _action;
 
-    public DelayItem(double actionTime, Action action)
+    public DelayItem(double actionTime, Action action) => Set(actionTime, action);
+
+    public double ActionTime { get; private set; }
+
+    public void Set(double actionTime, Action action)
     {
         ActionTime = actionTime;
         _action = action;
     }
 
-    public double ActionTime { get; }
-
     public void SafeInvoke() => _action.SafeInvoke();
+
+    public void Clear() => _action = null;
 }

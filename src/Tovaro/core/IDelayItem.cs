@@ -7,4 +7,7 @@ public interface IDelayItem
     double ActionTime { get; }
 
     void SafeInvoke();
+
+    /// <summary>Lets go of the call and its arguments, so a kept item holds nothing alive.</summary>
+    void Clear();
 }

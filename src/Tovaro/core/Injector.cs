@@ -13,10 +13,16 @@ public sealed class Injector
     private const BindingFlags kFieldFlags = BindingFlags.Instance | BindingFlags.NonPublic;
 
     private readonly Context _context;
-    private readonly Dictionary<Type, List<FieldInfo>> _fieldsMap = new(kCapacity);
+    private readonly Dictionary<Type, List<FieldInfo>> _fieldsMap;
 
-    public Injector(Context context)
+    public Injector(Context context) : this(context, null)
     {
+    }
+
+    /// <summary>An injector that reads the field lists <paramref name="shared"/> has already made, and adds to them.</summary>
+    public Injector(Context context, Injector shared)
+    {
+        _fieldsMap = shared?._fieldsMap ?? new Dictionary<Type, List<FieldInfo>>(kCapacity);
         if (context == null)
         {
             Log.Error(Channel.Core, "Injector: made without a container; every injection will fail");

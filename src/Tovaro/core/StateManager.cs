@@ -90,6 +90,9 @@ public class StateManager<T> : IDisposable where T : State
         Current = state;
     }
 
+    /// <summary>Builds the state of the type now and keeps it for a later switch, which then builds nothing.</summary>
+    public void Prepare(Type type) => GetOrCreate(type, null);
+
     /// <summary>Disposes the current state and leaves the machine in none; the cached states stay for the next entry.</summary>
     public void Exit()
     {

@@ -5,11 +5,13 @@ namespace Tovaro.Core;
 /// <summary>
 /// Delayed calls of one owner, due on the host's scaled game clock, so they stand still while the
 /// game is paused by a time scale of 0. The owner ticks it from a frame handler it already has and
-/// disposes it with itself, so no call outlives its owner.
+/// disposes it with itself, so no call outlives its owner. Made calls keep their items for the next ones, so a
+/// delayer in steady use allocates nothing.
 /// </summary>
 public sealed class TimerDelayer : IDisposable
 {
     private readonly List<IDelayItem> _items = new();
+    private readonly List<IDelayItem> _free = new();
     private readonly Func<double> _gameTime;
 
     /// <summary>Due on the host's scaled seconds.</summary>
@@ -33,22 +35,58 @@ public sealed class TimerDelayer : IDisposable
 
     public void DelayAction(float delay, Action callback)
     {
-        _items.Add(new DelayItem(Now() + delay, callback));
+        var item = Take<DelayItem>();
+        if (item == null)
+        {
+            item = new DelayItem(Now() + delay, callback);
+        }
+        else
+        {
+            item.Set(Now() + delay, callback);
+        }
+        _items.Add(item);
     }
 
     public void DelayAction<T>(float delay, Action<T> callback, T argument)
     {
-        _items.Add(new DelayItem<T>(Now() + delay, callback, argument));
+        var item = Take<DelayItem<T>>();
+        if (item == null)
+        {
+            item = new DelayItem<T>(Now() + delay, callback, argument);
+        }
+        else
+        {
+            item.Set(Now() + delay, callback, argument);
+        }
+        _items.Add(item);
     }
 
     public void DelayAction<T0, T1>(float delay, Action<T0, T1> callback, T0 argument0, T1 argument1)
     {
-        _items.Add(new DelayItem<T0, T1>(Now() + delay, callback, argument0, argument1));
+        var item = Take<DelayItem<T0, T1>>();
+        if (item == null)
+        {
+            item = new DelayItem<T0, T1>(Now() + delay, callback, argument0, argument1);
+        }
+        else
+        {
+            item.Set(Now() + delay, callback, argument0, argument1);
+        }
+        _items.Add(item);
     }
 
     public void DelayAction<T0, T1, T2>(float delay, Action<T0, T1, T2> callback, T0 argument0, T1 argument1, T2 argument2)
     {
-        _items.Add(new DelayItem<T0, T1, T2>(Now() + delay, callback, argument0, argument1, argument2));
+        var item = Take<DelayItem<T0, T1, T2>>();
+        if (item == null)
+        {
+            item = new DelayItem<T0, T1, T2>(Now() + delay, callback, argument0, argument1, argument2);
+        }
+        else
+        {
+            item.Set(Now() + delay, callback, argument0, argument1, argument2);
+        }
+        _items.Add(item);
     }
 
     /// <summary>
@@ -67,6 +105,7 @@ public sealed class TimerDelayer : IDisposable
                 _items.RemoveAt(i);
                 i--;
                 item.SafeInvoke();
+                Keep(item);
             }
         }
         return _items.Count > 0;
@@ -74,6 +113,10 @@ public sealed class TimerDelayer : IDisposable
 
     public void Reset()
     {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            Keep(_items[i]);
+        }
         _items.Clear();
     }
 
@@ -83,6 +126,26 @@ public sealed class TimerDelayer : IDisposable
     }
 
     private double Now() => _gameTime();
+
+    private TItem Take<TItem>() where TItem : class, IDelayItem
+    {
+        for (var i = _free.Count - 1; i >= 0; i--)
+        {
+            if (_free[i] is TItem item)
+            {
+                _free[i] = _free[^1];
+                _free.RemoveAt(_free.Count - 1);
+                return item;
+            }
+        }
+        return null;
+    }
+
+    private void Keep(IDelayItem item)
+    {
+        item.Clear();
+        _free.Add(item);
+    }
 
     private static Func<double> FallbackClock(string what)
     {

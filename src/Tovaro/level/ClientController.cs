@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Core;
+using Tovaro.Engine;
 
 namespace Tovaro.Level;
 
@@ -29,7 +30,8 @@ public sealed class ClientController : IDisposable
         Model = new ClientModel(placeIndex, isMoveFromLeft);
         Attach(view);
         _context = new Context(context);
-        var injector = new Injector(_context);
+        // The level's field lists serve every customer: a new customer looks up no fields by reflection.
+        var injector = new Injector(_context, context != null && context.TryGet<Injector>(out var shared) ? shared : null);
         _context.Install(this, injector);
         _stateManager = new StateManager<ClientState> { IsEnableLog = false };
         injector.Inject(_stateManager);
@@ -89,6 +91,16 @@ public sealed class ClientController : IDisposable
             _moveFromPlace.Reset(reason, isPlayAudio);
         }
         SwitchToState(_moveFromPlace);
+    }
+
+    /// <summary>Builds the states every visit walks through, so a customer's first visit builds none of them in play.</summary>
+    public void PrepareStates(HostTime time)
+    {
+        _stateManager.Prepare(typeof(MoveToPlaceState));
+        _stateManager.Prepare(typeof(ReadyForOrderState));
+        _stateManager.Prepare(typeof(DestroyClientState));
+        _moveFromPlace ??= new MoveFromPlaceState(default, false);
+        _moveFromPlace.Prepare(time);
     }
 
     public void SetActive(bool value) => View?.SceneObject.SetActive(value);

@@ -110,7 +110,9 @@ public sealed class ClientModule : Module
         // A place holds at most two customers, one leaving and the next: one spare each, made now, not in play.
         for (var i = 0; i < count; i++)
         {
-            _pool.Push(new ClientController(i, null, _context, false));
+            var spare = new ClientController(i, null, _context, false);
+            spare.PrepareStates(_levelView.Host.Time);
+            _pool.Push(spare);
         }
 
         var model = _gameManager.Model;
@@ -144,6 +146,7 @@ public sealed class ClientModule : Module
         else
         {
             client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
+            client.PrepareStates(view.Host.Time);
         }
         _gameManager.Clients.Add(client);
         var node = view.SceneObject;

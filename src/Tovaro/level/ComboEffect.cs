@@ -24,6 +24,10 @@ public sealed class ComboEffect : BaseEffectView
 
     [TemplateField] private TextOverride _txtDishes;
     [TemplateField] private TextOverride _txtCoins;
+    // The few numbers a combo shows, written once each; a copy of the view starts its own.
+    private Dictionary<int, string> _dishTexts;
+    private Dictionary<int, string> _coinTexts;
+    private ComboEffect _textsOwner;
     [TemplateField] private CanvasGroup _canvasGroup;
     [TemplateField] private ImageOverride _imageOverride;
     [TemplateField] private SceneObject _comboObject;
@@ -98,6 +102,38 @@ public sealed class ComboEffect : BaseEffectView
 
     public float Time => _time;
 
+    private string DishesLabel(int dishes)
+    {
+        OwnTexts();
+        if (!_dishTexts.TryGetValue(dishes, out var text))
+        {
+            text = dishes.ToString(CultureInfo.InvariantCulture);
+            _dishTexts[dishes] = text;
+        }
+        return text;
+    }
+
+    private string CoinsLabel(int coins)
+    {
+        OwnTexts();
+        if (!_coinTexts.TryGetValue(coins, out var text))
+        {
+            text = (coins > 0 ? kPlus : kMinus) + Math.Abs((long)coins).ToString(CultureInfo.InvariantCulture);
+            _coinTexts[coins] = text;
+        }
+        return text;
+    }
+
+    private void OwnTexts()
+    {
+        if (!ReferenceEquals(_textsOwner, this))
+        {
+            _dishTexts = new Dictionary<int, string>();
+            _coinTexts = new Dictionary<int, string>();
+            _textsOwner = this;
+        }
+    }
+
     public void Init(object[] args)
     {
         var dishes = ReadInt(args, 0);
@@ -106,11 +142,11 @@ public sealed class ComboEffect : BaseEffectView
         _comboObject?.SetActive(dishes > 0);
         if (_txtDishes != null)
         {
-            _txtDishes.Text = dishes > 0 ? dishes.ToString(CultureInfo.InvariantCulture) : string.Empty;
+            _txtDishes.Text = dishes > 0 ? DishesLabel(dishes) : string.Empty;
         }
         if (_txtCoins != null)
         {
-            _txtCoins.Text = (coins > 0 ? kPlus : kMinus) + Math.Abs((long)coins).ToString(CultureInfo.InvariantCulture);
+            _txtCoins.Text = CoinsLabel(coins);
         }
         if (args != null && args.Length > 2 && args[2] is AsyncSprite sprite)
         {

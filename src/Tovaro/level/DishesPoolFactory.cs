@@ -23,6 +23,8 @@ public sealed class DishesPoolFactory : IDisposable
     // Icon key to template path, so drawing a bubble formats nothing once its dishes were seen.
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private readonly StringBuilder _keyBuilder = new();
+    // The upgrade pictures' paths, asked for by every dish of every order.
+    private readonly Dictionary<(ItemUpgradeType Type, int Level), string> _upgradePaths = new();
     private SceneObject _poolStorage;
     private PrefabManager _prefabManager;
     private ShopManager _shopManager;
@@ -124,8 +126,18 @@ public sealed class DishesPoolFactory : IDisposable
             {
                 return;
             }
+            made.PrepareLists();
+            // Parked copies are drawn first in play: their meshes are built now.
+            Graphic.PrepareAhead(made.SceneObject);
             Park(made, path);
         }
+        // Room for all of them live at once, so taking them in play grows nothing.
+        if (!_instances.TryGetValue(path, out var live))
+        {
+            live = new HashSet<OrderDishView>();
+            _instances[path] = live;
+        }
+        live.EnsureCapacity(count);
     }
 
     /// <summary>Back to the free icons of its path; an icon that is not live there is left alone.</summary>
@@ -150,7 +162,12 @@ public sealed class DishesPoolFactory : IDisposable
         {
             return null;
         }
-        return _prefabManager.Get(string.Format(kUpgradeOrder, _bundleName, type, level), true, PrefabPriority.Normal);
+        if (!_upgradePaths.TryGetValue((type, level), out var path))
+        {
+            path = string.Format(kUpgradeOrder, _bundleName, type, level);
+            _upgradePaths[(type, level)] = path;
+        }
+        return _prefabManager.Get(path, true, PrefabPriority.Normal);
     }
 
     public void ReleaseAllInstances()

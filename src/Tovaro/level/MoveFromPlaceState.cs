@@ -1,6 +1,7 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Engine;
 using Tovaro.UI;
 
 namespace Tovaro.Level;
@@ -46,6 +47,9 @@ public sealed class MoveFromPlaceState : ClientState
         _reason = reason;
         _isPlayAudio = isPlayAudio;
     }
+
+    /// <summary>Makes the delayer the walk out uses now, not at the first walk.</summary>
+    public void Prepare(HostTime time) => _timerDelayer ??= new TimerDelayer(time);
 
     public override void Initialize()
     {

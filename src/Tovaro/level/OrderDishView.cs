@@ -28,6 +28,8 @@ public sealed class OrderDishView : BehaviourComponent
     [TemplateField] private OrderDishData[] _upgradeDatas = Array.Empty<OrderDishData>();
 
     private List<PrefabResult> _prefabResults;
+    // Whose list _prefabResults is: a copy of the view shares its template's until it makes its own.
+    private OrderDishView _prefabResultsOwner;
     // The template's own sprite of each image, shown when no upgrade sprite replaces it.
     private Sprite[] _templateSprites;
     private Sprite _glowSprite;
@@ -45,16 +47,8 @@ public sealed class OrderDishView : BehaviourComponent
 
     public void ApplySprites(DishesPoolFactory pool, Sprite glow)
     {
-        // A copy starts with its template's lists; it makes its own.
-        _prefabResults = new List<PrefabResult>(_upgradeDatas.Length);
-        if (_templateSprites == null || _templateSprites.Length != _upgradeDatas.Length)
-        {
-            _templateSprites = new Sprite[_upgradeDatas.Length];
-            for (var i = 0; i < _upgradeDatas.Length; i++)
-            {
-                _templateSprites[i] = _upgradeDatas[i].Item?.Sprite;
-            }
-        }
+        PrepareLists();
+        _prefabResults.Clear();
         for (var i = 0; i < _upgradeDatas.Length; i++)
         {
             var data = _upgradeDatas[i];
@@ -71,6 +65,27 @@ public sealed class OrderDishView : BehaviourComponent
             }
         }
         _glowSprite = glow;
+    }
+
+    /// <summary>
+    /// Makes this copy's own lists (a copy starts with its template's) and notes its images' own sprites; a pooled
+    /// icon does it while the level loads, so its first order makes nothing.
+    /// </summary>
+    public void PrepareLists()
+    {
+        if (_prefabResults == null || !ReferenceEquals(_prefabResultsOwner, this))
+        {
+            _prefabResults = new List<PrefabResult>(_upgradeDatas.Length);
+            _prefabResultsOwner = this;
+        }
+        if (_templateSprites == null || _templateSprites.Length != _upgradeDatas.Length)
+        {
+            _templateSprites = new Sprite[_upgradeDatas.Length];
+            for (var i = 0; i < _upgradeDatas.Length; i++)
+            {
+                _templateSprites[i] = _upgradeDatas[i].Item?.Sprite;
+            }
+        }
     }
 
     public void StartNoneAnimation()

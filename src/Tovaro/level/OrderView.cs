@@ -42,6 +42,10 @@ public sealed class OrderView : BehaviourWithModel<OrderModel>
 
     private OrderDishView[] _items = Array.Empty<OrderDishView>();
     private string[] _hashItems = Array.Empty<string>();
+    // The dish lists of each order length this bubble has shown, kept for its next orders; a copy makes its own.
+    private OrderDishView[][] _itemsByCount = Array.Empty<OrderDishView[]>();
+    private string[][] _hashesByCount = Array.Empty<string[]>();
+    private OrderView _listsOwner;
     private bool _animationStarted;
     private Vector2 _startScale = Vector2.One;
     private Action _onLikesShaken;
@@ -127,8 +131,20 @@ public sealed class OrderView : BehaviourWithModel<OrderModel>
             return;
         }
         var count = model.CompletedDishes.Length;
-        _items = new OrderDishView[count];
-        _hashItems = new string[count];
+        if (!ReferenceEquals(_listsOwner, this))
+        {
+            _itemsByCount = Array.Empty<OrderDishView[]>();
+            _hashesByCount = Array.Empty<string[]>();
+            _listsOwner = this;
+        }
+        if (count >= _itemsByCount.Length)
+        {
+            Array.Resize(ref _itemsByCount, count + 1);
+            Array.Resize(ref _hashesByCount, count + 1);
+        }
+        // Emptied when the last order let its icons go.
+        _items = _itemsByCount[count] ??= new OrderDishView[count];
+        _hashItems = _hashesByCount[count] ??= new string[count];
         _goLikes?.SetActive(model.IsShowLike);
     }
 
@@ -304,6 +320,8 @@ public sealed class OrderView : BehaviourWithModel<OrderModel>
             icon.Dispose();
             Pool?.Release(icon, icon.SceneObject.Name);
         }
+        Array.Clear(_items);
+        Array.Clear(_hashItems);
         _items = Array.Empty<OrderDishView>();
         _hashItems = Array.Empty<string>();
     }

@@ -6,11 +6,11 @@ using Tovaro.Lobby;
 namespace Tovaro.UI;
 
 /// <summary>The coin shower over a served order; it completes when the shower has ended.</summary>
-public sealed class CoinsDropOrderAction : EffectAction
+public sealed class CoinsDropOrderAction : EffectAction, IKeptAction
 {
     [Inject] private MapManager _mapManager;
 
-    private readonly Vector3[] _positions;
+    private Vector3[] _positions;
     private DropCoinsEffect _effect;
 
     private readonly Action _onComplete;
@@ -19,6 +19,21 @@ public sealed class CoinsDropOrderAction : EffectAction
     {
         _positions = positions;
         _onComplete = OnAnimationCompleted;
+    }
+
+    public bool IsKept { get; set; }
+
+    /// <summary>A kept, disposed shower made new for another order.</summary>
+    public CoinsDropOrderAction Reuse(Vector3[] positions)
+    {
+        if (!IsDisposed)
+        {
+            return null;
+        }
+        ResetEffectAction();
+        _positions = positions;
+        _effect = null;
+        return this;
     }
 
     public DropCoinsEffect Effect => _effect;

@@ -7,13 +7,13 @@ using Tovaro.Level;
 namespace Tovaro.UI;
 
 /// <summary>The combo pop-up over a served order, published for tutorials while it shows.</summary>
-public sealed class ComboEffectAction : EffectAction
+public sealed class ComboEffectAction : EffectAction, IKeptAction
 {
     [Inject] private SpriteManager _spriteManager;
     [Inject] private UILinkManager _uiLinkManager;
 
-    private readonly Vector3 _position;
-    private readonly object[] _args;
+    private Vector3 _position;
+    private object[] _args;
     private ComboEffect _effect;
     private object _linked;
 
@@ -24,6 +24,23 @@ public sealed class ComboEffectAction : EffectAction
         _position = position;
         _args = args ?? Array.Empty<object>();
         _onComplete = OnAnimationCompleted;
+    }
+
+    public bool IsKept { get; set; }
+
+    /// <summary>A kept, disposed pop made new for another combo.</summary>
+    public ComboEffectAction Reuse(Vector3 position, object[] args)
+    {
+        if (!IsDisposed)
+        {
+            return null;
+        }
+        ResetEffectAction();
+        _position = position;
+        _args = args ?? Array.Empty<object>();
+        _effect = null;
+        _linked = null;
+        return this;
     }
 
     public ComboEffect Effect => _effect;

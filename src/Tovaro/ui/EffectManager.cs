@@ -307,12 +307,12 @@ public sealed partial class EffectManager : IDisposable
         FireEffectAdd(TakeKept<ParticleRectTransformAction<T>>(positions, parent, args) ?? new ParticleRectTransformAction<T>(positions, parent, args));
 
     /// <summary>
-    /// Keeps a particle action the effects are done with, disposed, for the next effect of its type: puffs and sparks
-    /// start all level long. Any other action, or one still playing, is left alone.
+    /// Keeps an action the effects are done with, disposed, for the next effect of its type: puffs, sparks, the goal
+    /// flights, coin showers and combo pops start all level long. Any other action, or one still playing, is left alone.
     /// </summary>
     public void KeepAction(EffectAction action)
     {
-        if (action is not IKeptParticleAction kept || !action.IsDisposed || kept.IsKept)
+        if (action is not IKeptAction kept || !action.IsDisposed || kept.IsKept)
         {
             return;
         }
@@ -327,6 +327,13 @@ public sealed partial class EffectManager : IDisposable
 
     private TAction TakeKept<TAction>(Vector3[] positions, SceneObject parent, object[] args) where TAction : EffectAction, IKeptParticleAction
     {
+        var action = TakeKept<TAction>();
+        return action != null && action.Reuse(positions, parent, args) ? action : null;
+    }
+
+    /// <summary>A kept action of the type, still disposed, for its own reuse; null when none is kept.</summary>
+    private TAction TakeKept<TAction>() where TAction : EffectAction, IKeptAction
+    {
         if (!_keptActions.TryGetValue(typeof(TAction), out var stack))
         {
             return null;
@@ -335,7 +342,7 @@ public sealed partial class EffectManager : IDisposable
         {
             var action = (TAction)stack.Pop();
             action.IsKept = false;
-            if (action.Reuse(positions, parent, args))
+            if (action.IsDisposed)
             {
                 return action;
             }

@@ -10,7 +10,7 @@ namespace Tovaro.UI;
 /// Flies a goal icon to its counter in the level HUD: the main goal's coin, dish or like, or the icon of the
 /// duration or secondary goal. Completes when its view is done.
 /// </summary>
-public sealed class GoalFlyAction : EffectAction
+public sealed class GoalFlyAction : EffectAction, IKeptAction
 {
     public const string kMainGoal = "MainGoal_{0}";
     public const string kSecondaryGoal = "SecondaryGoal_{0}";
@@ -19,14 +19,14 @@ public sealed class GoalFlyAction : EffectAction
     [Inject] private SpriteManager _spriteManager;
     [Inject] private AudioManager _audioManager;
 
-    private readonly GoalType _goalType;
-    private readonly Vector3[] _path;
-    private readonly MainGoalType _mainGoalType;
-    private readonly DurationObjectiveType _durationType;
-    private readonly SecondaryGoalType _secondaryGoalType;
-    private readonly MoveType _moveType;
+    private GoalType _goalType;
+    private Vector3[] _path;
+    private MainGoalType _mainGoalType;
+    private DurationObjectiveType _durationType;
+    private SecondaryGoalType _secondaryGoalType;
+    private MoveType _moveType;
     private BaseGoalEffect _effect;
-    private readonly bool _isSound;
+    private bool _isSound;
 
     private readonly Action _onComplete;
     private readonly Action<SoundType, BaseGoalEffect> _onPlaySoundTopUI;
@@ -59,6 +59,28 @@ public sealed class GoalFlyAction : EffectAction
         _onComplete = OnAnimationCompleted;
         _onPlaySoundTopUI = OnPlaySoundTopUI;
         _onPlaySoundStart = OnPlaySoundStart;
+    }
+
+    public bool IsKept { get; set; }
+
+    /// <summary>A kept, disposed flight made new for another goal; it keeps only its own handlers.</summary>
+    public GoalFlyAction Reuse(GoalType goalType, Vector3[] positions, MainGoalType mainGoalType, DurationObjectiveType durationType,
+        SecondaryGoalType secondaryGoalType, MoveType moveType, bool isSound)
+    {
+        if (!IsDisposed)
+        {
+            return null;
+        }
+        ResetEffectAction();
+        _goalType = goalType;
+        _path = positions;
+        _mainGoalType = mainGoalType;
+        _durationType = durationType;
+        _secondaryGoalType = secondaryGoalType;
+        _moveType = moveType;
+        _isSound = isSound;
+        _effect = null;
+        return this;
     }
 
     public GoalType GoalType => _goalType;

@@ -73,6 +73,25 @@ public class TweenShortcutTests
     }
 
     [Fact]
+    public void AFinishedPathTweensPathServesTheNextOneWithOnlyItsOwnPointsAndShape()
+    {
+        using var f = new TweenFixture();
+        // A long curved path, finished and given back.
+        var first = new[] { new Vector3(1, 8, 0), new Vector3(9, 9, 0), new Vector3(4, -6, 0), new Vector3(-7, 2, 0) };
+        f.Box.DoPath(first, 0.5f, PathType.CatmullRom).SetEase(Ease.Linear);
+        f.Step(40, 1.0 / 60);
+        f.Box.Position = Vector3.Zero;
+
+        // A short straight one from the origin: halfway is halfway along the line, the end is its one point.
+        var other = f.Host.CreateObject("Other");
+        other.DoPath(new[] { new Vector3(10, 0, 0) }, 1f).SetEase(Ease.Linear);
+        f.Step(30, 1.0 / 60);
+        TweenFixture.Near(new Vector3(5, 0, 0), other.Position);
+        f.Step(40, 1.0 / 60);
+        TweenFixture.Near(new Vector3(10, 0, 0), other.Position);
+    }
+
+    [Fact]
     public void ACatmullRomPathRunsEvenlyThroughItsWorldPoints()
     {
         using var f = new TweenFixture();

@@ -161,6 +161,41 @@ public class CachedVertexTests
     }
 
     [Fact]
+    public void ACopyPreparedWhileHiddenDrawsAsAnyCopyAndItsFirstDrawsMakeNothing()
+    {
+        using var rig = new Rig();
+        var host = rig.Scene.Host;
+        rig.Scene.Headless.Step();
+        host.BuildDrawList();
+        // One copy shown and hidden again, so the draw list has its room for a shown copy.
+        var seen = host.Instantiate(rig.Panel.SceneObject, rig.Scene.Root);
+        rig.Scene.Headless.Step();
+        AssertSameAsUncached(host, "first copy");
+        seen.SetActive(false);
+        rig.Scene.Headless.Step();
+        host.BuildDrawList();
+
+        var parked = host.Instantiate(rig.Panel.SceneObject, rig.Scene.Root);
+        parked.SetActive(false);
+        Graphic.PrepareAhead(parked);
+        // Changed after it was prepared: the draw must follow.
+        parked.GetComponent<RectTransform>().AnchoredPosition = new Vector2(300, 0);
+        parked.Find("Plain").GetComponent<RectTransform>().SizeDelta = new Vector2(100, 50);
+        rig.Scene.Headless.Step();
+        host.BuildDrawList();
+        parked.SetActive(true);
+        rig.Scene.Headless.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.BuildDrawList();
+        host.BuildDrawList();
+        host.BuildDrawList();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        AssertSameAsUncached(host, "prepared copy");
+    }
+
+    [Fact]
     public void WorldTextFollowsItsObjectItsCameraAndItsText()
     {
         using var headless = new HeadlessHost();

@@ -150,6 +150,45 @@ public sealed class TimerDelayerTests
     }
 
     [Fact]
+    public void A_made_or_reset_call_leaves_its_item_to_the_next_call_with_none_of_its_old_arguments()
+    {
+        var now = 0.0;
+        var delayer = new TimerDelayer(() => now);
+        var calls = new List<string>(16);
+        Action<string, int> pair = (text, number) => calls.Add(text + number);
+        Action<int> one = number => calls.Add("one" + number);
+        Action plain = () => calls.Add("plain");
+
+        delayer.DelayAction(0f, pair, "a", 1);
+        delayer.DelayAction(0f, one, 7);
+        delayer.DelayAction(0f, plain);
+        now = 1.0;
+        delayer.Tick();
+        // Taken back from the kept items: the new arguments, and a reset one never runs.
+        delayer.DelayAction(5f, pair, "dropped", 0);
+        delayer.Reset();
+        delayer.DelayAction(0f, pair, "b", 2);
+        delayer.DelayAction(0f, one, 8);
+        now = 2.0;
+        delayer.Tick();
+        void OnePlain()
+        {
+            delayer.DelayAction(0f, plain);
+            now += 1.0;
+            delayer.Tick();
+        }
+        OnePlain();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        OnePlain();
+        OnePlain();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { "a1", "one7", "plain", "b2", "one8", "plain", "plain", "plain" }, calls);
+        Assert.Equal(0, delayer.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_delayer_without_a_clock_is_logged_and_runs_on_real_time()
     {
         ExpectLog.Error("TimerDelayer: made without a host time");

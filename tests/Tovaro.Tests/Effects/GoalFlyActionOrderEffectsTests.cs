@@ -43,6 +43,8 @@ public sealed class GoalFlyActionOrderEffectsTests
         // The pooled shower plays again for the next order.
         rig.Effects.FireCoinsDropOnOrder(new[] { position });
         var again = (CoinsDropOrderAction)rig.Effects.Effects[0];
+        Assert.Same(action, again);
+        Assert.False(again.IsComplete);
         Assert.Same(view, again.Effect);
         rig.Seconds(0.3);
         Assert.True(view.ParticleSystem.ParticleCount > 0);
@@ -73,6 +75,19 @@ public sealed class GoalFlyActionOrderEffectsTests
         Assert.True(action.IsComplete);
         Assert.False(links.Exists(UILinkKey.ComboParticle));
         Assert.False(view.SceneObject.ActiveSelf);
+
+        // The next combo takes the same action back with its own numbers and place.
+        rig.Effects.FireComboFlyEffect(new Vector3(-40, 10, 0), new object[] { 4, 60, null, 1f });
+        var again = Assert.IsType<ComboEffectAction>(Assert.Single(rig.Effects.Effects));
+        Assert.Same(action, again);
+        Assert.False(again.IsComplete);
+        Assert.Equal("4", again.Effect.DishesText.Text);
+        Assert.Equal("+ 60", again.Effect.CoinsText.Text);
+        Assert.Equal(new Vector3(-40, 10, 0), again.Effect.SceneObject.Position);
+        Assert.Same(again.Effect.GetComponent<RectTransform>(), links.Get<RectTransform>(UILinkKey.ComboParticle));
+        rig.Seconds(1.6);
+        Assert.True(again.IsComplete);
+        Assert.False(links.Exists(UILinkKey.ComboParticle));
     }
 
     [Fact]

@@ -75,6 +75,34 @@ public sealed class GoalFlyActionTests
         Assert.Null(view.Icon.AsyncSprite);
     }
 
+    [Theory]
+    [MemberData(nameof(Flights))]
+    public void A_landed_flight_flies_again_as_the_next_goal_with_only_that_goals_view_sounds_and_time(Flight flight, Type viewType, double seconds, string[] sounds)
+    {
+        using var log = new LogScope();
+        using var rig = new EffectsModuleRig();
+        var mixer = WithAudio(rig);
+        // The first flight has every listener a flight can have: the start sound, the landing sound, the animated path.
+        Fire(rig.Effects, Flight.LikesAnimated);
+        var first = (GoalFlyAction)rig.Effects.Effects[0];
+        rig.Seconds(2.0);
+        Assert.True(first.IsComplete);
+        var heard = Sounds(mixer).Count();
+
+        Fire(rig.Effects, flight);
+
+        var again = Assert.IsType<GoalFlyAction>(Assert.Single(rig.Effects.Effects));
+        Assert.Same(first, again);
+        Assert.False(again.IsComplete);
+        Assert.IsType(viewType, again.Effect);
+        rig.Seconds(seconds - 0.15);
+        Assert.False(again.IsComplete);
+        rig.Seconds(0.3);
+        Assert.True(again.IsComplete);
+        Assert.Equal(sounds, Sounds(mixer).Skip(heard));
+        Assert.Equal(0, again.Effect?.PendingCalls ?? 0);
+    }
+
     [Fact]
     public void A_coin_flight_ignores_the_time_and_ease_it_is_given_and_shrinks_in_its_first_fifth_of_a_second()
     {

@@ -164,6 +164,18 @@ public sealed class OrderBubbleTests
         var reused = rig.Bubble(Order(30f, dishes: new[] { CustomerRig.kSteak }));
         Assert.Equal(1, reused.DishesCount);
         Assert.False(reused.IsWarningShown);
+
+        // The same bubble with an order of the same dishes again: icons taken afresh, none of the last order's.
+        bubble.Model = Order(30f, dishes: new[] { CustomerRig.kGardenSteak, CustomerRig.kSteak });
+        Assert.Equal(2, bubble.DishesCount);
+        for (var i = 0; i < 2; i++)
+        {
+            var icon = bubble.GetDishView(i);
+            Assert.False(icon.IsNoneDish());
+            Assert.True(icon.SceneObject.ActiveSelf);
+            Assert.Same(bubble.Slot.SceneObject, icon.SceneObject.Parent);
+        }
+        Assert.Equal(new[] { steakIcon, lettuceIcon }, bubble.GetDishView(0).UpgradeDatas.Select(d => d.Item.Sprite));
     }
 
     [Fact]

@@ -25,6 +25,8 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
     private readonly Action<WorldRenderer> _onSpotDoubleClicked;
     private readonly Action<KitchenType, int> _onAutoCompleteDish;
     private bool _isInitialized;
+    // The served dish handed on with its events, one array per stack height, as the drink makers keep theirs.
+    private Ingredient[][] _served = Array.Empty<Ingredient[]>();
 
     protected BaseSpotModule(Kitchen kitchen, T view) : base(kitchen, view)
     {
@@ -84,7 +86,7 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
         {
             return false;
         }
-        var ingredients = spot.Dish.ToArray();
+        var ingredients = ServedDish(spot.Dish);
         // Orders opened without a bubble have nowhere to fly to: the dish is served all the same.
         var target = _gameManager.Orders.TryGetValue(place, out var order) ? order.View?.GetDish(dish) : null;
         if (target != null)
@@ -99,6 +101,18 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
     }
 
     public void OnSpotClicked(WorldRenderer plate) => TryToFinishOrder(plate);
+
+    // The stack from its top down, as ToArray gives it.
+    private Ingredient[] ServedDish(Stack<Ingredient> dish)
+    {
+        if (dish.Count >= _served.Length)
+        {
+            Array.Resize(ref _served, dish.Count + 1);
+        }
+        var ingredients = _served[dish.Count] ??= new Ingredient[dish.Count];
+        dish.CopyTo(ingredients, 0);
+        return ingredients;
+    }
 
     public void OnSpotDoubleClicked(WorldRenderer plate)
     {

@@ -42,6 +42,8 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
     private readonly bool _isFastStart;
     private GameModel _levelModel;
     private Action _onSetActive;
+    private Vector3[][] _dropPositions;
+    private Vector3[] _straightPath;
 
     public LevelHudMediator() : this(false)
     {
@@ -328,7 +330,11 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         var drops = _gameView?.CoinsDropOnOrderPositions;
         if (drops != null && placeIndex >= 0 && placeIndex < drops.Length)
         {
-            _effectManager?.FireCoinsDropOnOrder(new[] { drops[placeIndex].SceneObject.Position });
+            // Rewritten for each order: a shower still falling from this place reads the same point from it.
+            _dropPositions ??= new Vector3[drops.Length][];
+            var drop = placeIndex < _dropPositions.Length ? _dropPositions[placeIndex] ??= new Vector3[1] : new Vector3[1];
+            drop[0] = drops[placeIndex].SceneObject.Position;
+            _effectManager?.FireCoinsDropOnOrder(drop);
         }
         SchedulePulse(delay);
     }
@@ -378,8 +384,18 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
     }
 
     // Without a path the icon still flies, straight to the strip.
-    private Vector3[] PathPositions(PathView path) =>
-        path != null && path.Positions.Length > 0 ? path.Positions : new[] { _view.MainGoalPosition, _view.MainGoalPosition };
+    private Vector3[] PathPositions(PathView path)
+    {
+        if (path != null && path.Positions.Length > 0)
+        {
+            return path.Positions;
+        }
+        // The strip does not move: a flight still on its way reads the same two points.
+        _straightPath ??= new Vector3[2];
+        _straightPath[0] = _view.MainGoalPosition;
+        _straightPath[1] = _view.MainGoalPosition;
+        return _straightPath;
+    }
 
     private string Localize(string key) => _localizationManager != null ? _localizationManager.Get(key) : key;
 }

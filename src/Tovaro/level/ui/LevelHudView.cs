@@ -22,6 +22,8 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private const float kBlinkPeak = 0.33f;
     private const float kFadeParticlesTime = 0.5f;
     private const string kMainGoalFormat = "{0}/{1}";
+    // Goals up to this size have every "n/max" written when the goal is set, so serving writes no text.
+    private const int kCachedMainGoalTexts = 200;
     // Seconds or customers left: made when the level is applied, not in the seconds of the countdown.
     private const int kCachedDurationTexts = 256;
 
@@ -54,6 +56,8 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private TimerDelayer _timerDelayer;
     private Sequence _fireSequence;
     private Action<int, int> _onMainGoalChanged;
+    private string[] _mainGoalTexts = Array.Empty<string>();
+    private int _mainGoalTextsMax = -1;
     private Action _onParticlesFaded;
 
     public RectTransform GoalRectTransform { get; private set; }
@@ -355,8 +359,24 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
         _factor = max > 0 ? (float)current / max : 0f;
         if (_txtMainGoal != null)
         {
-            _txtMainGoal.Text = string.Format(CultureInfo.InvariantCulture, kMainGoalFormat, current, max);
+            _txtMainGoal.Text = MainGoalLabel(current, max);
         }
+    }
+
+    private string MainGoalLabel(int current, int max)
+    {
+        if (max != _mainGoalTextsMax)
+        {
+            _mainGoalTextsMax = max;
+            _mainGoalTexts = max >= 0 && max <= kCachedMainGoalTexts ? new string[max + 1] : Array.Empty<string>();
+            for (var i = 0; i < _mainGoalTexts.Length; i++)
+            {
+                _mainGoalTexts[i] = string.Format(CultureInfo.InvariantCulture, kMainGoalFormat, i, max);
+            }
+        }
+        return (uint)current < (uint)_mainGoalTexts.Length
+            ? _mainGoalTexts[current]
+            : string.Format(CultureInfo.InvariantCulture, kMainGoalFormat, current, max);
     }
 
     private void ResetTween()
