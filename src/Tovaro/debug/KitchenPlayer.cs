@@ -23,7 +23,7 @@ public sealed class KitchenPlayer
     // One plate per length: the hub matches a plate by its length, read from the top.
     private readonly Ingredient[][] _plates = new Ingredient[kMaxPlate + 1][];
     private readonly Dictionary<string, SceneObject> _targets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string[]> _numbered = new(StringComparer.Ordinal);
+    private readonly NumberedPaths _numbered = new();
 
     public KitchenPlayer(Host host, GameManager hub, InputManager input)
     {
@@ -109,7 +109,7 @@ public sealed class KitchenPlayer
             {
                 if (!cookers[c].IsEmpty() && cookers[c].Duration <= 0f)
                 {
-                    Tap(Numbered(line.Cooker, c + 1), doubleTap: true);
+                    Tap(_numbered.Get(line.Cooker, c + 1), doubleTap: true);
                 }
             }
             if (cookers == null || string.IsNullOrEmpty(line.Raw))
@@ -151,7 +151,7 @@ public sealed class KitchenPlayer
             {
                 var line = _paths.GetKitchen(ingredient);
                 var index = ReadyCooker(_hub.GetKitchen(line).Cookers);
-                Tap(Numbered(_paths.GetLine(line).Cooker, index < 0 ? 1 : index + 1));
+                Tap(_numbered.Get(_paths.GetLine(line).Cooker, index < 0 ? 1 : index + 1));
             }
             if (_paths.Stations.TryGetValue(ingredient, out var station))
             {
@@ -166,7 +166,7 @@ public sealed class KitchenPlayer
             {
                 index = spots[s].IsSame(plate) ? s : -1;
             }
-            Tap(Numbered(_paths.GetLine(kitchen).Plate, index < 0 ? 1 : index + 1));
+            Tap(_numbered.Get(_paths.GetLine(kitchen).Plate, index < 0 ? 1 : index + 1));
         }
     }
 
@@ -252,8 +252,8 @@ public sealed class KitchenPlayer
             Find(line.Prepare);
             for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
             {
-                Find(Numbered(line.Cooker, n));
-                Find(Numbered(line.Plate, n));
+                Find(_numbered.Get(line.Cooker, n));
+                Find(_numbered.Get(line.Plate, n));
             }
         }
         foreach (var station in _paths.Stations.Values)
@@ -269,24 +269,6 @@ public sealed class KitchenPlayer
         {
             _targets[path] = target;
         }
-    }
-
-    private string Numbered(string format, int number)
-    {
-        if (string.IsNullOrEmpty(format))
-        {
-            return string.Empty;
-        }
-        if (!_numbered.TryGetValue(format, out var paths))
-        {
-            paths = new string[LevelScenePaths.kMaxNumber];
-            for (var n = 1; n <= paths.Length; n++)
-            {
-                paths[n - 1] = KitchenLinePaths.Numbered(format, n);
-            }
-            _numbered[format] = paths;
-        }
-        return number >= 1 && number <= paths.Length ? paths[number - 1] : KitchenLinePaths.Numbered(format, number);
     }
 
     private void Tap(string path, bool doubleTap = false)

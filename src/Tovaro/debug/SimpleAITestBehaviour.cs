@@ -48,7 +48,7 @@ public class SimpleAITestBehaviour : Component
 
     private readonly List<int> _dishKeys = new();
     private readonly Dictionary<string, SceneObject> _targets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string[]> _numbered = new(StringComparer.Ordinal);
+    private readonly NumberedPaths _numbered = new();
     private readonly List<KeyValuePair<int, OrderController>> _orders = new();
     private Dictionary<Ingredient, string> _stations = new();
     private Iterator _main;
@@ -700,7 +700,7 @@ public class SimpleAITestBehaviour : Component
 
     /// <summary>Taps cooker number index + 1 of the line (the first when none was found).</summary>
     protected void ClickOnGrill(int index, KitchenType kitchen) =>
-        ImmediateClickOnPath(Numbered(_strategy.GetGrillModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
+        ImmediateClickOnPath(_numbered.Get(_strategy.GetGrillModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
 
     /// <summary>Taps the line's plate that holds the dish (the first when none does).</summary>
     protected void ClickOnSpot(GameManager gameManager, Ingredient[] plate, KitchenType kitchen)
@@ -715,25 +715,7 @@ public class SimpleAITestBehaviour : Component
                 break;
             }
         }
-        ImmediateClickOnPath(Numbered(_strategy.GetSpotModuleName(kitchen), index + 1), InputType.Touch);
-    }
-
-    private string Numbered(string format, int number)
-    {
-        if (string.IsNullOrEmpty(format))
-        {
-            return string.Empty;
-        }
-        if (!_numbered.TryGetValue(format, out var paths))
-        {
-            paths = new string[LevelScenePaths.kMaxNumber];
-            for (var n = 1; n <= paths.Length; n++)
-            {
-                paths[n - 1] = KitchenLinePaths.Numbered(format, n);
-            }
-            _numbered[format] = paths;
-        }
-        return number <= paths.Length ? paths[number - 1] : KitchenLinePaths.Numbered(format, number);
+        ImmediateClickOnPath(_numbered.Get(_strategy.GetSpotModuleName(kitchen), index + 1), InputType.Touch);
     }
 
     /// <summary>
