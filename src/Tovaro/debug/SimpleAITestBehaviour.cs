@@ -50,7 +50,6 @@ public class SimpleAITestBehaviour : Component
     private readonly Dictionary<string, SceneObject> _targets = new(StringComparer.Ordinal);
     private readonly NumberedPaths _numbered = new();
     private readonly List<KeyValuePair<int, OrderController>> _orders = new();
-    private Dictionary<Ingredient, string> _stations = new();
     private Iterator _main;
     private InputManager _input;
     private OverrideInputModule _overrideInput;
@@ -278,7 +277,6 @@ public class SimpleAITestBehaviour : Component
         if (strategy != null)
         {
             _strategy = strategy;
-            _stations = strategy.GetPathesMap();
         }
     }
 
@@ -637,7 +635,7 @@ public class SimpleAITestBehaviour : Component
             }
             foreach (var ingredient in dish.Ingredients)
             {
-                FinishIngredient(gameManager, ingredient);
+                FinishIngredient(gameManager, ingredient, spotKitchen);
             }
             if (_strategy.IsContainsCookingIngredient(dish.Ingredients, out _))
             {
@@ -650,6 +648,12 @@ public class SimpleAITestBehaviour : Component
                         + IsAllIngredientsReady(dish.Ingredients, gameManager, kitchen, spotKitchen));
                     Host.SetPaused(true);
                 }
+            }
+            else if (!order.CompletedDishes[index] && KitchenPlayer.FindPlate(gameManager.GetKitchen(spotKitchen).Spots, ingredients) >= 0)
+            {
+                // A dish put together on a plate from ready-made parts (a pie slice and its sauce) is served by a tap
+                // on that plate, like a cooked one.
+                ClickOnSpot(gameManager, ingredients, spotKitchen);
             }
             _processedDishes.Remove(key);
             yield break;
@@ -684,15 +688,16 @@ public class SimpleAITestBehaviour : Component
         return false;
     }
 
-    /// <summary>Takes a cooked ingredient from its first ready cooker, and taps the ingredient's station.</summary>
-    protected void FinishIngredient(GameManager gameManager, Ingredient ingredient)
+    /// <summary>Takes a cooked ingredient from its first ready cooker, and taps the ingredient's station for the dish's line.</summary>
+    protected void FinishIngredient(GameManager gameManager, Ingredient ingredient, KitchenType dishLine)
     {
         if (_strategy.IsCookingIngredient(ingredient))
         {
             var kitchen = _strategy.GetKitchen(ingredient);
             ClickOnGrill(KitchenPlayer.ReadyCooker(gameManager.GetKitchen(kitchen).Cookers), kitchen);
         }
-        if (_stations.TryGetValue(ingredient, out var station))
+        var station = _strategy.GetStation(ingredient, dishLine);
+        if (!string.IsNullOrEmpty(station))
         {
             ImmediateClickOnPath(station, InputType.Touch);
         }
@@ -705,17 +710,8 @@ public class SimpleAITestBehaviour : Component
     /// <summary>Taps the line's plate that holds the dish (the first when none does).</summary>
     protected void ClickOnSpot(GameManager gameManager, Ingredient[] plate, KitchenType kitchen)
     {
-        var spots = gameManager.GetKitchen(kitchen).Spots;
-        var index = 0;
-        for (var s = 0; spots != null && s < spots.Length; s++)
-        {
-            if (spots[s].IsSame(plate))
-            {
-                index = s;
-                break;
-            }
-        }
-        ImmediateClickOnPath(_numbered.Get(_strategy.GetSpotModuleName(kitchen), index + 1), InputType.Touch);
+        var index = KitchenPlayer.FindPlate(gameManager.GetKitchen(kitchen).Spots, plate);
+        ImmediateClickOnPath(_numbered.Get(_strategy.GetSpotModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public sealed class EveryLevelTests
 
     public EveryLevelTests(ITestOutputHelper output) => _output = output;
 
-    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds);
+    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues);
 
     private static readonly EntityType[] kSavedEntities =
     {
@@ -69,6 +69,7 @@ public sealed class EveryLevelTests
         long memoryAfterLast = 0;
         var wall = Stopwatch.StartNew();
         var lastWall = 0.0;
+        var continues = 0;
 
         rig.Rig.Headless.Step();
         var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
@@ -76,8 +77,9 @@ public sealed class EveryLevelTests
         bot.LEVEL_PLAYED += (info, won, seconds) =>
         {
             var now = wall.Elapsed.TotalSeconds;
-            played.Add(new Played(info, won, seconds, now - lastWall));
+            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues));
             lastWall = now;
+            continues = bot.ContinuesUsed;
             if (info.Index == lastOfFirst)
             {
                 memoryAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
@@ -91,9 +93,9 @@ public sealed class EveryLevelTests
         Assert.True(rig.Rig.StepUntil(() => bot.ExitCode != null, kMaxFrames), "the run did not end");
         rig.Rig.Headless.Step();
 
-        foreach (var lost in played.Where(p => !p.Won))
+        foreach (var lost in played.Where(p => !p.Won || p.Continues > 0))
         {
-            _output.WriteLine($"lost: {lost.Info.Type} {lost.Info.Number}/{lost.Info.SubIndex} (row {lost.Info.Index}), "
+            _output.WriteLine((lost.Won ? $"won after {lost.Continues} continues: " : "lost: ") + $"{lost.Info.Type} {lost.Info.Number}/{lost.Info.SubIndex} (row {lost.Info.Index}), "
                 + $"{lost.Info.DurationObjective} {lost.Info.DurationObjectiveValue}, {lost.Info.MainGoal} {lost.Info.MainGoalValue}, {lost.Info.SecondaryGoal}");
         }
         foreach (var group in played.GroupBy(p => p.Info.Type))
