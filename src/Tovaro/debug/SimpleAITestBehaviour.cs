@@ -340,12 +340,15 @@ public class SimpleAITestBehaviour : Component
             ForceUpdate(_context);
             yield return null;
         }
-        var first = row;
-        while (first > 0 && config.GetLevel(first - 1).Number == info.Number)
+        var (first, sub) = GroupOf(info);
+        Require(sub >= 0 && sub < GameConfig.kSubLevelsCount && first + sub == row, "row " + row + " is no sub-level of level " + info.Number);
+        // The player stands at the row, so the lobby's own Play and its opening after a win point at it too.
+        var user = _context.Get<UserManager>();
+        if (user.GetLevelIndex() < row)
         {
-            first--;
+            user.SetLevelIndex(row);
         }
-        windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, row - first });
+        windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, sub });
         foreach (var path in _strategy.GetLevelStartBoosterButtons())
         {
             // A booster the popup already holds chosen would be taken back by a tap.
@@ -373,6 +376,16 @@ public class SimpleAITestBehaviour : Component
             ForceUpdate(_context);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The row's group as the lobby counts it: its first row is the level number's third row from the start, and the
+    /// row's place in it is the start popup's sub-level.
+    /// </summary>
+    public static (int First, int Sub) GroupOf(LevelInfo info)
+    {
+        var first = (info.Number - 1) * GameConfig.kSubLevelsCount;
+        return (first, info.Index - first);
     }
 
     private static BoosterType StartPopupBoosters(WindowManager windows) =>
@@ -437,6 +450,7 @@ public class SimpleAITestBehaviour : Component
                         yield return null;
                     }
                     _processedDishes.Clear();
+                    MoveOnAfterGroup(info);
                     yield return ClickOnPath(kWinContinuePath, InputType.Touch);
                     won = true;
                     ended = true;
@@ -461,6 +475,18 @@ public class SimpleAITestBehaviour : Component
         }
         yield return WaitForEndLevel();
         LEVEL_PLAYED?.Invoke(info, won, seconds);
+    }
+
+    // The lobby opens the player's group again after a win; once its last row is won that is the next group, so the
+    // player moves on to it before the lobby looks.
+    private void MoveOnAfterGroup(LevelInfo info)
+    {
+        var user = _context.Get<UserManager>();
+        var count = _context.Get<GameConfig>().LevelsCount;
+        if (GroupOf(info).Sub == GameConfig.kSubLevelsCount - 1 && info.Index + 1 < count && user.GetLevelIndex() <= info.Index)
+        {
+            user.SetLevelIndex(info.Index + 1);
+        }
     }
 
     private IEnumerator Decline(LevelGoalFailedPopupView offer)
