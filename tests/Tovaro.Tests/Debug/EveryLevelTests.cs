@@ -21,7 +21,7 @@ public sealed class EveryLevelTests
 
     public EveryLevelTests(ITestOutputHelper output) => _output = output;
 
-    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues);
+    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues, long Memory);
 
     private static readonly EntityType[] kSavedEntities =
     {
@@ -77,7 +77,7 @@ public sealed class EveryLevelTests
         bot.LEVEL_PLAYED += (info, won, seconds) =>
         {
             var now = wall.Elapsed.TotalSeconds;
-            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues));
+            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues, GC.GetTotalMemory(forceFullCollection: false)));
             lastWall = now;
             continues = bot.ContinuesUsed;
             if (info.Index == lastOfFirst)
@@ -101,7 +101,7 @@ public sealed class EveryLevelTests
         foreach (var group in played.GroupBy(p => p.Info.Type))
         {
             _output.WriteLine($"{group.Key}: {group.Count(p => p.Won)} of {group.Count()} levels won, "
-                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s");
+                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s, {group.Last().Memory / 1048576.0:0} MB at its end");
         }
         _output.WriteLine($"all: {played.Count(p => p.Won)} of {config.LevelsCount} in {wall.Elapsed.TotalSeconds:0.0} wall s; "
             + $"memory {memoryAfterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {memoryAfterLast / 1048576.0:0.0} MB after the last level");
