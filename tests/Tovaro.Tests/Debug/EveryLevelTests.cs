@@ -56,6 +56,33 @@ public sealed class EveryLevelTests
         }
     }
 
+    /// <summary>
+    /// The quick suite's share of the run: each restaurant's last row, whose kitchen has every tool and every dish
+    /// open, with the upgrades the shop recommends by then, is won without a continue.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AIStrategyTests.Restaurants), MemberType = typeof(AIStrategyTests))]
+    public void The_bot_wins_the_last_row_of_each_restaurant_with_its_kitchen_as_the_shop_recommends(RestaurantType restaurant)
+    {
+        using var log = new LogScope();
+        using var rig = new PlayBotRig();
+        var context = rig.Rig.Context;
+        var row = rig.LastRow(restaurant);
+        var played = new List<(LevelInfo Info, bool Won)>();
+        rig.Rig.Headless.Step();
+        var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
+        bot.BeforeRow = r => SimpleAITestBehaviour.RaiseKitchenFor(context, r);
+        bot.LEVEL_PLAYED += (info, won, _) => played.Add((info, won));
+        bot.Run(bot.PlayRows(new[] { row }));
+        Assert.True(rig.Rig.StepUntil(() => bot.ExitCode != null, kMaxFrames), "the row did not end");
+
+        Assert.Null(bot.Failure);
+        var level = Assert.Single(played);
+        Assert.Equal(row, level.Info.Index);
+        Assert.True(level.Won, restaurant + " row " + row + " was lost");
+        Assert.Equal(0, bot.ContinuesUsed);
+    }
+
     private void PlayEveryRow(string dataPath, out string saved)
     {
         using var log = new LogScope();
