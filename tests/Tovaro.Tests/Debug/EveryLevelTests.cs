@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using UnitTests;
 using Xunit.Abstractions;
@@ -39,10 +40,16 @@ public sealed class EveryLevelTests
         var dataPath = Path.Combine(Path.GetTempPath(), "tovaro-every-level-" + Guid.NewGuid().ToString("N"));
         try
         {
-            PlayEveryRow(dataPath, out var saved);
-            using var log = new LogScope();
-            using var again = new PlayBotRig(dataPath, keepData: true);
-            Assert.Equal(saved, Snapshot(again.Rig.Context));
+            PlayEveryRow(dataPath, out var saved, out var memoryAfterFirst, out var memoryAfterLast);
+            using (var log = new LogScope())
+            // A later session stops at the cover, its save loaded.
+            using (var again = new BootRig(dataPath: dataPath, keepData: true).Start())
+            {
+                Assert.True(again.StepUntilState<GameCoverState>(), "stopped in " + again.Current?.GetType().Name);
+                Assert.Equal(saved, Snapshot(again.Context));
+            }
+            // Last, so that a fault of the play or the save is told first.
+            Assert.InRange(memoryAfterLast, 0, memoryAfterFirst * 1.1);
         }
         finally
         {
@@ -83,7 +90,7 @@ public sealed class EveryLevelTests
         Assert.Equal(0, bot.ContinuesUsed);
     }
 
-    private void PlayEveryRow(string dataPath, out string saved)
+    private void PlayEveryRow(string dataPath, out string saved, out long memoryAfterFirst, out long memoryAfterLast)
     {
         using var log = new LogScope();
         using var rig = new PlayBotRig(dataPath, keepData: true);
@@ -92,8 +99,8 @@ public sealed class EveryLevelTests
         var firstRestaurant = config.Levels[0].Type;
         var lastOfFirst = rig.LastRow(firstRestaurant);
         var played = new List<Played>();
-        long memoryAfterFirst = 0;
-        long memoryAfterLast = 0;
+        long afterFirst = 0;
+        long afterLast = 0;
         var wall = Stopwatch.StartNew();
         var lastWall = 0.0;
         var continues = 0;
@@ -109,11 +116,11 @@ public sealed class EveryLevelTests
             continues = bot.ContinuesUsed;
             if (info.Index == lastOfFirst)
             {
-                memoryAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
+                afterFirst = GC.GetTotalMemory(forceFullCollection: true);
             }
             if (info.Index == config.LevelsCount - 1)
             {
-                memoryAfterLast = GC.GetTotalMemory(forceFullCollection: true);
+                afterLast = GC.GetTotalMemory(forceFullCollection: true);
             }
         };
         bot.Run(bot.PlayRows(Enumerable.Range(0, config.LevelsCount).ToList()));
@@ -131,15 +138,16 @@ public sealed class EveryLevelTests
                 + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s, {group.Last().Memory / 1048576.0:0} MB at its end");
         }
         _output.WriteLine($"all: {played.Count(p => p.Won)} of {config.LevelsCount} in {wall.Elapsed.TotalSeconds:0.0} wall s; "
-            + $"memory {memoryAfterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {memoryAfterLast / 1048576.0:0.0} MB after the last level");
+            + $"memory {afterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {afterLast / 1048576.0:0.0} MB after the last level");
 
         Assert.Null(bot.Failure);
         Assert.Equal(0, bot.ExitCode);
         Assert.Equal(0, bot.ContinuesUsed);
         Assert.Equal(Enumerable.Range(0, config.LevelsCount), played.Select(p => p.Info.Index));
         Assert.All(played, p => Assert.True(p.Won, p.Info.Type + " row " + p.Info.Index + " was lost"));
-        Assert.InRange(memoryAfterLast, 0, memoryAfterFirst * 1.1);
         saved = Snapshot(context);
+        memoryAfterFirst = afterFirst;
+        memoryAfterLast = afterLast;
     }
 
     /// <summary>What the save holds of the run: the player's row, the kitchen and the stock.</summary>
