@@ -78,7 +78,8 @@ internal static class TiramisuKitchen
         kitchen.Garnish1("Level/Table/ChocolateCakeModule/BiscuitsGarnish", new Vector3(-1.45f, front, 0f), T.BiscuitsGarnish, I.TiramisuBiscuits, I.DishTiramisu,
             K.Kitchen2, new Station(StationKind.Bowl, Palette.Sand, 0.3f, 3), vanillaPlates, new Vector3(0f, 0.2f, 0f));
 
-        kitchen.DrinkMaker1(kJuice, new Vector3(0.5f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(0.1f, front - 0.2f, 0f), 0.29f),
+        // The glasses stand clear of the last tiramisu cup, so a tap on the front glass is not taken by the cup.
+        kitchen.DrinkMaker1(kJuice, new Vector3(0.5f, back + 0.05f, 0f), kJuiceGlass, KitchenSceneBuilder.Row(new Vector3(0.24f, front - 0.2f, 0f), 0.27f),
             T.AppleJuiceMaker, T.AppleJuiceGlasses, I.AppleJuice, K.Kitchen1, kApple);
         kitchen.Rename("Level/Table/JuiceModule/Spots/Glass_1", "FrontGlass");
 

@@ -39,6 +39,9 @@ public abstract class AIStrategy
     /// <summary>Ingredient → the station tapped to add it; a new map on every call.</summary>
     public virtual Dictionary<Ingredient, string> GetPathesMap() => new(Paths.Stations);
 
+    /// <summary>The station tapped to add the ingredient to a dish plated on the line; empty for none.</summary>
+    public virtual string GetStation(Ingredient ingredient, KitchenType dishLine) => Paths.GetStation(ingredient, dishLine) ?? string.Empty;
+
     public virtual bool IsCookingIngredient(Ingredient ingredient)
     {
         var cooking = Paths.Cooking;

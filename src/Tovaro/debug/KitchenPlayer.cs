@@ -23,7 +23,7 @@ public sealed class KitchenPlayer
     // One plate per length: the hub matches a plate by its length, read from the top.
     private readonly Ingredient[][] _plates = new Ingredient[kMaxPlate + 1][];
     private readonly Dictionary<string, SceneObject> _targets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string[]> _numbered = new(StringComparer.Ordinal);
+    private readonly NumberedPaths _numbered = new();
 
     public KitchenPlayer(Host host, GameManager hub, InputManager input)
     {
@@ -109,7 +109,7 @@ public sealed class KitchenPlayer
             {
                 if (!cookers[c].IsEmpty() && cookers[c].Duration <= 0f)
                 {
-                    Tap(Numbered(line.Cooker, c + 1), doubleTap: true);
+                    Tap(_numbered.Get(line.Cooker, c + 1), doubleTap: true);
                 }
             }
             if (cookers == null || string.IsNullOrEmpty(line.Raw))
@@ -150,23 +150,21 @@ public sealed class KitchenPlayer
             if (IsCooking(ingredient))
             {
                 var line = _paths.GetKitchen(ingredient);
-                var index = ReadyCooker(_hub.GetKitchen(line).Cookers);
-                Tap(Numbered(_paths.GetLine(line).Cooker, index < 0 ? 1 : index + 1));
+                var cooker = ReadyCooker(_hub.GetKitchen(line).Cookers);
+                Tap(_numbered.Get(_paths.GetLine(line).Cooker, cooker < 0 ? 1 : cooker + 1));
             }
-            if (_paths.Stations.TryGetValue(ingredient, out var station))
+            var station = _paths.GetStation(ingredient, kitchen);
+            if (!string.IsNullOrEmpty(station))
             {
                 Tap(station);
             }
         }
-        if (cooking != Ingredient.None)
+        var index = FindPlate(_hub.GetKitchen(kitchen).Spots, plate);
+        // A cooked dish is served from its plate; so is one put together there from ready-made parts (a pie slice
+        // and its sauce), which its last station did not serve.
+        if (cooking != Ingredient.None || index >= 0 && _hub.Orders.TryGetValue(place, out var open) && !open.Model.CompletedDishes[dish])
         {
-            var spots = _hub.GetKitchen(kitchen).Spots;
-            var index = -1;
-            for (var s = 0; spots != null && s < spots.Length && index < 0; s++)
-            {
-                index = spots[s].IsSame(plate) ? s : -1;
-            }
-            Tap(Numbered(_paths.GetLine(kitchen).Plate, index < 0 ? 1 : index + 1));
+            Tap(_numbered.Get(_paths.GetLine(kitchen).Plate, index < 0 ? 1 : index + 1));
         }
     }
 
@@ -218,6 +216,19 @@ public sealed class KitchenPlayer
         return false;
     }
 
+    /// <summary>The first plate that holds exactly this dish (top first), else -1.</summary>
+    internal static int FindPlate(SpotModel[] spots, Ingredient[] plate)
+    {
+        for (var s = 0; spots != null && s < spots.Length; s++)
+        {
+            if (spots[s].IsSame(plate))
+            {
+                return s;
+            }
+        }
+        return -1;
+    }
+
     internal static bool Holds(SpotModel[] spots, Ingredient ingredient)
     {
         for (var s = 0; spots != null && s < spots.Length; s++)
@@ -246,19 +257,9 @@ public sealed class KitchenPlayer
     /// <summary>Every path the kitchen names, found now, so the passes of play look nothing up for the first time.</summary>
     private void FindTargets()
     {
-        foreach (var line in _paths.Lines)
+        foreach (var path in _paths.AllPaths(LevelScenePaths.kMaxNumber))
         {
-            Find(line.Raw);
-            Find(line.Prepare);
-            for (var n = 1; n <= LevelScenePaths.kMaxNumber; n++)
-            {
-                Find(Numbered(line.Cooker, n));
-                Find(Numbered(line.Plate, n));
-            }
-        }
-        foreach (var station in _paths.Stations.Values)
-        {
-            Find(station);
+            Find(path);
         }
     }
 
@@ -269,24 +270,6 @@ public sealed class KitchenPlayer
         {
             _targets[path] = target;
         }
-    }
-
-    private string Numbered(string format, int number)
-    {
-        if (string.IsNullOrEmpty(format))
-        {
-            return string.Empty;
-        }
-        if (!_numbered.TryGetValue(format, out var paths))
-        {
-            paths = new string[LevelScenePaths.kMaxNumber];
-            for (var n = 1; n <= paths.Length; n++)
-            {
-                paths[n - 1] = KitchenLinePaths.Numbered(format, n);
-            }
-            _numbered[format] = paths;
-        }
-        return number >= 1 && number <= paths.Length ? paths[number - 1] : KitchenLinePaths.Numbered(format, number);
     }
 
     private void Tap(string path, bool doubleTap = false)

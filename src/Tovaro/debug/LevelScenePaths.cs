@@ -37,7 +37,8 @@ public static class LevelScenePaths
                 Line(K.Kitchen2, "Level/Table/Eggs/RawEggsModule/RawEggs", "Level/Table/Eggs/EggsCookingModule/EggsPan_{0}", "Level/Table/Eggs/EggsSpotsModule/EggsPlate_{0}", "Level/Table/Cupcakes/CupcakeOvenModule/RawCupcake"),
                 Line(K.Kitchen3, "Level/Table/Burger/RawMeatModule/RawMeat", "Level/Table/Burger/MeatCookingModule/BurgerPan_{0}", "Level/Table/Burger/BurgerSpotsModule/BurgerPlate_{0}", null),
             },
-            new[] { (I.EggsBurger, K.Kitchen2), (I.CupcakesBurger, K.Kitchen2) },
+            // The cupcake oven bakes onto its own stand, which the kitchen counts as line 3.
+            new[] { (I.EggsBurger, K.Kitchen2), (I.CupcakesBurger, K.Kitchen3) },
             new[]
             {
                 (I.OrangeJuice, "Level/Table/DrinkMakerModule/GlassSupport_1/Glass1"),
@@ -196,6 +197,12 @@ public static class LevelScenePaths
                 (I.Lasgna, "Level/Table/LasagnaModule/Spots/LasagnaPlate_1/Lasagna"),
                 (I.SpaghettiWatermelonJuice, "Level/Table/JuiceModule/Spots/FrontGlass"),
                 (I.SpaghettiStrawberries, "Level/Table/CheesecakeModule/Strawberries"),
+            },
+            lineStations: new[]
+            {
+                // Ravioli take both sauces from bottles beside their own plates.
+                (I.RedSauce, K.Kitchen2, "Level/Table/RavioliModule/RedSauce"),
+                (I.SpaghettiPestoSauce, K.Kitchen2, "Level/Table/RavioliModule/PestoSauce"),
             }),
         new(R.SchnitzelPretzels, K.Kitchen1, new[] { I.SchnitzelPretzelsPretzels, I.SchnitzelPretzelsRice, I.SchnitzelPretzelsSchnitzel },
             new[]
@@ -248,18 +255,19 @@ public static class LevelScenePaths
             {
                 Line(K.Kitchen1, "Level/Table/PancakeModule/RawPancakeModule/RawPancake", "Level/Table/PancakeModule/PancakeCookingModule/PancakeCookingSpot_{0}/PancakePan", "Level/Table/PancakeModule/PancakeSpots/PancakeSpot_{0}/PancakesPlate", "Level/Table/CupcakesModule/CupcakeOven/Oven"),
                 Line(K.Kitchen2, "Level/Table/MeatModule/RawMeat/RawMeat", "Level/Table/MeatModule/MeatCookingModule/MeatCookingSpot_{0}/MeatPan", "Level/Table/MeatModule/MeatSpots/MeatSpot_{0}/MeatPlate", null),
-                Line(K.Kitchen3, null, null, null, "Level/Table/ChocolateModule/ChocolateMaker/ChocolateMaker"),
+                // The desserts are put together on the chocolate maker's plates, cupcake or chocolate first and the
+                // candies on top; chocolate is made when a dish asks for it, so the two plates stay free for cupcakes.
+                Line(K.Kitchen3, null, null, "Level/Table/ChocolateModule/ChocolateSpots/ChocolateSpot_{0}/ChocolatePlate", null),
             },
             new[]
             {
-                (I.RinderbrustDessertCupcake, K.Kitchen1), (I.RinderbrustDessertPancakes, K.Kitchen1),
-                (I.RinderbrustDessertStrawberry, K.Kitchen1), (I.RinderbrustDessertCandy, K.Kitchen1),
+                (I.RinderbrustDessertPancakes, K.Kitchen1), (I.RinderbrustDessertStrawberry, K.Kitchen1),
                 (I.RinderbrustDessertMeat, K.Kitchen2), (I.RinderbrustDessertTomato, K.Kitchen2), (I.RinderbrustDessertLettuce, K.Kitchen2),
             },
             new[]
             {
                 (I.RinderbrustDessertCandy, "Level/Table/PancakeModule/CandyModule/Candy"),
-                (I.RinderbrustDessertChocolate, "Level/Table/ChocolateModule/ChocolateSpots/ChocolateSpot_1/ChocolatePlate"),
+                (I.RinderbrustDessertChocolate, "Level/Table/ChocolateModule/ChocolateMaker/ChocolateMaker"),
                 (I.RinderbrustDessertCupcake, "Level/Table/CupcakesModule/CupcakeSpots/CupcakeSpot_1/Cupcake"),
                 (I.RinderbrustDessertJuice, "Level/Table/JuiceModule/JuiceSpots/JuiceSpot_1/Juice"),
                 (I.RinderbrustDessertLettuce, "Level/Table/MeatModule/LettuceModule/Lettuce"),

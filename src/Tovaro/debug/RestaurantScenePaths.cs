@@ -19,9 +19,11 @@ public sealed class RestaurantScenePaths
 {
     private readonly Dictionary<Ingredient, KitchenType> _lineOf = new();
     private readonly Dictionary<Ingredient, string> _stations = new();
+    private readonly Dictionary<(Ingredient, KitchenType), string> _lineStations = new();
 
     public RestaurantScenePaths(RestaurantType restaurant, KitchenType defaultLine, Ingredient[] cooking, KitchenLinePaths[] lines,
-        (Ingredient, KitchenType)[] lineOf, (Ingredient, string)[] stations, string[] boosterButtons = null)
+        (Ingredient, KitchenType)[] lineOf, (Ingredient, string)[] stations, string[] boosterButtons = null,
+        (Ingredient, KitchenType, string)[] lineStations = null)
     {
         Restaurant = restaurant;
         DefaultLine = defaultLine;
@@ -34,6 +36,10 @@ public sealed class RestaurantScenePaths
         foreach (var (ingredient, path) in stations)
         {
             _stations[ingredient] = path;
+        }
+        foreach (var (ingredient, line, path) in lineStations ?? Array.Empty<(Ingredient, KitchenType, string)>())
+        {
+            _lineStations[(ingredient, line)] = path;
         }
         BoosterButtons = boosterButtons ?? new[] { LevelScenePaths.kBoosterBurn };
     }
@@ -48,6 +54,13 @@ public sealed class RestaurantScenePaths
     public IReadOnlyList<string> BoosterButtons { get; }
     /// <summary>Ingredient → the station tapped to add it (a garnish, sauce, glass or ready-made item).</summary>
     public IReadOnlyDictionary<Ingredient, string> Stations => _stations;
+
+    /// <summary>
+    /// The station that adds the ingredient to a dish plated on the line: a line with a station of its own for it
+    /// (a sauce bottle beside its plates) uses that one, every other line the ingredient's station; null for none.
+    /// </summary>
+    public string GetStation(Ingredient ingredient, KitchenType dishLine) =>
+        _lineStations.TryGetValue((ingredient, dishLine), out var own) ? own : _stations.GetValueOrDefault(ingredient);
 
     public KitchenType GetKitchen(Ingredient ingredient) => _lineOf.TryGetValue(ingredient, out var line) ? line : DefaultLine;
 
@@ -75,7 +88,7 @@ public sealed class RestaurantScenePaths
                 }
             }
         }
-        foreach (var path in _stations.Values)
+        foreach (var path in _stations.Values.Concat(_lineStations.Values))
         {
             if (seen.Add(path))
             {

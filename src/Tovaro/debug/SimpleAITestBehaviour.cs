@@ -48,9 +48,8 @@ public class SimpleAITestBehaviour : Component
 
     private readonly List<int> _dishKeys = new();
     private readonly Dictionary<string, SceneObject> _targets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string[]> _numbered = new(StringComparer.Ordinal);
+    private readonly NumberedPaths _numbered = new();
     private readonly List<KeyValuePair<int, OrderController>> _orders = new();
-    private Dictionary<Ingredient, string> _stations = new();
     private Iterator _main;
     private InputManager _input;
     private OverrideInputModule _overrideInput;
@@ -278,7 +277,6 @@ public class SimpleAITestBehaviour : Component
         if (strategy != null)
         {
             _strategy = strategy;
-            _stations = strategy.GetPathesMap();
         }
     }
 
@@ -342,12 +340,15 @@ public class SimpleAITestBehaviour : Component
             ForceUpdate(_context);
             yield return null;
         }
-        var first = row;
-        while (first > 0 && config.GetLevel(first - 1).Number == info.Number)
+        var (first, sub) = GroupOf(info);
+        Require(sub >= 0 && sub < GameConfig.kSubLevelsCount && first + sub == row, "row " + row + " is no sub-level of level " + info.Number);
+        // The player stands at the row, so the lobby's own Play and its opening after a win point at it too.
+        var user = _context.Get<UserManager>();
+        if (user.GetLevelIndex() < row)
         {
-            first--;
+            user.SetLevelIndex(row);
         }
-        windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, row - first });
+        windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, sub });
         foreach (var path in _strategy.GetLevelStartBoosterButtons())
         {
             // A booster the popup already holds chosen would be taken back by a tap.
@@ -375,6 +376,16 @@ public class SimpleAITestBehaviour : Component
             ForceUpdate(_context);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The row's group as the lobby counts it: its first row is the level number's third row from the start, and the
+    /// row's place in it is the start popup's sub-level.
+    /// </summary>
+    public static (int First, int Sub) GroupOf(LevelInfo info)
+    {
+        var first = (info.Number - 1) * GameConfig.kSubLevelsCount;
+        return (first, info.Index - first);
     }
 
     private static BoosterType StartPopupBoosters(WindowManager windows) =>
@@ -439,6 +450,7 @@ public class SimpleAITestBehaviour : Component
                         yield return null;
                     }
                     _processedDishes.Clear();
+                    MoveOnAfterGroup(info);
                     yield return ClickOnPath(kWinContinuePath, InputType.Touch);
                     won = true;
                     ended = true;
@@ -463,6 +475,18 @@ public class SimpleAITestBehaviour : Component
         }
         yield return WaitForEndLevel();
         LEVEL_PLAYED?.Invoke(info, won, seconds);
+    }
+
+    // The lobby opens the player's group again after a win; once its last row is won that is the next group, so the
+    // player moves on to it before the lobby looks.
+    private void MoveOnAfterGroup(LevelInfo info)
+    {
+        var user = _context.Get<UserManager>();
+        var count = _context.Get<GameConfig>().LevelsCount;
+        if (GroupOf(info).Sub == GameConfig.kSubLevelsCount - 1 && info.Index + 1 < count && user.GetLevelIndex() <= info.Index)
+        {
+            user.SetLevelIndex(info.Index + 1);
+        }
     }
 
     private IEnumerator Decline(LevelGoalFailedPopupView offer)
@@ -637,7 +661,7 @@ public class SimpleAITestBehaviour : Component
             }
             foreach (var ingredient in dish.Ingredients)
             {
-                FinishIngredient(gameManager, ingredient);
+                FinishIngredient(gameManager, ingredient, spotKitchen);
             }
             if (_strategy.IsContainsCookingIngredient(dish.Ingredients, out _))
             {
@@ -650,6 +674,12 @@ public class SimpleAITestBehaviour : Component
                         + IsAllIngredientsReady(dish.Ingredients, gameManager, kitchen, spotKitchen));
                     Host.SetPaused(true);
                 }
+            }
+            else if (!order.CompletedDishes[index] && KitchenPlayer.FindPlate(gameManager.GetKitchen(spotKitchen).Spots, ingredients) >= 0)
+            {
+                // A dish put together on a plate from ready-made parts (a pie slice and its sauce) is served by a tap
+                // on that plate, like a cooked one.
+                ClickOnSpot(gameManager, ingredients, spotKitchen);
             }
             _processedDishes.Remove(key);
             yield break;
@@ -684,15 +714,16 @@ public class SimpleAITestBehaviour : Component
         return false;
     }
 
-    /// <summary>Takes a cooked ingredient from its first ready cooker, and taps the ingredient's station.</summary>
-    protected void FinishIngredient(GameManager gameManager, Ingredient ingredient)
+    /// <summary>Takes a cooked ingredient from its first ready cooker, and taps the ingredient's station for the dish's line.</summary>
+    protected void FinishIngredient(GameManager gameManager, Ingredient ingredient, KitchenType dishLine)
     {
         if (_strategy.IsCookingIngredient(ingredient))
         {
             var kitchen = _strategy.GetKitchen(ingredient);
             ClickOnGrill(KitchenPlayer.ReadyCooker(gameManager.GetKitchen(kitchen).Cookers), kitchen);
         }
-        if (_stations.TryGetValue(ingredient, out var station))
+        var station = _strategy.GetStation(ingredient, dishLine);
+        if (!string.IsNullOrEmpty(station))
         {
             ImmediateClickOnPath(station, InputType.Touch);
         }
@@ -700,40 +731,13 @@ public class SimpleAITestBehaviour : Component
 
     /// <summary>Taps cooker number index + 1 of the line (the first when none was found).</summary>
     protected void ClickOnGrill(int index, KitchenType kitchen) =>
-        ImmediateClickOnPath(Numbered(_strategy.GetGrillModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
+        ImmediateClickOnPath(_numbered.Get(_strategy.GetGrillModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
 
     /// <summary>Taps the line's plate that holds the dish (the first when none does).</summary>
     protected void ClickOnSpot(GameManager gameManager, Ingredient[] plate, KitchenType kitchen)
     {
-        var spots = gameManager.GetKitchen(kitchen).Spots;
-        var index = 0;
-        for (var s = 0; spots != null && s < spots.Length; s++)
-        {
-            if (spots[s].IsSame(plate))
-            {
-                index = s;
-                break;
-            }
-        }
-        ImmediateClickOnPath(Numbered(_strategy.GetSpotModuleName(kitchen), index + 1), InputType.Touch);
-    }
-
-    private string Numbered(string format, int number)
-    {
-        if (string.IsNullOrEmpty(format))
-        {
-            return string.Empty;
-        }
-        if (!_numbered.TryGetValue(format, out var paths))
-        {
-            paths = new string[LevelScenePaths.kMaxNumber];
-            for (var n = 1; n <= paths.Length; n++)
-            {
-                paths[n - 1] = KitchenLinePaths.Numbered(format, n);
-            }
-            _numbered[format] = paths;
-        }
-        return number <= paths.Length ? paths[number - 1] : KitchenLinePaths.Numbered(format, number);
+        var index = KitchenPlayer.FindPlate(gameManager.GetKitchen(kitchen).Spots, plate);
+        ImmediateClickOnPath(_numbered.Get(_strategy.GetSpotModuleName(kitchen), index < 0 ? 1 : index + 1), InputType.Touch);
     }
 
     /// <summary>

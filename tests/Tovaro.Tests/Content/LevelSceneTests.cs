@@ -115,9 +115,20 @@ public sealed class LevelSceneTests
     [InlineData(RestaurantType.PieSausages, Ingredient.PieSausagesCorn, KitchenType.Kitchen2)]
     [InlineData(RestaurantType.PieSausages, Ingredient.PieSausagesBeer, KitchenType.Kitchen3)]
     [InlineData(RestaurantType.RinderbrustDessert, Ingredient.RinderbrustDessertJuice, KitchenType.Kitchen3)]
-    [InlineData(RestaurantType.RinderbrustDessert, Ingredient.RinderbrustDessertCandy, KitchenType.Kitchen1)]
+    [InlineData(RestaurantType.RinderbrustDessert, Ingredient.RinderbrustDessertCandy, KitchenType.Kitchen3)]
+    [InlineData(RestaurantType.RinderbrustDessert, Ingredient.RinderbrustDessertCupcake, KitchenType.Kitchen3)]
+    [InlineData(RestaurantType.BurgerFish, Ingredient.CupcakesBurger, KitchenType.Kitchen3)]
     public void AnIngredientsLineIsItsListedOneOrTheRestaurantsDefault(RestaurantType restaurant, Ingredient ingredient, KitchenType line) =>
         Assert.Equal(line, LevelScenePaths.Get(restaurant).GetKitchen(ingredient));
+
+    [Theory]
+    [InlineData(Ingredient.RedSauce, KitchenType.Kitchen1, "Level/Table/SpaghettiModule/RedSauce")]
+    [InlineData(Ingredient.RedSauce, KitchenType.Kitchen2, "Level/Table/RavioliModule/RedSauce")]
+    [InlineData(Ingredient.SpaghettiPestoSauce, KitchenType.Kitchen2, "Level/Table/RavioliModule/PestoSauce")]
+    [InlineData(Ingredient.SpaghettiOlives, KitchenType.Kitchen2, "Level/Table/RavioliModule/Oliveis")]
+    [InlineData(Ingredient.Ravioli, KitchenType.Kitchen2, null)]
+    public void A_sauce_is_taken_from_the_bottle_beside_the_plates_of_the_dish(Ingredient ingredient, KitchenType dishLine, string station) =>
+        Assert.Equal(station, LevelScenePaths.Get(RestaurantType.Spaghetti).GetStation(ingredient, dishLine));
 
     [Fact]
     public void NumberedPathsTakeTheNumberAndUnnumberedOnesServeEveryNumber()

@@ -130,9 +130,13 @@ public sealed class AIStrategyTests
         Assert.Equal(KitchenType.Kitchen3, schnitzel.GetSpotKitchen(Ingredient.SchnitzelPretzelsPretzels));
 
         var dessert = new RinderbrustDessertAIStrategy();
-        Assert.Equal("", dessert.GetSpotModuleName(KitchenType.Kitchen3));
+        // The desserts line cooks nothing: its plates take the cupcakes and the chocolate, made only when a dish asks.
+        Assert.Equal("Level/Table/ChocolateModule/ChocolateSpots/ChocolateSpot_2/ChocolatePlate",
+            KitchenLinePaths.Numbered(dessert.GetSpotModuleName(KitchenType.Kitchen3), 2));
         Assert.Equal("", dessert.GetGrillModuleName(KitchenType.Kitchen3));
-        Assert.Equal("Level/Table/ChocolateModule/ChocolateMaker/ChocolateMaker", dessert.TryToPrepareRaw(KitchenType.Kitchen3));
+        Assert.Equal("", dessert.TryToPrepareRaw(KitchenType.Kitchen3));
+        Assert.Equal("Level/Table/ChocolateModule/ChocolateMaker/ChocolateMaker",
+            dessert.GetStation(Ingredient.RinderbrustDessertChocolate, KitchenType.Kitchen3));
         Assert.Empty(dessert.GetToolsByIngredient(Ingredient.SteakHouseJuice));
         Assert.Equal(new[] { ItemUpgradeType.RinderbrustDessertLettuce }, dessert.GetToolsByIngredient(Ingredient.RinderbrustDessertLettuce));
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using UnitTests;
 using Xunit.Abstractions;
@@ -21,7 +22,7 @@ public sealed class EveryLevelTests
 
     public EveryLevelTests(ITestOutputHelper output) => _output = output;
 
-    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds);
+    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues, long Memory);
 
     private static readonly EntityType[] kSavedEntities =
     {
@@ -39,10 +40,16 @@ public sealed class EveryLevelTests
         var dataPath = Path.Combine(Path.GetTempPath(), "tovaro-every-level-" + Guid.NewGuid().ToString("N"));
         try
         {
-            PlayEveryRow(dataPath, out var saved);
-            using var log = new LogScope();
-            using var again = new PlayBotRig(dataPath, keepData: true);
-            Assert.Equal(saved, Snapshot(again.Rig.Context));
+            PlayEveryRow(dataPath, out var saved, out var memoryAfterFirst, out var memoryAfterLast);
+            using (var log = new LogScope())
+            // A later session stops at the cover, its save loaded.
+            using (var again = new BootRig(dataPath: dataPath, keepData: true).Start())
+            {
+                Assert.True(again.StepUntilState<GameCoverState>(), "stopped in " + again.Current?.GetType().Name);
+                Assert.Equal(saved, Snapshot(again.Context));
+            }
+            // Last, so that a fault of the play or the save is told first.
+            Assert.InRange(memoryAfterLast, 0, memoryAfterFirst * 1.1);
         }
         finally
         {
@@ -56,7 +63,34 @@ public sealed class EveryLevelTests
         }
     }
 
-    private void PlayEveryRow(string dataPath, out string saved)
+    /// <summary>
+    /// The quick suite's share of the run: each restaurant's last row, whose kitchen has every tool and every dish
+    /// open, with the upgrades the shop recommends by then, is won without a continue.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AIStrategyTests.Restaurants), MemberType = typeof(AIStrategyTests))]
+    public void The_bot_wins_the_last_row_of_each_restaurant_with_its_kitchen_as_the_shop_recommends(RestaurantType restaurant)
+    {
+        using var log = new LogScope();
+        using var rig = new PlayBotRig();
+        var context = rig.Rig.Context;
+        var row = rig.LastRow(restaurant);
+        var played = new List<(LevelInfo Info, bool Won)>();
+        rig.Rig.Headless.Step();
+        var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
+        bot.BeforeRow = r => SimpleAITestBehaviour.RaiseKitchenFor(context, r);
+        bot.LEVEL_PLAYED += (info, won, _) => played.Add((info, won));
+        bot.Run(bot.PlayRows(new[] { row }));
+        Assert.True(rig.Rig.StepUntil(() => bot.ExitCode != null, kMaxFrames), "the row did not end");
+
+        Assert.Null(bot.Failure);
+        var level = Assert.Single(played);
+        Assert.Equal(row, level.Info.Index);
+        Assert.True(level.Won, restaurant + " row " + row + " was lost");
+        Assert.Equal(0, bot.ContinuesUsed);
+    }
+
+    private void PlayEveryRow(string dataPath, out string saved, out long memoryAfterFirst, out long memoryAfterLast)
     {
         using var log = new LogScope();
         using var rig = new PlayBotRig(dataPath, keepData: true);
@@ -65,10 +99,11 @@ public sealed class EveryLevelTests
         var firstRestaurant = config.Levels[0].Type;
         var lastOfFirst = rig.LastRow(firstRestaurant);
         var played = new List<Played>();
-        long memoryAfterFirst = 0;
-        long memoryAfterLast = 0;
+        long afterFirst = 0;
+        long afterLast = 0;
         var wall = Stopwatch.StartNew();
         var lastWall = 0.0;
+        var continues = 0;
 
         rig.Rig.Headless.Step();
         var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
@@ -76,41 +111,43 @@ public sealed class EveryLevelTests
         bot.LEVEL_PLAYED += (info, won, seconds) =>
         {
             var now = wall.Elapsed.TotalSeconds;
-            played.Add(new Played(info, won, seconds, now - lastWall));
+            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues, GC.GetTotalMemory(forceFullCollection: false)));
             lastWall = now;
+            continues = bot.ContinuesUsed;
             if (info.Index == lastOfFirst)
             {
-                memoryAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
+                afterFirst = GC.GetTotalMemory(forceFullCollection: true);
             }
             if (info.Index == config.LevelsCount - 1)
             {
-                memoryAfterLast = GC.GetTotalMemory(forceFullCollection: true);
+                afterLast = GC.GetTotalMemory(forceFullCollection: true);
             }
         };
         bot.Run(bot.PlayRows(Enumerable.Range(0, config.LevelsCount).ToList()));
         Assert.True(rig.Rig.StepUntil(() => bot.ExitCode != null, kMaxFrames), "the run did not end");
         rig.Rig.Headless.Step();
 
-        foreach (var lost in played.Where(p => !p.Won))
+        foreach (var lost in played.Where(p => !p.Won || p.Continues > 0))
         {
-            _output.WriteLine($"lost: {lost.Info.Type} {lost.Info.Number}/{lost.Info.SubIndex} (row {lost.Info.Index}), "
+            _output.WriteLine((lost.Won ? $"won after {lost.Continues} continues: " : "lost: ") + $"{lost.Info.Type} {lost.Info.Number}/{lost.Info.SubIndex} (row {lost.Info.Index}), "
                 + $"{lost.Info.DurationObjective} {lost.Info.DurationObjectiveValue}, {lost.Info.MainGoal} {lost.Info.MainGoalValue}, {lost.Info.SecondaryGoal}");
         }
         foreach (var group in played.GroupBy(p => p.Info.Type))
         {
             _output.WriteLine($"{group.Key}: {group.Count(p => p.Won)} of {group.Count()} levels won, "
-                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s");
+                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s, {group.Last().Memory / 1048576.0:0} MB at its end");
         }
         _output.WriteLine($"all: {played.Count(p => p.Won)} of {config.LevelsCount} in {wall.Elapsed.TotalSeconds:0.0} wall s; "
-            + $"memory {memoryAfterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {memoryAfterLast / 1048576.0:0.0} MB after the last level");
+            + $"memory {afterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {afterLast / 1048576.0:0.0} MB after the last level");
 
         Assert.Null(bot.Failure);
         Assert.Equal(0, bot.ExitCode);
         Assert.Equal(0, bot.ContinuesUsed);
         Assert.Equal(Enumerable.Range(0, config.LevelsCount), played.Select(p => p.Info.Index));
         Assert.All(played, p => Assert.True(p.Won, p.Info.Type + " row " + p.Info.Index + " was lost"));
-        Assert.InRange(memoryAfterLast, 0, memoryAfterFirst * 1.1);
         saved = Snapshot(context);
+        memoryAfterFirst = afterFirst;
+        memoryAfterLast = afterLast;
     }
 
     /// <summary>What the save holds of the run: the player's row, the kitchen and the stock.</summary>

@@ -61,4 +61,46 @@ public sealed class PlayBotTests
         Assert.Equal(0, bot.ContinuesUsed);
         Assert.Contains(WindowPopUp.LevelStartPopup, opened);
     }
+
+    [Fact]
+    public void The_bot_opens_each_row_of_a_group_and_the_next_group_where_the_lobby_would()
+    {
+        using var log = new LogScope();
+        using var rig = new PlayBotRig();
+        var windows = rig.Rig.Windows;
+        var opened = new List<(int First, int Sub)>();
+        windows.WINDOW_POPUP_OPEN += popup =>
+        {
+            if (windows.GetMediatorByWindowType(popup) is LevelStartPopupMediator<LevelStartPopupView> start)
+            {
+                opened.Add((start.TargetLevelIndex, start.SubLevelIndex));
+            }
+        };
+        var played = new List<int>();
+        rig.Rig.Headless.Step();
+        var bot = rig.Rig.Host.CreateObject("PlayBot").AddComponent<SimpleAITestBehaviour>();
+        bot.LEVEL_PLAYED += (info, won, _) => played.Add(won ? info.Index : -info.Index - 1);
+        bot.Run(bot.PlayRows(new[] { 0, 1, 2, 3 }));
+        Assert.True(rig.Rig.StepUntil(() => bot.ExitCode != null, 12000), "the rows did not end");
+
+        Assert.Null(bot.Failure);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, played);
+        // The bot's popup for each row, and after each win the lobby's for the next one: after the third row of a
+        // group that is the next group's first row, never the won group again.
+        Assert.Equal(new[] { (0, 0), (0, 1), (0, 1), (0, 2), (0, 2), (3, 0), (3, 0), (3, 1) }, opened);
+        Assert.Equal(3, rig.Rig.Context.Get<UserManager>().GetLevelIndex());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(2, 0, 2)]
+    [InlineData(3, 3, 0)]
+    [InlineData(5, 3, 2)]
+    [InlineData(233, 231, 2)]
+    public void A_rows_group_starts_at_its_level_numbers_first_row(int row, int first, int sub)
+    {
+        using var log = new LogScope();
+        using var rig = new PlayBotRig();
+        Assert.Equal((first, sub), SimpleAITestBehaviour.GroupOf(rig.Config.GetLevel(row)));
+    }
 }

@@ -66,7 +66,8 @@ public static class ItalyRestaurants
             .Tool(5, Plates, VanillaCakePlates, "Vanilla Cake Plates", "Vanillekuchenteller", "أطباق كعكة الفانيليا")
             .Tool(6, Garnish, StrawberryGarnish, "Strawberries", "Erdbeeren", "الفراولة")
             .Tool(6, Garnish, KiwiGarnish, "Kiwi", "Kiwi", "الكيوي")
-            .Makes(I.DishTiramisu, 10, TiramisuMaker, TiramisuPlates)
+            // A mixer's cups are priced by their plates, as every drink machine's glasses are.
+            .Makes(I.DishTiramisu, 10, TiramisuPlates, TiramisuMaker)
             .Makes(I.ChocolateCake, 11, ChocolateCakeButter, ChocolateCakeOven, ChocolateCakePlates)
             .Makes(I.TiramisuCoconut, 3, CoconutGarnish, ChocolateCakePlates)
             .Makes(I.TiramisuBiscuits, 3, BiscuitsGarnish, TiramisuPlates)
