@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Lobby;
+using Tovaro.UI;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using UnitTests;
@@ -42,10 +44,13 @@ public sealed class EveryLevelTests
         {
             PlayEveryRow(dataPath, out var saved, out var memoryAfterFirst, out var memoryAfterLast);
             using (var log = new LogScope())
-            // A later session stops at the cover, its save loaded.
+            // A later session reaches the lobby, every manager loaded from the save.
             using (var again = new BootRig(dataPath: dataPath, keepData: true).Start())
             {
                 Assert.True(again.StepUntilState<GameCoverState>(), "stopped in " + again.Current?.GetType().Name);
+                again.Headless.Step(30);
+                ((CoverWindowMediator)again.Windows.GetWindowMediatorByWindowType(WindowPopUp.CoverWindow)).View.PlayButton.Press();
+                Assert.True(again.StepUntilState<LobbyState>(), "stopped in " + again.Current?.GetType().Name);
                 Assert.Equal(saved, Snapshot(again.Context));
             }
             // Last, so that a fault of the play or the save is told first.
@@ -146,11 +151,13 @@ public sealed class EveryLevelTests
         Assert.Equal(Enumerable.Range(0, config.LevelsCount), played.Select(p => p.Info.Index));
         Assert.All(played, p => Assert.True(p.Won, p.Info.Type + " row " + p.Info.Index + " was lost"));
         saved = Snapshot(context);
+        // The player closes the game as the window does, which writes what the save timer still holds.
+        rig.Rig.Host.Quit();
         memoryAfterFirst = afterFirst;
         memoryAfterLast = afterLast;
     }
 
-    /// <summary>What the save holds of the run: the player's row, the kitchen and the stock.</summary>
+    /// <summary>What the save holds of the run: the player's row, the kitchen and the stock with what is promised.</summary>
     private static string Snapshot(Context context)
     {
         var user = context.Get<UserManager>();
@@ -158,6 +165,8 @@ public sealed class EveryLevelTests
         var storage = context.Get<StorageManager>();
         return "row " + user.LevelInfo.Index + "; sub-levels " + string.Join(",", user.CompletedSubLevels.OrderBy(i => i))
             + "; kitchen " + string.Join(",", shop.ShopUpgradeItems.OrderBy(i => i.Id).Select(i => i.Id + ":" + i.Level))
-            + "; stock " + string.Join(",", kSavedEntities.Select(e => e + ":" + storage.GetEntityCount(e)));
+            // Rewards still pending (the last win's flight had not landed) are the player's too: a later session grants them.
+            + "; stock " + string.Join(",", kSavedEntities.Select(e => e + ":" + (storage.GetEntityCount(e)
+                + storage.Transactions.Where(t => t != null && t.Id == e).Sum(t => t.Count))));
     }
 }
