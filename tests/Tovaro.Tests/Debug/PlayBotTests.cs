@@ -85,10 +85,11 @@ public sealed class PlayBotTests
 
         Assert.Null(bot.Failure);
         Assert.Equal(new[] { 0, 1, 2, 3 }, played);
-        // The bot's popup for each row, and after each win the lobby's for the next one: after the third row of a
-        // group that is the next group's first row, never the won group again.
-        Assert.Equal(new[] { (0, 0), (0, 1), (0, 1), (0, 2), (0, 2), (3, 0), (3, 0), (3, 1) }, opened);
-        Assert.Equal(3, rig.Rig.Context.Get<UserManager>().GetLevelIndex());
+        // The bot's popup for each row as the lobby's map would open it; at the bot's time scale the lobby opens none
+        // of its own after a win.
+        Assert.Equal(new[] { (0, 0), (0, 1), (0, 2), (3, 0) }, opened);
+        // Winning a group's first row steps the player on to the next group, so row 3's win leads to row 6.
+        Assert.Equal(6, rig.Rig.Context.Get<UserManager>().GetLevelIndex());
     }
 
     [Theory]
