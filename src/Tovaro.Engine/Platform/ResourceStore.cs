@@ -15,6 +15,8 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<string>> _groups = new(StringComparer.Ordinal);
+    // Paths that the building of a group's template registers: they go with it, registration and all.
+    private readonly Dictionary<string, List<string>> _builtWith = new(StringComparer.Ordinal);
 
     internal ResourceStore(HostConsole console) => _console = console;
 
@@ -60,14 +62,29 @@ public sealed class ResourceStore
     public void Register(string path, Func<object> factory, string group)
     {
         Register(path, factory);
+        AddTo(_groups, group, path);
+    }
+
+    /// <summary>
+    /// Registers what building the group's template made (its kitchen's sprites): <see cref="ReleaseGroup"/> forgets
+    /// the path itself, and building the template again registers it again.
+    /// </summary>
+    public void RegisterBuiltWith(string group, string path, Func<object> factory)
+    {
+        Register(path, factory);
+        AddTo(_builtWith, group, path);
+    }
+
+    private static void AddTo(Dictionary<string, List<string>> groups, string group, string path)
+    {
         if (group == null)
         {
             return;
         }
-        if (!_groups.TryGetValue(group, out var paths))
+        if (!groups.TryGetValue(group, out var paths))
         {
             paths = new List<string>();
-            _groups[group] = paths;
+            groups[group] = paths;
         }
         if (!paths.Contains(path))
         {
@@ -84,7 +101,19 @@ public sealed class ResourceStore
     /// </summary>
     public int ReleaseGroup(string group)
     {
-        if (group == null || !_groups.TryGetValue(group, out var paths))
+        if (group == null)
+        {
+            return 0;
+        }
+        if (_builtWith.Remove(group, out var built))
+        {
+            for (var i = 0; i < built.Count; i++)
+            {
+                _factories.Remove(built[i]);
+                _loaded.Remove(built[i]);
+            }
+        }
+        if (!_groups.TryGetValue(group, out var paths))
         {
             return 0;
         }

@@ -201,6 +201,10 @@ public sealed class LevelSceneTests
         var roomSprite = resources.Load<Sprite>(room);
         var kept = resources.Load<SceneObject>(LevelSceneTemplates.PathOf(RestaurantType.BurgerFish));
         var shape = Shape(scene);
+        // A tool's look is registered by the scene's build, and goes with it.
+        var upgrade = string.Format(KitchenScenes.kUpgradesFormat, left, "SteakHouseJuiceMachine", 0);
+        var upgradeSprite = resources.Load<Sprite>(upgrade);
+        Assert.NotNull(upgradeSprite);
 
         Assert.Equal(4, resources.ReleaseGroup(left));
         Assert.Equal(0, resources.ReleaseGroup(left));
@@ -208,7 +212,9 @@ public sealed class LevelSceneTests
 
         Assert.True(scene.IsDestroyed);
         Assert.True(icon.IsDestroyed);
+        Assert.False(resources.Exists(upgrade));
         Assert.False(kept.IsDestroyed);
+        Assert.True(resources.Exists(string.Format(KitchenScenes.kUpgradesFormat, "BurgerFish", "OrangeJuiceMachine", 0)));
         Assert.Same(kept, resources.Load<SceneObject>(LevelSceneTemplates.PathOf(RestaurantType.BurgerFish)));
         var again = resources.Load<SceneObject>(left);
         Assert.NotSame(scene, again);
@@ -216,6 +222,9 @@ public sealed class LevelSceneTests
         var roomAgain = resources.Load<Sprite>(room);
         Assert.NotSame(roomSprite, roomAgain);
         Assert.Equal(roomSprite.Texture.Pixels, roomAgain.Texture.Pixels);
+        var upgradeAgain = resources.Load<Sprite>(upgrade);
+        Assert.NotSame(upgradeSprite, upgradeAgain);
+        Assert.Equal(upgradeSprite.Texture.Pixels, upgradeAgain.Texture.Pixels);
         Assert.False(resources.Load<SceneObject>(check).IsDestroyed);
         Assert.Equal(0, resources.ReleaseGroup(null));
         Assert.Equal(0, resources.ReleaseGroup("NoSuchRestaurant"));
