@@ -84,11 +84,11 @@ public static class DishIconTemplates
         {
             var bundle = restaurant.ToString();
             var none = new[] { Ingredient.None };
-            host.Resources.Register(PathOf(bundle, none), () => BuildNone(host));
+            host.Resources.Register(PathOf(bundle, none), () => BuildNone(host), bundle);
         }
         foreach (var (restaurant, ingredients) in dishes)
         {
-            host.Resources.Register(PathOf(restaurant, ingredients), () => BuildDish(host, ingredients));
+            host.Resources.Register(PathOf(restaurant, ingredients), () => BuildDish(host, ingredients), restaurant);
         }
     }
 

@@ -367,7 +367,7 @@ internal sealed partial class KitchenSceneBuilder
                 stages[level][stage] = Cached($"{_bundle}/Kitchen/{glassType}_Stage_{level}_{stage}", (n, l) => glass(n, l, drink, s), level);
             }
             var full = stages[level][KitchenArt.kGlassStages - 1];
-            _host.Resources.Register(string.Format(kUpgradesFormat, _bundle, glassType, level), () => full);
+            _host.Resources.RegisterBuiltWith(_bundle, string.Format(kUpgradesFormat, _bundle, glassType, level), () => full);
         }
         return stages;
     }

@@ -274,7 +274,7 @@ internal sealed partial class KitchenSceneBuilder
             for (var level = 0; level < kLevels; level++)
             {
                 var sprite = level == 0 ? icon : Cached($"{_bundle}/Kitchen/{type}_Ingredient_{level}", (n, l) => KitchenArt.FoodStage(n, icon, 1, l), level);
-                _host.Resources.Register(string.Format(kUpgradeIngredientsFormat, _bundle, type, level), () => sprite);
+                _host.Resources.RegisterBuiltWith(_bundle, string.Format(kUpgradeIngredientsFormat, _bundle, type, level), () => sprite);
             }
             _upgrades.IngredientDatas.Add(new UpgradeToolData { Type = type, Item = item });
         }
@@ -360,7 +360,7 @@ internal sealed partial class KitchenSceneBuilder
             {
                 var path = string.Format(kCookerUpgradesFormat, _bundle, ingredient, level, type);
                 var sprite = Cached(path, (n, l) => KitchenArt.FoodStage(n, icon, (int)type, l), level);
-                _host.Resources.Register(path, () => sprite);
+                _host.Resources.RegisterBuiltWith(_bundle, path, () => sprite);
                 if (level == 0)
                 {
                     stages[(int)type] = sprite;
@@ -379,7 +379,7 @@ internal sealed partial class KitchenSceneBuilder
         {
             var path = string.Format(kUpgradesFormat, _bundle, type, level);
             var sprite = Sized(Cached(path, draw, level), scale);
-            _host.Resources.Register(path, () => sprite);
+            _host.Resources.RegisterBuiltWith(_bundle, path, () => sprite);
             first ??= sprite;
         }
         return first;

@@ -79,9 +79,11 @@ public static class LevelSceneTemplates
             {
                 continue;
             }
-            host.Resources.Register(string.Format(kRoomSpriteFormat, restaurant), () => RoomArt.BuildRoom(style));
-            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, KitchenScenes.Mats(restaurant) ?? LevelSceneLayout.Of(paths).LineMats));
-            host.Resources.Register(PathOf(restaurant), () => Build(host, restaurant));
+            // Grouped under the restaurant: left behind when a level of another restaurant starts.
+            var group = PathOf(restaurant);
+            host.Resources.Register(string.Format(kRoomSpriteFormat, restaurant), () => RoomArt.BuildRoom(style), group);
+            host.Resources.Register(string.Format(kCounterSpriteFormat, restaurant), () => RoomArt.BuildCounter(style, KitchenScenes.Mats(restaurant) ?? LevelSceneLayout.Of(paths).LineMats), group);
+            host.Resources.Register(PathOf(restaurant), () => Build(host, restaurant), group);
         }
         OrderBubbleArt.Register(host);
         DishIconTemplates.Register(host);

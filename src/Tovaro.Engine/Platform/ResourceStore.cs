@@ -14,6 +14,9 @@ public sealed class ResourceStore
     private readonly Dictionary<string, Func<byte[]>> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _groups = new(StringComparer.Ordinal);
+    // Paths that the building of a group's template registers: they go with it, registration and all.
+    private readonly Dictionary<string, List<string>> _builtWith = new(StringComparer.Ordinal);
 
     internal ResourceStore(HostConsole console) => _console = console;
 
@@ -51,6 +54,84 @@ public sealed class ResourceStore
 
     /// <summary>Registers an object built by code (a template) under a path.</summary>
     public void Register(string path, Func<object> factory) => _factories[path] = factory;
+
+    /// <summary>
+    /// Registers an object that only one group (a restaurant's level) needs, so that <see cref="ReleaseGroup"/>
+    /// can let it go when the group is left.
+    /// </summary>
+    public void Register(string path, Func<object> factory, string group)
+    {
+        Register(path, factory);
+        AddTo(_groups, group, path);
+    }
+
+    /// <summary>
+    /// Registers what building the group's template made (its kitchen's sprites): <see cref="ReleaseGroup"/> forgets
+    /// the path itself, and building the template again registers it again.
+    /// </summary>
+    public void RegisterBuiltWith(string group, string path, Func<object> factory)
+    {
+        Register(path, factory);
+        AddTo(_builtWith, group, path);
+    }
+
+    private static void AddTo(Dictionary<string, List<string>> groups, string group, string path)
+    {
+        if (group == null)
+        {
+            return;
+        }
+        if (!groups.TryGetValue(group, out var paths))
+        {
+            paths = new List<string>();
+            groups[group] = paths;
+        }
+        if (!paths.Contains(path))
+        {
+            paths.Add(path);
+        }
+    }
+
+    /// <summary>Cached resources, for diagnostics.</summary>
+    public int LoadedCount => _loaded.Count;
+
+    /// <summary>
+    /// Forgets what the group's paths built, destroying built templates; each is built again, the same, when next
+    /// asked for. Returns how many were released.
+    /// </summary>
+    public int ReleaseGroup(string group)
+    {
+        if (group == null)
+        {
+            return 0;
+        }
+        if (_builtWith.Remove(group, out var built))
+        {
+            for (var i = 0; i < built.Count; i++)
+            {
+                _factories.Remove(built[i]);
+                _loaded.Remove(built[i]);
+            }
+        }
+        if (!_groups.TryGetValue(group, out var paths))
+        {
+            return 0;
+        }
+        var released = 0;
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (!_loaded.Remove(paths[i], out var cached))
+            {
+                continue;
+            }
+            released++;
+            if (cached is SceneObject template && !template.IsDestroyed)
+            {
+                template.Host.Destroy(template);
+            }
+        }
+        return released;
+    }
 
     /// <summary>Every path that code registered an object under, in ordinal order.</summary>
     public IReadOnlyList<string> RegisteredPaths()

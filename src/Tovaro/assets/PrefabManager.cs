@@ -27,6 +27,7 @@ public sealed class PrefabManager : IDisposable
     private readonly Action<GameState> _onChangeState;
     private ITask _task;
     private bool _isSubscribed;
+    private string _restaurant;
 
     public PrefabManager()
     {
@@ -76,7 +77,8 @@ public sealed class PrefabManager : IDisposable
 
     public PrefabResult Get(string prefabName, bool sync = false, PrefabPriority priority = PrefabPriority.Normal)
     {
-        if (_cache.TryGetValue(prefabName, out var cached) && (cached.IsLoading || cached.IsCompleted) && !cached.IsError)
+        if (_cache.TryGetValue(prefabName, out var cached) && (cached.IsLoading || cached.IsCompleted) && !cached.IsError
+            && cached.Asset is not SceneObject { IsDestroyed: true })
         {
             return cached;
         }
@@ -136,6 +138,24 @@ public sealed class PrefabManager : IDisposable
             _cache.Remove(_collected[i]);
         }
         _asyncResourceFromBundleLoader.Collect();
+    }
+
+    /// <summary>
+    /// A level of this restaurant starts: the templates only the previous restaurant needed are let go. The current
+    /// one's stay built, so that its next level does not build its scene again.
+    /// </summary>
+    public void EnterRestaurant(string restaurant)
+    {
+        if (string.IsNullOrEmpty(restaurant) || restaurant == _restaurant)
+        {
+            return;
+        }
+        var previous = _restaurant;
+        _restaurant = restaurant;
+        if (previous != null)
+        {
+            Host?.Resources.ReleaseGroup(previous);
+        }
     }
 
     public void CollectAndUnloadUnusedAssets()

@@ -253,6 +253,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     public void StartLoading()
     {
         _prefabManager.CollectAndUnloadUnusedAssets();
+        _prefabManager.EnterRestaurant(_bundleName);
         _liveOpsManager?.ProcessBundles();
         _gameAudiBehavior = new GameAudioBehaviour(_audioManager, _windowManager, _gameManager);
         _gameAudiBehavior.Initialize();

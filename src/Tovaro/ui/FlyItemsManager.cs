@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Text.Json;
 using Tovaro.Config;
@@ -14,7 +15,8 @@ public sealed class FlyItemsManager : Manager
     [Inject] private GameStartBehaviour _gameStartBehaviour;
 
     private Dictionary<string, float> _itemSizesMap = new(StringComparer.Ordinal);
-    private readonly HashSet<Sprite> _warned = new();
+    // Weak: a restaurant's looks must not outlive its scene for the sake of a warning.
+    private readonly ConditionalWeakTable<Sprite, object> _warned = new();
     private bool _warnedNoSprite;
 
     public int Count => _itemSizesMap.Count;
@@ -84,7 +86,7 @@ public sealed class FlyItemsManager : Manager
                 first ??= sprite;
             }
         }
-        if (first == null ? !_warnedNoSprite : _warned.Add(first))
+        if (first == null ? !_warnedNoSprite : _warned.TryAdd(first, null))
         {
             _warnedNoSprite |= first == null;
             Log.Warning(Channel.Config, "Can`t find size for " + JoinNames(renderers));

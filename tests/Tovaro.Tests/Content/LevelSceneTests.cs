@@ -185,4 +185,67 @@ public sealed class LevelSceneTests
         Assert.Null(headless.Host.Resources.Load<SceneObject>(RestaurantType.BreakfastFoodTruck.ToString()));
         Assert.Contains(log.Lines, line => line.Kind == LogKind.Error && line.Text.Contains("BreakfastFoodTruck"));
     }
+
+    [Fact]
+    public void ALeftRestaurantsSceneAndIconsAreLetGoAndBuiltAgainTheSameWhileTheOthersStay()
+    {
+        using var log = new LogScope();
+        using var headless = NewHost();
+        var host = headless.Host;
+        var resources = host.Resources;
+        var left = LevelSceneTemplates.PathOf(RestaurantType.SteakHouse);
+        var check = DishIconTemplates.PathOf(left, new[] { Ingredient.None });
+        var room = string.Format(LevelSceneTemplates.kRoomSpriteFormat, left);
+        var scene = resources.Load<SceneObject>(left);
+        var icon = resources.Load<SceneObject>(check);
+        var roomSprite = resources.Load<Sprite>(room);
+        var kept = resources.Load<SceneObject>(LevelSceneTemplates.PathOf(RestaurantType.BurgerFish));
+        var shape = Shape(scene);
+        // A tool's look is registered by the scene's build, and goes with it.
+        var upgrade = string.Format(KitchenScenes.kUpgradesFormat, left, "SteakHouseJuiceMachine", 0);
+        var upgradeSprite = resources.Load<Sprite>(upgrade);
+        Assert.NotNull(upgradeSprite);
+
+        Assert.Equal(4, resources.ReleaseGroup(left));
+        Assert.Equal(0, resources.ReleaseGroup(left));
+        headless.Step();
+
+        Assert.True(scene.IsDestroyed);
+        Assert.True(icon.IsDestroyed);
+        Assert.False(resources.Exists(upgrade));
+        Assert.False(kept.IsDestroyed);
+        Assert.True(resources.Exists(string.Format(KitchenScenes.kUpgradesFormat, "BurgerFish", "OrangeJuiceMachine", 0)));
+        Assert.Same(kept, resources.Load<SceneObject>(LevelSceneTemplates.PathOf(RestaurantType.BurgerFish)));
+        var again = resources.Load<SceneObject>(left);
+        Assert.NotSame(scene, again);
+        Assert.Equal(shape, Shape(again));
+        var roomAgain = resources.Load<Sprite>(room);
+        Assert.NotSame(roomSprite, roomAgain);
+        Assert.Equal(roomSprite.Texture.Pixels, roomAgain.Texture.Pixels);
+        var upgradeAgain = resources.Load<Sprite>(upgrade);
+        Assert.NotSame(upgradeSprite, upgradeAgain);
+        Assert.Equal(upgradeSprite.Texture.Pixels, upgradeAgain.Texture.Pixels);
+        Assert.False(resources.Load<SceneObject>(check).IsDestroyed);
+        Assert.Equal(0, resources.ReleaseGroup(null));
+        Assert.Equal(0, resources.ReleaseGroup("NoSuchRestaurant"));
+    }
+
+    // Every object's path, place, activity and components, with the sprites' sizes.
+    private static string Shape(SceneObject root)
+    {
+        var lines = new List<string>();
+        void Walk(SceneObject node, string path)
+        {
+            var components = new List<Component>();
+            node.GetComponents(components);
+            var parts = components.Select(c => c is SpriteRenderer { Sprite: { } sprite } ? "SpriteRenderer " + sprite.Texture.Width + "x" + sprite.Texture.Height : c.GetType().Name);
+            lines.Add(path + " " + node.LocalPosition + " " + node.ActiveSelf + " " + string.Join(",", parts));
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                Walk(node.GetChild(i), path + "/" + node.GetChild(i).Name);
+            }
+        }
+        Walk(root, root.Name);
+        return string.Join("\n", lines);
+    }
 }

@@ -24,7 +24,7 @@ public sealed class EveryLevelTests
 
     public EveryLevelTests(ITestOutputHelper output) => _output = output;
 
-    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues, long Memory);
+    private sealed record Played(LevelInfo Info, bool Won, double GameSeconds, double WallSeconds, int Continues, long Memory, int Roots, int Loaded);
 
     private static readonly EntityType[] kSavedEntities =
     {
@@ -116,7 +116,8 @@ public sealed class EveryLevelTests
         bot.LEVEL_PLAYED += (info, won, seconds) =>
         {
             var now = wall.Elapsed.TotalSeconds;
-            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues, GC.GetTotalMemory(forceFullCollection: false)));
+            played.Add(new Played(info, won, seconds, now - lastWall, bot.ContinuesUsed - continues, GC.GetTotalMemory(forceFullCollection: false),
+                rig.Rig.Host.RootCount, rig.Rig.Host.Resources.LoadedCount));
             lastWall = now;
             continues = bot.ContinuesUsed;
             if (info.Index == lastOfFirst)
@@ -140,7 +141,8 @@ public sealed class EveryLevelTests
         foreach (var group in played.GroupBy(p => p.Info.Type))
         {
             _output.WriteLine($"{group.Key}: {group.Count(p => p.Won)} of {group.Count()} levels won, "
-                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s, {group.Last().Memory / 1048576.0:0} MB at its end");
+                + $"{group.Sum(p => p.GameSeconds):0} game s, {group.Sum(p => p.WallSeconds):0.0} wall s, {group.Last().Memory / 1048576.0:0} MB at its end, "
+                + $"{group.Last().Roots} host roots, {group.Last().Loaded} resources held");
         }
         _output.WriteLine($"all: {played.Count(p => p.Won)} of {config.LevelsCount} in {wall.Elapsed.TotalSeconds:0.0} wall s; "
             + $"memory {afterFirst / 1048576.0:0.0} MB after {firstRestaurant}, {afterLast / 1048576.0:0.0} MB after the last level");

@@ -263,4 +263,27 @@ public sealed class FlyItemsModuleTests
 
         Assert.Equal(2, EffectsModuleRig.Logged(LogKind.Warning).Count(line => line.Contains("Can`t find size for taco")));
     }
+
+    [Fact]
+    public void A_look_warned_of_is_not_kept_alive_once_its_restaurant_lets_it_go()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var look = WarnOfAndDrop(rig);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(look.TryGetTarget(out _));
+        Assert.Single(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("Can`t find size for lost"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Sprite> WarnOfAndDrop(Rig rig)
+    {
+        var renderer = rig.Item("Lost", "lost", Vector3.Zero).GetComponentInChildren<SpriteRenderer>();
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(new[] { renderer }));
+        var look = new WeakReference<Sprite>(renderer.Sprite);
+        renderer.Sprite = null;
+        return look;
+    }
 }
