@@ -192,15 +192,7 @@ public sealed class KitchenPlayer
         {
             return true;
         }
-        var makers = model.DrinkMakers;
-        for (var m = 0; makers != null && m < makers.Length; m++)
-        {
-            if (makers[m] != null && (makers[m].Duration <= 0f || makers[m].IsReady))
-            {
-                return true;
-            }
-        }
-        return false;
+        return AnyMakerReady(model.DrinkMakers);
     }
 
     private bool IsCooking(Ingredient ingredient)
@@ -227,6 +219,19 @@ public sealed class KitchenPlayer
             }
         }
         return -1;
+    }
+
+    /// <summary>A drink maker that serves at once or has its batch ready.</summary>
+    public static bool AnyMakerReady(DrinkMakerModel[] makers)
+    {
+        for (var m = 0; makers != null && m < makers.Length; m++)
+        {
+            if (makers[m] != null && (makers[m].Duration <= 0f || makers[m].IsReady))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal static bool Holds(SpotModel[] spots, Ingredient ingredient)

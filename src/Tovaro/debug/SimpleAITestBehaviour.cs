@@ -703,15 +703,7 @@ public class SimpleAITestBehaviour : Component
         {
             return true;
         }
-        var makers = model.DrinkMakers;
-        for (var m = 0; makers != null && m < makers.Length; m++)
-        {
-            if (makers[m] != null && (makers[m].Duration <= 0f || makers[m].IsReady))
-            {
-                return true;
-            }
-        }
-        return false;
+        return KitchenPlayer.AnyMakerReady(model.DrinkMakers);
     }
 
     /// <summary>Takes a cooked ingredient from its first ready cooker, and taps the ingredient's station for the dish's line.</summary>
