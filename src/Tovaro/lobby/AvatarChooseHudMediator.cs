@@ -13,9 +13,6 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
     [Inject] private UserManager _userManager;
     [Inject] private SessionManager _sessionManager;
     [Inject] private PlayerProfileManager _playerProfileManager;
-    [Inject] private UILinkManager _linkManager;
-    [Inject] private EffectManager _effects;
-    [Inject] private WindowManager _avatarWindowManager;
 
     private readonly Action<WindowPopUp> _onWindowOpen;
     private readonly Action<WindowPopUp> _onAnyWindowOpened;
@@ -40,7 +37,7 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         }
         if (_view.ProfileHudButton != null)
         {
-            _linkManager?.Link(UILinkKey.LobbyProfileHudButton, _view.ProfileHudButton);
+            _uiLinkManager?.Link(UILinkKey.LobbyProfileHudButton, _view.ProfileHudButton);
         }
         _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.GetValue(GameParam.ProfileOpen) < _userManager.Level;
         if (_playerProfileManager != null)
@@ -55,9 +52,9 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         {
             _userManager.NEXT_LEVEL += _onNextLevel;
         }
-        if (_avatarWindowManager != null)
+        if (_windowManager != null)
         {
-            _avatarWindowManager.WINDOW_POPUP_OPEN += _onAnyWindowOpened;
+            _windowManager.WINDOW_POPUP_OPEN += _onAnyWindowOpened;
         }
         UpdateBadge();
     }
@@ -65,7 +62,7 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
     protected override void Hide()
     {
         base.Hide();
-        _linkManager?.Unlink(UILinkKey.LobbyProfileHudButton);
+        _uiLinkManager?.Unlink(UILinkKey.LobbyProfileHudButton);
         if (_playerProfileManager != null)
         {
             _playerProfileManager.CHANGE_PLAYER_INFO -= _onChangePlayerInfo;
@@ -74,9 +71,9 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         {
             _userManager.NEXT_LEVEL -= _onNextLevel;
         }
-        if (_avatarWindowManager != null)
+        if (_windowManager != null)
         {
-            _avatarWindowManager.WINDOW_POPUP_OPEN -= _onAnyWindowOpened;
+            _windowManager.WINDOW_POPUP_OPEN -= _onAnyWindowOpened;
         }
         if (_view != null)
         {
@@ -84,7 +81,7 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
             _view.Model = null;
             if (_view.NotificationIcon != null)
             {
-                _effects?.EndBadge(_view.NotificationIcon);
+                _effectManager?.EndBadge(_view.NotificationIcon);
             }
         }
         _model = null;
@@ -103,11 +100,11 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         badge.SceneObject.Parent?.SetActive(isUnlocked);
         if (isUnlocked)
         {
-            _effects?.ShowBadge(badge);
+            _effectManager?.ShowBadge(badge);
         }
         else
         {
-            _effects?.EndBadge(badge);
+            _effectManager?.EndBadge(badge);
         }
     }
 
@@ -150,5 +147,5 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         _model.SetChanged();
     }
 
-    private void OnWindowOpen(WindowPopUp window) => _avatarWindowManager?.Open(window);
+    private void OnWindowOpen(WindowPopUp window) => OnButtonClicked(window);
 }

@@ -7,7 +7,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The player's avatar with the current level under it, and a badge while a new avatar waits.</summary>
-public sealed class AvatarChooseHudView : BaseHudWithModel<AvatarChooseModel>
+public sealed class AvatarChooseHudView : BaseHudWithModel<AvatarChooseModel>, IBaseLobbyHudView
 {
     public Action<WindowPopUp> WINDOW_OPEN;
 

@@ -15,10 +15,7 @@ public sealed class CupcakeOvenHudMediator : BaseLobbyHudMediator<CupcakeOvenHud
     [Inject] private CupcakeOvenManager _cupcakeOvenManager;
     [Inject] private StorageManager _storageManager;
     [Inject] private LocalizationManager _localizationManager;
-    [Inject] private UILinkManager _linkManager;
-    [Inject] private EffectManager _effects;
     [Inject] private Timer _timer;
-    [Inject] private WindowManager _ovenWindowManager;
 
     private readonly ILobbyContainer _container;
     private readonly Action<WindowPopUp> _onWindowOpen;
@@ -42,7 +39,7 @@ public sealed class CupcakeOvenHudMediator : BaseLobbyHudMediator<CupcakeOvenHud
         }
         if (_view.LobbyCupcakeHudButton != null)
         {
-            _linkManager?.Link(UILinkKey.LobbyCupcakeHudButton, _view.LobbyCupcakeHudButton);
+            _uiLinkManager?.Link(UILinkKey.LobbyCupcakeHudButton, _view.LobbyCupcakeHudButton);
         }
         var isAvailable = _cupcakeOvenManager != null && _cupcakeOvenManager.IsAvailable;
         _view.IsActive = isAvailable;
@@ -68,9 +65,9 @@ public sealed class CupcakeOvenHudMediator : BaseLobbyHudMediator<CupcakeOvenHud
         base.Hide();
         if (_view?.NotificationIcon != null)
         {
-            _effects?.EndBadge(_view.NotificationIcon);
+            _effectManager?.EndBadge(_view.NotificationIcon);
         }
-        _linkManager?.Unlink(UILinkKey.LobbyCupcakeHudButton);
+        _uiLinkManager?.Unlink(UILinkKey.LobbyCupcakeHudButton);
         if (_view != null)
         {
             _view.Model = null;
@@ -119,7 +116,7 @@ public sealed class CupcakeOvenHudMediator : BaseLobbyHudMediator<CupcakeOvenHud
         badge.SceneObject.Parent?.SetActive(isShown);
         if (isShown)
         {
-            _effects?.ShowBadge(badge);
+            _effectManager?.ShowBadge(badge);
         }
     }
 
@@ -134,5 +131,5 @@ public sealed class CupcakeOvenHudMediator : BaseLobbyHudMediator<CupcakeOvenHud
         UpdateBadge();
     }
 
-    private void OnWindowOpen(WindowPopUp window) => _ovenWindowManager?.Open(window);
+    private void OnWindowOpen(WindowPopUp window) => OnButtonClicked(window);
 }

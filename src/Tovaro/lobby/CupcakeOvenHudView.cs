@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The cupcake oven button with its countdown and its badge once a batch waits.</summary>
-public sealed class CupcakeOvenHudView : BaseHudWithModel<CupcakeOvenHudModel>
+public sealed class CupcakeOvenHudView : BaseHudWithModel<CupcakeOvenHudModel>, IBaseLobbyHudView
 {
     public Action<WindowPopUp> WINDOW_OPEN;
 

@@ -12,7 +12,6 @@ public sealed class DailyBonusHudMediator : BaseLobbyHudMediator<DailyBonusHudVi
 
     [Inject] private GameConfig _gameConfig;
     [Inject] private UserManager _userManager;
-    [Inject] private WindowManager _bonusWindowManager;
 
     private readonly ILobbyContainer _container;
     private readonly Action<WindowPopUp> _onWindowOpen;
@@ -58,5 +57,5 @@ public sealed class DailyBonusHudMediator : BaseLobbyHudMediator<DailyBonusHudVi
         return camera != null && camera.Aspect <= kMaxHolderAspect;
     }
 
-    private void OnWindowOpen(WindowPopUp window) => _bonusWindowManager?.Open(window);
+    private void OnWindowOpen(WindowPopUp window) => OnButtonClicked(window);
 }

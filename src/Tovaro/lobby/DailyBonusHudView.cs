@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The button of the daily bonus wheel.</summary>
-public sealed class DailyBonusHudView : BaseHud
+public sealed class DailyBonusHudView : BaseHud, IBaseLobbyHudView
 {
     public Action<WindowPopUp> WINDOW_OPEN;
 

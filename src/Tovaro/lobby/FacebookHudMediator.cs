@@ -12,7 +12,6 @@ public sealed class FacebookHudMediator : BaseLobbyHudMediator<FacebookHudView>
     [Inject] private FacebookLoginRewardManager _facebookLoginRewardManager;
     [Inject] private GameConfig _gameConfig;
     [Inject] private UserManager _userManager;
-    [Inject] private WindowManager _facebookWindowManager;
 
     private readonly Action _onClick;
     private readonly Action _onRewardCollected;
@@ -57,13 +56,7 @@ public sealed class FacebookHudMediator : BaseLobbyHudMediator<FacebookHudView>
     }
 
     /// <summary>Moves the button into a holder's layout, where it stays on screen.</summary>
-    public void SetParent(SceneObject parent)
-    {
-        if (HasLiveView() && parent != null)
-        {
-            _view.SceneObject.SetParent(parent, true);
-        }
-    }
+    public void SetParent(SceneObject parent) => PlaceViewUnder(parent);
 
     private bool IsRewardCollected => _facebookLoginRewardManager != null && _facebookLoginRewardManager.IsRewardCollected;
 
@@ -74,7 +67,7 @@ public sealed class FacebookHudMediator : BaseLobbyHudMediator<FacebookHudView>
             HideView();
             return;
         }
-        _facebookWindowManager?.Open(WindowPopUp.FacebookLoginRewardPopup);
+        _windowManager?.Open(WindowPopUp.FacebookLoginRewardPopup);
     }
 
     private void HideView()

@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The button that offers a reward for signing in with the social network.</summary>
-public sealed class FacebookHudView : BaseHud
+public sealed class FacebookHudView : BaseHud, IBaseLobbyHudView
 {
     public Action CLICK_FACEBOOK;
 

@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The button that leaves the country map for the world map.</summary>
-public sealed class GlobalMapsHudView : BaseHud
+public sealed class GlobalMapsHudView : BaseHud, IBaseLobbyHudView
 {
     public Action OPEN_GLOBAL_MAP;
 

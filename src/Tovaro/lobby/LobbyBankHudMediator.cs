@@ -25,8 +25,6 @@ public sealed class LobbyBankHudMediator : BaseLobbyHudMediator<LobbyBankHudView
         EntityType.LimitedInstantCook,
     };
 
-    [Inject] private UILinkManager _linkManager;
-    [Inject] private EffectManager _effects;
     [Inject] private OfflineModeManager _offlineModeManager;
 
     private readonly ILobbyContainer _container;
@@ -50,17 +48,17 @@ public sealed class LobbyBankHudMediator : BaseLobbyHudMediator<LobbyBankHudView
         // The icon's box is taken when it is registered: it must stand at its final place first.
         _container?.AddChild(_view, true);
         _view.OPEN_BANK += _onOpenBank;
-        if (_linkManager != null && _view.BankTransform != null)
+        if (_uiLinkManager != null && _view.BankTransform != null)
         {
             foreach (var type in kFlyTargets)
             {
-                _linkManager.LinkCurrencyRect(type, _view.BankTransform);
+                _uiLinkManager.LinkCurrencyRect(type, _view.BankTransform);
             }
-            _linkManager.Link(UILinkKey.LobbyBankHudButton, _view.BankTransform);
+            _uiLinkManager.Link(UILinkKey.LobbyBankHudButton, _view.BankTransform);
         }
-        if (_effects != null)
+        if (_effectManager != null)
         {
-            _effects.FLY_TO_HUD_ENDED += _onFlyToHudEnded;
+            _effectManager.FLY_TO_HUD_ENDED += _onFlyToHudEnded;
         }
     }
 
@@ -71,17 +69,17 @@ public sealed class LobbyBankHudMediator : BaseLobbyHudMediator<LobbyBankHudView
         {
             _view.OPEN_BANK -= _onOpenBank;
         }
-        if (_linkManager != null)
+        if (_uiLinkManager != null)
         {
             foreach (var type in kFlyTargets)
             {
-                _linkManager.UnlinkCurrencyRect(type);
+                _uiLinkManager.UnlinkCurrencyRect(type);
             }
-            _linkManager.Unlink(UILinkKey.LobbyBankHudButton);
+            _uiLinkManager.Unlink(UILinkKey.LobbyBankHudButton);
         }
-        if (_effects != null)
+        if (_effectManager != null)
         {
-            _effects.FLY_TO_HUD_ENDED -= _onFlyToHudEnded;
+            _effectManager.FLY_TO_HUD_ENDED -= _onFlyToHudEnded;
         }
         if (HasLiveView())
         {

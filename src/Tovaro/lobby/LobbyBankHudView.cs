@@ -7,7 +7,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The bank button: where boosters and other rewards fly to in the lobby.</summary>
-public sealed class LobbyBankHudView : BaseHud
+public sealed class LobbyBankHudView : BaseHud, IBaseLobbyHudView
 {
     public Action OPEN_BANK;
 

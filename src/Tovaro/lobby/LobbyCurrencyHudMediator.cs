@@ -12,8 +12,6 @@ public sealed class LobbyCurrencyHudMediator : BaseLobbyHudMediator<LobbyCurrenc
 
     [Inject] private StorageManager _storageManager;
     [Inject] private SpriteManager _spriteManager;
-    [Inject] private UILinkManager _linkManager;
-    [Inject] private EffectManager _effects;
     [Inject] private OfflineModeManager _offlineModeManager;
 
     private readonly Action _onOpenBank;
@@ -36,23 +34,23 @@ public sealed class LobbyCurrencyHudMediator : BaseLobbyHudMediator<LobbyCurrenc
         _model = new LobbyCurrencyHudModel(_storageManager?.CurrencyModel, _spriteManager?.GetCurrentCoins());
         _view.Model = _model;
         _view.OPEN_BANK += _onOpenBank;
-        if (_linkManager != null)
+        if (_uiLinkManager != null)
         {
             if (_view.CoinsImage != null)
             {
                 foreach (var type in kCoinTypes)
                 {
-                    _linkManager.LinkCurrencyRect(type, _view.CoinsImage.RectTransform);
+                    _uiLinkManager.LinkCurrencyRect(type, _view.CoinsImage.RectTransform);
                 }
             }
             if (_view.GemsImage != null)
             {
-                _linkManager.LinkCurrencyRect(EntityType.Gems, _view.GemsImage.RectTransform);
+                _uiLinkManager.LinkCurrencyRect(EntityType.Gems, _view.GemsImage.RectTransform);
             }
         }
-        if (_effects != null)
+        if (_effectManager != null)
         {
-            _effects.FLY_TO_HUD_ENDED += _onFlyToHudEnded;
+            _effectManager.FLY_TO_HUD_ENDED += _onFlyToHudEnded;
         }
     }
 
@@ -65,17 +63,17 @@ public sealed class LobbyCurrencyHudMediator : BaseLobbyHudMediator<LobbyCurrenc
             _view.OPEN_BANK -= _onOpenBank;
         }
         _model = null;
-        if (_linkManager != null)
+        if (_uiLinkManager != null)
         {
             foreach (var type in kCoinTypes)
             {
-                _linkManager.UnlinkCurrencyRect(type);
+                _uiLinkManager.UnlinkCurrencyRect(type);
             }
-            _linkManager.UnlinkCurrencyRect(EntityType.Gems);
+            _uiLinkManager.UnlinkCurrencyRect(EntityType.Gems);
         }
-        if (_effects != null)
+        if (_effectManager != null)
         {
-            _effects.FLY_TO_HUD_ENDED -= _onFlyToHudEnded;
+            _effectManager.FLY_TO_HUD_ENDED -= _onFlyToHudEnded;
         }
     }
 

@@ -7,7 +7,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The coins and gems counters at the top of the lobby; coins and gems fly to their icons.</summary>
-public sealed class LobbyCurrencyHudView : BaseHudWithModel<LobbyCurrencyHudModel>
+public sealed class LobbyCurrencyHudView : BaseHudWithModel<LobbyCurrencyHudModel>, IBaseLobbyHudView
 {
     public Action OPEN_BANK;
 

@@ -14,7 +14,6 @@ public sealed class LobbyPlayButtonHudMediator : BaseLobbyHudMediator<LobbyPlayB
     [Inject] private GameConfig _gameConfig;
     [Inject] private MapManager _mapManager;
     [Inject] private UserManager _userManager;
-    [Inject] private UILinkManager _linkManager;
     [Inject] private Context _context;
 
     private readonly ILobbyContainer _container;
@@ -38,7 +37,7 @@ public sealed class LobbyPlayButtonHudMediator : BaseLobbyHudMediator<LobbyPlayB
         }
         _container?.AddChild(_view, false);
         _view.SetLevel(0, 0);
-        _linkManager?.Unlink(UILinkKey.LobbyPlayButton);
+        _uiLinkManager?.Unlink(UILinkKey.LobbyPlayButton);
         if (_gameConfig == null || !_gameConfig.IsActiveLobbyButton)
         {
             return;
@@ -75,7 +74,7 @@ public sealed class LobbyPlayButtonHudMediator : BaseLobbyHudMediator<LobbyPlayB
         {
             _container?.RemoveChild(_view);
         }
-        _linkManager?.Unlink(UILinkKey.LobbyPlayButton);
+        _uiLinkManager?.Unlink(UILinkKey.LobbyPlayButton);
     }
 
     private void OnNextLevel()
@@ -84,7 +83,7 @@ public sealed class LobbyPlayButtonHudMediator : BaseLobbyHudMediator<LobbyPlayB
         {
             return;
         }
-        _linkManager?.Unlink(UILinkKey.LobbyPlayButton);
+        _uiLinkManager?.Unlink(UILinkKey.LobbyPlayButton);
         var levels = _gameConfig.Levels;
         var index = _mapManager.FindCurrentPurpleMapIndex(out _);
         if (levels == null || index < 0 || index >= levels.Count)
@@ -94,7 +93,7 @@ public sealed class LobbyPlayButtonHudMediator : BaseLobbyHudMediator<LobbyPlayB
         }
         var number = levels[index].Number;
         var subLevel = _mapManager.GetUncompleteSubLevelIndex(number);
-        _linkManager?.Link(UILinkKey.LobbyPlayButton, _view.BtnPlay);
+        _uiLinkManager?.Link(UILinkKey.LobbyPlayButton, _view.BtnPlay);
         _view.SetLevel(number, subLevel + 1);
     }
 

@@ -7,7 +7,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The big play button in the lobby's corner, labelled with the level and sub-level it starts.</summary>
-public sealed class LobbyPlayButtonHudView : BaseHud
+public sealed class LobbyPlayButtonHudView : BaseHud, IBaseLobbyHudView
 {
     public const string kLevelFormat = "{0}-{1}";
 

@@ -11,7 +11,6 @@ public sealed class MoreDiamondsLobbyHudMediator : BaseLobbyHudMediator<MoreDiam
     [Inject] private AdsManager _adsManager;
     [Inject] private GameConfig _gameConfig;
     [Inject] private StorageManager _storageManager;
-    [Inject] private WindowManager _adsWindowManager;
 
     private readonly ILobbyContainer _container;
     private readonly Action _onClick;
@@ -40,9 +39,9 @@ public sealed class MoreDiamondsLobbyHudMediator : BaseLobbyHudMediator<MoreDiam
         {
             _adsManager.REWARDED_ADS_WATCHED += _onRewardedAdsWatched;
         }
-        if (_adsWindowManager != null)
+        if (_windowManager != null)
         {
-            _adsWindowManager.WINDOW_POPUP_CLOSE += _onWindowClose;
+            _windowManager.WINDOW_POPUP_CLOSE += _onWindowClose;
             _isListeningCloses = true;
         }
         _view.CLICK += _onClick;
@@ -91,7 +90,7 @@ public sealed class MoreDiamondsLobbyHudMediator : BaseLobbyHudMediator<MoreDiam
         if (_isListeningCloses)
         {
             _isListeningCloses = false;
-            _adsWindowManager.WINDOW_POPUP_CLOSE -= _onWindowClose;
+            _windowManager.WINDOW_POPUP_CLOSE -= _onWindowClose;
         }
     }
 
@@ -105,7 +104,7 @@ public sealed class MoreDiamondsLobbyHudMediator : BaseLobbyHudMediator<MoreDiam
             return;
         }
         // That popup grants its own watch.
-        if (_adsWindowManager != null && _adsWindowManager.IsOpen(WindowPopUp.WantMoreDiamondsPopup))
+        if (_windowManager != null && _windowManager.IsOpen(WindowPopUp.WantMoreDiamondsPopup))
         {
             return;
         }

@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The button that offers gems for watching a rewarded ad.</summary>
-public sealed class MoreDiamondsLobbyHudView : BaseHud
+public sealed class MoreDiamondsLobbyHudView : BaseHud, IBaseLobbyHudView
 {
     public Action CLICK;
 

@@ -11,11 +11,9 @@ public sealed class NoAdsHudMediator : BaseLobbyHudMediator<NoAdsHudView>
 {
     [Inject] private AdsManager _adsManager;
     [Inject] private PaymentManager _paymentManager;
-    [Inject] private WindowManager _noAdsWindowManager;
 
     private readonly Action<WindowPopUp> _onWindowOpen;
     private readonly Action<PaymentResult> _onPaymentSucceeded;
-    private SceneObject _parent;
 
     public NoAdsHudMediator()
     {
@@ -30,7 +28,6 @@ public sealed class NoAdsHudMediator : BaseLobbyHudMediator<NoAdsHudView>
         {
             return;
         }
-        _parent = _view.SceneObject.Parent;
         _view.WINDOW_OPEN += _onWindowOpen;
         UpdateVisibility();
         if (_paymentManager != null)
@@ -54,22 +51,10 @@ public sealed class NoAdsHudMediator : BaseLobbyHudMediator<NoAdsHudView>
     }
 
     /// <summary>Moves the button into a holder's layout, where it stays on screen.</summary>
-    public void SetParent(SceneObject parent)
-    {
-        if (HasLiveView() && parent != null)
-        {
-            _view.SceneObject.SetParent(parent, true);
-        }
-    }
+    public void SetParent(SceneObject parent) => PlaceViewUnder(parent);
 
     /// <summary>Back under the parent the button had when it was shown.</summary>
-    public void ResetParent()
-    {
-        if (HasLiveView() && _parent != null && !_parent.IsDestroyed)
-        {
-            _view.SceneObject.SetParent(_parent, true);
-        }
-    }
+    public void ResetParent() => ResetViewParent();
 
     private void UpdateVisibility()
     {
@@ -79,7 +64,7 @@ public sealed class NoAdsHudMediator : BaseLobbyHudMediator<NoAdsHudView>
         }
     }
 
-    private void OnWindowOpen(WindowPopUp window) => _noAdsWindowManager?.Open(window);
+    private void OnWindowOpen(WindowPopUp window) => OnButtonClicked(window);
 
     private void OnPaymentSucceeded(PaymentResult result) => UpdateVisibility();
 }

@@ -6,7 +6,7 @@ using Tovaro.UI;
 namespace Tovaro.Lobby;
 
 /// <summary>The button that offers to buy the game without ads.</summary>
-public sealed class NoAdsHudView : BaseHud
+public sealed class NoAdsHudView : BaseHud, IBaseLobbyHudView
 {
     public Action<WindowPopUp> WINDOW_OPEN;
 
