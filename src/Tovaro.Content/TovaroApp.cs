@@ -55,6 +55,8 @@ public static class TovaroApp
         LobbyTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
+        // The lobby's buttons.
+        LobbyButtonTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)
