@@ -53,6 +53,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
+        MessagePopupTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
         // The lobby's buttons.
