@@ -39,7 +39,8 @@ public sealed class AvatarChooseHudMediator : BaseLobbyHudMediator<AvatarChooseH
         {
             _uiLinkManager?.Link(UILinkKey.LobbyProfileHudButton, _view.ProfileHudButton);
         }
-        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.GetValue(GameParam.ProfileOpen) < _userManager.Level;
+        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.HasValue(GameParam.ProfileOpen)
+            && _gameConfig.GetValue(GameParam.ProfileOpen) < _userManager.Level;
         if (_playerProfileManager != null)
         {
             _playerProfileManager.CHANGE_PLAYER_INFO += _onChangePlayerInfo;

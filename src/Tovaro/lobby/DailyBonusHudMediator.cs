@@ -33,7 +33,8 @@ public sealed class DailyBonusHudMediator : BaseLobbyHudMediator<DailyBonusHudVi
         {
             _container?.AddChild(_view, false);
         }
-        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.GetValue(GameParam.DailyBonusOpen) <= _userManager.Level;
+        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.HasValue(GameParam.DailyBonusOpen)
+            && _gameConfig.GetValue(GameParam.DailyBonusOpen) <= _userManager.Level;
         _view.WINDOW_OPEN += _onWindowOpen;
     }
 

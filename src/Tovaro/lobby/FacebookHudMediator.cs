@@ -34,7 +34,8 @@ public sealed class FacebookHudMediator : BaseLobbyHudMediator<FacebookHudView>
             HideView();
             return;
         }
-        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.GetValue(GameParam.FacebookOpen) < _userManager.Level;
+        _view.IsActive = _gameConfig != null && _userManager != null && _gameConfig.HasValue(GameParam.FacebookOpen)
+            && _gameConfig.GetValue(GameParam.FacebookOpen) < _userManager.Level;
         _view.CLICK_FACEBOOK += _onClick;
         if (_facebookLoginRewardManager != null)
         {
