@@ -146,19 +146,23 @@ public sealed class LobbyHolderTests
         var deal = rig.Huds.GetHud<PurchaseDealHudMediator>().View;
         var bank = rig.Huds.GetHud<GemsBankLobbyHudMediator>().View;
         var weekend = rig.Huds.GetHud<WeekendDealIconHudMediator>().View;
-        Assert.Equal(new IHud[] { bank, deal }, Children(left.View.LayoutGroup.SceneObject));
-        Assert.Equal(new IHud[] { weekend }, Children(leftBottom.View.LayoutGroup.SceneObject));
-        Assert.All(new IBaseLobbyHudView[] { deal, bank, weekend }, view => Assert.True(view.MoveableObjects[0].Enabled));
+        var noAds = rig.Huds.GetHud<NoAdsHudMediator>().View;
+        var social = rig.Huds.GetHud<FacebookHudMediator>().View;
+        Assert.Equal(new IHud[] { bank, deal, noAds }, Children(left.View.LayoutGroup.SceneObject));
+        Assert.Equal(new IHud[] { social, weekend }, Children(leftBottom.View.LayoutGroup.SceneObject));
+        Assert.All(new IBaseLobbyHudView[] { deal, bank, weekend, noAds, social }, view => Assert.True(view.MoveableObjects[0].Enabled));
 
         rig.Huds.HideAdditional<LeftHolderHudMediator>();
         rig.Huds.HideAdditional<LeftBottomHolderHudMediator>();
         Assert.Null(rig.Huds.GetHud<PurchaseDealHudMediator>());
         Assert.Null(rig.Huds.GetHud<GemsBankLobbyHudMediator>());
         Assert.Null(rig.Huds.GetHud<WeekendDealIconHudMediator>());
+        Assert.Null(rig.Huds.GetHud<NoAdsHudMediator>());
+        Assert.Null(rig.Huds.GetHud<FacebookHudMediator>());
     }
 
     [Fact]
-    public void Without_their_templates_or_events_the_left_holders_stand_empty_with_one_line_each()
+    public void Without_the_deals_templates_or_events_the_left_holders_carry_only_no_ads_and_the_social_button()
     {
         using var log = new LogScope();
         using var rig = new LobbyHudRig(log);
@@ -166,8 +170,9 @@ public sealed class LobbyHolderTests
         var left = rig.Huds.ShowAdditional<LeftHolderHudMediator>();
         var leftBottom = rig.Huds.ShowAdditional<LeftBottomHolderHudMediator>();
 
-        Assert.Empty(Children(left.View.LayoutGroup.SceneObject));
-        Assert.Empty(Children(leftBottom.View.LayoutGroup.SceneObject));
+        Assert.Equal(new IHud[] { rig.Huds.GetHud<NoAdsHudMediator>().View }, Children(left.View.LayoutGroup.SceneObject));
+        Assert.Equal(new IHud[] { rig.Huds.GetHud<FacebookHudMediator>().View }, Children(leftBottom.View.LayoutGroup.SceneObject));
+        Assert.Null(rig.Huds.GetHud<GemsBankLobbyHudMediator>());
         Assert.Contains(LogScope.Entries(), entry => entry.Data?.ToString().Contains("The lobby has no Huds/PurchaseDeal yet") == true);
     }
 
