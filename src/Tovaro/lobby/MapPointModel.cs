@@ -7,6 +7,22 @@ namespace Tovaro.Lobby;
 /// <summary>The model of one level point of the map, one per level group.</summary>
 public sealed class MapPointModel : Observable
 {
+    public MapPointModel()
+    {
+    }
+
+    public MapPointModel(int index, int subIndex)
+    {
+        Index = index;
+        SubIndex = subIndex;
+    }
+
+    /// <summary>Where its view stands in the map's view list.</summary>
+    public int IndexPool { get; set; }
+
+    /// <summary>The row of the group's first level.</summary>
+    public int Index { get; set; }
+
     /// <summary>Levels of the group completed in order before the first open one, 0 to 3; also the stars shown.</summary>
     public int SubIndex { get; set; }
 
@@ -19,6 +35,8 @@ public sealed class MapPointModel : Observable
 
     /// <summary>The group's first level.</summary>
     public LevelInfo LevelInfo { get; set; }
+
+    public int LevelNumber => LevelInfo.Number;
 
     /// <summary>"{Restaurant}_{Number}"; names the point's scene object.</summary>
     public string Name { get; set; } = string.Empty;
