@@ -54,6 +54,8 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        // The lobby's holders.
+        LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
         // The lobby's buttons.

@@ -9,7 +9,7 @@ namespace Tovaro.Lobby;
 public abstract class HolderHudMediator<T> : BaseLobbyHudMediator<T>, ILobbyContainer where T : HolderHudView
 {
     [Inject] protected HudManager _hudManager;
-    [Inject] private PrefabManager _prefabManager;
+    [Inject] protected PrefabManager _prefabManager;
 
     public abstract LobbyPosition GetLobbyPosition();
 

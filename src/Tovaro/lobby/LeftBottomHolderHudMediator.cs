@@ -18,6 +18,7 @@ public sealed class LeftBottomHolderHudMediator : HolderHudMediator<LeftBottomHo
     {
         base.Show();
         var content = Content;
+        ShowChildHud<FacebookHudMediator>()?.SetParent(content);
         if (_liveOpsManager != null && _liveOpsManager.IsRunning(kWeekendDeal))
         {
             ShowChildHud<WeekendDealIconHudMediator>()?.SetParent(content);
@@ -27,6 +28,7 @@ public sealed class LeftBottomHolderHudMediator : HolderHudMediator<LeftBottomHo
     protected override void Hide()
     {
         base.Hide();
+        _hudManager?.HideAdditional<FacebookHudMediator>();
         _hudManager?.HideAdditional<WeekendDealIconHudMediator>();
     }
 }

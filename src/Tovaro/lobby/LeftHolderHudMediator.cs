@@ -22,6 +22,7 @@ public sealed class LeftHolderHudMediator : HolderHudMediator<LeftHolderHudView>
         }
         // Put in directly, not through AddChild: each of them still slides by itself.
         ShowChildHud<PurchaseDealHudMediator>()?.SetParent(content);
+        ShowChildHud<NoAdsHudMediator>()?.SetParent(content);
     }
 
     protected override void Hide()
@@ -29,5 +30,6 @@ public sealed class LeftHolderHudMediator : HolderHudMediator<LeftHolderHudView>
         base.Hide();
         _hudManager?.HideAdditional<GemsBankLobbyHudMediator>();
         _hudManager?.HideAdditional<PurchaseDealHudMediator>();
+        _hudManager?.HideAdditional<NoAdsHudMediator>();
     }
 }
