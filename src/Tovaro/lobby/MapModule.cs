@@ -13,6 +13,9 @@ namespace Tovaro.Lobby;
 public sealed class MapModule : Module
 {
     public const string kMapPathFormat = "Maps/{0}";
+    public const string kPathMaps = kMapPathFormat;
+    public const string kPathMapCharacters = "Maps/{0}_Characters";
+    public const string kPathPointType = "Maps/Points/{0}";
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private MapManager _mapManager;
