@@ -21,6 +21,8 @@ internal static class MapArt
     public const float kPointSize = 1.3f;
     public const float kBuildingWidth = 3.2f;
     public const float kBuildingHeight = 2.8f;
+    /// <summary>How far above a windmill's foot its sails turn, in map units at scale 1.</summary>
+    public const float kWindmillHub = 1.98f;
 
     public const string kCurrent = "PointCurrent";
     public const string kActive = "PointActive";
@@ -37,6 +39,7 @@ internal static class MapArt
     public const string kShadow = "Shadow";
     public const string kSky = "Sky";
     public const string kWindmillBlades = "WindmillBlades";
+    public const string kPointer = "Pointer";
 
     // Canvas units per map unit; the canvas doubles them into texture pixels.
     private const float U = 50f;
@@ -76,6 +79,7 @@ internal static class MapArt
             [Path(kShadow)] = BuildShadow,
             [Path(kSky)] = BuildSky,
             [Path(kWindmillBlades)] = BuildWindmillBlades,
+            [Path(kPointer)] = BuildPointer,
         };
         foreach (var style in MapStyle.kAll)
         {
@@ -606,7 +610,7 @@ internal static class MapArt
                 Outlined(canvas, (px, py) => MathF.Max(Rect(px, py, cx - 32f, ground - 100f, 64f, 100f), MathF.Abs(px - cx) - (20f + (py - (ground - 100f)) * 0.14f)), Color.FromRgb(0xFFF1DC), Color.FromRgb(0xDCC4A0), ground - 100f, ground);
                 Outlined(canvas, (px, py) => Sdf.Triangle(px, py, cx - 28f, ground - 98f, cx + 28f, ground - 98f, cx, ground - 126f), Palette.Tomato, Palette.TomatoDeep, ground - 126f, ground - 98f, 3f, shadow: false);
                 canvas.Fill((px, py) => Rect(px, py, cx - 10f, ground - 30f, 20f, 30f, 8f), Color.FromRgb(0x8A4B2A));
-                canvas.FillCircle(cx, ground - 66f, 8f, Palette.SkyLight);
+                canvas.FillCircle(cx, ground - 62f, 8f, Palette.SkyLight);
                 break;
             case MapLandmark.Chateau:
                 Outlined(canvas, (px, py) => Rect(px, py, cx - 56f, ground - 64f, 112f, 64f, 4f), Palette.Cream, Palette.Sand, ground - 64f, ground);
@@ -756,5 +760,18 @@ internal static class MapArt
         canvas.FillCircle(c, c, 6f, kOutline);
         canvas.FillCircle(c, c, 4f, Palette.Gold);
         return ToSprite(canvas, kWindmillBlades);
+    }
+
+    /// <summary>An arrow whose tip is its pivot, so the hand's tweens move the tip onto the chest.</summary>
+    private static Sprite BuildPointer()
+    {
+        const float kW = 0.8f, kH = 1f;
+        var canvas = Canvas(kW, kH);
+        float w = kW * U, h = kH * U, cx = w * 0.5f;
+        Func<float, float, float> arrow = (px, py) => MathF.Min(Sdf.Triangle(px, py, cx - 17f, h - 24f, cx + 17f, h - 24f, cx, h - 4f),
+            Rect(px, py, cx - 8f, 6f, 16f, h - 28f, 5f));
+        Outlined(canvas, arrow, Color.White, Palette.CreamDeep, 4f, h - 4f, 3.5f);
+        canvas.Fill((px, py) => Rect(px, py, cx - 4f, 10f, 5f, h - 40f, 2.5f), Palette.Gold.WithAlpha(0.7f));
+        return ToSprite(canvas, kPointer, new Vector2(0.5f, 0.03f));
     }
 }
