@@ -55,6 +55,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
+        MessagePopupTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));

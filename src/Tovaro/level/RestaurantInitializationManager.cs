@@ -3,6 +3,7 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level.UI;
 using Tovaro.LiveEvents;
+using Tovaro.Lobby;
 using Tovaro.Meta;
 using Tovaro.Shop;
 using Tovaro.UI;
@@ -101,6 +102,10 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.MonopolyNotificationPopup, new MonopolyNotificationPopupMediator() },
             { WindowPopUp.AdsNoInventory, new AdsNoInventoryPopupMediator() },
             { WindowPopUp.TemporaryBoosterShowUp, new TemporaryBoosterShowUpPopupMediator() },
+            { WindowPopUp.FindJobPopup, new FindJobPopupMediator() },
+            { WindowPopUp.GameEndPopup, new GameEndPopupMediator() },
+            { WindowPopUp.UnlockChestOnMapPopUp, new UnlockChestOnMapPopupMediator() },
+            { WindowPopUp.NewRestaurantOpened, new NewRestaurantOpenedPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);

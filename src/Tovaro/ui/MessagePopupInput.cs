@@ -1,0 +1,6 @@
+namespace Tovaro.UI;
+
+public enum MessagePopupInput
+{
+    Action = 0,
+}
