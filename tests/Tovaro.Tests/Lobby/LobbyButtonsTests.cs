@@ -189,4 +189,21 @@ public sealed class LobbyButtonsTests
         Assert.False(tweening.IsTweening(coins));
         Assert.Equal(0f, rig.Links.GetCurrencyRect(EntityType.Gems).Size.Length());
     }
+
+    [Fact]
+    public void The_world_map_button_leaves_for_the_world_map_whose_back_button_returns_to_the_lobby()
+    {
+        using var rig = new LobbyButtonsRig();
+        var hud = rig.Show<GlobalMapsHudMediator>();
+
+        hud.View.OpenGlobalMapBtn.Press();
+        Assert.True(rig.Boot.StepUntilState<GlobalMapState>(60), "the world map never came");
+        var world = (GlobalMapState)rig.Boot.Current;
+        Assert.NotNull(world.View);
+        Assert.Equal(GlobalMapState.kTitle, world.View.Title.Text);
+
+        world.View.BackButton.Press();
+        Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
+        Assert.Null(world.View);
+    }
 }
