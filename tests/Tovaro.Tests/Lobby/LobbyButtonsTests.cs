@@ -43,7 +43,7 @@ public sealed class LobbyButtonsTests
         Assert.Equal(isCountdown ? TextHorizontalAlignment.Left : TextHorizontalAlignment.Centre, hud.View.TimeTxt.HorizontalAlignment);
         Assert.Equal(!isCountdown, IsBadgeShown(rig.Boot.Host, hud.View.NotificationIcon));
         Assert.Equal(new[] { "add CupcakeOvenHudView" }, rig.Holder.Calls);
-        Assert.Same(hud.View.LobbyCupcakeHudButton, rig.Links.Get<SceneObject>(UILinkKey.LobbyCupcakeHudButton));
+        Assert.Same(hud.View.LobbyCupcakeHudButton, rig.Links.Get<RectTransform>(UILinkKey.LobbyCupcakeHudButton));
     }
 
     [Fact]
