@@ -272,9 +272,14 @@ public static class LobbyButtonTemplates
     {
         var root = Root(host, "WorldMapScreen");
         var view = root.SceneObject.AddComponent<WorldMapScreenView>();
-        var sky = root.SceneObject.AddComponent<Image>();
-        sky.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBackground);
-        sky.Color = Palette.SkyLight;
+        root.SceneObject.AddComponent<Image>().Color = Palette.SkyLight;
+        // The sea under the sky, where the islands will float.
+        var sea = Rect(root.SceneObject, "Sea", Vector2.Zero, Vector2.Zero);
+        sea.AnchorMin = Vector2.Zero;
+        sea.AnchorMax = new Vector2(1f, 0.38f);
+        var water = sea.SceneObject.AddComponent<Image>();
+        water.Color = Palette.Sky;
+        water.RaycastTarget = false;
         var clouds = new (Vector2 Position, float Size)[] { (new(-430, 200), 150), (new(380, 230), 120), (new(-250, -180), 110), (new(470, -120), 160) };
         foreach (var (position, size) in clouds)
         {
@@ -283,7 +288,7 @@ public static class LobbyButtonTemplates
             cloud.PreserveAspect = true;
             cloud.RaycastTarget = false;
         }
-        var title = Text(root.SceneObject, "Title", new Vector2(0, 40), new Vector2(800, 120), 84f, Palette.Cream);
+        var title = Text(root.SceneObject, "Title", new Vector2(0, 60), new Vector2(800, 120), 84f, Palette.SkyDeep);
         title.IsTitle = true;
         view.Title = title;
         var back = LabelButton(host, root.SceneObject, "Back", ProceduralArt.kButtonOrange, new Vector2(0, -120), new Vector2(260, 84), "Back", 40f);
