@@ -206,4 +206,23 @@ public sealed class LobbyButtonsTests
         Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
         Assert.Null(world.View);
     }
+
+    [Fact]
+    public void The_bank_button_and_both_plus_buttons_open_the_bank()
+    {
+        using var rig = new LobbyButtonsRig();
+        var bank = rig.Show<LobbyBankHudMediator>();
+        var currency = rig.Show<LobbyCurrencyHudMediator>(inHolder: false);
+        var buttons = bank.View.BanksBtn.Concat(currency.View.BanksBtn).ToList();
+        Assert.Equal(3, buttons.Count);
+
+        foreach (var button in buttons)
+        {
+            button.Press();
+            Assert.True(rig.Windows.IsOpen(WindowPopUp.BankPopUp));
+            rig.Windows.CloseAll();
+            rig.Step(30);
+        }
+        Assert.Equal(3, rig.Opened.Count(key => key == WindowPopUp.BankPopUp));
+    }
 }
