@@ -33,7 +33,12 @@ public static class LobbyTemplates
     {
         var root = host.CreateObject(country.ToString());
         root.SetActive(false);
-        root.AddComponent<MapView>();
+        var view = root.AddComponent<MapView>();
+        var drag = root.AddComponent<MapDragHandler>();
+        root.AddComponent<BoxCollider2D>();
+        var scrolling = root.AddComponent<MapScrolling>();
+        scrolling.DragHandler = drag;
+        view.MapScrolling = scrolling;
         return root;
     }
 }
