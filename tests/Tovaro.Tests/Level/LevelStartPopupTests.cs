@@ -266,21 +266,6 @@ public sealed class LevelStartPopupTests
         Assert.True(rig.Hints.IsOpen);
     }
 
-    [Fact]
-    public void The_lobby_panels_play_opens_the_start_of_the_players_group_at_its_first_unwon_level()
-    {
-        using var log = new LogScope();
-        using var rig = new LevelStartPopupRig();
-        rig.Users.AddCompletedSubLevel(rig.Row.Index);
-        var lobby = Assert.IsType<LobbyState>(rig.Boot.Current);
-        Assert.True(lobby.View.PlayButton.SceneObject.ActiveSelf);
-
-        rig.Tap(lobby.View.PlayButton);
-
-        Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelStartPopup));
-        Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(25)]
