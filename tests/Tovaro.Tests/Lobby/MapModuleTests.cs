@@ -388,4 +388,42 @@ public sealed class MapModuleTests : IDisposable
         Assert.True(_rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup));
         Assert.Equal(new object[] { 15, 0 }, _rig.LevelStart.Args);
     }
+
+    [Fact]
+    public void The_locked_chest_popup_counts_its_keys_and_its_button_scrolls_to_the_level_that_holds_a_missing_one()
+    {
+        var popup = new UnlockChestOnMapPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.UnlockChestOnMapPopUp] = popup });
+        Start(3, Rows(0, 3));
+        var asked = new List<int>();
+        Maps.FIND_KEY_TO_UNLOCK_CHEST += asked.Add;
+
+        Tap(2);
+        var view = popup.View;
+        Assert.EndsWith("1 / 2", view.MessageText.Text);
+        view.ActionButton.OnClick.Invoke();
+
+        Assert.Equal(new[] { 3 }, asked);
+        _rig.Seconds(1);
+        Assert.False(_rig.WindowManager.IsOpen(WindowPopUp.UnlockChestOnMapPopUp));
+        // The map answers with a scroll to that level, queued in the lobby.
+        Assert.IsType<PointOnMapPointAction>(Assert.Single(Queue()));
+    }
+
+    [Fact]
+    public void The_new_restaurant_popups_button_queues_the_start_of_the_level_to_play_behind_the_lobbys_steps()
+    {
+        var popup = new NewRestaurantOpenedPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.NewRestaurantOpened] = popup });
+        Start(3, Rows(0, 3));
+        var waiting = new WaitingStep();
+        _rig.Lobby.AddAction(waiting);
+
+        Assert.True(_rig.WindowManager.Open(WindowPopUp.NewRestaurantOpened));
+        Assert.False(popup.IsAccessClose);
+        popup.View.ActionButton.OnClick.Invoke();
+
+        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[1]);
+        Assert.Equal(WindowPopUp.LevelStartPopup, queued.WindowPopUp);
+    }
 }
