@@ -426,4 +426,36 @@ public sealed class MapModuleTests : IDisposable
         var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[1]);
         Assert.Equal(WindowPopUp.LevelStartPopup, queued.WindowPopUp);
     }
+
+    [Fact]
+    public void An_opened_chest_pays_its_gems_through_the_rewards_popup_rebuilds_the_map_and_then_opens_the_next_levels_start()
+    {
+        Start(3, Rows(0, 5));
+        var gems = _rig.Storage.Gems;
+        var rebuilt = 0;
+        Maps.GENERATE_MAP += () => rebuilt++;
+
+        Tap(2);
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.RewardsCollectPopup)), "the rewards never showed");
+        Assert.Equal(gems, _rig.Storage.Gems);
+        Assert.Equal(0, rebuilt);
+        _rig.WindowManager.Close(WindowPopUp.RewardsCollectPopup);
+
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup)), "the next level's start never opened");
+        Assert.Equal(gems + 5, _rig.Storage.Gems);
+        Assert.Equal(1, rebuilt);
+        Assert.Equal(new object[] { 6, 0 }, _rig.LevelStart.Args);
+        Assert.Equal(MapPointType.Current, Point(2).MapPointType);
+        Assert.Equal(Vector3.One, View.MapViewList[2].SceneObject.LocalScale);
+        Assert.False(_rig.Get<InputManager>().IsLocked(typeof(LockUIAction)));
+    }
+
+    private bool StepUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+        {
+            _rig.Seconds(CurrencyFlightRig.kFrame);
+        }
+        return condition();
+    }
 }
