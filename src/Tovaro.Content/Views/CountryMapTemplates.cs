@@ -91,6 +91,7 @@ public static class CountryMapTemplates
         var scrolling = root.AddComponent<MapScrolling>();
         scrolling.DragHandler = dragHandler;
         scrolling.BgRenderers = backgrounds;
+        view.MapScrolling = scrolling;
 
         BuildProps(host, root, layout);
         BuildTrail(host, root, layout);
