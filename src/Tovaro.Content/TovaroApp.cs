@@ -56,8 +56,12 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        // The lobby's holders.
+        LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
+        // The lobby's buttons.
+        LobbyButtonTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

@@ -53,7 +53,9 @@ public static class CountryMapTemplates
         context?.TryGet(out maps);
         if (config == null || config.LevelsCount == 0)
         {
+            // The level rows name their customers: that part comes first.
             config = new GameConfig();
+            config.LoadOffline(RemoteConfig.Customers, host.Resources);
             config.LoadOffline(RemoteConfig.GeneralData, host.Resources);
         }
         maps ??= new MapManager();

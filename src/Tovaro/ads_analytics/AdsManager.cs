@@ -52,6 +52,9 @@ public sealed class AdsManager : Manager
     /// <summary>No ad service, so never.</summary>
     public bool IsInterstitalAvailableToShow => false;
 
+    /// <summary>The no-ads pack can be bought; not until the store sells it.</summary>
+    public bool NoAdsOfferAvailable => false;
+
     public override void Initialize(GameConfig gameConfig)
     {
         base.Initialize(gameConfig);

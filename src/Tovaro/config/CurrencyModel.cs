@@ -11,4 +11,13 @@ public sealed class CurrencyModel : Observable
 
     /// <summary>Set by the world map: the country whose coins the displays show.</summary>
     public EntityType CoinsType { get; set; } = EntityType.CoinsUSA;
+
+    /// <summary>Sets the three counts and tells the displays once.</summary>
+    public void UpdateCurrency(int coins, int gems, int fameBucks)
+    {
+        Coins = coins;
+        Gems = gems;
+        FameBucks = fameBucks;
+        SetChanged();
+    }
 }

@@ -132,6 +132,9 @@ public sealed partial class GameConfig
         _paramsMap[param] = value;
     }
 
+    /// <summary>A configuration without that row, as an older table has it.</summary>
+    internal void RemoveParam(GameParam param) => _paramsMap.Remove(param);
+
     private static void RequireParamValue(GameParam param, object value, int column = -1)
     {
         var problem = CheckParamValue(param, value);

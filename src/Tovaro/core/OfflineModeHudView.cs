@@ -1,11 +1,12 @@
 using Tovaro.Assets;
 using Tovaro.Engine;
+using Tovaro.Lobby;
 using Tovaro.UI;
 
 namespace Tovaro.Core;
 
 /// <summary>The banner that tells the player the game has no network.</summary>
-public sealed class OfflineModeHudView : BaseHud
+public sealed class OfflineModeHudView : BaseHud, IBaseLobbyHudView
 {
     public MoveableBehaviour[] MoveableObjects { get; set; } = Array.Empty<MoveableBehaviour>();
 

@@ -106,6 +106,12 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.GameEndPopup, new GameEndPopupMediator() },
             { WindowPopUp.UnlockChestOnMapPopUp, new UnlockChestOnMapPopupMediator() },
             { WindowPopUp.NewRestaurantOpened, new NewRestaurantOpenedPopupMediator() },
+            { WindowPopUp.AvatarPopUp, new AvatarPopupMediator() },
+            { WindowPopUp.CupcakeOvenPopup, new CupcakeOvenPopupMediator() },
+            { WindowPopUp.DailyBonus, new DailyBonusPopupMediator() },
+            { WindowPopUp.FacebookLoginRewardPopup, new FacebookLoginRewardPopupMediator() },
+            { WindowPopUp.NoAdsPopup, new NoAdsPopupMediator() },
+            { WindowPopUp.BankPopUp, new BankPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);

@@ -12,8 +12,10 @@ namespace Tovaro.LiveEvents;
 public sealed class LiveOpsManager : Manager
 {
     private const string kNoBundle = "-";
+    private static readonly LiveOpsType[] kGemsBank = { LiveOpsType.GemsBank };
 
     [Inject] private AsyncResourceFromBundleLoader _bundleLoader;
+    [Inject] private HudManager _hudManager;
 
     private readonly Dictionary<LiveOpsType, LiveOpsModel> _runningLiveOps = new();
     private GameConfig _gameConfig;
@@ -140,6 +142,13 @@ public sealed class LiveOpsManager : Manager
     /// <summary>The food-rush and board-game lobby buttons; none exist until their events' lobby buttons come.</summary>
     public void TryToShowLobbyHuds(ILobbyContainer container)
     {
+    }
+
+    /// <summary>Shows the gems bank's lobby button while the gems bank runs.</summary>
+    public bool TryToShowDiamondsBankHudMediator(out GemsBankLobbyHudMediator hud)
+    {
+        hud = IsRunning(kGemsBank) ? _hudManager?.ShowAdditional<GemsBankLobbyHudMediator>() : null;
+        return hud != null;
     }
 
     /// <summary>The gems-bank popup at the first lobby; nothing is due until the event's popups come.</summary>

@@ -9,6 +9,9 @@ public sealed class LiveOpsModel
     /// <summary>For the garden party, the current win streak.</summary>
     public int Progress { get; set; }
 
+    /// <summary>The row's goals, in order.</summary>
+    public int[] Goals { get; set; } = Array.Empty<int>();
+
     public DateTime StartTime { get; set; }
 
     /// <summary>The event is over once the game clock is past this.</summary>

@@ -9,9 +9,9 @@ namespace Tovaro.Lobby;
 public sealed class CurrencyView : BehaviourWithModel<CurrencyModel>
 {
     // Each optional: a display may show only some of the counters.
-    private TextOverride _coinsText;
-    private TextOverride _gemsText;
-    private TextOverride _fameBucksText;
+    private TextOverride _txtCoins;
+    private TextOverride _txtGems;
+    private TextOverride _txtFameBucks;
 
     // The last shown numbers: a redraw that changes nothing builds no new text.
     private int _coins = int.MinValue;
@@ -20,20 +20,20 @@ public sealed class CurrencyView : BehaviourWithModel<CurrencyModel>
 
     public TextOverride CoinsText
     {
-        get => _coinsText;
-        set => _coinsText = value;
+        get => _txtCoins;
+        set => _txtCoins = value;
     }
 
     public TextOverride GemsText
     {
-        get => _gemsText;
-        set => _gemsText = value;
+        get => _txtGems;
+        set => _txtGems = value;
     }
 
     public TextOverride FameBucksText
     {
-        get => _fameBucksText;
-        set => _fameBucksText = value;
+        get => _txtFameBucks;
+        set => _txtFameBucks = value;
     }
 
     protected override void OnModelChanged(CurrencyModel model)
@@ -42,9 +42,9 @@ public sealed class CurrencyView : BehaviourWithModel<CurrencyModel>
         {
             return;
         }
-        Show(_coinsText, model.Coins, ref _coins);
-        Show(_gemsText, model.Gems, ref _gems);
-        Show(_fameBucksText, model.FameBucks, ref _fameBucks);
+        Show(_txtCoins, model.Coins, ref _coins);
+        Show(_txtGems, model.Gems, ref _gems);
+        Show(_txtFameBucks, model.FameBucks, ref _fameBucks);
     }
 
     private static void Show(TextOverride text, int value, ref int shown)

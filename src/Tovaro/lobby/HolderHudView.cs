@@ -1,13 +1,24 @@
+using Tovaro.Assets;
 using Tovaro.Engine;
 using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
-/// <summary>A lobby holder's view: the buttons put into it become children of <see cref="Content"/>.</summary>
-public class HolderHudView : BaseHud
+/// <summary>A lobby holder's view: the buttons put into it become children of its layout group.</summary>
+public abstract class HolderHudView : BaseHud, IBaseLobbyHudView
 {
-    /// <summary>Where children go; the view itself when the template names no content.</summary>
-    public SceneObject Content { get; set; }
+    private MoveableBehaviour[] _moveableObjects = Array.Empty<MoveableBehaviour>();
+
+    [TemplateField]
+    public MoveableBehaviour[] MoveableObjects
+    {
+        get => _moveableObjects;
+        set => _moveableObjects = value ?? Array.Empty<MoveableBehaviour>();
+    }
+
+    /// <summary>A horizontal or vertical group; its object is the content into which children are put.</summary>
+    [TemplateField]
+    public LinearLayoutGroup LayoutGroup { get; set; }
 
     protected override void OnEnable()
     {

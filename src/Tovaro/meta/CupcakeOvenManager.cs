@@ -10,6 +10,9 @@ public sealed class CupcakeOvenManager : Manager
 
     public bool IsAvailable { get; internal set; }
 
+    /// <summary>How many cupcakes the oven holds at its current upgrade.</summary>
+    public int PrevCapacity { get; internal set; }
+
     /// <summary>Negative once the batch is ready.</summary>
     public TimeSpan TimeToReady { get; internal set; }
 

@@ -10,6 +10,9 @@ public sealed class FacebookLoginRewardManager : Manager
 
     [Inject] private DataManager _dataManager;
 
+    /// <summary>Raised once the social-login reward has been granted.</summary>
+    public Action REWARD_COLLECTED;
+
     public bool IsRewardCollected => _dataManager != null && _dataManager.LoadInt(DataType.IsFacebookLoginRewardWasCollected) == kCollected;
 
     /// <summary>The social-login reward in the rewards popup at the first lobby; nothing is due until social login comes.</summary>

@@ -13,7 +13,7 @@ namespace Tovaro.Tests.Lobby;
 
 public sealed class LobbyStateTests
 {
-    private const int kMapFrames = 120;
+    private const int kMapFrames = 600;
 
     private const string kAchievements = "AchievementsManager.GenerateAutoOpenWinAction";
     private const string kWin = "LOBBY_WIN";

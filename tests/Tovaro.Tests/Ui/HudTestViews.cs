@@ -1,5 +1,6 @@
 using Tovaro.Assets;
 using Tovaro.Engine;
+using Tovaro.Lobby;
 using Tovaro.Tests.Assets;
 using Tovaro.UI;
 
@@ -72,9 +73,9 @@ public class HolderHudMediator : JournalHudMediator, ILobbyContainer
 
     public LobbyPosition GetLobbyPosition() => _position;
 
-    public void AddChild(IHud view, bool isNeedToUpdateLayout) => Children.Add(view);
+    public void AddChild(IBaseLobbyHudView view, bool isNeedToUpdateLayout) => Children.Add(view);
 
-    public void RemoveChild(IHud view) => Children.Remove(view);
+    public void RemoveChild(IBaseLobbyHudView view) => Children.Remove(view);
 }
 
 public sealed class LeftHolderHudMediator : HolderHudMediator

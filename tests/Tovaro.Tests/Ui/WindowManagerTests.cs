@@ -251,10 +251,10 @@ public sealed class WindowManagerTests
         // No template, a key whose screen has not registered a mediator yet, and an unknown key.
         Assert.False(rig.Windows.Open(WindowPopUp.ExitPopup));
         Assert.Contains(log.Lines, line => line.Kind == LogKind.Warning && line.Text.Contains("Not found mediator at path Popups/Missing"));
-        Assert.False(rig.Windows.Open(WindowPopUp.AvatarPopUp));
+        Assert.False(rig.Windows.Open(WindowPopUp.LanguagePopup));
         Assert.Throws<KeyNotFoundException>(() => rig.Windows.Open(kUnknownKey));
         Assert.Throws<KeyNotFoundException>(() => rig.Windows.Close(kUnknownKey));
-        rig.Windows.Close(WindowPopUp.AvatarPopUp);
+        rig.Windows.Close(WindowPopUp.LanguagePopup);
 
         Assert.Empty(rig.Events);
         Assert.Empty(rig.Journal);
