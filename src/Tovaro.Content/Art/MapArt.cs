@@ -17,7 +17,8 @@ internal static class MapArt
     public const float kPixelsPerUnit = 100f;
     /// <summary>One land piece: the map is a row of them.</summary>
     public const float kLandWidth = 12f;
-    public const float kLandHeight = 7.8f;
+    /// <summary>Taller than the 9 units a 16:9 window shows of the map at the lobby's scale.</summary>
+    public const float kLandHeight = 9.6f;
     public const float kPointSize = 1.3f;
     public const float kBuildingWidth = 3.2f;
     public const float kBuildingHeight = 2.8f;
@@ -397,10 +398,11 @@ internal static class MapArt
         var awningB = Tone(style.HasAwning ? style.AwningB : Palette.Cream);
         var roof = Tone(style.Wainscot);
         float left = 18f, right = w - 18f, ground = h - 10f, wallTop = h * 0.42f, roofTop = h * 0.1f;
-        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, ground, w * 0.48f, 10f), Palette.Shadow, 6f);
+        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, ground - 1f, w * 0.46f, 5f), Palette.Shadow, 3.5f);
         // The roof, the wall and a chimney.
         Outlined(canvas, (px, py) => Rect(px, py, right - 40f, roofTop + 6f, 16f, 40f, 3f), Tone(Color.FromRgb(0xC8644A)), Tone(Color.FromRgb(0x9C4632)), roofTop, roofTop + 40f);
-        Outlined(canvas, (px, py) => Rect(px, py, left, wallTop, right - left, ground - wallTop, 6f), wall, wallDark, wallTop, ground);
+        // No drop shadow under the wall: it would reach past the picture's foot; the ground shadow does instead.
+        Outlined(canvas, (px, py) => Rect(px, py, left, wallTop, right - left, ground - wallTop, 6f), wall, wallDark, wallTop, ground, 3f, shadow: false);
         Outlined(canvas, (px, py) => Sdf.Triangle(px, py, left - 12f, wallTop + 6f, right + 12f, wallTop + 6f, w * 0.5f, roofTop), roof, Color.Lerp(roof, kOutline, 0.3f), roofTop, wallTop);
         // The striped awning over the front.
         float awTop = wallTop + 22f, awBottom = awTop + 22f;
@@ -459,7 +461,7 @@ internal static class MapArt
     {
         var canvas = Canvas(1.4f, 1.7f);
         float w = 1.4f * U, h = 1.7f * U;
-        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 6f, 22f, 5f), Palette.Shadow, 3f);
+        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 9f, 22f, 4f), Palette.Shadow, 2.5f);
         Outlined(canvas, (px, py) => Rect(px, py, w * 0.5f - 6f, h * 0.55f, 12f, h * 0.45f - 6f, 3f), Color.FromRgb(0xA0683C), Color.FromRgb(0x7A4A26), h * 0.5f, h);
         Func<float, float, float> crown = (px, py) => MathF.Min(Sdf.Circle(px, py, w * 0.5f, h * 0.36f, 26f),
             MathF.Min(Sdf.Circle(px, py, w * 0.3f, h * 0.5f, 19f), Sdf.Circle(px, py, w * 0.7f, h * 0.5f, 19f)));
@@ -472,7 +474,7 @@ internal static class MapArt
     {
         var canvas = Canvas(1.2f, 1.9f);
         float w = 1.2f * U, h = 1.9f * U;
-        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 6f, 20f, 5f), Palette.Shadow, 3f);
+        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 9f, 20f, 4f), Palette.Shadow, 2.5f);
         Outlined(canvas, (px, py) => Rect(px, py, w * 0.5f - 5f, h - 22f, 10f, 17f, 2f), Color.FromRgb(0x9A6236), Color.FromRgb(0x6E4222), h - 22f, h);
         Func<float, float, float> tiers = (px, py) => MathF.Min(Sdf.Triangle(px, py, 4f, h - 20f, w - 4f, h - 20f, w * 0.5f, h * 0.38f),
             MathF.Min(Sdf.Triangle(px, py, 9f, h * 0.62f, w - 9f, h * 0.62f, w * 0.5f, h * 0.18f), Sdf.Triangle(px, py, 15f, h * 0.36f, w - 15f, h * 0.36f, w * 0.5f, 4f)));
@@ -484,7 +486,7 @@ internal static class MapArt
     {
         var canvas = Canvas(0.7f, 1.9f);
         float w = 0.7f * U, h = 1.9f * U;
-        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 6f, 14f, 4f), Palette.Shadow, 3f);
+        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 9f, 14f, 4f), Palette.Shadow, 2.5f);
         Outlined(canvas, (px, py) => Ellipse(px, py, w * 0.5f, h * 0.5f, w * 0.36f, h * 0.44f), Color.FromRgb(0x6DBA5A), Color.FromRgb(0x2F7A3E), 6f, h - 8f);
         return ToSprite(canvas, nameof(MapScenery.Cypress), kStanding);
     }
@@ -539,7 +541,7 @@ internal static class MapArt
     {
         var canvas = Canvas(1f, 1.5f);
         float w = 1f * U, h = 1.5f * U;
-        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 6f, 18f, 4f), Palette.Shadow, 3f);
+        canvas.Fill((px, py) => Ellipse(px, py, w * 0.5f, h - 9f, 18f, 4f), Palette.Shadow, 2.5f);
         Func<float, float, float> cactus = (px, py) => MathF.Min(Rect(px, py, w * 0.5f - 8f, 8f, 16f, h - 14f, 8f),
             MathF.Min(MathF.Min(Rect(px, py, 8f, h * 0.3f, 11f, 26f, 5.5f), Rect(px, py, 8f, h * 0.3f + 18f, 22f, 9f, 4.5f)),
                 MathF.Min(Rect(px, py, w - 19f, h * 0.22f, 11f, 24f, 5.5f), Rect(px, py, w - 30f, h * 0.22f + 16f, 22f, 9f, 4.5f))));
@@ -554,8 +556,8 @@ internal static class MapArt
     {
         const float kW = 3.2f, kH = 3.4f;
         var canvas = Canvas(kW, kH);
-        float w = kW * U, h = kH * U, cx = w * 0.5f, ground = h - 10f;
-        canvas.Fill((px, py) => Ellipse(px, py, cx, ground, w * 0.44f, 10f), Palette.Shadow, 6f);
+        float w = kW * U, h = kH * U, cx = w * 0.5f, ground = h - 14f;
+        canvas.Fill((px, py) => Ellipse(px, py, cx, ground - 1f, w * 0.42f, 5f), Palette.Shadow, 3.5f);
         switch (kind)
         {
             case MapLandmark.Skyscrapers:

@@ -56,7 +56,7 @@ public sealed record MapStyle(
             new[] { C(0xFF6B6B), C(0xFFFFFF), C(0x5AA8FF) },
             new[] { MapScenery.Cactus, MapScenery.Oak, MapScenery.Bush, MapScenery.Pine },
             new[] { MapLandmark.Skyscrapers, MapLandmark.WaterTower, MapLandmark.Barn }),
-        new(MapType.France, C(0xB3E08A), C(0x95D06E), C(0xCDB0F2), C(0xAE8BE0), C(0xFFEBC2), C(0xFFF6B8),
+        new(MapType.France, C(0xB5E28A), C(0x97D26E), C(0xF3E29A), C(0xC9B2F0), C(0xFFEBC2), C(0xFFF6B8),
             new[] { C(0xB57BEA), C(0xFFFFFF), C(0xFFB0C8) },
             new[] { MapScenery.Lavender, MapScenery.Oak, MapScenery.Bush, MapScenery.Flowers },
             new[] { MapLandmark.LatticeTower, MapLandmark.Windmill, MapLandmark.Chateau }),

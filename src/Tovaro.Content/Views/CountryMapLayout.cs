@@ -24,8 +24,9 @@ public sealed class CountryMapLayout
     /// <summary>The light path's handles, as a share of the distance to the neighbouring points.</summary>
     public const float kTangentShare = 0.3f;
     public const float kLandmarkScale = 0.56f;
-    private const float kTopLimit = 2.5f;
-    private const float kBottomLimit = -3.4f;
+    // Feet of the scenery; the window shows about 4.5 units each side of the middle.
+    private const float kTopLimit = 3.4f;
+    private const float kBottomLimit = -4.4f;
 
     public readonly record struct Group(LevelInfo Level, RestaurantType Restaurant, Vector2 Position);
 
@@ -281,7 +282,7 @@ public sealed class CountryMapLayout
 
     private bool IsFree(Vector2 foot, float halfWidth, float height)
     {
-        if (foot.X - halfWidth < 0f || foot.X + halfWidth > Width || foot.Y < kBottomLimit - 0.1f || foot.Y + height > kTopLimit + 1.1f)
+        if (foot.X - halfWidth < 0f || foot.X + halfWidth > Width || foot.Y < kBottomLimit - 0.1f || foot.Y + height > kTopLimit + 1.3f)
         {
             return false;
         }

@@ -53,7 +53,9 @@ public static class CountryMapTemplates
         context?.TryGet(out maps);
         if (config == null || config.LevelsCount == 0)
         {
+            // The level rows name their customers: that part comes first.
             config = new GameConfig();
+            config.LoadOffline(RemoteConfig.Customers, host.Resources);
             config.LoadOffline(RemoteConfig.GeneralData, host.Resources);
         }
         maps ??= new MapManager();
@@ -89,6 +91,7 @@ public static class CountryMapTemplates
         var scrolling = root.AddComponent<MapScrolling>();
         scrolling.DragHandler = dragHandler;
         scrolling.BgRenderers = backgrounds;
+        view.MapScrolling = scrolling;
 
         BuildProps(host, root, layout);
         BuildTrail(host, root, layout);

@@ -15,7 +15,7 @@ public static class LobbyTemplates
     public const string kMapName = "Map";
     public const string kCharactersFormat = "Maps/{0}_Characters";
     public const int kSkyOrder = -200;
-    public const int kCharacterOrder = 12;
+    public const float kMapScale = 0.8f;
 
     public static readonly MapType[] kCountries = { MapType.USA, MapType.France, MapType.Italy, MapType.Germany };
 
@@ -45,6 +45,8 @@ public static class LobbyTemplates
         renderer.Sprite = host.Resources.Load<Sprite>(MapArt.Path(MapArt.kSky));
         renderer.SortingOrder = kSkyOrder;
         view.MapTransform = host.CreateObject(kMapName, root);
+        // A little under the level's scale, so a screen holds half a restaurant's points and its building.
+        view.MapTransform.LocalScale = new Vector3(kMapScale, kMapScale, 1f);
         return root;
     }
 
@@ -86,9 +88,9 @@ public static class LobbyTemplates
 
     private static (string Icon, MapCharacterMotion Motion, float Amount)[] Cast(MapType map) => map switch
     {
-        MapType.France => new[] { ("customer-woman-blonde", MapCharacterMotion.Stroll, 0.6f), ("customer-man-tuxedo", MapCharacterMotion.Sway, 6f), ("croissant", MapCharacterMotion.Hop, 0.25f), ("customer-girl", MapCharacterMotion.Hop, 0.2f), ("wine", MapCharacterMotion.Sway, 8f) },
-        MapType.Italy => new[] { ("customer-man-curly", MapCharacterMotion.Stroll, 0.7f), ("customer-old-woman", MapCharacterMotion.Sway, 5f), ("pizza", MapCharacterMotion.Hop, 0.25f), ("customer-boy", MapCharacterMotion.Hop, 0.22f), ("grapes", MapCharacterMotion.Sway, 8f) },
-        MapType.Germany => new[] { ("customer-man-beard", MapCharacterMotion.Stroll, 0.6f), ("customer-woman-red-hair", MapCharacterMotion.Sway, 6f), ("pretzel", MapCharacterMotion.Hop, 0.25f), ("customer-old-man", MapCharacterMotion.Sway, 4f), ("beer", MapCharacterMotion.Hop, 0.2f) },
-        _ => new[] { ("customer-farmer", MapCharacterMotion.Stroll, 0.7f), ("customer-boy", MapCharacterMotion.Hop, 0.25f), ("burger", MapCharacterMotion.Hop, 0.22f), ("customer-woman-curly", MapCharacterMotion.Sway, 6f), ("customer-student", MapCharacterMotion.Stroll, 0.5f) },
+        MapType.France => new[] { ("customer-man-tuxedo", MapCharacterMotion.Stroll, 0.6f), ("chef-woman", MapCharacterMotion.Sway, 6f), ("croissant", MapCharacterMotion.Hop, 0.25f), ("baguette", MapCharacterMotion.Hop, 0.2f), ("wine", MapCharacterMotion.Sway, 8f) },
+        MapType.Italy => new[] { ("chef", MapCharacterMotion.Stroll, 0.7f), ("customer-student", MapCharacterMotion.Sway, 5f), ("pizza", MapCharacterMotion.Hop, 0.25f), ("spaghetti", MapCharacterMotion.Hop, 0.22f), ("grapes", MapCharacterMotion.Sway, 8f) },
+        MapType.Germany => new[] { ("customer-farmer", MapCharacterMotion.Stroll, 0.6f), ("customer-office-worker", MapCharacterMotion.Sway, 6f), ("pretzel", MapCharacterMotion.Hop, 0.25f), ("chef-woman", MapCharacterMotion.Sway, 4f), ("beer", MapCharacterMotion.Hop, 0.2f) },
+        _ => new[] { ("customer-farmer", MapCharacterMotion.Stroll, 0.7f), ("customer-office-worker", MapCharacterMotion.Sway, 5f), ("burger", MapCharacterMotion.Hop, 0.22f), ("customer-student", MapCharacterMotion.Stroll, 0.5f), ("fries", MapCharacterMotion.Hop, 0.2f) },
     };
 }

@@ -266,6 +266,26 @@ public sealed class LevelStartPopupTests
         Assert.True(rig.Hints.IsOpen);
     }
 
+    [Fact]
+    public void A_tap_on_the_current_point_of_the_lobbys_map_opens_the_start_of_the_players_group()
+    {
+        using var log = new LogScope();
+        using var rig = new LevelStartPopupRig();
+        var name = rig.Row.Type + "_" + rig.Row.Number;
+        var body = rig.Boot.Host.Find("Lobby/Map/USA(Clone)/LevelDots/" + name + "/PointTransform/Current(Clone)")?.GetComponent<SpriteRenderer>();
+        Assert.NotNull(body);
+
+        // Down and up on the point, through the lobby's camera, its raycaster and the input's world taps.
+        var screen = rig.Boot.Host.World.MainCamera.WorldToScreen(body.Bounds.Center);
+        rig.Boot.Host.Input.QueuePointer(PointerEventKind.Down, screen);
+        rig.Step();
+        rig.Boot.Host.Input.QueuePointer(PointerEventKind.Up, screen);
+        rig.Step();
+
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelStartPopup));
+        Assert.Equal((rig.Row.Index, 0), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(25)]
