@@ -165,14 +165,19 @@ public static class LobbyButtonTemplates
         return root.SceneObject;
     }
 
-    // On wide screens the world-map and daily-bonus buttons stay here, in the bottom left corner, outside the holder.
+    /// <summary>
+    /// On wide screens the world-map and daily-bonus buttons stay outside the left-bottom holder: they carry on its
+    /// row after the two cells the holder's own buttons (the social reward and the weekend deal) take.
+    /// </summary>
+    private static float WideBottomLeftX(int cell) => kEdge + cell * (kCell + kSpacing) + kCell * 0.5f;
+
     public static SceneObject BuildDailyBonus(Host host) =>
-        WindowButton<DailyBonusHudView>(host, "DailyBonusHud", kBottomLeft, new Vector2(kEdge + kCell * 1.5f + kSpacing, kEdge + kCell * 0.5f),
+        WindowButton<DailyBonusHudView>(host, "DailyBonusHud", kBottomLeft, new Vector2(WideBottomLeftX(3), kEdge + kCell * 0.5f),
             MoveableDirection.Up, Palette.Gold, Palette.Cream, "gift", "Daily");
 
     public static SceneObject BuildGlobalMaps(Host host)
     {
-        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(kEdge + kCell * 0.5f, kEdge + kCell * 0.5f));
+        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(WideBottomLeftX(2), kEdge + kCell * 0.5f));
         var view = root.SceneObject.AddComponent<GlobalMapsHudView>();
         var body = Body(root, new Vector2(kCell), MoveableDirection.Up, out var moveable);
         view.OpenGlobalMapBtn = RoundButton(host, body, Palette.Mint, Palette.MintLight, "rocket", "World");
