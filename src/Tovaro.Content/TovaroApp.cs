@@ -9,6 +9,7 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Debug;
 using Tovaro.Level;
+using Tovaro.Lobby;
 using Tovaro.Tutorial;
 using Tovaro.Engine;
 
@@ -31,8 +32,9 @@ public static class TovaroApp
     /// <param name="startRestaurant">A restaurant whose first level the game opens after start-up instead of the lobby.</param>
     /// <param name="startUpgrades">The kitchen upgrade level that restaurant's tools are raised to first; -1 leaves them.</param>
     /// <param name="startBoosters">The boosters that restaurant's first level starts with, as if chosen before Play.</param>
+    /// <param name="startLobbyMap">A country whose lobby the game opens after start-up, its player part-way through it.</param>
     public static void Boot(Host host, string language = null, RestaurantType startRestaurant = RestaurantType.None, int startUpgrades = -1,
-        BoosterType startBoosters = BoosterType.None)
+        BoosterType startBoosters = BoosterType.None, MapType startLobbyMap = MapType.GlobalMap)
     {
         // Whatever the boot registers belongs to this host, even when another host was stepped last.
         host.MakeCurrent();
@@ -68,6 +70,10 @@ public static class TovaroApp
             GameStartBehaviour.StartUpgradeLevel = startUpgrades;
             GameStartBehaviour.StartBoosters = startBoosters;
         }
+        if (startLobbyMap != MapType.GlobalMap)
+        {
+            GameStartBehaviour.StartLobbyMap = startLobbyMap;
+        }
         var entry = host.CreateObject(kEntryObjectName);
         entry.AddComponent<GameView>();
         entry.AddComponent<GameStartBehaviour>().StartLanguage = language;
@@ -85,6 +91,21 @@ public static class TovaroApp
             if (string.Equals(paths.Restaurant.ToString(), name, StringComparison.OrdinalIgnoreCase))
             {
                 restaurant = paths.Restaurant;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A country map by its name, in any case; the world map is none.</summary>
+    public static bool TryParseMap(string name, out MapType map)
+    {
+        map = MapType.GlobalMap;
+        foreach (var country in LobbyTemplates.kCountries)
+        {
+            if (string.Equals(country.ToString(), name, StringComparison.OrdinalIgnoreCase))
+            {
+                map = country;
                 return true;
             }
         }

@@ -39,6 +39,13 @@ public static class Program
             return 2;
         }
 
+        var map = Tovaro.Lobby.MapType.USA;
+        if (options.Map != null && !TovaroApp.TryParseMap(options.Map, out map))
+        {
+            Console.Error.WriteLine("Tovaro: --map knows no country '" + options.Map + "'; one of " + string.Join(", ", LobbyTemplates.kCountries) + ".");
+            return 2;
+        }
+
         if (!TovaroApp.TryParseBoosters(options.Boosters, out var boosters, out var unknownBooster))
         {
             Console.Error.WriteLine("Tovaro: --boosters knows no booster '" + unknownBooster + "'; they are " + string.Join(", ", Enum.GetNames<BoosterType>().Skip(1)) + ".");
@@ -81,13 +88,13 @@ public static class Program
         {
             boot = new WindowBoot(host, options, () =>
             {
-                OpenScene(host, options, restaurant, boosters);
+                OpenScene(host, options, restaurant, boosters, map);
                 AttachAutoplay(host, options);
             });
         }
         else
         {
-            OpenScene(host, options, restaurant, boosters);
+            OpenScene(host, options, restaurant, boosters, map);
             AttachAutoplay(host, options);
         }
 
@@ -129,7 +136,7 @@ public static class Program
     private const bool kIsDebugBuild = false;
 #endif
 
-    private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene;
+    private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene;
 
     private static void AttachAutoplay(Host host, WindowOptions options)
     {
@@ -139,10 +146,13 @@ public static class Program
         }
     }
 
-    private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant, BoosterType boosters)
+    private static void OpenScene(Host host, WindowOptions options, RestaurantType restaurant, BoosterType boosters, Tovaro.Lobby.MapType map)
     {
         switch (options.Scene)
         {
+            case WindowOptions.kLobbyScene:
+                TovaroApp.Boot(host, options.Language, startLobbyMap: map);
+                break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);
                 break;

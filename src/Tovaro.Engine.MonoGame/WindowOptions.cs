@@ -19,10 +19,11 @@ public sealed class WindowOptions
     public const string kGameViewScene = "game-view";
     public const string kBenchCompareScene = "bench-compare";
     public const string kEmptyWindowScene = "empty-window";
+    public const string kLobbyScene = "lobby";
     public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot" };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot", kLobbyScene };
 
     public static readonly string kUsage =
         "Usage: Tovaro [options]\n" +
@@ -38,6 +39,7 @@ public sealed class WindowOptions
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
         "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
         "  --boosters A,B,...     with --restaurant, its level starts with these boosters chosen (BurnProofer, DoubleCoins, EasyCombo, ...)\n" +
+        "  --map NAME             the country the lobby scene opens on (USA, France, Italy, Germany; default USA), its player part-way through it\n" +
         "  --autoplay             every level the game opens is played by taps on its kitchen once play starts; windows wait for --tap\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
@@ -67,6 +69,8 @@ public sealed class WindowOptions
     public string Language { get; private set; }
     /// <summary>A restaurant's name, letters only: the rooms scene's one room, or the game scene's first level; null for neither.</summary>
     public string Restaurant { get; private set; }
+    /// <summary>A country's name, letters only: the map the lobby scene opens on; null for the first.</summary>
+    public string Map { get; private set; }
     /// <summary>The kitchen upgrade level (0 to 2) the restaurant's tools are raised to before its level opens; -1 leaves them.</summary>
     public int Upgrades { get; private set; } = -1;
     /// <summary>Booster names, letters only, in the order given; the game checks them against its boosters.</summary>
@@ -171,7 +175,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--upgrades" or "--boosters";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--map" or "--upgrades" or "--boosters";
 
     private string Apply(string name, string value)
     {
@@ -251,6 +255,13 @@ public sealed class WindowOptions
                     return $"--restaurant needs a restaurant name of letters, not '{value}'.";
                 }
                 Restaurant = value;
+                return null;
+            case "--map":
+                if (value.Length == 0 || value.Length > kMaxLanguageLength || !value.All(char.IsAsciiLetter))
+                {
+                    return $"--map needs a country name of letters, not '{value}'.";
+                }
+                Map = value;
                 return null;
             case "--upgrades":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var upgrades) || upgrades > 2)

@@ -28,6 +28,7 @@ public sealed class WindowOptionsTests
     [InlineData("bench-compare")]
     [InlineData("empty-window")]
     [InlineData("rooms")]
+    [InlineData("lobby")]
     public void EveryKnownSceneParsesAndKeepsTheOtherOptions(string scene)
     {
         var ok = WindowOptions.TryParse(new[]
@@ -63,6 +64,15 @@ public sealed class WindowOptionsTests
         Assert.Equal((1600, 900), (options.Width, options.Height));
         // Repeated captures keep their order; the path keeps its own colons and spaces.
         Assert.Equal(new[] { new CaptureRequest(30, "/tmp/a b/splash.png"), new CaptureRequest(5, "C:\\shots\\early.PNG") }, options.Captures);
+    }
+
+    [Fact]
+    public void The_lobby_scene_takes_the_country_it_opens_on()
+    {
+        Assert.True(WindowOptions.TryParse(new[] { "--scene", "lobby", "--map", "italy" }, out var options, out var error), error);
+
+        Assert.Equal(("lobby", "italy"), (options.Scene, options.Map));
+        Assert.Contains("--map", WindowOptions.kUsage);
     }
 
     [Fact]
@@ -106,10 +116,12 @@ public sealed class WindowOptionsTests
     [InlineData("--width", "10", "--width")]
     [InlineData("--height", "100000", "--height")]
     [InlineData("--colour", "red", "--colour")]
-    [InlineData("--scene", "lobby", "kit-sample")]
+    [InlineData("--scene", "worldmap", "kit-sample")]
     [InlineData("--scene", "Kit-Sample", "--scene")]
     [InlineData("--scene", "", "--scene")]
     [InlineData("--restaurant", "Pizza/../x", "--restaurant")]
+    [InlineData("--map", "Italy/../x", "--map")]
+    [InlineData("--map", "", "--map")]
     [InlineData("--boosters", "EasyCombo,,DoubleCoins", "--boosters")]
     [InlineData("--boosters", "Easy Combo", "--boosters")]
     [InlineData("--boosters", "1", "--boosters")]

@@ -9,7 +9,7 @@ namespace Tovaro.Content.Views;
 
 /// <summary>
 /// The least forms of the screens the boot opens before their own arrive: the cover window with Play, the update
-/// popup, and the panel that names a screen still to come (the lobby, a level).
+/// popup, and the panel that names a screen still to come (the world map).
 /// </summary>
 public static class BootScreenTemplates
 {

@@ -101,15 +101,9 @@ public static class LobbyButtonTemplates
         return root.SceneObject;
     }
 
-    public static SceneObject BuildNoAds(Host host)
-    {
-        var root = Cell(host, "NoAdsHud", new Vector2(kCell), kLeftCentre, new Vector2(kEdge + kCell * 0.5f, 0f));
-        var view = root.SceneObject.AddComponent<NoAdsHudView>();
-        var body = Body(root, new Vector2(kCell), MoveableDirection.Left, out var moveable);
-        view.OpenWindowBtn = RoundButton(host, body, Palette.Tomato, Palette.TomatoLight, "no-entry", "No Ads");
-        view.MoveableObjects = new[] { moveable };
-        return root.SceneObject;
-    }
+    public static SceneObject BuildNoAds(Host host) =>
+        WindowButton<NoAdsHudView>(host, "NoAdsHud", kLeftCentre, new Vector2(kEdge + kCell * 0.5f, 0f), MoveableDirection.Left,
+            Palette.Tomato, Palette.TomatoLight, "no-entry", "No Ads");
 
     /// <summary>The player's picture in a white ring in the top left corner, the level on a ribbon under it.</summary>
     public static SceneObject BuildAvatarChoose(Host host)
@@ -171,20 +165,19 @@ public static class LobbyButtonTemplates
         return root.SceneObject;
     }
 
-    // On wide screens the world-map and daily-bonus buttons stay here, in the bottom left corner, outside the holder.
-    public static SceneObject BuildDailyBonus(Host host)
-    {
-        var root = Cell(host, "DailyBonusHud", new Vector2(kCell), kBottomLeft, new Vector2(kEdge + kCell * 1.5f + kSpacing, kEdge + kCell * 0.5f));
-        var view = root.SceneObject.AddComponent<DailyBonusHudView>();
-        var body = Body(root, new Vector2(kCell), MoveableDirection.Up, out var moveable);
-        view.OpenWindowBtn = RoundButton(host, body, Palette.Gold, Palette.Cream, "gift", "Daily");
-        view.MoveableObjects = new[] { moveable };
-        return root.SceneObject;
-    }
+    /// <summary>
+    /// On wide screens the world-map and daily-bonus buttons stay outside the left-bottom holder: they carry on its
+    /// row after the two cells the holder's own buttons (the social reward and the weekend deal) take.
+    /// </summary>
+    private static float WideBottomLeftX(int cell) => kEdge + cell * (kCell + kSpacing) + kCell * 0.5f;
+
+    public static SceneObject BuildDailyBonus(Host host) =>
+        WindowButton<DailyBonusHudView>(host, "DailyBonusHud", kBottomLeft, new Vector2(WideBottomLeftX(3), kEdge + kCell * 0.5f),
+            MoveableDirection.Up, Palette.Gold, Palette.Cream, "gift", "Daily");
 
     public static SceneObject BuildGlobalMaps(Host host)
     {
-        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(kEdge + kCell * 0.5f, kEdge + kCell * 0.5f));
+        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(WideBottomLeftX(2), kEdge + kCell * 0.5f));
         var view = root.SceneObject.AddComponent<GlobalMapsHudView>();
         var body = Body(root, new Vector2(kCell), MoveableDirection.Up, out var moveable);
         view.OpenGlobalMapBtn = RoundButton(host, body, Palette.Mint, Palette.MintLight, "rocket", "World");
@@ -276,6 +269,17 @@ public static class LobbyButtonTemplates
         plus.TargetGraphic = plusFace;
         plus.PressedScale = 0.9f;
         return slot.SceneObject;
+    }
+
+    private static SceneObject WindowButton<T>(Host host, string name, Vector2 anchor, Vector2 position, MoveableDirection direction,
+        Color color, Color light, string icon, string label) where T : WindowButtonHudView, new()
+    {
+        var root = Cell(host, name, new Vector2(kCell), anchor, position);
+        var view = root.SceneObject.AddComponent<T>();
+        var body = Body(root, new Vector2(kCell), direction, out var moveable);
+        view.OpenWindowBtn = RoundButton(host, body, color, light, icon, label);
+        view.MoveableObjects = new[] { moveable };
+        return root.SceneObject;
     }
 
     /// <summary>A button's cell: inactive until copied, anchored where the button sits outside any holder.</summary>

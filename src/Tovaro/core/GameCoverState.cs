@@ -37,7 +37,8 @@ public sealed class GameCoverState : GameLoadingState
             return;
         }
         _audioManager.PlayMusic(SoundType.CoverBackgroundMusic);
-        if (GameStartBehaviour.StartImmediateFromRestaurant != RestaurantType.None || _sessionManager.IsFirstSession)
+        if (GameStartBehaviour.StartImmediateFromRestaurant != RestaurantType.None || GameStartBehaviour.StartLobbyMap != Lobby.MapType.GlobalMap
+            || _sessionManager.IsFirstSession)
         {
             // The closing moves on at once.
             _windowManager.CloseAll();

@@ -188,6 +188,14 @@ public sealed class GameInitializeState : GameLoadingState
                 Array.Empty<LiveOpsModel>()));
             return;
         }
+        var map = GameStartBehaviour.StartLobbyMap;
+        if (map != Lobby.MapType.GlobalMap)
+        {
+            GameStartBehaviour.StartLobbyMap = Lobby.MapType.GlobalMap;
+            StandPartWayThrough(map);
+            _gameStateManager.SwitchToState(new LobbyState(map) { LobbyOpenState = LobbyOpenState.FirstOpen });
+            return;
+        }
         if (_sessionManager.IsFirstSession && host.Time.TimeScale <= 1f)
         {
             if (_offlineModeManager != null && !_offlineModeManager.IsOffline)
@@ -198,6 +206,33 @@ public sealed class GameInitializeState : GameLoadingState
             return;
         }
         _gameStateManager.SwitchToState(new LobbyState { LobbyOpenState = LobbyOpenState.FirstOpen });
+    }
+
+    /// <summary>
+    /// A tester's start in a country's lobby: every level before the map's middle group won, and that group the one
+    /// to play. A player already further on that map stays where they are.
+    /// </summary>
+    private void StandPartWayThrough(Lobby.MapType map)
+    {
+        var restaurants = new Lobby.MapManager().GetCurrentRestaurants(map);
+        var groups = _gameConfig.Levels.Where(level => level.Index % GameConfig.kSubLevelsCount == 0 && restaurants.Contains(level.Type)).ToList();
+        if (groups.Count == 0)
+        {
+            Log.Warning(Channel.Start, "The map " + map + " has no levels; the lobby opens where the player stands");
+            return;
+        }
+        var target = groups[groups.Count * 5 / 12].Index;
+        var current = _userManager.LevelInfo;
+        if (restaurants.Contains(current.Type) && current.Index >= target)
+        {
+            return;
+        }
+        for (var index = 0; index < target; index++)
+        {
+            _userManager.AddCompletedSubLevel(index);
+        }
+        _userManager.SetLevelIndex(target);
+        Log.Info(Channel.Start, "The lobby of " + map + " opens at level " + _userManager.LevelInfo.Number);
     }
 
     /// <summary>A tester's choice of boosters for the level opened at start-up.</summary>

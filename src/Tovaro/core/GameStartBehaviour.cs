@@ -49,6 +49,13 @@ public sealed class GameStartBehaviour : Component
         set => GameWorld.Current.StartBoosters = value;
     }
 
+    /// <summary>When set, the initialize state opens this country's lobby with its player part-way through it.</summary>
+    public static Lobby.MapType StartLobbyMap
+    {
+        get => GameWorld.Current.StartLobbyMap;
+        set => GameWorld.Current.StartLobbyMap = value;
+    }
+
     public Action<bool> APPLICATION_PAUSED;
     public Action APPLICATION_QUITED;
 

@@ -79,6 +79,8 @@ public sealed class GameWorld
     public int StartUpgradeLevel { get; set; } = -1;
     /// <summary>The boosters chosen for that restaurant's first level, as if picked before Play; None for none.</summary>
     public BoosterType StartBoosters { get; set; } = BoosterType.None;
+    /// <summary>A country whose lobby the game opens after start-up, its player part-way through it; the world map for none.</summary>
+    public Lobby.MapType StartLobbyMap { get; set; } = Lobby.MapType.GlobalMap;
 
     /// <summary>Set once the start-up hooks have run for this world.</summary>
     public bool AreSubsystemsRegistered { get; set; }

@@ -47,18 +47,11 @@ public sealed class GlobalMapState : ModuleGameState
 
     public override void Dispose()
     {
-        if (_view?.PlayButton != null && _onBack != null)
-        {
-            _view.PlayButton.OnClick.RemoveListener(_onBack);
-        }
+        _view?.PlayButton?.OnClick.RemoveAllListeners();
         PlaceholderScreenView.Hide(_prefabManager, _view);
         _view = null;
         base.Dispose();
     }
 
-    private void BackToLobby()
-    {
-        var map = _mapManager?.CurrentMap ?? MapType.USA;
-        _gameStateManager?.SwitchToState(new LobbyState(map));
-    }
+    private void BackToLobby() => _gameStateManager?.SwitchToState(new LobbyState(_mapManager?.CurrentMap ?? MapType.USA));
 }

@@ -13,14 +13,10 @@ namespace Tovaro.Lobby;
 /// <summary>
 /// The lobby's game state: it settles the player's progress, loads the lobby scene and the country map under
 /// the loading screen, builds the lobby's modules and buttons, and then queues the automatic steps of the
-/// reason it was entered for. While it is idle it grants the rewards that no window took. Until the map is
-/// drawn, a panel with Play stands where it will be.
+/// reason it was entered for. While it is idle it grants the rewards that no window took.
 /// </summary>
 public sealed class LobbyState : GameLoadingState
 {
-    public const string kTitle = "Lobby";
-    public const string kCaption = "The world map with its restaurants comes here.";
-    public const string kPlayKey = "play";
     public const string kSceneName = "Lobby";
     public const float kLoadingProgress = 20f;
     // Offline, an event's archive may never arrive; the lobby goes on without that event after this long.
@@ -87,8 +83,6 @@ public sealed class LobbyState : GameLoadingState
     private PrefabResult _sceneResult;
     private SceneObject _sceneInstance;
     private PrefabResult _mapResult;
-    private PlaceholderScreenView _view;
-    private Action _onPlayClicked;
 
     /// <summary>Back from the world map: the map the manager shows.</summary>
     public LobbyState()
@@ -158,8 +152,6 @@ public sealed class LobbyState : GameLoadingState
 
     /// <summary>The map, the lobby view and the events' archives are there, or the wait gave up on the archives.</summary>
     public bool IsMapReady => !_isWaitingMap && _sceneResult != null;
-
-    public PlaceholderScreenView View => _view;
 
     /// <summary>
     /// Sees each generator's steps, by the generator's name, as the lobby queues them, and may put others in
@@ -247,7 +239,6 @@ public sealed class LobbyState : GameLoadingState
             _sceneResult.COMPLETE -= _onSceneLoaded;
         }
         _hudManager?.HideAllAdditionals();
-        HidePlaceholder();
         UnloadScene();
         _audioBehaviour?.StopBackground();
         _audioBehaviour?.Dispose();
@@ -319,6 +310,11 @@ public sealed class LobbyState : GameLoadingState
         }
         _isSceneDone = true;
         _sceneInstance = result.IsError ? null : result.Instantiate(null);
+        if (_sceneInstance != null)
+        {
+            // Found by name, as a scene's root would be: the copy's "(Clone)" would hide it.
+            _sceneInstance.Name = kSceneName;
+        }
         _lobbyView = LobbyView.FindIn(_sceneInstance);
         if (_lobbyView == null)
         {
@@ -326,6 +322,8 @@ public sealed class LobbyState : GameLoadingState
             Log.Warning(Channel.Map, "The lobby scene " + kSceneName + " has no LobbyView" + (result.IsError ? ": " + result.Error : string.Empty));
             return;
         }
+        // One camera draws the world under the HUD canvases; the map scrolls it.
+        _lobbyView.LobbyCamera ??= _gameView?.UICamera;
         _context?.Install(_lobbyView);
     }
 
@@ -363,7 +361,6 @@ public sealed class LobbyState : GameLoadingState
         AddModule(new ChefMapModule(mapView));
         AddModule(new RestaurantsMapModule(mapView));
         AddModule(new UpgradeButtonMapModule(mapView));
-        ShowPlaceholder();
         ShowHuds();
         // Listening before the loading stops: it ends at once, and the steps it queues may report an empty queue.
         _performanceManager?.ProcessMap(mapView);
@@ -715,6 +712,13 @@ public sealed class LobbyState : GameLoadingState
 
     private void UnloadScene()
     {
+        // The level's room is laid out around the camera at x 0.
+        var camera = _lobbyView?.LobbyCamera;
+        if (camera != null && !camera.IsDestroyed)
+        {
+            var node = camera.SceneObject;
+            node.LocalPosition = new System.Numerics.Vector3(0f, node.LocalPosition.Y, node.LocalPosition.Z);
+        }
         if (_sceneInstance != null && !_sceneInstance.IsDestroyed)
         {
             _sceneResult?.Destroy(_sceneInstance);
@@ -724,54 +728,5 @@ public sealed class LobbyState : GameLoadingState
         _sceneResult = null;
         _lobbyView = null;
         _mapResult = null;
-    }
-
-    private void ShowPlaceholder()
-    {
-        _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
-        var button = _view?.PlayButton;
-        if (button == null)
-        {
-            return;
-        }
-        button.SceneObject.SetActive(true);
-        if (_view.PlayText != null)
-        {
-            _view.PlayText.Text = _localizationManager?.Get(kPlayKey) ?? kPlayKey;
-        }
-        _onPlayClicked ??= OpenLevelStart;
-        button.OnClick.AddListener(_onPlayClicked);
-    }
-
-    private void HidePlaceholder()
-    {
-        if (_view?.PlayButton != null && _onPlayClicked != null)
-        {
-            _view.PlayButton.OnClick.RemoveListener(_onPlayClicked);
-        }
-        PlaceholderScreenView.Hide(_prefabManager, _view);
-        _view = null;
-    }
-
-    /// <summary>The next main-progress level: the map opens it from its point, or, with no map drawn, its start popup opens here.</summary>
-    private void OpenLevelStart()
-    {
-        if (_windowManager == null || _windowManager.IsAnyPopupOpen)
-        {
-            return;
-        }
-        if (_mapManager?.SHOW_CHEST_ON_MAP != null)
-        {
-            _lobbyManager.TryToOpenLevelStart(false);
-            return;
-        }
-        var index = _mapManager?.FindCurrentPurpleMapIndex(out _) ?? -1;
-        var levels = _gameConfig?.Levels;
-        if (index < 0 || levels == null || index >= levels.Count)
-        {
-            Log.Info(Channel.Map, "The main progress has no level left to open");
-            return;
-        }
-        _windowManager.TryOpen(WindowPopUp.LevelStartPopup, new object[] { index, _mapManager.GetUncompleteSubLevelIndex(levels[index].Number) });
     }
 }

@@ -54,7 +54,7 @@ public sealed class MapManager : Manager
     public MapView MapView;
     public MapModel MapModel;
     public List<MapPointView> MapPointViews;
-    public Dictionary<Renderer, MapPointModel> MapPointModels;
+    public Dictionary<WorldRenderer, MapPointModel> MapPointModels;
 
     /// <summary>Where the level map was scrolled when it last closed.</summary>
     public float LastCameraPosition { get; set; }

@@ -8,7 +8,7 @@ namespace Tovaro.Lobby;
 /// One country's level map as its template places it: the point views in map order, the light path through
 /// them, the restaurants' buildings open or closed, their upgrade buttons, the next map's chest and the airplane.
 /// </summary>
-public sealed class MapView : BehaviourWithModel<MapModel>
+public sealed class MapView : BaseMapView<MapModel>
 {
     public const int kMinCountPoint = 2;
 
@@ -30,8 +30,6 @@ public sealed class MapView : BehaviourWithModel<MapModel>
     private Vector2[] _startSpline = Array.Empty<Vector2>();
     private Vector2[] _leftSpline = Array.Empty<Vector2>();
     private Vector2[] _rightSpline = Array.Empty<Vector2>();
-    private Camera _mapCamera;
-    private float _position;
 
     /// <summary>Where the chest that opens the next map stands.</summary>
     public SceneObject TransformChestOnNextMap
@@ -124,27 +122,8 @@ public sealed class MapView : BehaviourWithModel<MapModel>
         set => _airplane = value;
     }
 
-    /// <summary>The camera that the scroll moves sideways; without one only the position is kept.</summary>
-    public Camera MapCamera
-    {
-        get => _mapCamera;
-        set => _mapCamera = value;
-    }
-
     /// <summary>The path points stored when the view was made.</summary>
     public int StoredSplineCount => _startSpline.Length;
-
-    public float GetMapPosition() => _position;
-
-    public void SetMapPosition(float x)
-    {
-        _position = x;
-        if (_mapCamera != null)
-        {
-            var node = _mapCamera.SceneObject;
-            node.Position = new Vector3(x, node.Position.Y, node.Position.Z);
-        }
-    }
 
     /// <summary>The map's scroll position.</summary>
     public float GetPosition() => GetMapPosition();
@@ -199,9 +178,10 @@ public sealed class MapView : BehaviourWithModel<MapModel>
 
     protected override void OnApplyModel(MapModel model)
     {
-        if (model?.Camera != null)
+        base.OnApplyModel(model);
+        if (model != null && MapScrolling != null)
         {
-            _mapCamera = model.Camera;
+            MapScrolling.Initialize(model.Camera);
         }
     }
 

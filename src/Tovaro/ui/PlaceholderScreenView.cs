@@ -18,7 +18,7 @@ public sealed class PlaceholderScreenView : Component
     [TemplateField]
     public TextOverride Caption { get; set; }
 
-    /// <summary>Hidden unless the screen has something to start; the lobby shows it for the current level.</summary>
+    /// <summary>Hidden unless the screen has something to start or a way back.</summary>
     [TemplateField]
     public Button PlayButton { get; set; }
 

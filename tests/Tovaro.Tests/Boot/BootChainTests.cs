@@ -89,7 +89,7 @@ public sealed class BootChainTests
         Assert.True(rig.StepUntil(() => lobby.IsMapReady, 120), "the lobby's map never came");
 
         Assert.Equal(LobbyOpenState.FirstOpen, lobby.LobbyOpenState);
-        Assert.Equal(LobbyState.kTitle, lobby.View.Title.Text);
+        Assert.True(rig.Host.Find(LobbyState.kSceneName + "/Map")?.ActiveInHierarchy, "the lobby scene is not shown");
         Assert.DoesNotContain(typeof(GamePlayState), States(rig));
         // The bar: at least 1 from the authorization state's first late frame on (the one it was entered in is
         // the agreement's), at most 50 while preloading, and 50 only at its end.

@@ -267,18 +267,23 @@ public sealed class LevelStartPopupTests
     }
 
     [Fact]
-    public void The_lobby_panels_play_opens_the_start_of_the_players_group_at_its_first_unwon_level()
+    public void A_tap_on_the_current_point_of_the_lobbys_map_opens_the_start_of_the_players_group()
     {
         using var log = new LogScope();
         using var rig = new LevelStartPopupRig();
-        rig.Users.AddCompletedSubLevel(rig.Row.Index);
-        var lobby = Assert.IsType<LobbyState>(rig.Boot.Current);
-        Assert.True(lobby.View.PlayButton.SceneObject.ActiveSelf);
+        var name = rig.Row.Type + "_" + rig.Row.Number;
+        var body = rig.Boot.Host.Find("Lobby/Map/USA(Clone)/LevelDots/" + name + "/PointTransform/Current(Clone)")?.GetComponent<SpriteRenderer>();
+        Assert.NotNull(body);
 
-        rig.Tap(lobby.View.PlayButton);
+        // Down and up on the point, through the lobby's camera, its raycaster and the input's world taps.
+        var screen = rig.Boot.Host.World.MainCamera.WorldToScreen(body.Bounds.Center);
+        rig.Boot.Host.Input.QueuePointer(PointerEventKind.Down, screen);
+        rig.Step();
+        rig.Boot.Host.Input.QueuePointer(PointerEventKind.Up, screen);
+        rig.Step();
 
         Assert.True(rig.Windows.IsOpen(WindowPopUp.LevelStartPopup));
-        Assert.Equal((rig.Row.Index, 1), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
+        Assert.Equal((rig.Row.Index, 0), (rig.Popup.TargetLevelIndex, rig.Popup.SubLevelIndex));
     }
 
     [Theory]

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Tovaro.Config;
+using Tovaro.Content.Art;
+using Tovaro.Core;
+using Tovaro.Engine;
+using Tovaro.Lobby;
+
+namespace Tovaro.Content.Views;
+
+/// <summary>
+/// The four country maps ("Maps/{country}"), built from the level list the game runs on: the land, the trail
+/// and the light path through one point view per level group (under "LevelDots", in map order), each
+/// restaurant's building open and closed with its dish on the sign, its upgrade button and tag, the trees and
+/// landmarks of the country, the next map's chest, the airplane, the fireworks, and on the first map the chef.
+/// </summary>
+public static class CountryMapTemplates
+{
+    public const string kLevelDotsName = "LevelDots";
+    public const string kPointNameFormat = "Point_{0}";
+    public const int kLandOrder = -100;
+    public const int kTrailOrder = -60;
+    public const int kPathOrder = -55;
+    public const int kUpgradeOrder = 16;
+    public const int kFlyingOrder = 30;
+    public const float kPathWidth = 0.3f;
+
+    private static readonly Dictionary<RestaurantType, string> kDishes = new()
+    {
+        [RestaurantType.SteakHouse] = "steak",
+        [RestaurantType.BurgerFish] = "burger",
+        [RestaurantType.Grill] = "hot-dog",
+        [RestaurantType.Juices] = "juice",
+        [RestaurantType.Breakfast] = "croissant",
+        [RestaurantType.Steak] = "meat",
+        [RestaurantType.Seafood] = "shrimp",
+        [RestaurantType.Pizza] = "pizza",
+        [RestaurantType.Tiramisu] = "cake-slice",
+        [RestaurantType.Spaghetti] = "spaghetti",
+        [RestaurantType.SchnitzelPretzels] = "pretzel",
+        [RestaurantType.PieSausages] = "pie",
+        [RestaurantType.RinderbrustDessert] = "custard",
+    };
+
+    public static string DishIcon(RestaurantType restaurant) => kDishes.TryGetValue(restaurant, out var icon) ? icon : "fork-knife";
+
+    /// <summary>The layout of a country from the running game's level list, or the built-in one before it runs.</summary>
+    public static CountryMapLayout LayoutOf(Host host, MapType map)
+    {
+        var context = host.Find(TovaroApp.kEntryObjectName)?.GetComponent<GameStartBehaviour>()?.Context;
+        GameConfig config = null;
+        MapManager maps = null;
+        context?.TryGet(out config);
+        context?.TryGet(out maps);
+        if (config == null || config.LevelsCount == 0)
+        {
+            // The level rows name their customers: that part comes first.
+            config = new GameConfig();
+            config.LoadOffline(RemoteConfig.Customers, host.Resources);
+            config.LoadOffline(RemoteConfig.GeneralData, host.Resources);
+        }
+        maps ??= new MapManager();
+        return new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+    }
+
+    public static SceneObject Build(Host host, MapType map) => Build(host, LayoutOf(host, map));
+
+    public static SceneObject Build(Host host, CountryMapLayout layout)
+    {
+        var root = host.CreateObject(layout.Map.ToString());
+        root.SetActive(false);
+        var view = root.AddComponent<MapView>();
+
+        var land = host.CreateObject("Land", root);
+        var pieces = (int)MathF.Ceiling(layout.Width / MapArt.kLandWidth);
+        var landSprite = host.Resources.Load<Sprite>(MapArt.LandPath(layout.Map));
+        var backgrounds = new WorldRenderer[pieces];
+        for (var i = 0; i < pieces; i++)
+        {
+            var piece = host.CreateObject("Land_" + i, land);
+            piece.LocalPosition = new Vector3(MapArt.kLandWidth * (i + 0.5f), 0f, 0f);
+            var renderer = piece.AddComponent<SpriteRenderer>();
+            renderer.Sprite = landSprite;
+            renderer.SortingOrder = kLandOrder;
+            backgrounds[i] = renderer;
+        }
+        var drag = host.CreateObject("DragZone", root);
+        var box = drag.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(pieces * MapArt.kLandWidth, MapArt.kLandHeight);
+        var dragHandler = drag.AddComponent<MapDragHandler>();
+        dragHandler.Collider2D = box;
+        var scrolling = root.AddComponent<MapScrolling>();
+        scrolling.DragHandler = dragHandler;
+        scrolling.BgRenderers = backgrounds;
+        view.MapScrolling = scrolling;
+
+        BuildProps(host, root, layout);
+        BuildTrail(host, root, layout);
+        view.MapShapeController = BuildLightPath(host, root, layout);
+        BuildRestaurants(host, root, layout, view);
+
+        var dots = host.CreateObject(kLevelDotsName, root);
+        var points = new List<MapPointView>(layout.Groups.Count);
+        for (var i = 0; i < layout.Groups.Count; i++)
+        {
+            points.Add(MapPointTemplates.BuildView(host, dots, string.Format(kPointNameFormat, i), layout.Groups[i].Position));
+        }
+        view.MapViewList = points;
+
+        BuildNextMapChest(host, root, layout, view);
+        var airplane = MapPointTemplates.Sprite(host, root, "Airplane", MapArt.kAirplane, layout.Airplane, 1f, kFlyingOrder);
+        airplane.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(2.4f, 1.2f);
+        view.Airplane = airplane.SceneObject;
+        view.GoToMapButtons = new[] { airplane };
+        BuildFireworks(host, root, view);
+        if (layout.Map == MapType.USA)
+        {
+            view.UsaChef = BuildChef(host, root, layout);
+        }
+        return root;
+    }
+
+    /// <summary>Things on the land draw in front of what stands behind them, higher up.</summary>
+    public static int OrderAt(float footY) => 10 - (int)MathF.Round((footY + 3.5f) * 5f);
+
+    private static void BuildProps(Host host, SceneObject root, CountryMapLayout layout)
+    {
+        var props = host.CreateObject("Scenery", root);
+        for (var i = 0; i < layout.Props.Count; i++)
+        {
+            var prop = layout.Props[i];
+            var node = host.CreateObject("Prop_" + i, props);
+            node.LocalPosition = new Vector3(prop.Foot, 0f);
+            node.LocalScale = new Vector3(prop.Scale, prop.Scale, 1f);
+            var renderer = node.AddComponent<SpriteRenderer>();
+            renderer.Sprite = host.Resources.Load<Sprite>(prop.Sprite);
+            renderer.SortingOrder = OrderAt(prop.Foot.Y);
+        }
+    }
+
+    private static void BuildTrail(Host host, SceneObject root, CountryMapLayout layout)
+    {
+        var trail = host.CreateObject("Trail", root);
+        var dot = host.Resources.Load<Sprite>(MapArt.Path(MapArt.kDot));
+        for (var i = 0; i < layout.Trail.Count; i++)
+        {
+            var node = host.CreateObject("Dot_" + i, trail);
+            node.LocalPosition = new Vector3(layout.Trail[i], 0f);
+            var renderer = node.AddComponent<SpriteRenderer>();
+            renderer.Sprite = dot;
+            renderer.Color = Color.Lerp(layout.Style.Trail, Color.White, 0.3f);
+            renderer.SortingOrder = kTrailOrder;
+        }
+    }
+
+    private static SplineShapeRenderer BuildLightPath(Host host, SceneObject root, CountryMapLayout layout)
+    {
+        var node = host.CreateObject("LightPath", root);
+        var path = node.AddComponent<SplineShapeRenderer>();
+        path.Width = kPathWidth;
+        path.FillColor = layout.Style.Light;
+        path.BorderWidth = 0.05f;
+        path.BorderColor = Color.White;
+        path.GlowWidth = 0.22f;
+        path.GlowColor = Color.FromRgb(0xFFF8D0, 0.55f);
+        path.SortingOrder = kPathOrder;
+        for (var i = 0; i < layout.Groups.Count; i++)
+        {
+            var tangent = layout.Tangent(i);
+            path.AddPoint(layout.Groups[i].Position, -tangent, tangent, SplineTangentMode.Continuous);
+        }
+        return path;
+    }
+
+    private static void BuildRestaurants(Host host, SceneObject root, CountryMapLayout layout, MapView view)
+    {
+        var holder = host.CreateObject("Restaurants", root);
+        var structs = new List<RestaurantMapStruct>();
+        var buttons = new List<RestaurantUpgradeBtn>();
+        var texts = new List<WorldText>();
+        var tags = new List<NextRestaurantTagView>();
+        foreach (var building in layout.Buildings)
+        {
+            var node = host.CreateObject(building.Restaurant.ToString(), holder);
+            node.LocalPosition = new Vector3(building.Foot, 0f);
+            var order = OrderAt(building.Foot.Y);
+            var open = BuildBuilding(host, node, "Active", building.Restaurant, true, order);
+            var closed = BuildBuilding(host, node, "Inactive", building.Restaurant, false, order);
+            closed.SetActive(false);
+            var tag = host.CreateObject("NewRestaurantPosition", node);
+            tag.LocalPosition = new Vector3(0f, MapArt.kBuildingHeight + 0.3f, 0f);
+            tags.Add(BuildTag(host, tag));
+            structs.Add(new RestaurantMapStruct(building.Restaurant, open, closed, tag));
+
+            // In front of the building, where a tap is natural.
+            var button = MapPointTemplates.Sprite(host, node, "UpgradeBtn", MapArt.kUpgrade, new Vector2(0f, -0.18f), 1f, kUpgradeOrder);
+            button.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.55f);
+            var text = MapPointTemplates.Text(host, button.SceneObject, "Text", new Vector2(0.14f, 0.02f), new Vector2(1.2f, 0.4f), 0.26f, Color.White, kUpgradeOrder + 1);
+            text.Text = "Upgrade";
+            button.SceneObject.SetActive(false);
+            buttons.Add(new RestaurantUpgradeBtn(building.Restaurant, button));
+            texts.Add(text);
+        }
+        view.RestaurantsMapStruct = structs;
+        view.UpgradeBtns = buttons.ToArray();
+        view.UpgradeTxt = texts.ToArray();
+        view.NextRestaurantTagViewList = tags;
+    }
+
+    private static SceneObject BuildBuilding(Host host, SceneObject parent, string name, RestaurantType restaurant, bool isOpen, int order)
+    {
+        var node = host.CreateObject(name, parent);
+        var renderer = node.AddComponent<SpriteRenderer>();
+        renderer.Sprite = host.Resources.Load<Sprite>(MapArt.BuildingPath(restaurant, isOpen));
+        renderer.SortingOrder = order;
+        var sign = MapArt.SignPosition;
+        var dish = MapPointTemplates.Icon(host, node, "Dish", DishIcon(restaurant), sign, 0.62f, order + 1);
+        if (!isOpen)
+        {
+            dish.Color = Color.FromRgb(0x9A9EAE, 0.8f);
+            MapPointTemplates.Icon(host, node, "Lock", "lock", new Vector2(0f, 0.75f), 0.7f, order + 2);
+        }
+        return node;
+    }
+
+    private static NextRestaurantTagView BuildTag(Host host, SceneObject anchor)
+    {
+        var node = host.CreateObject("Tag", anchor);
+        var view = node.AddComponent<NextRestaurantTagView>();
+        MapPointTemplates.Sprite(host, node, "Plate", MapArt.kBadge, Vector2.Zero, 1.7f, kUpgradeOrder);
+        view.TxtTitle = MapPointTemplates.Text(host, node, "Title", new Vector2(0f, 0.08f), new Vector2(2f, 0.32f), 0.22f, Palette.BrownDeep, kUpgradeOrder + 1);
+        view.TxtCountKeys = MapPointTemplates.Text(host, node, "Keys", new Vector2(0f, -0.14f), new Vector2(2f, 0.3f), 0.2f, Palette.OrangeDeep, kUpgradeOrder + 1);
+        node.SetActive(false);
+        return view;
+    }
+
+    private static void BuildNextMapChest(Host host, SceneObject root, CountryMapLayout layout, MapView view)
+    {
+        var spot = host.CreateObject("NextMapChest", root);
+        spot.LocalPosition = new Vector3(layout.NextChest, 0f);
+        view.TransformChestOnNextMap = spot;
+        var chest = host.CreateObject("LastChest", spot);
+        MapPointTemplates.Sprite(host, chest, "Glow", MapArt.kGlow, new Vector2(0f, 0.2f), 2.4f, MapPointTemplates.kBodyOrder - 1).Color = Palette.Gold.WithAlpha(0.7f);
+        MapPointTemplates.Sprite(host, chest, "Chest", MapArt.kChest, new Vector2(0f, 0.25f), 0.6f, MapPointTemplates.kBodyOrder);
+        MapPointTemplates.Sprite(host, chest, "Plate", MapArt.kBadge, new Vector2(0f, -0.55f), 1.1f, MapPointTemplates.kMarkerOrder);
+        MapPointTemplates.Icon(host, chest, "Key", "key", new Vector2(-0.42f, -0.53f), 0.3f, MapPointTemplates.kMarkerOrder + 1);
+        view.LastChestText = MapPointTemplates.Text(host, chest, "Count", new Vector2(0.14f, -0.54f), new Vector2(0.9f, 0.4f), 0.3f, Palette.BrownDeep, MapPointTemplates.kMarkerOrder + 1);
+        chest.SetActive(false);
+        view.GoLastChest = chest;
+    }
+
+    private static void BuildFireworks(Host host, SceneObject root, MapView view)
+    {
+        var fireworks = host.CreateObject("Fireworks", root);
+        var systems = new ParticleSystem[3];
+        var tints = new[] { Palette.Gold, Palette.TomatoLight, Palette.SkyLight };
+        for (var i = 0; i < systems.Length; i++)
+        {
+            var system = MapPointTemplates.Particles(host, fireworks, "Burst_" + i, i == 1 ? "confetti" : "star-glowing", tints[i], looping: false,
+                count: 18, rate: 0f, radius: 0.2f, speed: 3.2f, size: 0.3f, lifetime: 1.1f);
+            system.Gravity = 2.5f;
+            system.SimulationSpace = ParticleSimulationSpace.World;
+            system.StartDelay = i * 0.25f;
+            system.SceneObject.LocalPosition = new Vector3((i - 1) * 0.9f, 0.8f + (i % 2) * 0.4f, 0f);
+            systems[i] = system;
+        }
+        fireworks.SetActive(false);
+        view.FireworksGo = fireworks;
+        view.FireworksParticleSystems = systems;
+    }
+
+    private static USAChef BuildChef(Host host, SceneObject root, CountryMapLayout layout)
+    {
+        var node = host.CreateObject("UsaChef", root);
+        node.LocalPosition = new Vector3(layout.Chef, 0f);
+        var chef = node.AddComponent<USAChef>();
+        var figure = MapPointTemplates.Icon(host, node, "Chef", "chef", new Vector2(0f, 0.55f), 1.1f, OrderAt(layout.Chef.Y) + 2);
+        chef.Chef = figure.SceneObject;
+        var bubble = MapPointTemplates.Sprite(host, node, "Bubble", MapArt.kBubble, new Vector2(0.25f, 1.05f), 0.8f, kFlyingOrder);
+        MapPointTemplates.Icon(host, bubble.SceneObject, "Icon", "heart", new Vector2(0.85f, 0.78f), 0.5f, kFlyingOrder + 1);
+        chef.Bubble = bubble;
+        return chef;
+    }
+}
