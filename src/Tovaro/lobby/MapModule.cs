@@ -477,7 +477,8 @@ public sealed class MapModule : Module
         _mapView.SetPoints(count);
         RefreshCounter(model);
         var chest = model.LevelInfo;
-        var restaurant = _gameConfig.GetLevel(chest.Index - kMaxLevel).Type;
+        // The restaurant whose keys filled the chest: the one of the group before it.
+        var restaurant = chest.Index >= kMaxLevel ? _gameConfig.GetLevel(chest.Index - kMaxLevel).Type : chest.Type;
         _mapManager.FireOpenChest((int)restaurant, chest.ChestGroup, _mapManager.GetCountChestInGroup(restaurant) == chest.ChestGroup);
         RunChestActions(model, view);
         model.IsActive = false;
@@ -567,6 +568,11 @@ public sealed class MapModule : Module
     {
         if (_mapView == null)
         {
+            // No map to scroll: the level the player asked for still opens.
+            if (isOpenLevelStart)
+            {
+                OpenLevelStart(index);
+            }
             return;
         }
         if (!isImmediately)

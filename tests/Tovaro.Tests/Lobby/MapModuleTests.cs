@@ -379,6 +379,20 @@ public sealed class MapModuleTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_usable_map_the_lobby_says_so_and_its_play_still_opens_the_level_to_play()
+    {
+        // A map template without its view: logged, and the lobby goes on with no map.
+        _rig.Windows.Fixture.AddTemplate(MapModule.GetMapPath(MapType.USA));
+        Start(3, Rows(0, 3));
+        Assert.Null(Maps.MapView);
+
+        _rig.Lobby.TryToOpenLevelStart(false);
+
+        Assert.True(_rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup));
+        Assert.Equal(new object[] { 3, 1 }, _rig.LevelStart.Args);
+    }
+
+    [Fact]
     public void A_scroll_request_for_a_level_of_another_map_opens_its_start_without_scrolling()
     {
         Start(3, Rows(0, 3));
