@@ -31,7 +31,7 @@ public static class Program
                 return 0;
             case "bench-fx": EffectsBenchmark.Run(ReadInt(args, "--frames", 1000), Console.Out); return 0;
             case "bench-flight": FlightBenchmark.Run(ReadInt(args, "--frames", 1800), Console.Out); return 0;
-            case "bench-level": LevelBenchmark.Run(ReadInt(args, "--frames", 3600), Console.Out); return 0;
+            case "bench-level": LevelBenchmark.Run(ReadInt(args, "--frames", 3600), Console.Out, Array.IndexOf(args, "--allocating") >= 0); return 0;
             case "bench-bot": return BotBenchmark.Run(ReadInt(args, "--rows", int.MaxValue), Console.Out);
             case "bench-art":
                 if (Array.IndexOf(args, "--digests") >= 0)
@@ -47,7 +47,7 @@ public static class Program
             default:
                 Console.Error.WriteLine("Usage: Tovaro.Headless run [--frames N] | bench [--objects N] [--frames N] | bench-tweens [--frames N]"
                     + " | bench-ui [--elements N] [--frames N] | bench-text [--lines N] [--frames N] | bench-kit [--frames N] | bench-flight [--frames N]"
-                    + " | bench-level [--frames N] | bench-scripted [--types] | bench-art [--runs N | --digests] | bench-bot [--rows N]");
+                    + " | bench-level [--frames N] [--allocating] | bench-scripted [--types] | bench-art [--runs N | --digests] | bench-bot [--rows N]");
                 return 2;
         }
     }

@@ -106,12 +106,24 @@ public sealed class TappedLevel
     /// <summary>One frame as the player plays it: a pass of taps while the level runs, then the host's step.</summary>
     public void Frame()
     {
+        Tap();
+        Step();
+    }
+
+    /// <summary>The frame's pass of taps, while the level runs.</summary>
+    public void Tap()
+    {
         if (!Hub.IsPaused && !HasEnded)
         {
             Player.Pass();
         }
-        _headless.Step(1, kFrame);
     }
+
+    /// <summary>The host's step of the frame.</summary>
+    public void Step() => _headless.Step(1, kFrame);
+
+    /// <summary>The coins the level has paid so far, and the part of them from combos.</summary>
+    public (int Coins, int ComboCoins) Coins => (Hub.Model.Coins, Hub.Model.ComboCoins);
 
     /// <summary>Counts the kitchen's pans by stage and its drink makers at work, into <paramref name="into"/> (added to).</summary>
     public void CountKitchen(KitchenCounts into)

@@ -51,6 +51,15 @@ public sealed class AnimationState
     /// <summary>Raised for every event key passed, with its name.</summary>
     public event Action<TrackEntry, string> EventFired;
 
+    /// <summary>Makes spare entries until so many wait in the pool, so the animations set later make none.</summary>
+    public void Reserve(int entries)
+    {
+        while (_free.Count < entries)
+        {
+            _free.Push(new TrackEntry());
+        }
+    }
+
     public TrackEntry GetCurrent(int track) => track >= 0 && track < _tracks.Length ? _tracks[track] : null;
 
     /// <summary>Plays the animation on the track now, dropping what played and what was queued there.</summary>

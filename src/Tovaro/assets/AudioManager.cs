@@ -26,6 +26,8 @@ public sealed class AudioManager : BaseAudioManager
     private readonly List<AudioSource> _additionalMusicSources = new();
     // Decoded once per name; a null entry marks a clip already reported missing.
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    // Names read so far, with their sound or none.
+    private readonly Dictionary<string, SoundType?> _named = new(StringComparer.Ordinal);
     private SceneObject _audioListener;
     private Host _host;
 
@@ -82,12 +84,29 @@ public sealed class AudioManager : BaseAudioManager
     /// </summary>
     public bool TryPlaySound(string name)
     {
-        if (!EnumUtils.TryParse<SoundType>(name, out var type))
+        if (!TryGetSound(name, out var type))
         {
             return false;
         }
         PlaySound(type);
         return true;
+    }
+
+    /// <summary>The sound of a name, any case; each name is read once, so a sound named in play costs no text.</summary>
+    public bool TryGetSound(string name, out SoundType type)
+    {
+        if (name == null)
+        {
+            type = default;
+            return false;
+        }
+        if (!_named.TryGetValue(name, out var known))
+        {
+            known = EnumUtils.TryParse<SoundType>(name, out var parsed) ? parsed : null;
+            _named[name] = known;
+        }
+        type = known ?? default;
+        return known.HasValue;
     }
 
     public void PlayMusic(SoundType type)

@@ -7,12 +7,23 @@ namespace Tovaro.Core;
 /// </summary>
 public class Observable : IObservable
 {
-    private readonly List<IObserver> _observers = new();
+    private readonly List<IObserver> _observers;
     private int _count;
 
     // Only the outermost notification compacts: compacting inside a nested one would shift the
     // slots the outer walk is still stepping through.
     private int _notifyDepth;
+
+    public Observable()
+    {
+        _observers = new List<IObserver>();
+    }
+
+    /// <summary>A model made ahead of its use: room for so many observers, so adding them later grows nothing.</summary>
+    protected Observable(int observers)
+    {
+        _observers = new List<IObserver>(observers);
+    }
 
     public bool IsChanged { get; set; }
 

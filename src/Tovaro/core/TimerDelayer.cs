@@ -10,8 +10,11 @@ namespace Tovaro.Core;
 /// </summary>
 public sealed class TimerDelayer : IDisposable
 {
-    private readonly List<IDelayItem> _items = new();
-    private readonly List<IDelayItem> _free = new();
+    // Room for a few calls from the start: the first call kept in play would otherwise grow the list then.
+    private const int kCapacity = 4;
+
+    private readonly List<IDelayItem> _items = new(kCapacity);
+    private readonly List<IDelayItem> _free = new(kCapacity);
     private readonly Func<double> _gameTime;
 
     /// <summary>Due on the host's scaled seconds.</summary>
@@ -32,6 +35,22 @@ public sealed class TimerDelayer : IDisposable
     }
 
     public int Count => _items.Count;
+
+    /// <summary>Makes calls without arguments ahead, so the first so many <see cref="DelayAction(float, Action)"/> make nothing.</summary>
+    public void Reserve(int calls)
+    {
+        var spare = 0;
+        foreach (var item in _free)
+        {
+            spare += item is DelayItem ? 1 : 0;
+        }
+        for (; spare < calls; spare++)
+        {
+            var item = new DelayItem(0.0, null);
+            item.Clear();
+            _free.Add(item);
+        }
+    }
 
     public void DelayAction(float delay, Action callback)
     {

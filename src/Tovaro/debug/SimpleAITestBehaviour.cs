@@ -349,22 +349,33 @@ public class SimpleAITestBehaviour : Component
             user.SetLevelIndex(row);
         }
         windows.TryOpen(WindowPopUp.LevelStartPopup, new object[] { first, sub });
+        _context.TryGet<BoosterManager>(out var boosters);
+        var locked = BoosterType.None;
         foreach (var path in _strategy.GetLevelStartBoosterButtons())
         {
+            var booster = BoosterOf(path);
             // A booster the popup already holds chosen would be taken back by a tap.
-            if ((StartPopupBoosters(windows) & BoosterOf(path)) == BoosterType.None)
+            if ((StartPopupBoosters(windows) & booster) != BoosterType.None)
             {
-                yield return ClickOnPath(path, InputType.Touch);
+                continue;
             }
+            // A slot that opens at a later level answers a tap with its hint only.
+            if (boosters != null && !boosters.IsBoosterUnlock(booster))
+            {
+                locked |= booster;
+                continue;
+            }
+            yield return ClickOnPath(path, InputType.Touch);
         }
-        // A slot that did not take its tap (a first session's booster lesson holds it) is chosen on the popup's
-        // choice: without its burn proofer the bot cannot keep pace.
         var model = (windows.GetMediatorByWindowType(WindowPopUp.LevelStartPopup) as LevelStartPopupMediator<LevelStartPopupView>)?.Model;
-        var wanted = BoostersOf(_strategy);
-        if (model != null && (model.UsedBoosters & wanted) != wanted)
+        var tapped = BoostersOf(_strategy) & ~locked;
+        Require(model == null || (model.UsedBoosters & tapped) == tapped,
+            "the start popup of row " + row + " did not take the taps on " + (tapped & ~(model?.UsedBoosters ?? BoosterType.None)));
+        if (model != null && locked != BoosterType.None)
         {
-            Log.Warning(Channel.Debug, "The start popup of row " + row + " did not take " + (wanted & ~model.UsedBoosters) + "; the bot chooses it");
-            model.UsedBoosters |= wanted;
+            // The bot's own privilege: without its burn proofer it cannot keep pace, even where a player has none yet.
+            Log.Info(Channel.Debug, "Row " + row + " has " + locked + " still locked; the bot chooses it all the same");
+            model.UsedBoosters |= locked;
         }
         var states = _context.Get<GameStateManager>();
         var before = states.Current;

@@ -308,7 +308,8 @@ public sealed class BoosterIconHudMediator : Mediator<BoosterIconHudView>
             return new[] { end, end };
         }
         path.TransformByStartEnd(path.Points[0].Position, end);
-        return path.Positions;
+        // A copy for the flight to keep: the path is re-aimed for the next seat.
+        return (Vector3[])path.Positions.Clone();
     }
 
     private void StopListeningClose()

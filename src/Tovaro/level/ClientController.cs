@@ -94,8 +94,12 @@ public sealed class ClientController : IDisposable
     }
 
     /// <summary>Builds the states every visit walks through, so a customer's first visit builds none of them in play.</summary>
-    public void PrepareStates(HostTime time)
+    public void PrepareStates(HostTime time, ClientModule module)
     {
+        if (module != null && (_waitForEmptyPlace == null || !_waitForEmptyPlace.IsOf(module)))
+        {
+            _waitForEmptyPlace = new WaitForEmptyPlaceState(module);
+        }
         _stateManager.Prepare(typeof(MoveToPlaceState));
         _stateManager.Prepare(typeof(ReadyForOrderState));
         _stateManager.Prepare(typeof(DestroyClientState));

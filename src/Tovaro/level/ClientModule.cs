@@ -111,7 +111,7 @@ public sealed class ClientModule : Module
         for (var i = 0; i < count; i++)
         {
             var spare = new ClientController(i, null, _context, false);
-            spare.PrepareStates(_levelView.Host.Time);
+            spare.PrepareStates(_levelView.Host.Time, this);
             _pool.Push(spare);
         }
 
@@ -146,7 +146,7 @@ public sealed class ClientModule : Module
         else
         {
             client = new ClientController(placeIndex, view, _context, isMoveFromLeft);
-            client.PrepareStates(view.Host.Time);
+            client.PrepareStates(view.Host.Time, this);
         }
         _gameManager.Clients.Add(client);
         var node = view.SceneObject;
@@ -190,18 +190,12 @@ public sealed class ClientModule : Module
 
     public void OnOrderCompleted(int place, OrderCompleteReason reason)
     {
+        var client = WaitingClient(place);
         if (reason == OrderCompleteReason.FinishAllDishes)
         {
+            // Told from this one handler: a subscription per visit would allocate on every customer.
+            (client?.State as ReadyForOrderState)?.OnAllDishesServed();
             return;
-        }
-        ClientController client = null;
-        foreach (var candidate in _gameManager.Clients)
-        {
-            if (candidate.IsWaitingOrder && candidate.PlaceIndex == place)
-            {
-                client = candidate;
-                break;
-            }
         }
         if (client == null)
         {
@@ -356,6 +350,18 @@ public sealed class ClientModule : Module
         return false;
     }
 
+    private ClientController WaitingClient(int place)
+    {
+        foreach (var client in _gameManager.Clients)
+        {
+            if (client.IsWaitingOrder && client.PlaceIndex == place)
+            {
+                return client;
+            }
+        }
+        return null;
+    }
+
     private ClientController FindClient(int place)
     {
         foreach (var client in _gameManager.Clients)
@@ -404,7 +410,8 @@ public sealed class ClientModule : Module
     private static readonly string[] kLookSoundPatterns =
         { ReadyForOrderState.kPattern, MoveFromPlaceState.kAudioServed, MoveFromPlaceState.kAudioNotServed };
 
-    // The arrival and every owned look's clips are decoded now, not at a customer's first sound in the middle of play.
+    // The arrival and every owned look's clips are decoded now, not at a customer's first sound in the middle of play;
+    // their names are read now too, so a look's sound in play parses no name.
     private void PreloadSounds()
     {
         if (_context == null || !_context.TryGet(out AudioManager audio))
@@ -417,7 +424,7 @@ public sealed class ClientModule : Module
             foreach (var pattern in kLookSoundPatterns)
             {
                 // Not every look has every clip; the ones it lacks stay silent when played, too.
-                if (EnumUtils.TryParse<SoundType>(string.Format(pattern, (CustomerType)look), out var sound))
+                if (audio.TryGetSound(string.Format(pattern, (CustomerType)look), out var sound))
                 {
                     audio.Preload(sound);
                 }

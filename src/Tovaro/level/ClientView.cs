@@ -14,6 +14,9 @@ public sealed class ClientView : BaseHudWithModel<ClientModel>
     /// <summary>The name a customer's object takes while a controller holds it.</summary>
     public const string kClientName = "Client";
 
+    // A visit's animations, a blend's two entries and those retired in the frame: the most one look holds at once.
+    private const int kTrackEntries = 4;
+
     // Built once: the view sets its animation on every model change.
     private static readonly string[] kAnimationNames = Enum.GetNames<ClientAnimation>();
 
@@ -76,6 +79,7 @@ public sealed class ClientView : BaseHudWithModel<ClientModel>
         {
             return;
         }
+        PrepareBinding();
         // Our skeletons are built in memory when the looks load; wearing each skin once builds its parts.
         var data = Renderer.SkeletonData;
         var skin = Renderer.Skin;
@@ -83,6 +87,7 @@ public sealed class ClientView : BaseHudWithModel<ClientModel>
         {
             Renderer.SkeletonData = _appearance.SkeletonDataList[i];
             Renderer.Skin = _appearance.Appearances[i];
+            Renderer.State.Reserve(kTrackEntries);
         }
         Renderer.SkeletonData = data;
         Renderer.Skin = skin;

@@ -134,11 +134,22 @@ public sealed class ComboEffect : BaseEffectView
         }
     }
 
-    public void Init(object[] args)
+    /// <summary>What one pop shows: the dishes in a row, the coins they paid, the coin icon and the seconds it rises.</summary>
+    public readonly record struct Figures(int Dishes, int Coins, AsyncSprite CoinIcon = null, float Seconds = kTime)
     {
-        var dishes = ReadInt(args, 0);
-        var coins = ReadInt(args, 1);
-        _time = args != null && args.Length > 3 && args[3] is float seconds ? seconds : kTime;
+        /// <summary>From the argument list (dishes, coins, icon, seconds), anything missing or of another type left at its default.</summary>
+        public static Figures Read(object[] args) => new(ReadInt(args, 0), ReadInt(args, 1),
+            args != null && args.Length > 2 ? args[2] as AsyncSprite : null,
+            args != null && args.Length > 3 && args[3] is float seconds ? seconds : kTime);
+    }
+
+    public void Init(object[] args) => Init(Figures.Read(args));
+
+    public void Init(Figures figures)
+    {
+        var dishes = figures.Dishes;
+        var coins = figures.Coins;
+        _time = figures.Seconds;
         _comboObject?.SetActive(dishes > 0);
         if (_txtDishes != null)
         {
@@ -148,9 +159,9 @@ public sealed class ComboEffect : BaseEffectView
         {
             _txtCoins.Text = CoinsLabel(coins);
         }
-        if (args != null && args.Length > 2 && args[2] is AsyncSprite sprite)
+        if (figures.CoinIcon != null)
         {
-            SetImage(sprite);
+            SetImage(figures.CoinIcon);
         }
 
         KillTweens();

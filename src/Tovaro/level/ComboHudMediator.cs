@@ -173,7 +173,7 @@ public sealed class ComboHudMediator : Mediator<ComboHudView>
         var places = _levelView?.OrderPlaces;
         if (places != null && (uint)place < (uint)places.Length && places[place] != null)
         {
-            _effectManager?.FireComboFlyEffect(places[place].SceneObject.Position, new object[] { count, coins, coinIcon });
+            _effectManager?.FireComboFlyEffect(places[place].SceneObject.Position, new ComboEffect.Figures(count, coins, coinIcon));
         }
         else
         {

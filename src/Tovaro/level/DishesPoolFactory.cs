@@ -127,6 +127,7 @@ public sealed class DishesPoolFactory : IDisposable
                 return;
             }
             made.PrepareLists();
+            made.PrepareCheckMark();
             // Parked copies are drawn first in play: their meshes are built now.
             Graphic.PrepareAhead(made.SceneObject);
             Park(made, path);

@@ -49,7 +49,12 @@ public sealed class MoveFromPlaceState : ClientState
     }
 
     /// <summary>Makes the delayer the walk out uses now, not at the first walk.</summary>
-    public void Prepare(HostTime time) => _timerDelayer ??= new TimerDelayer(time);
+    public void Prepare(HostTime time)
+    {
+        _timerDelayer ??= new TimerDelayer(time);
+        // The walk's start is the one call a departure makes.
+        _timerDelayer.Reserve(1);
+    }
 
     public override void Initialize()
     {

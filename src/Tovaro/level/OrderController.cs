@@ -6,7 +6,8 @@ namespace Tovaro.Level;
 public sealed class OrderController : IDisposable
 {
     public readonly OrderModel Model;
-    public readonly OrderView View;
+
+    public OrderView View { get; private set; }
 
     /// <summary>An order without a bubble, for rules that need none.</summary>
     public OrderController(OrderModel model) : this(model, null)
@@ -17,10 +18,16 @@ public sealed class OrderController : IDisposable
     public OrderController(OrderModel model, OrderView view)
     {
         Model = model;
+        Show(view);
+    }
+
+    /// <summary>Gives an order made ahead, without a bubble so far, the bubble that draws it from now on.</summary>
+    public void Show(OrderView view)
+    {
         View = view;
         if (view != null)
         {
-            view.Model = model;
+            view.Model = Model;
         }
     }
 

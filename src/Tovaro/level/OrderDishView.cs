@@ -98,21 +98,8 @@ public sealed class OrderDishView : BehaviourComponent
         var tweening = Host.Tweening;
         tweening.Kill(SceneObject);
         image.RectTransform.SizeDelta = kCheckMarkScale;
-        // Without a soft mask to keep it inside the mark, the glow is a halo behind the mark instead of over it.
-        var glow = _glow;
-        if (glow == null)
-        {
-            glow = Host.CreateObject(kGlowName, image.SceneObject.Parent).AddComponent<Image>();
-            glow.RaycastTarget = false;
-            glow.RectTransform.SizeDelta = kGlowSize;
-            glow.SceneObject.LocalPosition = image.SceneObject.LocalPosition;
-            glow.SceneObject.SiblingIndex = image.SceneObject.SiblingIndex;
-            image.Type = ImageType.Filled;
-            image.FillMethod = FillMethod.Radial180;
-            image.FillOrigin = 2;
-            image.FillClockwise = false;
-            _glow = glow;
-        }
+        var glow = MakeGlow(image);
+        glow.SceneObject.SetActive(true);
         glow.Sprite = _glowSprite;
         glow.Color = kGlowColor.WithAlpha(0f);
         image.Color = image.Color.WithAlpha(1f);
@@ -155,6 +142,37 @@ public sealed class OrderDishView : BehaviourComponent
             _prefabResults.Clear();
         }
         ResetCheckMark();
+    }
+
+    /// <summary>A served-dish icon made while the level loads gets its glow now, hidden, not at its first serve.</summary>
+    public void PrepareCheckMark()
+    {
+        var image = IsNoneDish() && _glow == null ? FirstImage() : null;
+        if (image != null)
+        {
+            MakeGlow(image).SceneObject.SetActive(false);
+            _onCheckMarkEnded ??= OnCheckMarkEnded;
+        }
+    }
+
+    // Without a soft mask to keep it inside the mark, the glow is a halo behind the mark instead of over it.
+    private Image MakeGlow(Image image)
+    {
+        if (_glow != null)
+        {
+            return _glow;
+        }
+        var glow = Host.CreateObject(kGlowName, image.SceneObject.Parent).AddComponent<Image>();
+        glow.RaycastTarget = false;
+        glow.RectTransform.SizeDelta = kGlowSize;
+        glow.SceneObject.LocalPosition = image.SceneObject.LocalPosition;
+        glow.SceneObject.SiblingIndex = image.SceneObject.SiblingIndex;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial180;
+        image.FillOrigin = 2;
+        image.FillClockwise = false;
+        _glow = glow;
+        return glow;
     }
 
     // A pooled check mark comes back whole for its next order.

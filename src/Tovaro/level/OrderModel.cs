@@ -7,6 +7,9 @@ namespace Tovaro.Level;
 /// <summary>What one seated customer wants, and the patience left for it.</summary>
 public sealed class OrderModel : Observable
 {
+    // The bubble, its dish icons' sync and the like mark: room for them from the start.
+    private const int kObservers = 4;
+
     public readonly CustomerRestaurantInfo Info;
     public float MaxDuration;
     /// <summary>Patience left; may fall below 0 and rise above the maximum.</summary>
@@ -17,7 +20,7 @@ public sealed class OrderModel : Observable
     /// <summary>One flag per dish of <see cref="Info"/>: served.</summary>
     public readonly bool[] CompletedDishes;
 
-    public OrderModel(float duration, CustomerRestaurantInfo info)
+    public OrderModel(float duration, CustomerRestaurantInfo info) : base(kObservers)
     {
         Info = info;
         MaxDuration = duration;

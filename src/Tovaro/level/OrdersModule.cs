@@ -9,12 +9,15 @@ namespace Tovaro.Level;
 
 /// <summary>
 /// The level's orders: one opens when a customer sits down, its patience runs down on every unpaused fixed step,
-/// and it goes when its customer leaves. Customer records are used in turn.
+/// and it goes when its customer leaves. Customer records are used in turn. The orders the level can have are made
+/// while it loads, each used once: an ended order's model stays as it ended for whoever still holds it.
 /// </summary>
 public sealed class OrdersModule : Module
 {
     public const float kDuration = 0.5f;
     public const string kGlowSprite = "Sprites/Glow";
+    // Orders made ahead at most; a level that gets more (a continue's extra time) makes the rest as they come.
+    private const int kMaxPreparedOrders = 256;
 
     [Inject] private GameManager _gameManager;
     [Inject] private LevelView _levelView;
@@ -26,6 +29,7 @@ public sealed class OrdersModule : Module
 
     private readonly List<OrderView> _orders = new();
     private readonly List<int> _places = new();
+    private readonly Queue<OrderController> _prepared = new();
     private readonly DishesPoolFactory _dishesPoolFactory = new();
     private readonly Action<int, bool> _onReadyForOrder;
     private readonly Action<int, int> _onDishComplete;
@@ -47,6 +51,7 @@ public sealed class OrdersModule : Module
         var model = _gameManager.Model;
         _dishesPoolFactory.Initialize(_prefabManager, _gameView?.FoodPool?.SceneObject, model.BundleName, model.Info, _shopManager);
         PrewarmDishIcons();
+        PrepareOrders();
         // The first order's check-mark glow is drawn here, not in the frame that order comes in.
         _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High);
         _gameManager.READY_FOR_ORDER += _onReadyForOrder;
@@ -66,6 +71,7 @@ public sealed class OrdersModule : Module
             RemoveOrder(place);
         }
         _orders.Clear();
+        _prepared.Clear();
         _dishesPoolFactory.Dispose();
         _timer.FIXED_TICK -= _onFixedTick;
     }
@@ -160,8 +166,9 @@ public sealed class OrdersModule : Module
             node.DoScale(new Vector3(start.X, start.Y, 0f), kDuration).SetId(_levelView);
             bubble.Pool = _dishesPoolFactory;
         }
-        var model = CreateOrderModel();
-        var order = new OrderController(model, bubble);
+        var order = TakeOrder();
+        order.Show(bubble);
+        var model = order.Model;
         model.Duration -= _gameManager.Model.ImmediateShowOrderValue;
         model.SetChanged();
         if (bubble != null)
@@ -180,26 +187,65 @@ public sealed class OrdersModule : Module
         }
     }
 
-    private OrderModel CreateOrderModel()
+    // The next order in the records' turn, as new: its patience and looks are read now, not when it was made.
+    private OrderController TakeOrder()
     {
         var model = _gameManager.Model;
         var customers = model.Info.Customers ?? Array.Empty<CustomerRestaurantInfo>();
-        CustomerRestaurantInfo record = default;
-        if (customers.Length == 0)
+        OrderController order;
+        if (_prepared.Count > 0)
         {
-            Log.Error(Channel.Restaurant, "Level " + model.Info.Index + " has no customer records; the order has no dishes");
+            order = _prepared.Dequeue();
         }
         else
         {
-            record = customers[_customerCounter % customers.Length];
+            CustomerRestaurantInfo record = default;
+            if (customers.Length == 0)
+            {
+                Log.Error(Channel.Restaurant, "Level " + model.Info.Index + " has no customer records; the order has no dishes");
+            }
+            else
+            {
+                record = customers[_customerCounter % customers.Length];
+            }
+            order = new OrderController(new OrderModel(0f, record));
         }
         _customerCounter++;
-        var glow = _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High)?.Asset as Sprite;
-        return new OrderModel(model.BasicWaterWaitingTime, record)
+        var orderModel = order.Model;
+        orderModel.MaxDuration = model.BasicWaterWaitingTime;
+        orderModel.Duration = orderModel.MaxDuration;
+        orderModel.IsShowLike = model.Info.MainGoal == MainGoalType.Likes;
+        orderModel.GlowSprite = _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High)?.Asset as Sprite;
+        return order;
+    }
+
+    // As many orders as customers can come: the level's customers, or a timer level's seconds at the customers' spacing.
+    private void PrepareOrders()
+    {
+        _prepared.Clear();
+        var model = _gameManager.Model;
+        var info = model.Info;
+        var customers = info.Customers;
+        if (customers == null || customers.Length == 0)
         {
-            IsShowLike = model.Info.MainGoal == MainGoalType.Likes,
-            GlowSprite = glow,
-        };
+            return;
+        }
+        var places = _levelView?.ClientPlaces?.Length ?? 0;
+        int count;
+        if (info.DurationObjective == DurationObjectiveType.Customers)
+        {
+            count = info.DurationObjectiveValue;
+        }
+        else
+        {
+            var spacing = Math.Max(model.TimeBetweenCustomers, 1f);
+            count = places + (int)Math.Ceiling(Math.Max(0f, info.DurationObjectiveValue - info.LevelStartCustomerTimer) / spacing);
+        }
+        count = Math.Clamp(count, 0, kMaxPreparedOrders);
+        for (var i = 0; i < count; i++)
+        {
+            _prepared.Enqueue(new OrderController(new OrderModel(0f, customers[i % customers.Length])));
+        }
     }
 
     private void RemoveOrder(int place)

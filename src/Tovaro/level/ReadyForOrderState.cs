@@ -23,7 +23,6 @@ public sealed class ReadyForOrderState : ClientState
 
     private readonly Action _onWaitForFail;
     private readonly Action _onWaitForSuccess;
-    private readonly Action<int, OrderCompleteReason> _onOrderComplete;
     private OrderModel _order;
     private float _endWaitingOrderTime;
     private bool _animationEndStarted;
@@ -33,7 +32,6 @@ public sealed class ReadyForOrderState : ClientState
     {
         _onWaitForFail = ProcessWaitForFail;
         _onWaitForSuccess = ProcessWaitForSuccess;
-        _onOrderComplete = OnOrderComplete;
     }
 
     /// <summary>The look names of a pattern such as "{0}EndWaiting", built once.</summary>
@@ -58,7 +56,6 @@ public sealed class ReadyForOrderState : ClientState
 
     public override void Dispose()
     {
-        _gameManager.ORDER_COMPLETE -= _onOrderComplete;
         _gameManager.FireReadyForOrder(_client.PlaceIndex, false);
         _timer.FIXED_TICK -= _onWaitForFail;
         _timer.FIXED_TICK -= _onWaitForSuccess;
@@ -77,7 +74,6 @@ public sealed class ReadyForOrderState : ClientState
         {
             Log.Error(Channel.Restaurant, "A customer sat down at place " + place + " and got no order");
         }
-        _gameManager.ORDER_COMPLETE += _onOrderComplete;
         _client.Model.PlayAnimation(ClientAnimation.Waiting, ClientModel.kDefaultOrder);
         _timer.FIXED_TICK += _onWaitForFail;
         if (playArrivalSound)
@@ -86,12 +82,9 @@ public sealed class ReadyForOrderState : ClientState
         }
     }
 
-    private void OnOrderComplete(int place, OrderCompleteReason reason)
+    /// <summary>Every dish of the order was served: the thanks come a second later. The customer module tells the state.</summary>
+    public void OnAllDishesServed()
     {
-        if (place != _client.PlaceIndex || reason != OrderCompleteReason.FinishAllDishes)
-        {
-            return;
-        }
         _endWaitingOrderTime = kDelayBeforeComplete;
         _timer.FIXED_TICK -= _onWaitForFail;
         _timer.FIXED_TICK += _onWaitForSuccess;

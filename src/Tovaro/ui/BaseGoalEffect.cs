@@ -37,6 +37,11 @@ public abstract class BaseGoalEffect : BaseEffectView
 
     protected TimerDelayer _timerDelayer;
 
+    // Made at a pooled view's first flight (a copy starts without them), so its later flights make no delegate.
+    private Action _playSound;
+    private Action _flyEnd;
+    private Action _complete;
+
     public ImageOverride Icon
     {
         get => _imageOverride;
@@ -100,13 +105,13 @@ public abstract class BaseGoalEffect : BaseEffectView
     public virtual void Move(Vector3[] path, float time, Ease ease)
     {
         PathMove(path, time, ease);
-        Delay(time, FlyEnd);
+        Delay(time, FlyEndStep);
     }
 
     public virtual void MoveWithAnimation(Vector3[] path)
     {
         PathMove(path, kTime, kAnimation).SetId(this);
-        Delay(kTime, PlaySound);
+        Delay(kTime, PlaySoundStep);
     }
 
     /// <summary>The bounce on the counter; done a second after it.</summary>
@@ -114,7 +119,7 @@ public abstract class BaseGoalEffect : BaseEffectView
     {
         SceneObject.LocalScale = new Vector3(kMinScale);
         SceneObject.DoScale(kMaxScale, kTimeScale).SetLoops(kCountLoop, LoopType.Yoyo).SetId(SceneObject);
-        Delay(kTime, OnComplete);
+        Delay(kTime, CompleteStep);
     }
 
     public virtual void PlaySound()
@@ -170,6 +175,12 @@ public abstract class BaseGoalEffect : BaseEffectView
         PathMove(path, moveTime, Ease.Linear);
         Delay(moveTime, onArrival);
     }
+
+    protected Action PlaySoundStep => _playSound ??= PlaySound;
+
+    protected Action FlyEndStep => _flyEnd ??= FlyEnd;
+
+    protected Action CompleteStep => _complete ??= OnComplete;
 
     protected void Delay(float seconds, Action callback)
     {

@@ -21,6 +21,9 @@ public abstract class BaseHudWithModel<T> : BaseHud, IObserver where T : Observa
 
     public virtual void OnObjectChanged(IObservable observable) => Binding.OnObjectChanged(observable);
 
+    /// <summary>Makes the copy's own binding now, so a pooled view given its first model in play makes nothing.</summary>
+    public void PrepareBinding() => _ = Binding;
+
     protected abstract void OnModelChanged(T model);
 
     /// <summary>Called with the new model (or none) before it replaces the old one.</summary>

@@ -19,7 +19,7 @@ public sealed class CoinGoalFlyEffect : BaseGoalEffect
     }
 
     public override void Move(Vector3[] path, float time, Ease ease) =>
-        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, PlaySound);
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, PlaySoundStep);
 
     public override void MoveWithAnimation(Vector3[] path) => Move(path, kMoveTime, Ease.Linear);
 

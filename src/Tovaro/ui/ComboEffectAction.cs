@@ -13,23 +13,30 @@ public sealed class ComboEffectAction : EffectAction, IKeptAction
     [Inject] private UILinkManager _uiLinkManager;
 
     private Vector3 _position;
-    private object[] _args;
+    private ComboEffect.Figures _figures;
     private ComboEffect _effect;
     private object _linked;
 
     private readonly Action _onComplete;
 
-    public ComboEffectAction(Vector3 position, object[] args)
+    public ComboEffectAction(Vector3 position, object[] args) : this(position, ComboEffect.Figures.Read(args))
+    {
+    }
+
+    public ComboEffectAction(Vector3 position, ComboEffect.Figures figures)
     {
         _position = position;
-        _args = args ?? Array.Empty<object>();
+        _figures = figures;
         _onComplete = OnAnimationCompleted;
     }
 
     public bool IsKept { get; set; }
 
     /// <summary>A kept, disposed pop made new for another combo.</summary>
-    public ComboEffectAction Reuse(Vector3 position, object[] args)
+    public ComboEffectAction Reuse(Vector3 position, object[] args) => Reuse(position, ComboEffect.Figures.Read(args));
+
+    /// <summary>The same with the figures as they are, so a combo in play boxes nothing.</summary>
+    public ComboEffectAction Reuse(Vector3 position, ComboEffect.Figures figures)
     {
         if (!IsDisposed)
         {
@@ -37,7 +44,7 @@ public sealed class ComboEffectAction : EffectAction, IKeptAction
         }
         ResetEffectAction();
         _position = position;
-        _args = args ?? Array.Empty<object>();
+        _figures = figures;
         _effect = null;
         _linked = null;
         return this;
@@ -56,7 +63,7 @@ public sealed class ComboEffectAction : EffectAction, IKeptAction
         _uiLinkManager?.Link(UILinkKey.ComboParticle, _linked);
         _effect.COMPLETE += _onComplete;
         _effect.Position = _position;
-        _effect.Init(_args);
+        _effect.Init(_figures);
         _effect.SetImage(_spriteManager?.GetCurrentCoins());
         return false;
     }

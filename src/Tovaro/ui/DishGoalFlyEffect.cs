@@ -26,7 +26,7 @@ public sealed class DishGoalFlyEffect : BaseGoalEffect
         SceneObject.LocalScale = new Vector3(_startScale);
         SceneObject.DoScale(_endScale, kFlyDuration).SetDelay(kFlyDuration).SetId(SceneObject);
         PathMove(path, kMoveTime, Ease.Linear);
-        Delay(kMoveTime, PlaySound);
+        Delay(kMoveTime, PlaySoundStep);
     }
 
     public override void MoveWithAnimation(Vector3[] path)
@@ -37,7 +37,7 @@ public sealed class DishGoalFlyEffect : BaseGoalEffect
         sequence.Append(SceneObject.DoScale(_endScale * kSize, kFlyDuration));
         sequence.Append(SceneObject.DoScale(_endScale, kTimeScaleDish));
         sequence.Insert(kFlyDuration, PathMove(path, kMoveTime, Ease.Linear));
-        Delay(kTime, PlaySound);
+        Delay(kTime, PlaySoundStep);
     }
 
     public override void FlyEnd() => OnComplete();

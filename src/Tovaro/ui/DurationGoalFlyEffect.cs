@@ -19,7 +19,7 @@ public sealed class DurationGoalFlyEffect : BaseGoalEffect
     }
 
     public override void Move(Vector3[] path, float time, Ease ease) =>
-        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEnd);
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEndStep);
 
     public override void FlyEnd() => OnComplete();
 }

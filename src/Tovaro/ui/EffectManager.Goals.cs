@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovaro.Config;
+using Tovaro.Level;
 
 namespace Tovaro.UI;
 
@@ -25,6 +26,8 @@ public sealed partial class EffectManager
 
     public void FireShopUpgradeFly(Vector3[] path) => FireEffectAdd(new ShopUpgradeFlyToSliderAction(path));
 
-    public void FireComboFlyEffect(Vector3 position, object[] args) =>
-        FireEffectAdd(TakeKept<ComboEffectAction>()?.Reuse(position, args) ?? new ComboEffectAction(position, args));
+    public void FireComboFlyEffect(Vector3 position, object[] args) => FireComboFlyEffect(position, ComboEffect.Figures.Read(args));
+
+    public void FireComboFlyEffect(Vector3 position, ComboEffect.Figures figures) =>
+        FireEffectAdd(TakeKept<ComboEffectAction>()?.Reuse(position, figures) ?? new ComboEffectAction(position, figures));
 }

@@ -19,5 +19,5 @@ public sealed class EntityFlyEffect : BaseGoalEffect
     }
 
     public override void Move(Vector3[] path, float time, Ease ease) =>
-        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEnd);
+        ScaleAndFly(path, _startScale, _endScale, kFlyDuration, kMoveTime, FlyEndStep);
 }

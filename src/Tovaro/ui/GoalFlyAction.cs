@@ -16,6 +16,11 @@ public sealed class GoalFlyAction : EffectAction, IKeptAction
     public const string kSecondaryGoal = "SecondaryGoal_{0}";
     public const string kDurationObjective = "DurationObjective_{0}";
 
+    // Built once, when the level's first goal icons fly at its start: a flight in play formats no name.
+    private static readonly string[] kMainGoalSprites = SpriteNames<MainGoalType>(kMainGoal);
+    private static readonly string[] kSecondaryGoalSprites = SpriteNames<SecondaryGoalType>(kSecondaryGoal);
+    private static readonly string[] kDurationObjectiveSprites = SpriteNames<DurationObjectiveType>(kDurationObjective);
+
     [Inject] private SpriteManager _spriteManager;
     [Inject] private AudioManager _audioManager;
 
@@ -171,7 +176,7 @@ public sealed class GoalFlyAction : EffectAction, IKeptAction
         }
         var sprite = _mainGoalType == MainGoalType.Coins
             ? _spriteManager?.GetCurrentCoins()
-            : _spriteManager?.GetSprite(string.Format(kMainGoal, _mainGoalType));
+            : _spriteManager?.GetSprite(SpriteName(kMainGoalSprites, (int)_mainGoalType, kMainGoal, _mainGoalType));
         _effect.Path = _path;
         _effect.Init();
         _effect.SetSprite(sprite, false);
@@ -190,11 +195,32 @@ public sealed class GoalFlyAction : EffectAction, IKeptAction
         }
     }
 
-    private void DoDurationGoal() => DefaultFlyEntity<DurationGoalFlyEffect>(kDurationObjective, _durationType.ToString(), false);
+    private void DoDurationGoal() => DefaultFlyEntity<DurationGoalFlyEffect>(
+        SpriteName(kDurationObjectiveSprites, (int)_durationType, kDurationObjective, _durationType), false);
 
-    private void DoSecondaryGoal() => DefaultFlyEntity<SecondaryGoalFlyEffect>(kSecondaryGoal, _secondaryGoalType.ToString(), false);
+    private void DoSecondaryGoal() => DefaultFlyEntity<SecondaryGoalFlyEffect>(
+        SpriteName(kSecondaryGoalSprites, (int)_secondaryGoalType, kSecondaryGoal, _secondaryGoalType), false);
 
-    private void DefaultFlyEntity<T>(string pattern, string type, bool isActive) where T : BaseGoalEffect
+    private static string[] SpriteNames<T>(string pattern) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var names = new string[values.Length];
+        foreach (var value in values)
+        {
+            var index = Convert.ToInt32(value);
+            if ((uint)index < (uint)names.Length)
+            {
+                names[index] = string.Format(pattern, value);
+            }
+        }
+        return names;
+    }
+
+    // A value outside the enum's own (a bad cast) is still named, by formatting it.
+    private static string SpriteName<T>(string[] names, int index, string pattern, T type) where T : struct, Enum =>
+        (uint)index < (uint)names.Length && names[index] != null ? names[index] : string.Format(pattern, type);
+
+    private void DefaultFlyEntity<T>(string sprite, bool isActive) where T : BaseGoalEffect
     {
         _effect = CreateRectTransformEffect<T>();
         if (_effect == null)
@@ -205,7 +231,7 @@ public sealed class GoalFlyAction : EffectAction, IKeptAction
         _effect.Path = _path;
         _effect.Init();
         _effect.COMPLETE += _onComplete;
-        _effect.SetSprite(_spriteManager?.GetSprite(string.Format(pattern, type)), isActive);
+        _effect.SetSprite(_spriteManager?.GetSprite(sprite), isActive);
         _effect.Move(_path, BaseGoalEffect.kTimeFly, BaseGoalEffect.kAnimation);
     }
 

@@ -15,7 +15,7 @@ public sealed class LikeGoalFlyEffect : BaseGoalEffect
     public override void Move(Vector3[] path, float time, Ease ease)
     {
         PathMove(path, kTime, kAnimation);
-        Delay(kTime, PlaySound);
+        Delay(kTime, PlaySoundStep);
     }
 
     public override void MoveWithAnimation(Vector3[] path)
@@ -28,7 +28,7 @@ public sealed class LikeGoalFlyEffect : BaseGoalEffect
         sequence.Append(SceneObject.DoScale(scale * kScale, kTimeScaleLike).SetEase(Ease.InOutBounce));
         sequence.Append(SceneObject.DoScale(scale, kTimeScaleLike).SetEase(kAnimationType));
         sequence.Append(PathMove(path, kMoveTime, Ease.Linear));
-        Delay(2f * kTimeScaleLike + kMoveTime, PlaySound);
+        Delay(2f * kTimeScaleLike + kMoveTime, PlaySoundStep);
     }
 
     public override void FlyEnd() => OnComplete();

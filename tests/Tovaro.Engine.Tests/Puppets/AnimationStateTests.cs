@@ -281,4 +281,24 @@ public class AnimationStateTests
         Assert.Contains("no bone \"tail\"", lines[0]);
         Assert.Contains("no attachment \"claw\"", lines[1]);
     }
+
+    [Fact]
+    public void EntriesMadeAheadServeLaterAnimationsAsNewAndMakeNothingMore()
+    {
+        var (_, skeleton, state) = Make();
+        state.Reserve(4);
+        state.SetAnimation(0, "raise", false);
+        TestPuppet.Run(state, skeleton, 2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var entry = state.SetAnimation(0, "stretch", true);
+        state.SetAnimation(0, "raise", true);
+        var again = state.SetAnimation(0, "stretch", false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("stretch", entry.Name);
+        Assert.Equal(("stretch", false, 0f, 0), (again.Name, again.Loop, again.TrackTime, again.TrackIndex));
+        Assert.Same(again, state.GetCurrent(0));
+    }
 }

@@ -34,6 +34,27 @@ public sealed class AudioManagerTests : IDisposable
 
     private AudioSource Source(int index) => _audio.Sources[index];
 
+    [Theory]
+    [InlineData("KnifeCut", true, SoundType.KnifeCut)]
+    [InlineData("knifecut", true, SoundType.KnifeCut)]
+    [InlineData("AmandaNoSuchClip", false, SoundType.None)]
+    [InlineData("", false, SoundType.None)]
+    public void A_sound_named_at_run_time_is_read_once_and_plays_the_same_every_time(string name, bool known, SoundType expected)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var played = _mixer.Played.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var found = _audio.TryGetSound(name, out var type);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal((known, known ? expected : default), (found, type));
+            // Read once: the later lookups make nothing.
+            Assert.True(i == 0 || allocated == 0, "lookup " + i + " allocated " + allocated + " bytes");
+            Assert.Equal(known, _audio.TryPlaySound(name));
+            Assert.Equal(played + (known ? 1 : 0), _mixer.Played.Count);
+        }
+    }
+
     [Fact]
     public void BuildsTheFixedLayoutOnce()
     {

@@ -108,6 +108,26 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void AReAimRewritesTheSamePointsSoAKeptCopyIsTheOnlyWayToKeepTheOldOnes()
+    {
+        using var log = new LogScope();
+        using var headless = new HeadlessHost();
+        var (view, _) = MakeView<PathView>(headless.Host, new Vector3(0, 0, 0), new Vector3(5, 2, 0), new Vector3(10, 0, 0));
+        view.TransformByStartEnd(Vector3.Zero, new Vector3(10, 0, 0));
+        var points = view.Positions;
+        var kept = (Vector3[])points.Clone();
+
+        view.TransformByStartEnd(Vector3.Zero, new Vector3(0, 20, 0));
+
+        Assert.Same(points, view.Positions);
+        AssertClose(new Vector3(0, 20, 0), view.Positions[^1]);
+        AssertClose(new Vector3(10, 0, 0), kept[^1]);
+        // The distances follow the new points: the middle one sits 2 off the line at half way.
+        Assert.Equal(2f * MathF.Sqrt(10f * 10f + 2f * 2f), view.TotalDistance, 3);
+        AssertClose(view.Positions[1], view.GetPosition(MathF.Sqrt(10f * 10f + 2f * 2f)));
+    }
+
+    [Fact]
     public void ALocalViewReadsItsMarkersLocalPositionsAndSkipsMissingOnes()
     {
         using var log = new LogScope();

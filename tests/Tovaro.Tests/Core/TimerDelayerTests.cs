@@ -189,6 +189,32 @@ public sealed class TimerDelayerTests
     }
 
     [Fact]
+    public void Calls_reserved_ahead_are_made_in_play_with_their_own_callback_and_nothing_new()
+    {
+        var now = 0.0;
+        var delayer = new TimerDelayer(() => now);
+        delayer.Reserve(2);
+        delayer.Reserve(1);
+        var calls = new List<string>(4);
+        Action first = () => calls.Add("first");
+        Action second = () => calls.Add("second");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        delayer.DelayAction(1f, first);
+        delayer.DelayAction(0f, second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A reserved item is not due before it is given a call.
+        now = 0.5;
+        delayer.Tick();
+        now = 2.0;
+        delayer.Tick();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "second", "first" }, calls);
+        Assert.Equal(0, delayer.Count);
+    }
+
+    [Fact]
     public void A_delayer_without_a_clock_is_logged_and_runs_on_real_time()
     {
         ExpectLog.Error("TimerDelayer: made without a host time");

@@ -329,4 +329,25 @@ public sealed class ComboTests
         Assert.DoesNotContain(new Color(0f, 0f, 0f, 1f), colors.Take(3));
         Assert.Equal(new[] { new Color(0f, 0f, 0f, 1f), new Color(0f, 0f, 0f, 1f) }, colors.Skip(3));
     }
+
+    [Fact]
+    public void A_kept_pop_up_fired_again_shows_only_its_new_figures()
+    {
+        using var rig = new ComboRig();
+        rig.Level.Effects.FireComboFlyEffect(Vector3.Zero, new object[] { 4, -20, null, 0.5f });
+        var first = rig.Pops().Single();
+        rig.Level.StepSeconds(1.5);
+        Assert.True(first.IsComplete, "the first pop never completed");
+
+        rig.Level.Effects.FireComboFlyEffect(new Vector3(0, 50, 0), new ComboEffect.Figures(3, 10));
+        var again = rig.Pops().Last();
+
+        Assert.Same(first, again);
+        Assert.False(again.IsComplete);
+        var effect = again.Effect;
+        Assert.True(effect.ComboObject.ActiveSelf);
+        Assert.Equal("3", effect.DishesText.Text);
+        Assert.Equal("+ 10", effect.CoinsText.Text);
+        Assert.Equal(ComboEffect.kTime, effect.Time);
+    }
 }

@@ -4,6 +4,7 @@ using Tovaro.Engine;
 using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.UI;
+using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Level;
 
@@ -244,6 +245,27 @@ public sealed class LevelHudTests
         Assert.False(rig.Host.Tweening.IsTweening(hud.View.MainGoalIcon.SceneObject));
         rig.StepSeconds(0.3);
         Assert.Equal(flies, rig.Host.Tweening.IsTweening(hud.View.MainGoalIcon.SceneObject));
+    }
+
+    [Fact]
+    public void APlaceWithoutAGoalPathIsNamedOnceALevelAndItsIconsStillFly()
+    {
+        using var log = new LogScope();
+        using var rig = new LevelHudRig(DurationObjectiveType.Customers, 10, MainGoalType.Coins);
+        rig.ShowLevelHud();
+        rig.Step();
+        rig.Added.Clear();
+        // The scene holds goal markers for the first places only.
+        var place = rig.Windows.Fixture.Get<GameView>().MainGoalPathViews.Length;
+
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Hub.FireOrderComplete(place, OrderCompleteReason.FinishAllDishes);
+        }
+
+        Assert.Single(LogScope.Entries(), entry => entry.LogType == LogKind.Warning
+            && entry.Data?.ToString()?.Contains("no goal path for place " + place) == true);
+        Assert.Equal(3, rig.Added.OfType<GoalFlyAction>().Count());
     }
 
     [Fact]

@@ -179,6 +179,35 @@ public sealed class OrderBubbleTests
     }
 
     [Fact]
+    public void AServedDishMarkMadeInAdvanceKeepsItsGlowHiddenUntilItsDishIsServed()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        rig.Pool.Prewarm(rig.Pool.NoneKey, 1);
+        var model = Order(30f, dishes: new[] { CustomerRig.kSteak });
+        var bubble = rig.Bubble(model);
+        model.CompletedDishes[0] = true;
+        model.SetChanged();
+        var check = bubble.GetDishView(0);
+        Assert.True(check.IsNoneDish());
+        List<Image> Glows()
+        {
+            var images = new List<Image>();
+            check.SceneObject.GetComponentsInChildren(images, includeInactive: true);
+            return images.Where(i => i.SceneObject.Name == OrderDishView.kGlowName).ToList();
+        }
+        var glow = Assert.Single(Glows());
+        Assert.False(glow.SceneObject.ActiveSelf);
+
+        check.StartNoneAnimation();
+        rig.Seconds(0.2);
+
+        Assert.True(glow.SceneObject.ActiveSelf);
+        Assert.True(glow.Color.A > 0f, "the glow never faded in");
+        Assert.Same(glow, Assert.Single(Glows()));
+    }
+
+    [Fact]
     public void IconsMadeInAdvanceWaitInTheFoodPoolAndAreTheOnesBubblesTake()
     {
         using var log = new LogScope();

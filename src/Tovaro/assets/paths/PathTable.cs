@@ -9,14 +9,28 @@ internal static class PathTable
     /// <summary>Entry i is the length up to the end of segment i; the last entry stays 0.</summary>
     public static float[] BuildDistances(Vector3[] positions, out float totalDistance)
     {
-        var distances = new float[positions.Length];
+        float[] distances = null;
+        BuildDistances(positions, ref distances, out totalDistance);
+        return distances;
+    }
+
+    /// <summary>The same into the given table, which is made anew only when its length differs.</summary>
+    public static void BuildDistances(Vector3[] positions, ref float[] distances, out float totalDistance)
+    {
+        if (distances == null || distances.Length != positions.Length)
+        {
+            distances = new float[positions.Length];
+        }
         totalDistance = 0f;
         for (var i = 0; i + 1 < positions.Length; i++)
         {
             totalDistance += Vector3.Distance(positions[i], positions[i + 1]);
             distances[i] = totalDistance;
         }
-        return distances;
+        if (positions.Length > 0)
+        {
+            distances[^1] = 0f;
+        }
     }
 
     /// <summary>The segment that holds the distance and the unclamped factor along it; beyond the end, the last segment.</summary>

@@ -7,6 +7,7 @@ namespace Tovaro.Assets.Paths;
 /// <summary>
 /// A path placed in a scene as a chain of markers, in world positions. It can be re-aimed at a new start and end:
 /// every inner marker keeps its fraction along the line between the ends and its signed distance from it.
+/// A re-aim writes its points into the same arrays, so it allocates nothing in play.
 /// </summary>
 public class PathView : Component, IPath
 {
@@ -16,10 +17,13 @@ public class PathView : Component, IPath
     private Vector3[] _positions = Array.Empty<Vector3>();
     private float[] _distances = Array.Empty<float>();
     private float _totalDistance;
+    private float[] _projects = Array.Empty<float>();
+    private float[] _offsets = Array.Empty<float>();
 
     [TemplateField]
     public PathPointView[] Points { get; set; } = Array.Empty<PathPointView>();
 
+    /// <summary>The markers' points; the next re-aim rewrites this array, so whoever keeps the points copies them.</summary>
     public Vector3[] Positions => _positions;
 
     public float TotalDistance => _totalDistance;
@@ -41,8 +45,13 @@ public class PathView : Component, IPath
         var end = Flat(GetMarkerPosition(points[^1]));
         var line = end - start;
         var inner = points.Length - 2;
-        var projects = new float[inner];
-        var offsets = new float[inner];
+        if (_projects.Length < inner)
+        {
+            _projects = new float[inner];
+            _offsets = new float[inner];
+        }
+        var projects = _projects;
+        var offsets = _offsets;
         for (var i = 0; i < inner; i++)
         {
             var marker = points[i + 1];
@@ -109,8 +118,12 @@ public class PathView : Component, IPath
     {
         _scratch.Clear();
         GetPositions(_scratch);
-        _positions = _scratch.ToArray();
-        _distances = PathTable.BuildDistances(_positions, out _totalDistance);
+        if (_positions.Length != _scratch.Count)
+        {
+            _positions = new Vector3[_scratch.Count];
+        }
+        _scratch.CopyTo(_positions);
+        PathTable.BuildDistances(_positions, ref _distances, out _totalDistance);
         if (_positions.Length < 2)
         {
             Log.Warning(Channel.UI, "PathView " + Name + ": needs two markers, has " + _positions.Length);

@@ -39,6 +39,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
     private LevelHudModel _model;
     private List<EffectAction> _flyActionsOnStart;
     private bool _isStartBarEnded;
+    private bool _isPathMissingLogged;
     private readonly bool _isFastStart;
     private GameModel _levelModel;
     private Action _onSetActive;
@@ -134,6 +135,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
 
         _gameManager.GAME_END_DECISION += OnGameEndDecision;
         _isStartBarEnded = false;
+        _isPathMissingLogged = false;
         _gameManager.START_BAR_ENDED += OnStartBarEnded;
         if (info.MainGoal == MainGoalType.Dishes)
         {
@@ -377,13 +379,19 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         var paths = _gameView?.MainGoalPathViews;
         if (paths == null || placeIndex < 0 || placeIndex >= paths.Length)
         {
-            Log.Warning(Channel.Hud, "LevelHudMediator: no goal path for place " + placeIndex + "; the icon flies straight");
+            // Once a level: every serve at that place would say it again, and build the line in play.
+            if (!_isPathMissingLogged)
+            {
+                _isPathMissingLogged = true;
+                Log.Warning(Channel.Hud, "LevelHudMediator: no goal path for place " + placeIndex + "; the icon flies straight");
+            }
             return null;
         }
         return paths[placeIndex].SceneObject.GetComponent<PathView>();
     }
 
-    // Without a path the icon still flies, straight to the strip.
+    // Without a path the icon still flies, straight to the strip. The flight takes its points as it starts, so the
+    // path's own array is handed over and re-aimed for the next one.
     private Vector3[] PathPositions(PathView path)
     {
         if (path != null && path.Positions.Length > 0)

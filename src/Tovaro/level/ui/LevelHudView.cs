@@ -22,7 +22,8 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private const float kBlinkPeak = 0.33f;
     private const float kFadeParticlesTime = 0.5f;
     private const string kMainGoalFormat = "{0}/{1}";
-    // Goals up to this size have every "n/max" written when the goal is set, so serving writes no text.
+    // Goals up to this size have every "n/max" written when the goal is set, so serving writes no text; the count
+    // goes on past the goal, so the texts reach as far again beyond it.
     private const int kCachedMainGoalTexts = 200;
     // Seconds or customers left: made when the level is applied, not in the seconds of the countdown.
     private const int kCachedDurationTexts = 256;
@@ -368,7 +369,7 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
         if (max != _mainGoalTextsMax)
         {
             _mainGoalTextsMax = max;
-            _mainGoalTexts = max >= 0 && max <= kCachedMainGoalTexts ? new string[max + 1] : Array.Empty<string>();
+            _mainGoalTexts = max >= 0 && max <= kCachedMainGoalTexts ? new string[max + kCachedMainGoalTexts + 1] : Array.Empty<string>();
             for (var i = 0; i < _mainGoalTexts.Length; i++)
             {
                 _mainGoalTexts[i] = string.Format(CultureInfo.InvariantCulture, kMainGoalFormat, i, max);

@@ -182,7 +182,8 @@ public sealed class LevelStartBarPopupMediator : BaseWindowMediator<LevelStartBa
         }
         // The marker itself, not the path's cached points: those may predate the canvas's first layout.
         path.TransformByStartEnd(path.Points[0].Position, end);
-        return path.Positions;
+        // A copy for the flight to keep: the path may be re-aimed for another icon.
+        return (Vector3[])path.Positions.Clone();
     }
 
     private void StopTicking()

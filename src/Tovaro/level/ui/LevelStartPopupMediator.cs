@@ -84,6 +84,7 @@ public abstract class LevelStartPopupMediator<T> : BaseWindowMediator<T> where T
     private readonly Action<LevelStartInput, object> _onInputReceived;
     private readonly Action<EntityType> _onEntityChanged;
     private readonly Action<WindowPopUp> _onWindowPopupClose;
+    private readonly Action<WindowPopUp> _onWindowPopupOpen;
     private readonly Action<BoosterType> _onBoosterSelectAndApply;
     private readonly Action _onPostTicked;
 
@@ -93,6 +94,7 @@ public abstract class LevelStartPopupMediator<T> : BaseWindowMediator<T> where T
         _onInputReceived = OnInputReceived;
         _onEntityChanged = OnEntityChanged;
         _onWindowPopupClose = OnWindowPopupClose;
+        _onWindowPopupOpen = OnWindowPopupOpen;
         _onBoosterSelectAndApply = OnBoosterSelectAndApply;
         _onPostTicked = OnPostTicked;
     }
@@ -167,6 +169,7 @@ public abstract class LevelStartPopupMediator<T> : BaseWindowMediator<T> where T
         if (_windowManager != null)
         {
             _windowManager.WINDOW_POPUP_CLOSE += _onWindowPopupClose;
+            _windowManager.WINDOW_POPUP_OPEN += _onWindowPopupOpen;
         }
         if (_boosterManager != null)
         {
@@ -197,6 +200,7 @@ public abstract class LevelStartPopupMediator<T> : BaseWindowMediator<T> where T
         if (_windowManager != null)
         {
             _windowManager.WINDOW_POPUP_CLOSE -= _onWindowPopupClose;
+            _windowManager.WINDOW_POPUP_OPEN -= _onWindowPopupOpen;
         }
         if (_boosterManager != null)
         {
@@ -210,6 +214,15 @@ public abstract class LevelStartPopupMediator<T> : BaseWindowMediator<T> where T
             _timer.POST_TICK -= _onPostTicked;
         }
         _view.Host?.Tweening.Kill(this);
+    }
+
+    // Over a running level the pause HUD has just paused every tween: the popup's own pops play on.
+    private void OnWindowPopupOpen(WindowPopUp key)
+    {
+        if (key == Type && HasView)
+        {
+            _view.PlayOwnTweens();
+        }
     }
 
     protected override void HideEnd()

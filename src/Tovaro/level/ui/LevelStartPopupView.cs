@@ -264,6 +264,41 @@ public class LevelStartPopupView : BaseWindowViewWithModel<LevelStartModel, Leve
         SetText(DurationValueText, string.Format(CultureInfo.InvariantCulture, format, model.DurationObjectiveValue));
     }
 
+    /// <summary>
+    /// Plays again what the popup itself animates: the slots' pop-in and their glows, the blinking star and the
+    /// hopping jar. Opened over a running level, the level's pause stops every tween there is, these included.
+    /// </summary>
+    public void PlayOwnTweens()
+    {
+        var tweening = Host?.Tweening;
+        if (tweening == null)
+        {
+            return;
+        }
+        tweening.Play(SceneObject);
+        foreach (var slot in Boosters)
+        {
+            if (slot != null)
+            {
+                tweening.Play(slot.SceneObject);
+            }
+        }
+        foreach (var star in StarsImages)
+        {
+            if (star != null)
+            {
+                tweening.Play(star);
+            }
+        }
+        foreach (var jar in JarViews)
+        {
+            if (jar?.JarRectTransform != null)
+            {
+                tweening.Play(jar.JarRectTransform);
+            }
+        }
+    }
+
     /// <summary>Each slot reports its taps once, and the five pop in one after another.</summary>
     private void SetBoosters()
     {
