@@ -25,7 +25,8 @@ public sealed class AvatarChooseHudView : BaseHudWithModel<AvatarChooseModel>, I
         set => _avatarHudBtn = value;
     }
 
-    public SceneObject ProfileHudButton => _avatarHudBtn?.SceneObject;
+    /// <summary>The avatar button's box, which tutorials point at.</summary>
+    public RectTransform ProfileHudButton => _avatarHudBtn?.SceneObject.GetComponent<RectTransform>();
 
     public AvatarView AvatarView
     {

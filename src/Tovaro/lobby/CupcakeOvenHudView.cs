@@ -23,7 +23,8 @@ public sealed class CupcakeOvenHudView : BaseHudWithModel<CupcakeOvenHudModel>, 
         set => _openWindowBtn = value;
     }
 
-    public SceneObject LobbyCupcakeHudButton => _openWindowBtn?.SceneObject;
+    /// <summary>The oven button's box, which tutorials point at.</summary>
+    public RectTransform LobbyCupcakeHudButton => _openWindowBtn?.SceneObject.GetComponent<RectTransform>();
 
     public TextOverride TimeTxt
     {

@@ -1,7 +1,6 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
-using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
@@ -12,53 +11,42 @@ namespace Tovaro.Lobby;
 public sealed class GlobalMapState : ModuleGameState
 {
     public const string kTitle = "World map";
-    public const string kCaption = "Every country you have opened, one island each.";
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private GameStateManager _gameStateManager;
     [Inject] private MapManager _mapManager;
     [Inject] private LocalizationManager _localizationManager;
 
-    private PlaceholderScreenView _view;
+    private WorldMapScreenView _view;
     private Action _onBack;
 
-    public PlaceholderScreenView View => _view;
+    public WorldMapScreenView View => _view;
 
     public override void Initialize()
     {
         base.Initialize();
-        if (_prefabManager == null || _gameView == null)
+        _view = WorldMapScreenView.Show(_prefabManager, _gameView?.HudsLayer?.SceneObject);
+        if (_view == null)
         {
             return;
         }
-        _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
-        var button = _view?.PlayButton;
-        if (button == null)
+        if (_view.Title != null)
         {
-            return;
+            _view.Title.Text = kTitle;
         }
-        button.SceneObject.SetActive(true);
-        if (_view.PlayText != null)
+        if (_view.BackText != null)
         {
-            _view.PlayText.Text = _localizationManager?.Get(LocalizationKeys.kBack) ?? LocalizationKeys.kBack;
+            _view.BackText.Text = _localizationManager?.Get(LocalizationKeys.kBack) ?? LocalizationKeys.kBack;
         }
-        button.OnClick.AddListener(_onBack ??= BackToLobby);
+        _view.BackButton?.OnClick.AddListener(_onBack ??= BackToLobby);
     }
 
     public override void Dispose()
     {
-        if (_view?.PlayButton != null && _onBack != null)
-        {
-            _view.PlayButton.OnClick.RemoveListener(_onBack);
-        }
-        PlaceholderScreenView.Hide(_prefabManager, _view);
+        WorldMapScreenView.Hide(_prefabManager, _view);
         _view = null;
         base.Dispose();
     }
 
-    private void BackToLobby()
-    {
-        var map = _mapManager?.CurrentMap ?? MapType.USA;
-        _gameStateManager?.SwitchToState(new LobbyState(map));
-    }
+    private void BackToLobby() => _gameStateManager?.SwitchToState(new LobbyState(_mapManager?.CurrentMap ?? MapType.USA));
 }

@@ -35,7 +35,7 @@ public sealed class LobbyCurrencyHudView : BaseHudWithModel<LobbyCurrencyHudMode
     }
 
     /// <summary>The first button, which tutorials point at.</summary>
-    public SceneObject HudButton => _banksBtn.Count > 0 ? _banksBtn[0]?.SceneObject : null;
+    public RectTransform HudButton => _banksBtn.Count > 0 ? _banksBtn[0]?.SceneObject.GetComponent<RectTransform>() : null;
 
     public ImageOverride CoinsImage
     {

@@ -20,7 +20,8 @@ public sealed class UnlockChestOnMapPopupMediator : MessagePopupMediator
         return new MessagePopupModel
         {
             Title = Text(LocalizationKeys.kUnlockChesTitle, "Locked chest"),
-            Message = string.Format(kPatternCountKeys, keys, needed),
+            Message = Text(LocalizationKeys.kFindJobNotification, "Win levels with a key to open the chest.") + "\n"
+                + string.Format(kPatternCountKeys, keys, needed),
             Button = Text(LocalizationKeys.kUnlockChesFind, "Find keys"),
         };
     }

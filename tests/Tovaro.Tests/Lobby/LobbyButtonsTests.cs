@@ -43,7 +43,7 @@ public sealed class LobbyButtonsTests
         Assert.Equal(isCountdown ? TextHorizontalAlignment.Left : TextHorizontalAlignment.Centre, hud.View.TimeTxt.HorizontalAlignment);
         Assert.Equal(!isCountdown, IsBadgeShown(rig.Boot.Host, hud.View.NotificationIcon));
         Assert.Equal(new[] { "add CupcakeOvenHudView" }, rig.Holder.Calls);
-        Assert.Same(hud.View.LobbyCupcakeHudButton, rig.Links.Get<SceneObject>(UILinkKey.LobbyCupcakeHudButton));
+        Assert.Same(hud.View.LobbyCupcakeHudButton, rig.Links.Get<RectTransform>(UILinkKey.LobbyCupcakeHudButton));
     }
 
     [Fact]
@@ -188,5 +188,41 @@ public sealed class LobbyButtonsTests
         Assert.Equal(System.Numerics.Vector3.One, coins.LocalScale);
         Assert.False(tweening.IsTweening(coins));
         Assert.Equal(0f, rig.Links.GetCurrencyRect(EntityType.Gems).Size.Length());
+    }
+
+    [Fact]
+    public void The_world_map_button_leaves_for_the_world_map_whose_back_button_returns_to_the_lobby()
+    {
+        using var rig = new LobbyButtonsRig();
+        var hud = rig.Show<GlobalMapsHudMediator>();
+
+        hud.View.OpenGlobalMapBtn.Press();
+        Assert.True(rig.Boot.StepUntilState<GlobalMapState>(60), "the world map never came");
+        var world = (GlobalMapState)rig.Boot.Current;
+        Assert.NotNull(world.View);
+        Assert.Equal(GlobalMapState.kTitle, world.View.Title.Text);
+
+        world.View.BackButton.Press();
+        Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
+        Assert.Null(world.View);
+    }
+
+    [Fact]
+    public void The_bank_button_and_both_plus_buttons_open_the_bank()
+    {
+        using var rig = new LobbyButtonsRig();
+        var bank = rig.Show<LobbyBankHudMediator>();
+        var currency = rig.Show<LobbyCurrencyHudMediator>(inHolder: false);
+        var buttons = bank.View.BanksBtn.Concat(currency.View.BanksBtn).ToList();
+        Assert.Equal(3, buttons.Count);
+
+        foreach (var button in buttons)
+        {
+            button.Press();
+            Assert.True(rig.Windows.IsOpen(WindowPopUp.BankPopUp));
+            rig.Windows.CloseAll();
+            rig.Step(30);
+        }
+        Assert.Equal(3, rig.Opened.Count(key => key == WindowPopUp.BankPopUp));
     }
 }

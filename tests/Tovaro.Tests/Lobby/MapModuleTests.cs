@@ -388,4 +388,74 @@ public sealed class MapModuleTests : IDisposable
         Assert.True(_rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup));
         Assert.Equal(new object[] { 15, 0 }, _rig.LevelStart.Args);
     }
+
+    [Fact]
+    public void The_locked_chest_popup_counts_its_keys_and_its_button_scrolls_to_the_level_that_holds_a_missing_one()
+    {
+        var popup = new UnlockChestOnMapPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.UnlockChestOnMapPopUp] = popup });
+        Start(3, Rows(0, 3));
+        var asked = new List<int>();
+        Maps.FIND_KEY_TO_UNLOCK_CHEST += asked.Add;
+
+        Tap(2);
+        var view = popup.View;
+        Assert.EndsWith("1 / 2", view.MessageText.Text);
+        view.ActionButton.OnClick.Invoke();
+
+        Assert.Equal(new[] { 3 }, asked);
+        _rig.Seconds(1);
+        Assert.False(_rig.WindowManager.IsOpen(WindowPopUp.UnlockChestOnMapPopUp));
+        // The map answers with a scroll to that level, queued in the lobby.
+        Assert.IsType<PointOnMapPointAction>(Assert.Single(Queue()));
+    }
+
+    [Fact]
+    public void The_new_restaurant_popups_button_queues_the_start_of_the_level_to_play_behind_the_lobbys_steps()
+    {
+        var popup = new NewRestaurantOpenedPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.NewRestaurantOpened] = popup });
+        Start(3, Rows(0, 3));
+        var waiting = new WaitingStep();
+        _rig.Lobby.AddAction(waiting);
+
+        Assert.True(_rig.WindowManager.Open(WindowPopUp.NewRestaurantOpened));
+        Assert.False(popup.IsAccessClose);
+        popup.View.ActionButton.OnClick.Invoke();
+
+        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[1]);
+        Assert.Equal(WindowPopUp.LevelStartPopup, queued.WindowPopUp);
+    }
+
+    [Fact]
+    public void An_opened_chest_pays_its_gems_through_the_rewards_popup_rebuilds_the_map_and_then_opens_the_next_levels_start()
+    {
+        Start(3, Rows(0, 5));
+        var gems = _rig.Storage.Gems;
+        var rebuilt = 0;
+        Maps.GENERATE_MAP += () => rebuilt++;
+
+        Tap(2);
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.RewardsCollectPopup)), "the rewards never showed");
+        Assert.Equal(gems, _rig.Storage.Gems);
+        Assert.Equal(0, rebuilt);
+        _rig.WindowManager.Close(WindowPopUp.RewardsCollectPopup);
+
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup)), "the next level's start never opened");
+        Assert.Equal(gems + 5, _rig.Storage.Gems);
+        Assert.Equal(1, rebuilt);
+        Assert.Equal(new object[] { 6, 0 }, _rig.LevelStart.Args);
+        Assert.Equal(MapPointType.Current, Point(2).MapPointType);
+        Assert.Equal(Vector3.One, View.MapViewList[2].SceneObject.LocalScale);
+        Assert.False(_rig.Get<InputManager>().IsLocked(typeof(LockUIAction)));
+    }
+
+    private bool StepUntil(Func<bool> condition)
+    {
+        for (var i = 0; i < 600 && !condition(); i++)
+        {
+            _rig.Seconds(CurrencyFlightRig.kFrame);
+        }
+        return condition();
+    }
 }
