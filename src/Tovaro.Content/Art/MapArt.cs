@@ -432,7 +432,7 @@ internal static class MapArt
         Outlined(canvas, (px, py) => Rect(px, py, w * 0.5f - 17f, ground - 48f, 34f, 48f, 8f), door, Color.Lerp(door, kOutline, 0.4f), ground - 48f, ground, 3f, shadow: false);
         canvas.FillCircle(w * 0.5f + 9f, ground - 24f, 2.5f, Palette.Gold);
         // The round sign on the roof carries the restaurant's dish (a child sprite).
-        var signY = (roofTop + wallTop) * 0.55f + 6f;
+        var signY = SignY(h);
         canvas.FillCircle(w * 0.5f, signY + 3f, 25f, Palette.Shadow, 3f);
         canvas.FillCircle(w * 0.5f, signY, 25f, kOutline);
         canvas.FillCircle(w * 0.5f, signY, 22f, isOpen ? Palette.Cream : Color.FromRgb(0xDADCE3));
@@ -441,7 +441,17 @@ internal static class MapArt
     }
 
     /// <summary>Where the dish icon sits on a building, from the building's foot, in map units.</summary>
-    public static Vector2 SignPosition => new(0f, kBuildingHeight * (1f - ((0.1f + 0.42f) * 0.55f + 6f / (kBuildingHeight * U))) - 0.11f);
+    public static Vector2 SignPosition
+    {
+        get
+        {
+            var h = kBuildingHeight * U;
+            return new Vector2(0f, (h * (1f - kStanding.Y) - SignY(h)) / U);
+        }
+    }
+
+    // The round sign's centre, in canvas units from the top of a building of height h, between its roof's peak and the wall.
+    private static float SignY(float h) => (h * 0.1f + h * 0.42f) * 0.55f + 6f;
 
     // ---- Scenery ----
 
