@@ -11,7 +11,7 @@ namespace Tovaro.Content.Art;
 /// points, stars and badges, the restaurants' buildings open and closed, the trees and landmarks, the airplane
 /// and the chef's bubble. Sizes are in map units (100 texture pixels each; the land is coarser, it is soft).
 /// </summary>
-internal static class MapArt
+internal sealed class MapArt
 {
     public const string kFolder = "Maps/Art/";
     public const float kPixelsPerUnit = 100f;
@@ -60,8 +60,44 @@ internal static class MapArt
 
     public static string LandmarkPath(MapLandmark landmark) => Path(landmark.ToString());
 
-    /// <summary>Registers every picture under its path; each is baked when first loaded.</summary>
-    public static void Register(Host host)
+    private readonly Dictionary<string, Func<Sprite>> _builders;
+    private readonly Dictionary<string, Sprite> _built = new(StringComparer.Ordinal);
+
+    private MapArt(Dictionary<string, Func<Sprite>> builders) => _builders = builders;
+
+    /// <summary>The picture of a path, baked once; null for a path that is not ours.</summary>
+    public Sprite Get(string path)
+    {
+        if (_built.TryGetValue(path, out var sprite))
+        {
+            return sprite;
+        }
+        if (!_builders.TryGetValue(path, out var build))
+        {
+            return null;
+        }
+        sprite = build();
+        _built[path] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// Bakes the pictures not baked yet side by side on workers and waits for them: a map asks for a few dozen at
+    /// once, and the loading screen should not stand still for each in turn.
+    /// </summary>
+    public void Bake(IEnumerable<string> paths)
+    {
+        var missing = paths.Distinct().Where(path => !_built.ContainsKey(path) && _builders.ContainsKey(path)).ToArray();
+        var baked = new Sprite[missing.Length];
+        System.Threading.Tasks.Parallel.For(0, missing.Length, i => baked[i] = _builders[missing[i]]());
+        for (var i = 0; i < missing.Length; i++)
+        {
+            _built[missing[i]] = baked[i];
+        }
+    }
+
+    /// <summary>Registers every picture under its path; each is baked when first loaded or when a map bakes it.</summary>
+    public static MapArt Register(Host host)
     {
         var builders = new Dictionary<string, Func<Sprite>>(StringComparer.Ordinal)
         {
@@ -107,12 +143,13 @@ internal static class MapArt
             var kind = landmark;
             builders[LandmarkPath(kind)] = () => BuildLandmark(kind);
         }
-        foreach (var (path, build) in builders)
+        var art = new MapArt(builders);
+        foreach (var path in builders.Keys)
         {
-            Sprite built = null;
-            var make = build;
-            host.Resources.Register(path, () => built ??= make());
+            var key = path;
+            host.Resources.Register(key, () => art.Get(key));
         }
+        return art;
     }
 
     private static PixelCanvas Canvas(float width, float height) => new((int)MathF.Ceiling(width * U), (int)MathF.Ceiling(height * U), kResolution);
