@@ -45,7 +45,6 @@ public static class LobbyButtonTemplates
         Add<GlobalMapsHudMediator>(host, BuildGlobalMaps);
         Add<LobbyBankHudMediator>(host, BuildBank);
         Add<LobbyCurrencyHudMediator>(host, BuildCurrency);
-        host.Resources.Register(WorldMapScreenView.kTemplatePath, () => BuildWorldMapScreen(host));
     }
 
     private static void Add<T>(Host host, Func<Host, SceneObject> build) =>
@@ -166,14 +165,19 @@ public static class LobbyButtonTemplates
         return root.SceneObject;
     }
 
-    // On wide screens the world-map and daily-bonus buttons stay here, in the bottom left corner, outside the holder.
+    /// <summary>
+    /// On wide screens the world-map and daily-bonus buttons stay outside the left-bottom holder: they carry on its
+    /// row after the two cells the holder's own buttons (the social reward and the weekend deal) take.
+    /// </summary>
+    private static float WideBottomLeftX(int cell) => kEdge + cell * (kCell + kSpacing) + kCell * 0.5f;
+
     public static SceneObject BuildDailyBonus(Host host) =>
-        WindowButton<DailyBonusHudView>(host, "DailyBonusHud", kBottomLeft, new Vector2(kEdge + kCell * 1.5f + kSpacing, kEdge + kCell * 0.5f),
+        WindowButton<DailyBonusHudView>(host, "DailyBonusHud", kBottomLeft, new Vector2(WideBottomLeftX(3), kEdge + kCell * 0.5f),
             MoveableDirection.Up, Palette.Gold, Palette.Cream, "gift", "Daily");
 
     public static SceneObject BuildGlobalMaps(Host host)
     {
-        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(kEdge + kCell * 0.5f, kEdge + kCell * 0.5f));
+        var root = Cell(host, "GlobalMapsHud", new Vector2(kCell), kBottomLeft, new Vector2(WideBottomLeftX(2), kEdge + kCell * 0.5f));
         var view = root.SceneObject.AddComponent<GlobalMapsHudView>();
         var body = Body(root, new Vector2(kCell), MoveableDirection.Up, out var moveable);
         view.OpenGlobalMapBtn = RoundButton(host, body, Palette.Mint, Palette.MintLight, "rocket", "World");
@@ -265,36 +269,6 @@ public static class LobbyButtonTemplates
         plus.TargetGraphic = plusFace;
         plus.PressedScale = 0.9f;
         return slot.SceneObject;
-    }
-
-    /// <summary>The world map until its islands come: a sky with clouds, its name, and a button back to the country map.</summary>
-    public static SceneObject BuildWorldMapScreen(Host host)
-    {
-        var root = Root(host, "WorldMapScreen");
-        var view = root.SceneObject.AddComponent<WorldMapScreenView>();
-        root.SceneObject.AddComponent<Image>().Color = Palette.SkyLight;
-        // The sea under the sky, where the islands will float.
-        var sea = Rect(root.SceneObject, "Sea", Vector2.Zero, Vector2.Zero);
-        sea.AnchorMin = Vector2.Zero;
-        sea.AnchorMax = new Vector2(1f, 0.38f);
-        var water = sea.SceneObject.AddComponent<Image>();
-        water.Color = Palette.Sky;
-        water.RaycastTarget = false;
-        var clouds = new (Vector2 Position, float Size)[] { (new(-430, 200), 150), (new(380, 230), 120), (new(-250, -180), 110), (new(470, -120), 160) };
-        foreach (var (position, size) in clouds)
-        {
-            var cloud = Rect(root.SceneObject, "Cloud", position, new Vector2(size)).SceneObject.AddComponent<Image>();
-            cloud.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "cloud"));
-            cloud.PreserveAspect = true;
-            cloud.RaycastTarget = false;
-        }
-        var title = Text(root.SceneObject, "Title", new Vector2(0, 60), new Vector2(800, 120), 84f, Palette.SkyDeep);
-        title.IsTitle = true;
-        view.Title = title;
-        var back = LabelButton(host, root.SceneObject, "Back", ProceduralArt.kButtonOrange, new Vector2(0, -120), new Vector2(260, 84), "Back", 40f);
-        view.BackButton = back;
-        view.BackText = back.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
-        return root.SceneObject;
     }
 
     private static SceneObject WindowButton<T>(Host host, string name, Vector2 anchor, Vector2 position, MoveableDirection direction,

@@ -53,7 +53,15 @@ public abstract class BaseLobbyHudMediator<T> : Mediator<T> where T : Component,
             _isLinked = true;
             _uiLinkManager.LinkComponentList(UILinkKey.HudMenu, _view);
         }
-        // No slide here: the HUD appears where its template placed it, opaque.
+        // No slide here: the HUD appears where its template placed it, opaque, even a pooled copy let go while out.
+        var moveables = _view.MoveableObjects;
+        for (var i = 0; moveables != null && i < moveables.Length; i++)
+        {
+            if (moveables[i] != null && !moveables[i].IsDestroyed && moveables[i].SceneObject != null)
+            {
+                moveables[i].SceneObject.LocalPosition = moveables[i].StartPosition;
+            }
+        }
         _canvasGroup ??= _view.SceneObject.AddComponent<CanvasGroup>();
         _canvasGroup.Alpha = 1f;
     }

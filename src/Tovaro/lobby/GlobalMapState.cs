@@ -1,6 +1,7 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
@@ -11,39 +12,43 @@ namespace Tovaro.Lobby;
 public sealed class GlobalMapState : ModuleGameState
 {
     public const string kTitle = "World map";
+    public const string kCaption = "Every country you have opened, one island each.";
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private GameStateManager _gameStateManager;
     [Inject] private MapManager _mapManager;
     [Inject] private LocalizationManager _localizationManager;
 
-    private WorldMapScreenView _view;
+    private PlaceholderScreenView _view;
     private Action _onBack;
 
-    public WorldMapScreenView View => _view;
+    public PlaceholderScreenView View => _view;
 
     public override void Initialize()
     {
         base.Initialize();
-        _view = WorldMapScreenView.Show(_prefabManager, _gameView?.HudsLayer?.SceneObject);
-        if (_view == null)
+        if (_prefabManager == null || _gameView == null)
         {
             return;
         }
-        if (_view.Title != null)
+        _view = PlaceholderScreenView.Show(_prefabManager, _gameView.HudsLayer, kTitle, kCaption);
+        var button = _view?.PlayButton;
+        if (button == null)
         {
-            _view.Title.Text = kTitle;
+            return;
         }
-        if (_view.BackText != null)
+        button.SceneObject.SetActive(true);
+        if (_view.PlayText != null)
         {
-            _view.BackText.Text = _localizationManager?.Get(LocalizationKeys.kBack) ?? LocalizationKeys.kBack;
+            _view.PlayText.Text = _localizationManager?.Get(LocalizationKeys.kBack) ?? LocalizationKeys.kBack;
         }
-        _view.BackButton?.OnClick.AddListener(_onBack ??= BackToLobby);
+        button.OnClick.AddListener(_onBack ??= BackToLobby);
     }
 
     public override void Dispose()
     {
-        WorldMapScreenView.Hide(_prefabManager, _view);
+        _view?.PlayButton?.OnClick.RemoveAllListeners();
+        PlaceholderScreenView.Hide(_prefabManager, _view);
         _view = null;
         base.Dispose();
     }

@@ -280,7 +280,7 @@ public sealed class MapPointView : BehaviourWithModel<MapPointModel>
         }
         var isChest = model.MapPointType == MapPointType.Chest;
         // A pooled view may have been a chest last visit: the number comes back for any other point.
-        _levelNumberTxt?.SceneObject.SetActive(!isChest);
+        SetNumberShown(!isChest);
         _goChest?.SetActive(isChest);
         _goComplete?.SetActive(!isChest && model.IsComplete);
         if (isChest)
@@ -418,6 +418,21 @@ public sealed class MapPointView : BehaviourWithModel<MapPointModel>
             tweening.Kill(_goRewards);
         }
         tweening.Kill(Body);
+    }
+
+    private void SetNumberShown(bool shown)
+    {
+        if (_levelNumberTxt == null)
+        {
+            return;
+        }
+        // A number drawn on the point's own object is hidden alone, not with the point.
+        if (_levelNumberTxt.SceneObject == SceneObject)
+        {
+            _levelNumberTxt.Enabled = shown;
+            return;
+        }
+        _levelNumberTxt.SceneObject.SetActive(shown);
     }
 
     private static void SetParticleActive(ParticleSystem particle, bool active)

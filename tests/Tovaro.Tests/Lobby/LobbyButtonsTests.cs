@@ -202,7 +202,7 @@ public sealed class LobbyButtonsTests
         Assert.NotNull(world.View);
         Assert.Equal(GlobalMapState.kTitle, world.View.Title.Text);
 
-        world.View.BackButton.Press();
+        world.View.PlayButton.Press();
         Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
         Assert.Null(world.View);
     }

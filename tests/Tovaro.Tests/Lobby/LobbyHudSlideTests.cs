@@ -210,4 +210,29 @@ public sealed class LobbyHudSlideTests
         rig.Lobby.FireHudActive(true);
         Assert.Equal(new[] { false }, button.Refreshes);
     }
+
+    [Fact]
+    public void A_hud_hidden_while_slid_out_comes_back_in_place_the_next_time_the_lobby_shows_it()
+    {
+        using var log = new LogScope();
+        using var rig = new LobbyHudRig(log);
+        var first = rig.Huds.ShowAdditional<TestLobbyButtonHudMediator>();
+        var view = first.View;
+        rig.Windows.Windows.Open(WindowPopUp.MoreLives);
+        rig.StepSeconds(0.3);
+
+        // The level starts from a popup: the lobby lets its HUDs go while they are out.
+        rig.Huds.HideAllAdditionals();
+        rig.Windows.Windows.Close(WindowPopUp.MoreLives);
+        rig.StepSeconds(1);
+        var again = rig.Huds.ShowAdditional<TestLobbyButtonHudMediator>();
+        rig.StepSeconds(0.1);
+
+        Assert.Same(view, again.View);
+        foreach (var moveable in again.View.MoveableObjects)
+        {
+            AssertAt(moveable.StartPosition, moveable);
+        }
+        Assert.Equal(1f, LobbyHudRig.Alpha(again.View));
+    }
 }

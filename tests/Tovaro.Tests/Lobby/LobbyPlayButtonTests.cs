@@ -81,7 +81,7 @@ public sealed class LobbyPlayButtonTests
     }
 
     [Fact]
-    public void A_tap_scrolls_the_map_to_the_level_and_asks_for_its_start_popup_unless_lobby_steps_run()
+    public void A_tap_scrolls_the_map_to_the_level_and_opens_its_start_popup_unless_lobby_steps_run()
     {
         using var rig = new LobbyButtonsRig();
         rig.Config.SetParam(GameParam.IsActiveLobbyButton, 1f);
@@ -95,13 +95,17 @@ public sealed class LobbyPlayButtonTests
         var held = new HeldStep();
         rig.Lobby.LobbyManager.AddAction(held);
         hud.View.BtnPlay.Press();
+        rig.Step(30);
         Assert.Empty(asked);
+        Assert.DoesNotContain(WindowPopUp.LevelStartPopup, rig.Opened);
 
         held.Finish();
         rig.Step();
         hud.View.BtnPlay.Press();
         var index = rig.User.GetLevelIndex();
         Assert.Equal(new[] { "scroll " + index, $"show {index} start True immediately True" }, asked);
+        // The map answers with the level's start popup.
+        Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartPopup), 300), "the start popup never opened");
     }
 
     private sealed class HeldStep : Tovaro.Core.ActionBase

@@ -85,6 +85,29 @@ public sealed class MapScrollingTests : IDisposable
         Assert.Equal(0f, scrolling.CameraSpeed);
     }
 
+    [Fact]
+    public void A_glide_allocates_nothing()
+    {
+        var scrolling = Map<MapScrolling>(-4000f, 40f);
+        scrolling.Initialize(_camera);
+        scrolling.SetPosition(30f);
+        _scrolling.Capacity = 1000;
+        _headless.Step(5);
+
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
+        {
+            Drag(10f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _headless.Step(100);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(scrolling.CameraSpeed > 0f);
+    }
+
     [Theory]
     [InlineData(12f, 10f)]
     [InlineData(28f, -10f)]
