@@ -11,7 +11,7 @@ namespace Tovaro.Content.Art;
 /// points, stars and badges, the restaurants' buildings open and closed, the trees and landmarks, the airplane
 /// and the chef's bubble. Sizes are in map units (100 texture pixels each; the land is coarser, it is soft).
 /// </summary>
-internal static class MapArt
+internal sealed class MapArt
 {
     public const string kFolder = "Maps/Art/";
     public const float kPixelsPerUnit = 100f;
@@ -60,8 +60,44 @@ internal static class MapArt
 
     public static string LandmarkPath(MapLandmark landmark) => Path(landmark.ToString());
 
-    /// <summary>Registers every picture under its path; each is baked when first loaded.</summary>
-    public static void Register(Host host)
+    private readonly Dictionary<string, Func<Sprite>> _builders;
+    private readonly Dictionary<string, Sprite> _built = new(StringComparer.Ordinal);
+
+    private MapArt(Dictionary<string, Func<Sprite>> builders) => _builders = builders;
+
+    /// <summary>The picture of a path, baked once; null for a path that is not ours.</summary>
+    public Sprite Get(string path)
+    {
+        if (_built.TryGetValue(path, out var sprite))
+        {
+            return sprite;
+        }
+        if (!_builders.TryGetValue(path, out var build))
+        {
+            return null;
+        }
+        sprite = build();
+        _built[path] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// Bakes the pictures not baked yet side by side on workers and waits for them: a map asks for a few dozen at
+    /// once, and the loading screen should not stand still for each in turn.
+    /// </summary>
+    public void Bake(IEnumerable<string> paths)
+    {
+        var missing = paths.Distinct().Where(path => !_built.ContainsKey(path) && _builders.ContainsKey(path)).ToArray();
+        var baked = new Sprite[missing.Length];
+        System.Threading.Tasks.Parallel.For(0, missing.Length, i => baked[i] = _builders[missing[i]]());
+        for (var i = 0; i < missing.Length; i++)
+        {
+            _built[missing[i]] = baked[i];
+        }
+    }
+
+    /// <summary>Registers every picture under its path; each is baked when first loaded or when a map bakes it.</summary>
+    public static MapArt Register(Host host)
     {
         var builders = new Dictionary<string, Func<Sprite>>(StringComparer.Ordinal)
         {
@@ -107,12 +143,13 @@ internal static class MapArt
             var kind = landmark;
             builders[LandmarkPath(kind)] = () => BuildLandmark(kind);
         }
-        foreach (var (path, build) in builders)
+        var art = new MapArt(builders);
+        foreach (var path in builders.Keys)
         {
-            Sprite built = null;
-            var make = build;
-            host.Resources.Register(path, () => built ??= make());
+            var key = path;
+            host.Resources.Register(key, () => art.Get(key));
         }
+        return art;
     }
 
     private static PixelCanvas Canvas(float width, float height) => new((int)MathF.Ceiling(width * U), (int)MathF.Ceiling(height * U), kResolution);
@@ -432,7 +469,7 @@ internal static class MapArt
         Outlined(canvas, (px, py) => Rect(px, py, w * 0.5f - 17f, ground - 48f, 34f, 48f, 8f), door, Color.Lerp(door, kOutline, 0.4f), ground - 48f, ground, 3f, shadow: false);
         canvas.FillCircle(w * 0.5f + 9f, ground - 24f, 2.5f, Palette.Gold);
         // The round sign on the roof carries the restaurant's dish (a child sprite).
-        var signY = (roofTop + wallTop) * 0.55f + 6f;
+        var signY = SignY(h);
         canvas.FillCircle(w * 0.5f, signY + 3f, 25f, Palette.Shadow, 3f);
         canvas.FillCircle(w * 0.5f, signY, 25f, kOutline);
         canvas.FillCircle(w * 0.5f, signY, 22f, isOpen ? Palette.Cream : Color.FromRgb(0xDADCE3));
@@ -441,7 +478,17 @@ internal static class MapArt
     }
 
     /// <summary>Where the dish icon sits on a building, from the building's foot, in map units.</summary>
-    public static Vector2 SignPosition => new(0f, kBuildingHeight * (1f - ((0.1f + 0.42f) * 0.55f + 6f / (kBuildingHeight * U))) - 0.11f);
+    public static Vector2 SignPosition
+    {
+        get
+        {
+            var h = kBuildingHeight * U;
+            return new Vector2(0f, (h * (1f - kStanding.Y) - SignY(h)) / U);
+        }
+    }
+
+    // The round sign's centre, in canvas units from the top of a building of height h, between its roof's peak and the wall.
+    private static float SignY(float h) => (h * 0.1f + h * 0.42f) * 0.55f + 6f;
 
     // ---- Scenery ----
 

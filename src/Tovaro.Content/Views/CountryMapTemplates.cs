@@ -64,6 +64,26 @@ public static class CountryMapTemplates
 
     public static SceneObject Build(Host host, MapType map) => Build(host, LayoutOf(host, map));
 
+    /// <summary>Every picture of the map's own art the map is drawn with.</summary>
+    public static IEnumerable<string> PicturesOf(CountryMapLayout layout)
+    {
+        yield return MapArt.LandPath(layout.Map);
+        foreach (var building in layout.Buildings)
+        {
+            yield return MapArt.BuildingPath(building.Restaurant, true);
+            yield return MapArt.BuildingPath(building.Restaurant, false);
+        }
+        foreach (var prop in layout.Props)
+        {
+            yield return prop.Sprite;
+        }
+        foreach (var part in new[] { MapArt.kCurrent, MapArt.kActive, MapArt.kInactive, MapArt.kChest, MapArt.kStarOn, MapArt.kStarOff, MapArt.kBadge,
+            MapArt.kGlow, MapArt.kDot, MapArt.kUpgrade, MapArt.kAirplane, MapArt.kBubble, MapArt.kPointer, MapArt.kWindmillBlades })
+        {
+            yield return MapArt.Path(part);
+        }
+    }
+
     public static SceneObject Build(Host host, CountryMapLayout layout)
     {
         var root = host.CreateObject(layout.Map.ToString());

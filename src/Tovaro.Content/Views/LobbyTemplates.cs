@@ -21,13 +21,18 @@ public static class LobbyTemplates
 
     public static void Register(Host host)
     {
-        MapArt.Register(host);
+        var art = MapArt.Register(host);
         MapPointTemplates.Register(host);
         host.Resources.Register(LobbyState.kSceneName, () => BuildLobby(host));
         foreach (var country in kCountries)
         {
             var map = country;
-            host.Resources.Register(MapModule.GetMapPath(map), () => CountryMapTemplates.Build(host, map));
+            host.Resources.Register(MapModule.GetMapPath(map), () =>
+            {
+                var layout = CountryMapTemplates.LayoutOf(host, map);
+                art.Bake(CountryMapTemplates.PicturesOf(layout));
+                return CountryMapTemplates.Build(host, layout);
+            });
             host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map));
         }
     }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tovaro.Config;
 using Tovaro.Content;
+using Tovaro.Core;
+using Tovaro.Tests.Boot;
+using Tovaro.Tests.Core;
 using Tovaro.Content.Views;
 using Tovaro.Engine;
 using Tovaro.Lobby;
@@ -84,6 +87,27 @@ public sealed class CountryMapTemplatesTests
         Assert.True(left < view.MapViewList[0].SceneObject.Position.X - 3f);
         Assert.True(view.TransformChestOnNextMap.Position.X > farthest && view.Airplane.Position.X > view.TransformChestOnNextMap.Position.X);
         Assert.True(right > view.Airplane.Position.X + 1f);
+    }
+
+    [Fact]
+    public void A_start_in_a_countrys_lobby_stands_the_player_part_way_through_it_and_shows_its_map_on_the_current_point()
+    {
+        using var log = new LogScope();
+        using var rig = new BootRig(beforeBoot: host => GameWorld.Of(host).StartLobbyMap = MapType.Italy).Start();
+
+        Assert.True(rig.StepUntilState<LobbyState>(), "stopped in " + rig.Current?.GetType().Name);
+        var lobby = (LobbyState)rig.Current;
+        Assert.True(rig.StepUntil(() => lobby.IsMapReady && !rig.Windows.IsAnyPopupOpen, 900), "the lobby's map never came");
+
+        Assert.Equal(MapType.Italy, lobby.MapType);
+        var users = rig.Context.Get<UserManager>();
+        var italy = new MapManager().GetCurrentRestaurants(MapType.Italy);
+        Assert.Contains(users.LevelInfo.Type, italy);
+        Assert.NotEqual(italy[0], users.LevelInfo.Type);
+        Assert.All(Enumerable.Range(0, users.GetLevelIndex()), index => Assert.True(users.IsSubLevelCompleted(index)));
+        var current = rig.Host.Find($"Lobby/Map/Italy(Clone)/{CountryMapTemplates.kLevelDotsName}/{users.LevelInfo.Type}_{users.LevelInfo.Number}/PointTransform/Current(Clone)");
+        Assert.NotNull(current);
+        Assert.InRange(current.Position.X - rig.Host.World.MainCamera.SceneObject.Position.X, -0.5f, 0.5f);
     }
 
     [Fact]
