@@ -4,7 +4,7 @@ namespace Tovaro.WindowTests;
 
 /// <summary>
 /// The whole loop in the window: a first session that makes Juices' first level the player's (every booster open,
-/// one of each held), then a later session played by autoplay: Play on the cover, Play on the lobby's panel, the
+/// one of each held), then a later session played by autoplay: Play on the cover, the lobby's Play button, the
 /// burn proofer chosen, Play on the start popup, the level won, Continue on the win popup, and the lobby opening the
 /// next level's start popup by itself.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class GameLoopWindowTests
     private const int kNextStartFrame = 4600;
     // Centres on the 1280x720 screen, y down.
     private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
-    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":640,510";
+    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":916,645";
     private static readonly string kSlotTap = kSlotTapFrame + ":346,535";
     private static readonly string kStartPlayTap = kStartPlayFrame + ":640,657";
     private static readonly string kContinueTap = kContinueFrame + ":640,612";

@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Tovaro.WindowTests;
 
 /// <summary>
-/// A later session: the update popup closed, Play on the cover, Play on the lobby's panel, and the first level's
+/// A later session: the update popup closed, Play on the cover, the lobby's Play button, and the first level's
 /// start popup with its goals, jars and booster slots; then a tap on the burn proofer's slot, still locked at
 /// level 1, which shows at which level it opens.
 /// </summary>
@@ -16,11 +16,11 @@ public sealed class LevelStartWindowTests : IClassFixture<LaterSessionData>
     private const int kStartFrame = 800;
     private const int kSlotTapFrame = 810;
     private const int kSlotFrame = 870;
-    // Centres on the 1280x720 screen, y down: the update popup's close, the cover's and the lobby's Play at (0, -150)
-    // from the centre, and the first booster slot.
+    // Centres on the 1280x720 screen, y down: the update popup's close, the cover's Play at (0, -150) and the lobby's
+    // Play button from the centre, and the first booster slot.
     private static readonly string kCloseTap = kCloseTapFrame + ":932,188";
     private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
-    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":640,510";
+    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":916,645";
     private static readonly string kSlotTap = kSlotTapFrame + ":346,562";
 
     private readonly ITestOutputHelper _output;

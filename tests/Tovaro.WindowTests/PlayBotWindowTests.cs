@@ -5,8 +5,8 @@ namespace Tovaro.WindowTests;
 /// <summary>The play bot's scene: the game played by the bot at time scale 100, caught in the middle of its first level.</summary>
 public sealed class PlayBotWindowTests
 {
-    // The likes level of the second group: a customer at the counter who was just served, the juice glasses full.
-    private const int kMidLevelFrame = 640;
+    // A level of the second group near its end: customers at the counter, one just served, the juice maker pouring.
+    private const int kMidLevelFrame = 600;
 
     private readonly ITestOutputHelper _output;
 
