@@ -107,12 +107,40 @@ internal static class MapArt
             var kind = landmark;
             builders[LandmarkPath(kind)] = () => BuildLandmark(kind);
         }
+        var maps = new MapManager();
         foreach (var (path, build) in builders)
         {
-            Sprite built = null;
             var make = build;
+            if (CountryOf(maps, path) is { } country)
+            {
+                // A country's own pictures go with its map; the store keeps them until then.
+                host.Resources.Register(path, () => make(), country);
+                continue;
+            }
+            Sprite built = null;
             host.Resources.Register(path, () => built ??= make());
         }
+    }
+
+    // The map group ("Maps/{0}") of a picture only one country shows: its land, landmarks and restaurants' buildings.
+    private static string CountryOf(MapManager maps, string path)
+    {
+        foreach (var style in MapStyle.kAll)
+        {
+            var group = MapModule.GetMapPath(style.Map);
+            if (path == LandPath(style.Map) || style.Landmarks.Any(landmark => path == LandmarkPath(landmark)))
+            {
+                return group;
+            }
+            foreach (var restaurant in maps.GetCurrentRestaurants(style.Map))
+            {
+                if (path == BuildingPath(restaurant, true) || path == BuildingPath(restaurant, false))
+                {
+                    return group;
+                }
+            }
+        }
+        return null;
     }
 
     private static PixelCanvas Canvas(float width, float height) => new((int)MathF.Ceiling(width * U), (int)MathF.Ceiling(height * U), kResolution);

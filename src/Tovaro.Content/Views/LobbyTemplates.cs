@@ -27,8 +27,10 @@ public static class LobbyTemplates
         foreach (var country in kCountries)
         {
             var map = country;
-            host.Resources.Register(MapModule.GetMapPath(map), () => CountryMapTemplates.Build(host, map));
-            host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map));
+            // Grouped under the map's path: let go when the lobby shows another country.
+            var group = MapModule.GetMapPath(map);
+            host.Resources.Register(group, () => CountryMapTemplates.Build(host, map), group);
+            host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map), group);
         }
     }
 
