@@ -162,6 +162,8 @@ public sealed class GameWorld
     {
         Host = host;
         _random = host.Random;
+        // Drawn from the host's seed from now on, like every other draw.
+        _playSeeds = null;
         if (IsSeeded)
         {
             _random.Reseed(Seed);
