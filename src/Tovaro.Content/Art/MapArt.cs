@@ -81,6 +81,16 @@ internal sealed class MapArt
         return sprite;
     }
 
+    /// <summary>The picture of a path, handed over: a baked one is forgotten here, so whoever takes it holds the only copy.</summary>
+    public Sprite Take(string path)
+    {
+        if (_built.Remove(path, out var sprite))
+        {
+            return sprite;
+        }
+        return _builders.TryGetValue(path, out var build) ? build() : null;
+    }
+
     /// <summary>
     /// Bakes the pictures not baked yet side by side on workers and waits for them: a map asks for a few dozen at
     /// once, and the loading screen should not stand still for each in turn.
@@ -144,12 +154,40 @@ internal sealed class MapArt
             builders[LandmarkPath(kind)] = () => BuildLandmark(kind);
         }
         var art = new MapArt(builders);
+        var maps = new MapManager();
         foreach (var path in builders.Keys)
         {
             var key = path;
+            if (CountryOf(maps, key) is { } country)
+            {
+                // A country's own pictures go with its map: the store is their only holder, so they are let go with it.
+                host.Resources.Register(key, () => art.Take(key), country);
+                continue;
+            }
             host.Resources.Register(key, () => art.Get(key));
         }
         return art;
+    }
+
+    // The map group ("Maps/{0}") of a picture only one country shows: its land, landmarks and restaurants' buildings.
+    private static string CountryOf(MapManager maps, string path)
+    {
+        foreach (var style in MapStyle.kAll)
+        {
+            var group = MapModule.GetMapPath(style.Map);
+            if (path == LandPath(style.Map) || style.Landmarks.Any(landmark => path == LandmarkPath(landmark)))
+            {
+                return group;
+            }
+            foreach (var restaurant in maps.GetCurrentRestaurants(style.Map))
+            {
+                if (path == BuildingPath(restaurant, true) || path == BuildingPath(restaurant, false))
+                {
+                    return group;
+                }
+            }
+        }
+        return null;
     }
 
     private static PixelCanvas Canvas(float width, float height) => new((int)MathF.Ceiling(width * U), (int)MathF.Ceiling(height * U), kResolution);

@@ -27,13 +27,15 @@ public static class LobbyTemplates
         foreach (var country in kCountries)
         {
             var map = country;
-            host.Resources.Register(MapModule.GetMapPath(map), () =>
+            // Grouped under the map's path: let go when the lobby shows another country.
+            var group = MapModule.GetMapPath(map);
+            host.Resources.Register(group, () =>
             {
                 var layout = CountryMapTemplates.LayoutOf(host, map);
                 art.Bake(CountryMapTemplates.PicturesOf(layout));
                 return CountryMapTemplates.Build(host, layout);
-            });
-            host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map));
+            }, group);
+            host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map), group);
         }
     }
 

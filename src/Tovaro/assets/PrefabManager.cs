@@ -28,6 +28,7 @@ public sealed class PrefabManager : IDisposable
     private ITask _task;
     private bool _isSubscribed;
     private string _restaurant;
+    private string _map;
 
     public PrefabManager()
     {
@@ -144,14 +145,22 @@ public sealed class PrefabManager : IDisposable
     /// A level of this restaurant starts: the templates only the previous restaurant needed are let go. The current
     /// one's stay built, so that its next level does not build its scene again.
     /// </summary>
-    public void EnterRestaurant(string restaurant)
+    public void EnterRestaurant(string restaurant) => Enter(ref _restaurant, restaurant);
+
+    /// <summary>
+    /// The lobby shows this country's map ("Maps/{0}"): the previous country's map, its figures and its art are let
+    /// go. The current one's stay built, so that the next visit of the lobby does not build them again.
+    /// </summary>
+    public void EnterMap(string map) => Enter(ref _map, map);
+
+    private void Enter(ref string current, string group)
     {
-        if (string.IsNullOrEmpty(restaurant) || restaurant == _restaurant)
+        if (string.IsNullOrEmpty(group) || group == current)
         {
             return;
         }
-        var previous = _restaurant;
-        _restaurant = restaurant;
+        var previous = current;
+        current = group;
         if (previous != null)
         {
             Host?.Resources.ReleaseGroup(previous);

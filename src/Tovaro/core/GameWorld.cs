@@ -19,7 +19,11 @@ public sealed class GameWorld
     private static readonly AsyncLocal<Action<GameWorld>> _worldCreated = new();
     private static readonly object _bindLock = new();
 
+    // Keeps the play seeds' stream apart from the host generator's own sequence of the same seed.
+    private const int kPlaySeedsSalt = 0x5EED;
+
     private HostRandom _random;
+    private HostRandom _playSeeds;
     private DateTimeManager _dateTime;
 
     private GameWorld(Host host, HostConsole console)
@@ -59,6 +63,12 @@ public sealed class GameWorld
 
     /// <summary>The host's generator: every draw of the game and of the engine comes from it.</summary>
     public HostRandom Random => _random;
+
+    /// <summary>
+    /// Where a seeded run draws its levels' seeds: a stream of its own, so that what the lobby or the previous level
+    /// drew never shifts the next level's seed.
+    /// </summary>
+    public HostRandom PlaySeeds => _playSeeds ??= new HostRandom(unchecked((Host?.Seed ?? Environment.TickCount) ^ kPlaySeedsSalt));
 
     /// <summary>The level's seed; 0 until the first <see cref="MathUtil.InitSeed"/>.</summary>
     public int Seed { get; set; }
@@ -152,6 +162,8 @@ public sealed class GameWorld
     {
         Host = host;
         _random = host.Random;
+        // Drawn from the host's seed from now on, like every other draw.
+        _playSeeds = null;
         if (IsSeeded)
         {
             _random.Reseed(Seed);

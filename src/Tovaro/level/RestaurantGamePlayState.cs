@@ -171,15 +171,15 @@ public sealed class RestaurantGamePlayState : CoreModule
     public CustomCurrencyFlyToHudAction ActionEffect => _actionEffect;
 
     /// <summary>
-    /// The millisecond of the game clock; a host started with a seed draws it from its generator instead, so that
-    /// a seeded run replays its levels as well.
+    /// The millisecond of the game clock; a host started with a seed draws it from the world's stream of play seeds
+    /// instead, so that a seeded run replays its levels as well, whatever else drew numbers in between.
     /// </summary>
     private int NextPlaySeed()
     {
         var host = _gameView?.Host;
         if (host?.Seed != null)
         {
-            return host.Random.Next(0, kSeedRange);
+            return GameWorld.Current.PlaySeeds.Next(0, kSeedRange);
         }
         return _dateTimeManager?.Now.Millisecond ?? DateTime.Now.Millisecond;
     }

@@ -185,6 +185,7 @@ public sealed class MapModule : Module
     {
         var map = Map;
         var path = GetMapPath(map);
+        _prefabManager.EnterMap(path);
         _mapResult = _prefabManager.Get(path, true, PrefabPriority.Normal);
         if (_mapResult == null || !_mapResult.IsCompleted || _mapResult.IsError)
         {

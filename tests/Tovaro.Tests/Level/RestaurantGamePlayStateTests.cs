@@ -98,6 +98,32 @@ public sealed class RestaurantGamePlayStateTests
     }
 
     [Fact]
+    public void A_seeded_run_gives_each_level_its_seed_whatever_was_drawn_between_the_levels()
+    {
+        using var log = new LogScope();
+        using var quiet = BootRig.InTheFirstLevel();
+        using var busy = BootRig.InTheFirstLevel();
+        var index = IndexOfNumber(quiet.Config, 2);
+        var seeds = new List<(int Quiet, int Busy)>();
+        for (var level = 0; level < 3; level++)
+        {
+            // What the lobby's figures, clouds and flights would draw between two levels.
+            for (var i = 0; i < 50 + level * 7; i++)
+            {
+                busy.Host.Random.Next();
+            }
+            var first = Enter(quiet, new GamePlayState(index, new Boosters(), null, null)).Level;
+            var second = Enter(busy, new GamePlayState(index, new Boosters(), null, null)).Level;
+            seeds.Add((first.PlaySeed, second.PlaySeed));
+            Assert.Equal(first.PlaySeed, busy.Host.Random.Seed);
+        }
+
+        Assert.All(seeds, pair => Assert.Equal(pair.Quiet, pair.Busy));
+        // Still a new seed for each level.
+        Assert.Equal(seeds.Count, seeds.Select(pair => pair.Quiet).Distinct().Count());
+    }
+
+    [Fact]
     public void A_level_with_two_chosen_boosters_adds_its_modules_and_huds_in_order_and_fires_none_then_each_bit_ascending()
     {
         using var log = new LogScope();
