@@ -21,6 +21,9 @@ public sealed class LobbyState : GameLoadingState
     public const float kLoadingProgress = 20f;
     // Offline, an event's archive may never arrive; the lobby goes on without that event after this long.
     public const float kBundlesTimeout = 5f;
+    // The won rewards' icons fly from these copies: a won level's coins, keys and gems at once.
+    private const int kFlightEffectCopies = 10;
+    private static readonly string kFlightEffectPath = string.Format(EffectAction.kEffectsRectTransformPath, nameof(CurrencyFlyToHudEffect));
 
     [Inject] private HudManager _hudManager;
     [Inject] private WindowManager _windowManager;
@@ -413,6 +416,7 @@ public sealed class LobbyState : GameLoadingState
         Graphic.PrepareAhead(_gameView?.HudsLayer?.SceneObject);
         Graphic.PrepareAhead(_gameView?.DropdownHudsLayer?.SceneObject);
         Graphic.PrepareAhead(_mapManager?.MapView?.SceneObject);
+        _prefabManager?.Warm(kFlightEffectPath, _gameView?.EffectsView?.RectTransformFactory?.SceneObject, kFlightEffectCopies, isPrepared: true);
         var start = _windowManager?.GetMediatorByWindowType(WindowPopUp.LevelStartPopup);
         if (start != null)
         {
