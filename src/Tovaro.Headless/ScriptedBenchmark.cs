@@ -170,11 +170,11 @@ public static class ScriptedBenchmark
         output.WriteLine("the first level played by the script to its win, the claim's coins, continue, the lobby's loading, its reward flight and the next level's start popup; every frame with its draw list, at 60 per second");
         output.WriteLine($"frames: {r.Frames}; the watched ad added {r.ClaimedCoins} coins");
         output.WriteLine("goal: no frame of play, the win popup or the lobby after its loading screen allocates more than 64 KB");
-        output.WriteLine("stage         frames  average B/frame  largest B (frame)  frames over 64 KB  longest ms (frame)");
+        output.WriteLine("stage         frames  allocating  average B/frame  largest B (frame)  frames over 64 KB  longest ms (frame)");
         for (var s = Stage.Loading; s <= Stage.StartPopup; s++)
         {
             var f = r.Stages[(int)s];
-            output.WriteLine($"{s,-13} {f.Frames,6}  {f.Average,15:0}  {f.Largest,9} ({f.LargestFrame,5})  {f.Over64K,17}  {f.Longest,10:0.0} ({f.LongestFrame,5})");
+            output.WriteLine($"{s,-13} {f.Frames,6}  {f.Allocating,10}  {f.Average,15:0}  {f.Largest,9} ({f.LargestFrame,5})  {f.Over64K,17}  {f.Longest,10:0.0} ({f.LongestFrame,5})");
         }
         var worst = r.WorstAfterLoading;
         output.WriteLine($"largest frame after loading: {worst.Largest} bytes in frame {worst.LargestFrame}");
@@ -211,6 +211,7 @@ public struct StageFigures
     public long Largest;
     public int LargestFrame;
     public int Over64K;
+    public int Allocating;
     public double Longest;
     public int LongestFrame;
 
@@ -226,6 +227,7 @@ public struct StageFigures
         Frames++;
         Bytes += bytes;
         Over64K += bytes > k64K ? 1 : 0;
+        Allocating += bytes > 0 ? 1 : 0;
         if (bytes > Largest)
         {
             Largest = bytes;
