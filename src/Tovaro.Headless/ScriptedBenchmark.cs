@@ -15,22 +15,28 @@ namespace Tovaro.Headless;
 /// <summary>
 /// The first level as the window's scripted win plays it, from its start bar to its win popup: the script serves
 /// every waiting order, the popup comes up, its claim button's watched ad flies the coins in, and continue opens the
-/// lobby. Every frame's managed bytes are counted with its draw list; the report gives the largest frame of each stage
-/// and where it fell, so a hitch shows where it happens.
+/// lobby, which loads under its loading screen, flies the rewards to its HUD and opens the next level's start popup by
+/// itself. Every frame's managed bytes and time are counted with its draw list; the report gives the largest frame of
+/// each stage and where it fell, so a hitch shows where it happens.
 /// </summary>
 public static class ScriptedBenchmark
 {
     private const double kFrame = 1.0 / 60.0;
     private const int kMaxFrames = 20_000;
-    // After continue: the lobby's first half second.
-    private const int kLobbyFrames = 30;
+    // Once the start popup is open: its opening, its slots and jars, and a moment of rest.
+    private const int kStartPopupFrames = 120;
+    // The lobby after its loading screen should allocate a few kilobytes a frame at most: larger frames are listed.
+    private const long kListedLobbyBytes = 8 * 1024;
 
     public enum Stage
     {
         Loading,
         Play,
         WinPopup,
-        Lobby,
+        // From continue until the lobby's loading screen goes; the frame that takes it away is the flight's.
+        LobbyLoading,
+        RewardFlight,
+        StartPopup,
     }
 
     public static ScriptedBenchmarkResult Measure(string language = null, List<HeavyFrame> heavy = null)
@@ -59,7 +65,7 @@ public static class ScriptedBenchmark
     {
         var host = headless.Host;
         host.Preferences.SetString(LocalConsentService.kAnswerKey, LocalConsentService.kObtained);
-        var stages = new StageFigures[4];
+        var stages = new StageFigures[(int)Stage.StartPopup + 1];
         var stage = Stage.Loading;
         var frame = 0;
         var lines = new List<string>();
@@ -73,11 +79,17 @@ public static class ScriptedBenchmark
             lines.Clear();
             var start = DateTime.UtcNow;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var ticks = System.Diagnostics.Stopwatch.GetTimestamp();
             headless.Step(1, kFrame);
             host.BuildDrawList();
+            var milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(ticks).TotalMilliseconds;
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            stages[(int)stage].Add(frame, bytes);
-            if (heavy != null && stage != Stage.Loading && bytes > StageFigures.k64K)
+            if (stage >= Stage.LobbyLoading)
+            {
+                stage = LobbyStage();
+            }
+            stages[(int)stage].Add(frame, bytes, milliseconds);
+            if (heavy != null && stage != Stage.Loading && stage != Stage.LobbyLoading && bytes > (stage >= Stage.RewardFlight ? kListedLobbyBytes : StageFigures.k64K))
             {
                 heavy.Add(new HeavyFrame(frame, stage, bytes, start, DateTime.UtcNow, string.Join(" | ", lines)));
             }
@@ -100,11 +112,24 @@ public static class ScriptedBenchmark
         ScriptedLevelScene.Build(host, language, RestaurantType.None, isPlayingToWin: true);
         var entry = host.Find(TovaroApp.kEntryObjectName).GetComponent<GameStartBehaviour>();
         GameStateManager States() => entry.Context?.Get<GameStateManager>();
+        GameView gameView = null;
+        WindowManager windows = null;
+
+        Stage LobbyStage()
+        {
+            if (States().Current is not LobbyState || gameView.Type == GameViewType.Loading)
+            {
+                return stage;
+            }
+            return stage == Stage.StartPopup || windows.IsOpen(WindowPopUp.LevelStartPopup) ? Stage.StartPopup : Stage.RewardFlight;
+        }
+
         Require(Until(() => States()?.Current is GamePlayState), "the first level never opened");
         var level = ((GamePlayState)States().Current).LevelModules.OfType<RestaurantGamePlayState>().FirstOrDefault();
         Require(Until(() => (level ??= ((GamePlayState)States().Current).LevelModules.OfType<RestaurantGamePlayState>().FirstOrDefault()) != null),
             "the level never made its module");
-        var windows = entry.Context.Get<WindowManager>();
+        windows = entry.Context.Get<WindowManager>();
+        gameView = entry.Context.Get<GameView>();
         // The level's own frames begin with its loading screen gone: the start bar is the first thing played.
         Require(Until(() => level.IsStarted || windows.IsAnyPopupOpen), "the level never showed its start");
         stage = Stage.Play;
@@ -125,9 +150,11 @@ public static class ScriptedBenchmark
         var claimed = popup.Model.CountCoins - coins;
         popup.View.ContinueButton.OnClick.Invoke();
 
-        stage = Stage.Lobby;
-        Require(Until(() => States().Current is LobbyState), "continue never opened the lobby");
-        for (var i = 0; i < kLobbyFrames; i++)
+        stage = Stage.LobbyLoading;
+        Require(Until(() => stage == Stage.StartPopup), "the lobby never opened the next level's start popup");
+        var start = (LevelStartPopupMediator<LevelStartPopupView>)windows.GetMediatorByWindowType(WindowPopUp.LevelStartPopup);
+        Require(Until(() => !host.Tweening.IsTweening(start.View.SceneObject)), "the start popup never settled");
+        for (var i = 0; i < kStartPopupFrames; i++)
         {
             Frame();
         }
@@ -140,14 +167,14 @@ public static class ScriptedBenchmark
         using var sampler = types ? new AllocationSampler() : null;
         var heavy = types ? new List<HeavyFrame>() : null;
         var r = Measure(heavy: heavy);
-        output.WriteLine("the first level played by the script to its win, the claim's coins, continue and the lobby's first half second; every frame with its draw list, at 60 per second");
+        output.WriteLine("the first level played by the script to its win, the claim's coins, continue, the lobby's loading, its reward flight and the next level's start popup; every frame with its draw list, at 60 per second");
         output.WriteLine($"frames: {r.Frames}; the watched ad added {r.ClaimedCoins} coins");
-        output.WriteLine("goal: no frame of play, the win popup or the lobby allocates more than 64 KB");
-        output.WriteLine("stage        frames  average B/frame  largest B (frame)  frames over 64 KB");
-        for (var s = Stage.Loading; s <= Stage.Lobby; s++)
+        output.WriteLine("goal: no frame of play, the win popup or the lobby after its loading screen allocates more than 64 KB");
+        output.WriteLine("stage         frames  allocating  average B/frame  largest B (frame)  frames over 64 KB  longest ms (frame)");
+        for (var s = Stage.Loading; s <= Stage.StartPopup; s++)
         {
             var f = r.Stages[(int)s];
-            output.WriteLine($"{s,-12} {f.Frames,6}  {f.Average,15:0}  {f.Largest,9} ({f.LargestFrame,5})  {f.Over64K,17}");
+            output.WriteLine($"{s,-13} {f.Frames,6}  {f.Allocating,10}  {f.Average,15:0}  {f.Largest,9} ({f.LargestFrame,5})  {f.Over64K,17}  {f.Longest,10:0.0} ({f.LongestFrame,5})");
         }
         var worst = r.WorstAfterLoading;
         output.WriteLine($"largest frame after loading: {worst.Largest} bytes in frame {worst.LargestFrame}");
@@ -184,14 +211,23 @@ public struct StageFigures
     public long Largest;
     public int LargestFrame;
     public int Over64K;
+    public int Allocating;
+    public double Longest;
+    public int LongestFrame;
 
     public readonly double Average => Frames == 0 ? 0 : (double)Bytes / Frames;
 
-    public void Add(int frame, long bytes)
+    public void Add(int frame, long bytes, double milliseconds)
     {
+        if (milliseconds > Longest)
+        {
+            Longest = milliseconds;
+            LongestFrame = frame;
+        }
         Frames++;
         Bytes += bytes;
         Over64K += bytes > k64K ? 1 : 0;
+        Allocating += bytes > 0 ? 1 : 0;
         if (bytes > Largest)
         {
             Largest = bytes;
@@ -202,14 +238,18 @@ public struct StageFigures
 
 public readonly record struct ScriptedBenchmarkResult(StageFigures[] Stages, int ClaimedCoins, int Frames)
 {
-    /// <summary>The largest frame of play, the win popup and the lobby.</summary>
+    /// <summary>The largest frame of play, the win popup and the lobby once its loading screen has gone.</summary>
     public StageFigures WorstAfterLoading
     {
         get
         {
             var worst = Stages[(int)ScriptedBenchmark.Stage.Play];
-            for (var s = ScriptedBenchmark.Stage.WinPopup; s <= ScriptedBenchmark.Stage.Lobby; s++)
+            for (var s = ScriptedBenchmark.Stage.WinPopup; s <= ScriptedBenchmark.Stage.StartPopup; s++)
             {
+                if (s == ScriptedBenchmark.Stage.LobbyLoading)
+                {
+                    continue;
+                }
                 if (Stages[(int)s].Largest > worst.Largest)
                 {
                     worst = Stages[(int)s];

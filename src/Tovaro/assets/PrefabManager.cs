@@ -23,6 +23,7 @@ public sealed class PrefabManager : IDisposable
     private readonly Dictionary<string, PrefabResult> _cache = new();
     private readonly Dictionary<SceneObject, PrefabResult> _objectResults = new();
     private readonly List<string> _collected = new();
+    private readonly List<SceneObject> _warmed = new();
     private readonly Action<AssetBundleResult> _onBundleComplete;
     private readonly Action<GameState> _onChangeState;
     private ITask _task;
@@ -165,6 +166,42 @@ public sealed class PrefabManager : IDisposable
         {
             Host?.Resources.ReleaseGroup(previous);
         }
+    }
+
+    /// <summary>
+    /// Makes copies of a built-in template and gives them back to its pool, so that the frame that first shows one
+    /// reuses a ready copy; <paramref name="isPrepared"/> also builds their meshes and text. A template this game
+    /// does not have is left alone.
+    /// </summary>
+    public void Warm(string path, SceneObject parent, int copies, bool isPrepared = false)
+    {
+        if (Host == null || parent == null || !Host.Resources.Exists(path))
+        {
+            return;
+        }
+        var result = Get(path, true, PrefabPriority.Normal);
+        if (!result.IsCompleted || result.IsError || result.HasReleased)
+        {
+            return;
+        }
+        _warmed.Clear();
+        for (var i = 0; i < copies; i++)
+        {
+            var instance = result.Instantiate(parent);
+            if (instance != null)
+            {
+                _warmed.Add(instance);
+            }
+        }
+        foreach (var instance in _warmed)
+        {
+            if (isPrepared)
+            {
+                Graphic.PrepareAhead(instance);
+            }
+            result.Destroy(instance);
+        }
+        _warmed.Clear();
     }
 
     public void CollectAndUnloadUnusedAssets()

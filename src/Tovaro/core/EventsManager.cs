@@ -35,8 +35,11 @@ public sealed class EventsManager : Manager
 
     public void CollectEvent(WindowPopUp popUp)
     {
-        _datas.Remove(popUp);
-        Save();
+        // Every window that opens in a lobby queue collects its event; most have none, and an unchanged set needs no save.
+        if (_datas.Remove(popUp))
+        {
+            Save();
+        }
     }
 
     public void Save() => _dataManager.Save(DataType.WindowEvents, _datas);

@@ -85,7 +85,6 @@ public sealed class RestaurantGamePlayState : CoreModule
     private bool _isDisposed;
     private bool _isWaitingLoadingEnd;
     private bool _isWinPopupWarmed;
-    private readonly List<SceneObject> _warmed = new();
     private bool _isListeningGameEnd;
     private CustomCurrencyFlyToHudAction _actionEffect;
     private int _actionValue;
@@ -300,29 +299,10 @@ public sealed class RestaurantGamePlayState : CoreModule
     private void WarmTemplate(string path, SceneObject parent, int copies)
     {
         // A template this game does not have (the win popup comes with its own screen) has nothing to warm.
-        if (_gameView?.Host == null || parent == null || !_gameView.Host.Resources.Exists(path))
+        if (_gameView?.Host != null)
         {
-            return;
+            _prefabManager.Warm(path, parent, copies);
         }
-        var result = _prefabManager.Get(path, true, PrefabPriority.Normal);
-        if (!result.IsCompleted || result.IsError || result.HasReleased)
-        {
-            return;
-        }
-        _warmed.Clear();
-        for (var i = 0; i < copies; i++)
-        {
-            var instance = result.Instantiate(parent);
-            if (instance != null)
-            {
-                _warmed.Add(instance);
-            }
-        }
-        foreach (var instance in _warmed)
-        {
-            result.Destroy(instance);
-        }
-        _warmed.Clear();
     }
 
     public void RegisterRestaurantAdsModule()

@@ -21,6 +21,9 @@ public sealed class LobbyState : GameLoadingState
     public const float kLoadingProgress = 20f;
     // Offline, an event's archive may never arrive; the lobby goes on without that event after this long.
     public const float kBundlesTimeout = 5f;
+    // The won rewards' icons fly from these copies: a won level's coins, keys and gems at once.
+    private const int kFlightEffectCopies = 10;
+    private static readonly string kFlightEffectPath = string.Format(EffectAction.kEffectsRectTransformPath, nameof(CurrencyFlyToHudEffect));
 
     [Inject] private HudManager _hudManager;
     [Inject] private WindowManager _windowManager;
@@ -68,12 +71,14 @@ public sealed class LobbyState : GameLoadingState
     private readonly Action<PrefabResult> _onSceneLoaded;
     private readonly Action _timerOnPostTick;
     private readonly Action _timerOnPostTickProcessTransactions;
+    private readonly Action _timerOnPostTickPrepared;
     private MapType _mapType = MapType.GlobalMap;
     private LobbyOpenState _lobbyOpenState = LobbyOpenState.None;
     private bool _isProgressLevelChanged;
     private bool _isTransactionsProcessed;
     private bool _isWaitingProcessTransactions;
     private bool _isWaitingMap;
+    private bool _isPreparing;
     private bool _isSceneDone;
     private bool _isBundlesTimedOut;
     private bool _isDisposed;
@@ -96,6 +101,7 @@ public sealed class LobbyState : GameLoadingState
         _onSceneLoaded = OnSceneManagerOnSceneLoaded;
         _timerOnPostTick = TimerOnPOST_TICK;
         _timerOnPostTickProcessTransactions = TimerOnPOST_TickProcessTransactions;
+        _timerOnPostTickPrepared = TimerOnPOST_TickPrepared;
     }
 
     /// <summary>After start-up.</summary>
@@ -150,8 +156,11 @@ public sealed class LobbyState : GameLoadingState
 
     public bool IsProgressLevelChanged => _isProgressLevelChanged;
 
-    /// <summary>The map, the lobby view and the events' archives are there, or the wait gave up on the archives.</summary>
-    public bool IsMapReady => !_isWaitingMap && _sceneResult != null;
+    /// <summary>
+    /// The map, the lobby view and the events' archives are there, or the wait gave up on the archives, and the
+    /// loading screen has gone.
+    /// </summary>
+    public bool IsMapReady => !_isWaitingMap && !_isPreparing && _sceneResult != null;
 
     /// <summary>
     /// Sees each generator's steps, by the generator's name, as the lobby queues them, and may put others in
@@ -223,6 +232,7 @@ public sealed class LobbyState : GameLoadingState
         {
             _timer.POST_TICK -= _timerOnPostTick;
             _timer.POST_TICK -= _timerOnPostTickProcessTransactions;
+            _timer.POST_TICK -= _timerOnPostTickPrepared;
         }
         _lobbyManager.LOBBY_ACTIONS_IS_AVAILABLE -= _onLobbyActionsIsAvailable;
         if (_loadingManager != null)
@@ -385,6 +395,40 @@ public sealed class LobbyState : GameLoadingState
             _loadingManager.LOADING_COMPLETED += _onLoadingCompleted;
             _loadingManager.TotalProgress = 0f;
         }
+        PrepareLobby();
+        if (_timer != null)
+        {
+            _isPreparing = true;
+            _timer.POST_TICK += _timerOnPostTickPrepared;
+        }
+        else
+        {
+            ImmediateStopLoading();
+        }
+    }
+
+    /// <summary>
+    /// The HUDs, the map and the next level's start popup get their meshes and text under the loading screen, so
+    /// that the lobby's first frames and the popup's opening only reuse them.
+    /// </summary>
+    private void PrepareLobby()
+    {
+        Graphic.PrepareAhead(_gameView?.HudsLayer?.SceneObject);
+        Graphic.PrepareAhead(_gameView?.DropdownHudsLayer?.SceneObject);
+        Graphic.PrepareAhead(_mapManager?.MapView?.SceneObject);
+        _prefabManager?.Warm(kFlightEffectPath, _gameView?.EffectsView?.RectTransformFactory?.SceneObject, kFlightEffectCopies, isPrepared: true);
+        var start = _windowManager?.GetMediatorByWindowType(WindowPopUp.LevelStartPopup);
+        if (start != null)
+        {
+            _prefabManager?.Warm(_windowManager.GetTemplatePath(WindowPopUp.LevelStartPopup, start), _gameView?.WindowsLayer?.SceneObject, 1, isPrepared: true);
+        }
+    }
+
+    // The loading screen goes a frame after the lobby was built: that frame drew it under the screen.
+    private void TimerOnPOST_TickPrepared()
+    {
+        _timer.POST_TICK -= _timerOnPostTickPrepared;
+        _isPreparing = false;
         ImmediateStopLoading();
     }
 

@@ -66,6 +66,27 @@ public sealed class EventsManagerTests
     }
 
     [Fact]
+    public void Collecting_a_key_that_is_not_pending_writes_nothing_and_a_pending_one_is_saved_away()
+    {
+        using var log = new LogScope();
+        using var fixture = new DataManagerFixture();
+        var store = fixture.NewStore();
+        var events = NewEvents(fixture);
+        events.AddEvent(WindowPopUp.NoAdsPopup);
+        fixture.Seconds(3.2);
+        var writes = fixture.Writes;
+
+        events.CollectEvent(WindowPopUp.LevelStartPopup);
+        fixture.Seconds(3.2);
+        Assert.Equal(writes, fixture.Writes);
+
+        events.CollectEvent(WindowPopUp.NoAdsPopup);
+        fixture.Seconds(3.2);
+        Assert.Equal(writes + 1, fixture.Writes);
+        Assert.Equal("[]", store.CurrentUser.Datas[(int)DataType.WindowEvents]);
+    }
+
+    [Fact]
     public void A_second_initialize_reloads_the_saved_set_and_drops_unsaved_changes_of_memory()
     {
         using var log = new LogScope();

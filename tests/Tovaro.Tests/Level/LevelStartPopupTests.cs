@@ -316,5 +316,35 @@ public sealed class LevelStartPopupTests
         Assert.False(rig.Context.Get<Tovaro.Assets.InputManager>().IsLocked(typeof(FlyGiftsAction)), "the touches stay locked after the flight");
     }
 
+    [Fact]
+    public void The_lobby_is_built_under_its_loading_screen_and_its_warmed_start_popup_opens_with_the_next_levels_title()
+    {
+        using var log = new LogScope();
+        using var rig = new LevelStartPopupRig();
+        rig.Users.AddCompletedSubLevel(rig.Row.Index);
+        var gameView = rig.Context.Get<Tovaro.Assets.GameView>();
+        var maps = rig.Context.Get<MapManager>();
+        var lobby = new LobbyState(new List<Entity>(), WindowPopUp.None, LobbyOpenState.Win, true, rig.Row, MapType.USA);
+
+        // The frame that builds the map and the HUDs still shows the loading screen; the next one shows the lobby.
+        rig.Boot.States.SwitchToState(lobby);
+        Assert.True(rig.Boot.StepUntil(() => maps.MapView != null, 10 * LevelStartPopupRig.kSecond), "the lobby never built its map");
+        Assert.Equal(Tovaro.Assets.GameViewType.Loading, gameView.Type);
+        Assert.False(lobby.IsMapReady);
+        var layer = gameView.WindowsLayer.SceneObject;
+        var warmed = Enumerable.Range(0, layer.ChildCount).Select(layer.GetChild).Where(child => child.Name == "LevelStart(Clone)").ToList();
+        Assert.True(warmed.Count == 1 && !warmed[0].ActiveSelf, "the start popup was not warmed: " + warmed.Count);
+        rig.Step();
+        Assert.Equal(Tovaro.Assets.GameViewType.Game, gameView.Type);
+        Assert.True(lobby.IsMapReady);
+
+        // The warmed copy is the one shown, and it reads the next group's title, not the one it was prepared with.
+        Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelStartPopup), 20 * LevelStartPopupRig.kSecond), "the next level's start never opened");
+        Assert.Same(warmed[0], rig.View.SceneObject);
+        Assert.Equal(rig.Row.Index + 3, rig.Popup.TargetLevelIndex);
+        Assert.EndsWith("- 1", rig.Model.Title);
+        Assert.Equal(rig.Model.Title, rig.View.LevelText.Text);
+    }
+
     private static Context Context(LevelStartPopupRig rig) => rig.Context;
 }
