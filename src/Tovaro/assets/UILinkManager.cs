@@ -68,12 +68,15 @@ public sealed class UILinkManager : IDisposable
 
     public SpriteRenderer Get(ItemUpgradeType type) => _toolUpgradesPool[type];
 
-    /// <summary>Kept in the root's space, so a counter that moves with its HUD still gives the right box.</summary>
+    /// <summary>
+    /// Kept in the UI canvas's space (the root's without a game view): the canvas follows the scrolled camera,
+    /// so a counter that moves with it still gives the right box.
+    /// </summary>
     public void LinkCurrencyRect(EntityType type, RectTransform component)
     {
-        var root = Root(component.SceneObject);
         var world = component.SceneObject.Position;
-        var center = Vector2.Transform(new Vector2(world.X, world.Y), Invert(root.LocalToWorld));
+        var space = _gameView?.Canvas?.SceneObject ?? Root(component.SceneObject);
+        var center = Vector2.Transform(new Vector2(world.X, world.Y), Invert(space.LocalToWorld));
         var size = component.Size;
         _positionsPool[type] = new Bounds
         {
@@ -86,7 +89,7 @@ public sealed class UILinkManager : IDisposable
 
     public Bounds GetCurrencyRect(EntityType type)
     {
-        var toWorld = _gameView?.Canvas?.SceneObject.LocalToWorld ?? Matrix3x2.Identity;
+        var toWorld = CanvasToWorld();
         if (!_positionsPool.TryGetValue(type, out var box))
         {
             return new Bounds { Center = new Vector3(Vector2.Transform(Vector2.Zero, toWorld), 0f) };
@@ -108,6 +111,8 @@ public sealed class UILinkManager : IDisposable
         _componentsPool.Clear();
         _toolUpgradesPool.Clear();
     }
+
+    private Matrix3x2 CanvasToWorld() => _gameView?.Canvas?.SceneObject.LocalToWorld ?? Matrix3x2.Identity;
 
     private static SceneObject Root(SceneObject sceneObject)
     {

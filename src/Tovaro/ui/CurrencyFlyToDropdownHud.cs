@@ -35,7 +35,9 @@ public sealed class CurrencyFlyToDropdownHud : CurrencyFlyToHudAction
             return sequence;
         }
         var count = GetCountEntity(type, entity.Count);
-        var camera = _gameView?.CameraPosition ?? Vector3.Zero;
+        // Flown in the effects parent's space, as the UI follows the map's scroll.
+        var toLocal = WorldToEffectsLocal();
+        var middle = ScreenMiddle();
         var spriteName = string.Format(kEntity, type == EntityType.Cupcake ? kNameCupcake : type.ToString());
         for (var i = 0; i < count; i++)
         {
@@ -46,11 +48,11 @@ public sealed class CurrencyFlyToDropdownHud : CurrencyFlyToHudAction
             _mediator.Move(slot.MoveableBehaviour, true);
             var path = new[]
             {
-                new Vector3(camera.X, camera.Y, position.Z),
-                new Vector3(position.X + MathUtil.Random(-kRandomOffset, kRandomOffset), camera.Y + MathUtil.Random(-kRandomOffset, kRandomOffset), position.Z),
-                position,
+                ToLocal(new Vector3(middle.X, middle.Y, position.Z), toLocal),
+                ToLocal(new Vector3(position.X + MathUtil.Random(-kRandomOffset, kRandomOffset), middle.Y + MathUtil.Random(-kRandomOffset, kRandomOffset), position.Z), toLocal),
+                ToLocal(position, toLocal),
             };
-            AddCopy(sequence, path, size, GetSprite(spriteName), type, i);
+            AddCopy(sequence, path, size, GetSprite(spriteName), type, i, true);
         }
         PlaySound(type);
         return sequence;

@@ -249,18 +249,22 @@ public class CurrencyFlyToHudAction : EffectAction
         }
         var count = GetCountEntity(type, entity.Count);
         var sequence = NewSequence();
-        var camera = _gameView?.CameraPosition ?? Vector3.Zero;
+        // Built and flown in the effects parent's space: the UI canvas follows the map's scroll, so the copies
+        // stay on screen with their counters even when the camera moves during the flight.
+        var toLocal = WorldToEffectsLocal();
+        var middle = ScreenMiddle();
         var center = rect.Center;
         var size = new Vector2(rect.Size.X, rect.Size.Y);
         for (var i = 0; i < count; i++)
         {
+            var turn = new Vector3(center.X + MathUtil.Random(-kRandomOffset, kRandomOffset), middle.Y + MathUtil.Random(-kRandomOffset, kRandomOffset), center.Z);
             var path = new[]
             {
-                new Vector3(camera.X, camera.Y, center.Z),
-                new Vector3(center.X + MathUtil.Random(-kRandomOffset, kRandomOffset), camera.Y + MathUtil.Random(-kRandomOffset, kRandomOffset), center.Z),
-                center,
+                ToLocal(new Vector3(middle.X, middle.Y, center.Z), toLocal),
+                ToLocal(turn, toLocal),
+                ToLocal(center, toLocal),
             };
-            AddCopy(sequence, path, size, GetSprite(string.Format(kEntity, type)), type, i);
+            AddCopy(sequence, path, size, GetSprite(string.Format(kEntity, type)), type, i, true);
         }
         PlaySound(type);
         return sequence;
@@ -277,7 +281,7 @@ public class CurrencyFlyToHudAction : EffectAction
     }
 
     /// <summary>Makes a copy, starts it on the path after its place in the entity's row, and joins it to the sequence.</summary>
-    protected CurrencyFlyToHudEffect AddCopy(Sequence sequence, Vector3[] path, Vector2 size, AsyncSprite sprite, EntityType type, int index)
+    protected CurrencyFlyToHudEffect AddCopy(Sequence sequence, Vector3[] path, Vector2 size, AsyncSprite sprite, EntityType type, int index, bool isLocal = false)
     {
         var effect = CreateRectTransformEffect<CurrencyFlyToHudEffect>();
         if (effect == null)
@@ -285,9 +289,39 @@ public class CurrencyFlyToHudAction : EffectAction
             return null;
         }
         effect.END_ANIMATION += _onEndAnimation;
-        sequence.Join(effect.StartMove(path, size, sprite, type, index * kDelay));
+        sequence.Join(effect.StartMove(path, size, sprite, type, index * kDelay, isLocal));
         _effects.Add(effect);
         return effect;
+    }
+
+    /// <summary>The middle of the screen in the world, as the UI canvas stands now.</summary>
+    protected Vector3 ScreenMiddle()
+    {
+        var canvas = _gameView?.Canvas;
+        if (canvas == null)
+        {
+            return _gameView?.CameraPosition ?? Vector3.Zero;
+        }
+        var rect = canvas.RectTransform.Rect;
+        var local = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var world = Vector2.Transform(local, canvas.SceneObject.LocalToWorld);
+        return new Vector3(world, 0f);
+    }
+
+    protected Matrix3x2 WorldToEffectsLocal()
+    {
+        var parent = _gameView?.EffectsView?.RectTransformFactory?.SceneObject;
+        if (parent == null || !Matrix3x2.Invert(parent.LocalToWorld, out var inverse))
+        {
+            return Matrix3x2.Identity;
+        }
+        return inverse;
+    }
+
+    protected static Vector3 ToLocal(Vector3 world, Matrix3x2 toLocal)
+    {
+        var local = Vector2.Transform(new Vector2(world.X, world.Y), toLocal);
+        return new Vector3(local, world.Z);
     }
 
     protected Sequence NewSequence() => _gameView.Host.Tweening.Sequence().SetId(this);

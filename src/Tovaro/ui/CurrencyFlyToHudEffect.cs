@@ -64,7 +64,8 @@ public sealed class CurrencyFlyToHudEffect : BaseEffectView
         }
     }
 
-    public Tween StartMove(Vector3[] path, Vector2 finalEntitySize, AsyncSprite sprite, EntityType entityType, float delay)
+    /// <summary>Flies the copy along a path of world points, or of points in its parent's space when local.</summary>
+    public Tween StartMove(Vector3[] path, Vector2 finalEntitySize, AsyncSprite sprite, EntityType entityType, float delay, bool isLocal = false)
     {
         _entityType = entityType;
         _fireEndAnimation ??= FireEndAnimation;
@@ -72,7 +73,14 @@ public sealed class CurrencyFlyToHudEffect : BaseEffectView
         {
             _tailEffect.Play();
         }
-        SceneObject.Position = path[0];
+        if (isLocal)
+        {
+            SceneObject.LocalPosition = path[0];
+        }
+        else
+        {
+            SceneObject.Position = path[0];
+        }
         if (_imageOverride != null)
         {
             _imageOverride.AsyncSprite = sprite;
@@ -92,7 +100,9 @@ public sealed class CurrencyFlyToHudEffect : BaseEffectView
         {
             sequence.Append(_canvasGroup.DoFade(1f, kFadeDuration).SetId(this));
         }
-        var move = SceneObject.DoPath(waypoints, kMoveTime, PathType.CatmullRom, kPathResolution)
+        var move = (isLocal
+                ? SceneObject.DoLocalPath(waypoints, kMoveTime, PathType.CatmullRom, kPathResolution)
+                : SceneObject.DoPath(waypoints, kMoveTime, PathType.CatmullRom, kPathResolution))
             .SetEase(Ease.InOutQuart, kEasyPower)
             .OnComplete(_fireEndAnimation)
             .SetId(this);

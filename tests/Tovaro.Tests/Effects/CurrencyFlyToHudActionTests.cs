@@ -423,6 +423,37 @@ public sealed class CurrencyFlyToHudActionTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    [InlineData(-25f)]
+    public void Whatever_the_maps_scroll_the_copies_stay_on_screen_from_its_middle_to_their_counter(float cameraX)
+    {
+        using var log = new LogScope();
+        using var rig = new CurrencyFlightRig();
+        var camera = rig.GameView.UICamera;
+        rig.Seconds(CurrencyFlightRig.kFrame);
+        // The lobby scrolls to the finished level and flies in the same frame, before the UI has followed the camera.
+        rig.GameView.CameraPosition = new Vector3(cameraX, 0f, rig.GameView.CameraPosition.Z);
+        rig.GrantAndFly(true, new Entity(EntityType.CoinsUSA, 250));
+        var copy = rig.Flight.FlyingEffects[0];
+        var landed = (Vector2?)null;
+        copy.END_ANIMATION += (effect, _) => landed = camera.WorldToScreen(effect.SceneObject.Position);
+        var screen = new Vector2(rig.Host.Screen.Width, rig.Host.Screen.Height);
+        var seen = new List<Vector2>();
+        for (var i = 0; i < 40 && landed == null; i++)
+        {
+            rig.Seconds(CurrencyFlightRig.kFrame);
+            seen.Add(camera.WorldToScreen(copy.SceneObject.Position));
+        }
+
+        Assert.True(Vector2.Distance(screen * 0.5f, seen[0]) < 12f, "first seen at " + seen[0] + ", screen " + screen);
+        Assert.All(seen, point => Assert.True(point.X >= 0f && point.Y >= 0f && point.X <= screen.X && point.Y <= screen.Y, "off screen at " + point));
+        Assert.NotNull(landed);
+        var counter = camera.WorldToScreen(rig.CoinsCounter.SceneObject.Position);
+        Assert.True(Vector2.Distance(counter, landed.Value) < 1f, "landed at " + landed + ", counter at " + counter);
+    }
+
+    [Theory]
     [InlineData(EntityType.CoinsUSA, 0, 1)]
     [InlineData(EntityType.CoinsUSA, 199, 1)]
     [InlineData(EntityType.CoinsUSA, 200, 2)]
