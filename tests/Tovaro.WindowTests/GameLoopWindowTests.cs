@@ -5,8 +5,8 @@ namespace Tovaro.WindowTests;
 /// <summary>
 /// The whole loop in the window: a first session that makes Juices' first level the player's (every booster open,
 /// one of each held), then a later session played by autoplay: Play on the cover, the lobby's Play button, the
-/// burn proofer chosen, Play on the start popup, the level won, Continue on the win popup, and the lobby opening the
-/// next level's start popup by itself.
+/// burn proofer chosen, Play on the start popup, the level won, Continue on the win popup, the coins flying to their
+/// counter over the lobby's map with the next point current, and the lobby opening the next level's start popup by itself.
 /// </summary>
 public sealed class GameLoopWindowTests
 {
@@ -21,6 +21,8 @@ public sealed class GameLoopWindowTests
     // Autoplay wins near frame 3642; the win popup has settled by this frame.
     private const int kWinFrame = 4300;
     private const int kContinueFrame = 4320;
+    // The lobby's map with the next point current, the level's coins on their way to the counter.
+    private const int kLobbyFlightFrame = 4370;
     private const int kNextStartFrame = 4600;
     // Centres on the 1280x720 screen, y down.
     private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
@@ -50,6 +52,7 @@ public sealed class GameLoopWindowTests
                 (kChosenFrame, "loop-start" + suffix + ".png"),
                 (kPlayFrame, "loop-play" + suffix + ".png"),
                 (kWinFrame, "loop-win" + suffix + ".png"),
+                (kLobbyFlightFrame, "loop-lobby" + suffix + ".png"),
                 (kNextStartFrame, "loop-next-start" + suffix + ".png"),
             },
             data => FirstSession(data, language));
