@@ -300,8 +300,7 @@ public sealed class RestaurantGamePlayState : CoreModule
     /// </summary>
     private const int kComboCopies = 2;
     private const string kComboCharacters = "0123456789+- x";
-    // The pop's ease overshoots its size a little on the way in.
-    private const float kComboLargestScale = 1.2f;
+    private const float kWarmFrameSeconds = 1f / 60f;
 
     public void PreloadLevelWinPopup()
     {
@@ -329,7 +328,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
     }
 
-    // The pop's counts and coins scale in past their size: their digits at every size on the way.
+    // The pop's counts and coins scale in: their digits at the sizes they pass through on the way.
     private void WarmComboGlyphs(SceneObject effects)
     {
         if (_gameView?.Host == null || effects == null || !_gameView.Host.Resources.Exists(kComboEffectPath))
@@ -341,7 +340,8 @@ public sealed class RestaurantGamePlayState : CoreModule
         {
             return;
         }
-        TextWarmUp.WarmGlyphs(pop, kComboCharacters, kComboLargestScale);
+        var content = pop.GetComponent<ComboEffect>()?.MainContent ?? pop;
+        TextWarmUp.WarmScaleIn(content, kComboCharacters, Ease.OutBack, ComboEffect.kTime, kWarmFrameSeconds);
         _prefabManager.Get(kComboEffectPath, true).Destroy(pop);
     }
 
