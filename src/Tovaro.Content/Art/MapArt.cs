@@ -62,8 +62,17 @@ internal sealed class MapArt
 
     private readonly Dictionary<string, Func<Sprite>> _builders;
     private readonly Dictionary<string, Sprite> _built = new(StringComparer.Ordinal);
+    // Pictures baking on workers ahead of the map that shows them, and their paths; merged by the next bake.
+    private System.Threading.Tasks.Task<Sprite[]> _ahead;
+    private List<string> _aheadPaths;
 
-    private MapArt(Dictionary<string, Func<Sprite>> builders) => _builders = builders;
+    private readonly Host _host;
+
+    private MapArt(Host host, Dictionary<string, Func<Sprite>> builders)
+    {
+        _host = host;
+        _builders = builders;
+    }
 
     /// <summary>The picture of a path, baked once; null for a path that is not ours.</summary>
     public Sprite Get(string path)
@@ -97,12 +106,85 @@ internal sealed class MapArt
     /// </summary>
     public void Bake(IEnumerable<string> paths)
     {
-        var missing = paths.Distinct().Where(path => !_built.ContainsKey(path) && _builders.ContainsKey(path)).ToArray();
+        var wanted = paths.Distinct().ToArray();
+        TakeAhead(wanted);
+        var missing = Missing(wanted);
         var baked = new Sprite[missing.Length];
         System.Threading.Tasks.Parallel.For(0, missing.Length, i => baked[i] = _builders[missing[i]]());
         for (var i = 0; i < missing.Length; i++)
         {
             _built[missing[i]] = baked[i];
+        }
+    }
+
+    /// <summary>
+    /// Starts baking on workers the pictures not baked yet, while the game goes on (a won level's popup, before its
+    /// lobby): the map's bake then only takes them. The pictures are the same either way. One bake ahead at a time.
+    /// </summary>
+    public void BakeAhead(Func<IEnumerable<string>> paths)
+    {
+        if (_ahead != null)
+        {
+            return;
+        }
+        // The worker reads only this copy: the store itself stays the main thread's.
+        var built = new HashSet<string>(_built.Keys, StringComparer.Ordinal);
+        foreach (var path in _builders.Keys)
+        {
+            if (IsHeld(path))
+            {
+                built.Add(path);
+            }
+        }
+        var builders = _builders;
+        // Half the cores: the frames of the popup go on meanwhile.
+        var options = new System.Threading.Tasks.ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        var missing = new List<string>();
+        _aheadPaths = missing;
+        _ahead = System.Threading.Tasks.Task.Run(() =>
+        {
+            missing.AddRange(paths().Distinct().Where(path => !built.Contains(path) && builders.ContainsKey(path)));
+            var baked = new Sprite[missing.Count];
+            System.Threading.Tasks.Parallel.For(0, missing.Count, options, i => baked[i] = builders[missing[i]]());
+            return baked;
+        });
+    }
+
+    // A picture the store holds already is not baked again: its holder keeps the one it has.
+    private string[] Missing(IEnumerable<string> paths) =>
+        paths.Where(path => !_built.ContainsKey(path) && !IsHeld(path) && _builders.ContainsKey(path)).ToArray();
+
+    private bool IsHeld(string path) => _host?.Resources.IsLoaded(path) == true;
+
+    // Waits for the bake ahead, if any, and keeps what the map asks for; the rest is let go (a country's pictures have
+    // one holder only: the map that takes them).
+    private void TakeAhead(string[] wanted)
+    {
+        var ahead = _ahead;
+        var paths = _aheadPaths;
+        _ahead = null;
+        _aheadPaths = null;
+        if (ahead == null)
+        {
+            return;
+        }
+        Sprite[] baked;
+        try
+        {
+            baked = ahead.Result;
+        }
+        catch (AggregateException)
+        {
+            // Baked again below, on this thread, where a fault shows as it always did.
+            return;
+        }
+        var asked = new HashSet<string>(wanted, StringComparer.Ordinal);
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (asked.Contains(paths[i]))
+            {
+                _built.TryAdd(paths[i], baked[i]);
+            }
         }
     }
 
@@ -153,7 +235,7 @@ internal sealed class MapArt
             var kind = landmark;
             builders[LandmarkPath(kind)] = () => BuildLandmark(kind);
         }
-        var art = new MapArt(builders);
+        var art = new MapArt(host, builders);
         var maps = new MapManager();
         foreach (var path in builders.Keys)
         {

@@ -46,6 +46,22 @@ public static class CountryMapTemplates
     /// <summary>The layout of a country from the running game's level list, or the built-in one before it runs.</summary>
     public static CountryMapLayout LayoutOf(Host host, MapType map)
     {
+        var (config, maps) = SourcesOf(host);
+        return new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+    }
+
+    /// <summary>
+    /// The same as <see cref="LayoutOf"/>, laid out when it is first asked for: the host is read now, on the main
+    /// thread, and the layout made by whoever calls, on a worker too.
+    /// </summary>
+    public static Func<CountryMapLayout> LaterLayoutOf(Host host, MapType map)
+    {
+        var (config, maps) = SourcesOf(host);
+        return () => new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+    }
+
+    private static (GameConfig Config, MapManager Maps) SourcesOf(Host host)
+    {
         var context = host.Find(TovaroApp.kEntryObjectName)?.GetComponent<GameStartBehaviour>()?.Context;
         GameConfig config = null;
         MapManager maps = null;
@@ -59,7 +75,7 @@ public static class CountryMapTemplates
             config.LoadOffline(RemoteConfig.GeneralData, host.Resources);
         }
         maps ??= new MapManager();
-        return new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+        return (config, maps);
     }
 
     public static SceneObject Build(Host host, MapType map) => Build(host, LayoutOf(host, map));

@@ -35,6 +35,11 @@ public static class LobbyTemplates
                 art.Bake(CountryMapTemplates.PicturesOf(layout));
                 return CountryMapTemplates.Build(host, layout);
             }, group);
+            host.Resources.RegisterPreparer(group, () =>
+            {
+                var layout = CountryMapTemplates.LaterLayoutOf(host, map);
+                art.BakeAhead(() => CountryMapTemplates.PicturesOf(layout()));
+            });
             host.Resources.Register(string.Format(kCharactersFormat, map), () => BuildCharacters(host, map), group);
         }
     }

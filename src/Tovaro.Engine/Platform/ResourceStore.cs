@@ -17,6 +17,7 @@ public sealed class ResourceStore
     private readonly Dictionary<string, List<string>> _groups = new(StringComparer.Ordinal);
     // Paths that the building of a group's template registers: they go with it, registration and all.
     private readonly Dictionary<string, List<string>> _builtWith = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> _preparers = new(StringComparer.Ordinal);
 
     internal ResourceStore(HostConsole console) => _console = console;
 
@@ -50,6 +51,23 @@ public sealed class ResourceStore
         {
             _files[pathWithExtension.Substring(0, pathWithExtension.Length - extension.Length)] = read;
         }
+    }
+
+    /// <summary>
+    /// Registers work that a path's load can have done ahead, off the main thread (baking its pictures), so that the
+    /// load itself finds it ready. What the load makes stays the same whether the work ran ahead or not.
+    /// </summary>
+    public void RegisterPreparer(string path, Action prepare) => _preparers[path] = prepare;
+
+    /// <summary>Begins the path's work ahead, if it has any; a path loaded already needs none.</summary>
+    public bool Prepare(string path)
+    {
+        if (_loaded.ContainsKey(path) || !_preparers.TryGetValue(path, out var prepare))
+        {
+            return false;
+        }
+        prepare();
+        return true;
     }
 
     /// <summary>Registers an object built by code (a template) under a path.</summary>
@@ -196,6 +214,9 @@ public sealed class ResourceStore
 
     /// <summary>Forgets one cached resource; the next load builds it again.</summary>
     public void Unload(string path) => _loaded.Remove(path);
+
+    /// <summary>Whether a load of the path is kept, so that the next load returns it without building it again.</summary>
+    public bool IsLoaded(string path) => _loaded.ContainsKey(path);
 
     public void UnloadAll() => _loaded.Clear();
 

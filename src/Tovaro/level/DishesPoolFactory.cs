@@ -141,6 +141,10 @@ public sealed class DishesPoolFactory : IDisposable
         live.EnsureCapacity(count);
     }
 
+    /// <summary>A free icon of the key waiting in the pool, left there; null when none waits.</summary>
+    public OrderDishView PeekFree(string key) =>
+        _pool.TryGetValue(PathOf(key), out var free) && free.Count > 0 ? free.Peek() : null;
+
     /// <summary>Back to the free icons of its path; an icon that is not live there is left alone.</summary>
     public void Release(OrderDishView icon, string path)
     {

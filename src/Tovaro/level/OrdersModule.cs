@@ -145,6 +145,12 @@ public sealed class OrdersModule : Module
         foreach (var pair in most)
         {
             _dishesPoolFactory.Prewarm(pair.Key, pair.Value * places);
+            // Every dish served flies a copy of its icon to the order.
+            var icon = _dishesPoolFactory.PeekFree(pair.Key);
+            if (icon != null)
+            {
+                _effectManager?.WarmItemFlight(icon.SceneObject);
+            }
         }
         _dishesPoolFactory.Prewarm(_dishesPoolFactory.NoneKey, longest * places);
     }

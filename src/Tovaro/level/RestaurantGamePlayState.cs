@@ -249,6 +249,16 @@ public sealed class RestaurantGamePlayState : CoreModule
         }
     }
 
+    // The lobby that follows the level shows this map: its pictures bake on workers during the level (those the store
+    // holds from an earlier visit are not baked again), so the lobby's loading screen does not stand still for them.
+    private void PrepareLobbyMap()
+    {
+        if (_mapManager != null)
+        {
+            _gameView?.Host?.Resources.Prepare(MapModule.GetMapPath(_mapManager.CurrentMap));
+        }
+    }
+
     public void StartLoading()
     {
         _prefabManager.CollectAndUnloadUnusedAssets();
@@ -257,6 +267,7 @@ public sealed class RestaurantGamePlayState : CoreModule
         _gameAudiBehavior = new GameAudioBehaviour(_audioManager, _windowManager, _gameManager);
         _gameAudiBehavior.Initialize();
         PreloadSounds();
+        PrepareLobbyMap();
 
         AddModule<EffectsModule>(_gameView.EffectsView);
         AddModule<DailyAchievementsLevelModule>();
@@ -287,22 +298,51 @@ public sealed class RestaurantGamePlayState : CoreModule
     /// play and the win use ready copies instead of building them in the frame they come. Run after the state
     /// change, whose clean-up empties the pools (the boot's warmed copies with them).
     /// </summary>
+    private const int kComboCopies = 2;
+    private const string kComboCharacters = "0123456789+- x";
+    private const float kWarmFrameSeconds = 1f / 60f;
+
     public void PreloadLevelWinPopup()
     {
         var windows = _gameView?.WindowsLayer?.SceneObject;
         WarmTemplate(kLevelWinPrefabPath, windows, 1);
         WarmTemplate(LevelWinPopupMediator<LevelWinPopupView>.kDoubleCoinsViewPath, windows, 1);
         // Two: a quick run of combos pops the next before the last has gone.
-        WarmTemplate(kComboEffectPath, _gameView?.EffectsView?.RectTransformFactory?.SceneObject, 2);
+        var effects = _gameView?.EffectsView?.RectTransformFactory?.SceneObject;
+        WarmTemplate(kComboEffectPath, effects, kComboCopies, isPrepared: true);
+        _effectManager?.KeepAhead(kComboCopies, () =>
+        {
+            var action = new ComboEffectAction(default, default(ComboEffect.Figures));
+            _injector.Inject(action);
+            return action;
+        });
+        WarmComboGlyphs(effects);
     }
 
-    private void WarmTemplate(string path, SceneObject parent, int copies)
+    private void WarmTemplate(string path, SceneObject parent, int copies, bool isPrepared = false)
     {
         // A template this game does not have (the win popup comes with its own screen) has nothing to warm.
         if (_gameView?.Host != null)
         {
-            _prefabManager.Warm(path, parent, copies);
+            _prefabManager.Warm(path, parent, copies, isPrepared);
         }
+    }
+
+    // The pop's counts and coins scale in: their digits at the sizes they pass through on the way.
+    private void WarmComboGlyphs(SceneObject effects)
+    {
+        if (_gameView?.Host == null || effects == null || !_gameView.Host.Resources.Exists(kComboEffectPath))
+        {
+            return;
+        }
+        var pop = _prefabManager.Get(kComboEffectPath, true).Instantiate(effects);
+        if (pop == null)
+        {
+            return;
+        }
+        var content = pop.GetComponent<ComboEffect>()?.MainContent ?? pop;
+        TextWarmUp.WarmScaleIn(content, kComboCharacters, Ease.OutBack, ComboEffect.kTime, kWarmFrameSeconds);
+        _prefabManager.Get(kComboEffectPath, true).Destroy(pop);
     }
 
     public void RegisterRestaurantAdsModule()

@@ -43,6 +43,7 @@ public sealed partial class EffectManager : IDisposable
     public Action KILL_ALL_EFFECTS;
     public Action FLY_TO_SHOP_UPGRADE_ENDED;
     public Action<SceneObject, SceneObject, float> ITEM_FLY_ORDER;
+    public Action<SceneObject> ITEM_FLY_WARM;
     public Action<KitchenType, int> INSTANT_COOK_EFFECTS;
     public Action<IEnumerable<Entity>, bool> DROP_DOWN_HUD_FLY;
 
@@ -325,6 +326,18 @@ public sealed partial class EffectManager : IDisposable
         stack.Push(action);
     }
 
+    /// <summary>Kept actions of the type made ahead, until so many wait, so that the first effects of a level make none.</summary>
+    public void KeepAhead<TAction>(int count, Func<TAction> make) where TAction : EffectAction, IKeptAction
+    {
+        var waiting = _keptActions.TryGetValue(typeof(TAction), out var stack) ? stack.Count : 0;
+        for (; waiting < count; waiting++)
+        {
+            var action = make();
+            action.Dispose();
+            KeepAction(action);
+        }
+    }
+
     private TAction TakeKept<TAction>(Vector3[] positions, SceneObject parent, object[] args) where TAction : EffectAction, IKeptParticleAction
     {
         var action = TakeKept<TAction>();
@@ -357,6 +370,9 @@ public sealed partial class EffectManager : IDisposable
 
     public void FlyItemOrder(SceneObject item, SceneObject targetItem, float duration) =>
         ITEM_FLY_ORDER.SafeInvoke(item, targetItem, duration);
+
+    /// <summary>While the level loads: a hidden flying copy of an order dish like this one is made ready for its first flight.</summary>
+    public void WarmItemFlight(SceneObject targetItem) => ITEM_FLY_WARM.SafeInvoke(targetItem);
 
     public void FireInstantCookEffect(KitchenType kitchen, int index) => INSTANT_COOK_EFFECTS.SafeInvoke(kitchen, index);
 

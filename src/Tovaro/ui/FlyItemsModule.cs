@@ -11,6 +11,9 @@ public sealed class FlyItemsModule : Module<EffectsView>
     [Inject] private EffectManager _effectManager;
     [Inject] private FlyItemsManager _flyItemsManager;
 
+    // Two plates of one dish served in quick succession fly at once.
+    private const int kWarmCopiesPerDish = 2;
+
     private readonly List<FlyItemController> _items = new();
     private readonly List<SpriteRenderer> _renderers = new();
     private readonly FlightMarkers _markers = new();
@@ -18,6 +21,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
     private readonly Stack<FlyItemController> _freeControllers = new();
     private readonly Action _onKillAllEffects;
     private readonly Action<SceneObject, SceneObject, float> _onItemFlyOrders;
+    private readonly Action<SceneObject> _onItemFlyWarm;
     private readonly Action<FlyItemController> _onItemMoveComplete;
     private bool _isSubscribed;
 
@@ -25,6 +29,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
     {
         _onKillAllEffects = OnKillAllEffects;
         _onItemFlyOrders = OnItemFlyOrders;
+        _onItemFlyWarm = OnItemFlyWarm;
         _onItemMoveComplete = OnItemMoveComplete;
     }
 
@@ -42,6 +47,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
         _isSubscribed = true;
         _effectManager.KILL_ALL_EFFECTS += _onKillAllEffects;
         _effectManager.ITEM_FLY_ORDER += _onItemFlyOrders;
+        _effectManager.ITEM_FLY_WARM += _onItemFlyWarm;
     }
 
     public override void Dispose()
@@ -51,6 +57,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
             _isSubscribed = false;
             _effectManager.KILL_ALL_EFFECTS -= _onKillAllEffects;
             _effectManager.ITEM_FLY_ORDER -= _onItemFlyOrders;
+            _effectManager.ITEM_FLY_WARM -= _onItemFlyWarm;
         }
         // The busy marks go with the flights: a dish left marked would stay busy for good.
         DisposeItems();
@@ -99,6 +106,22 @@ public sealed class FlyItemsModule : Module<EffectsView>
         _effectManager.AddProcess(targetItem);
     }
 
+    private void OnItemFlyWarm(SceneObject targetItem)
+    {
+        var parent = _view?.RectTransformFactory?.SceneObject;
+        if (targetItem != null && !targetItem.IsDestroyed && parent != null)
+        {
+            _copies.Warm(targetItem, parent, kWarmCopiesPerDish);
+            _markers.Warm(targetItem, kWarmCopiesPerDish);
+            // And the controllers, with room for their flights, so the first of them makes nothing.
+            while (_freeControllers.Count < _copies.FreeCount)
+            {
+                _freeControllers.Push(new FlyItemController(_markers, _copies));
+            }
+            _items.EnsureCapacity(_freeControllers.Count);
+        }
+    }
+
     private void OnItemMoveComplete(FlyItemController controller)
     {
         _effectManager.RemoveProcess(controller.GoItem);
@@ -141,6 +164,15 @@ public sealed class FlyItemsModule : Module<EffectsView>
             _copies = copies;
             _onMoveComplete = OnMoveComplete;
             Start(goItem, parent, position, scale);
+        }
+
+        /// <summary>A controller with no flight yet, kept for a later one.</summary>
+        public FlyItemController(FlightMarkers markers, FlyingCopies copies)
+        {
+            _markers = markers;
+            _copies = copies;
+            _onMoveComplete = OnMoveComplete;
+            _isDisposed = true;
         }
 
         /// <summary>Starts another flight with a controller whose last flight has been disposed.</summary>
@@ -280,6 +312,14 @@ public sealed class FlyItemsModule : Module<EffectsView>
                 marker.SetActive(false);
             }
             marker.SetParent(target.Parent);
+            Fit(marker, target);
+            marker.Position = target.Position;
+            return marker;
+        }
+
+        // A marker beside UI dishes is a rectangle that their layout leaves out.
+        private static void Fit(SceneObject marker, SceneObject target)
+        {
             if (target.GetComponent<RectTransform>() != null && marker.GetComponent<LayoutElement>() == null)
             {
                 if (marker.GetComponent<RectTransform>() == null)
@@ -288,8 +328,18 @@ public sealed class FlyItemsModule : Module<EffectsView>
                 }
                 marker.AddComponent<LayoutElement>().IgnoreLayout = true;
             }
-            marker.Position = target.Position;
-            return marker;
+        }
+
+        /// <summary>Markers made ahead for targets like this one, until so many wait.</summary>
+        public void Warm(SceneObject target, int count)
+        {
+            for (var made = count - _free.Count; made > 0; made--)
+            {
+                var marker = target.Host.CreateObject(kName);
+                marker.SetActive(false);
+                Fit(marker, target);
+                Give(marker);
+            }
         }
 
         /// <summary>Back from a landed or killed flight: out of the order, waiting hidden for the next one.</summary>
@@ -368,6 +418,38 @@ public sealed class FlyItemsModule : Module<EffectsView>
             _names.Add(source.Name);
             _isFree.Add(false);
             return made;
+        }
+
+        /// <summary>
+        /// Hidden copies of the dish under the parent until so many of its name wait free, with their meshes built,
+        /// for the first flights of dishes of that name; each flight gives its copy the look its dish has then.
+        /// </summary>
+        public void Warm(SceneObject source, SceneObject parent, int count)
+        {
+            var free = 0;
+            for (var i = 0; i < _copies.Count; i++)
+            {
+                if (_isFree[i] && !_copies[i].IsDestroyed && string.Equals(_names[i], source.Name, StringComparison.Ordinal))
+                {
+                    free++;
+                }
+            }
+            for (; free < count; free++)
+            {
+                Add(source, parent);
+            }
+        }
+
+        private void Add(SceneObject source, SceneObject parent)
+        {
+            var made = source.Host.Instantiate(source, parent);
+            made.SetActive(false);
+            // As a flight would: the copy keeps its shape from its first flight on.
+            GameView.ApplyEffect(made);
+            Graphic.PrepareAhead(made);
+            _copies.Add(made);
+            _names.Add(source.Name);
+            _isFree.Add(true);
         }
 
         /// <summary>Back from a landed or killed flight: hidden where it is until a dish of its name flies again.</summary>

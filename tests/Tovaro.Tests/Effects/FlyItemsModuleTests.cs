@@ -176,6 +176,74 @@ public sealed class FlyItemsModuleTests
     }
 
     [Fact]
+    public void A_copy_made_while_the_level_loads_flies_with_the_look_its_dish_has_when_served_as_a_copy_made_then_would()
+    {
+        using var log = new LogScope();
+        using var warmed = new Rig();
+        using var plain = new Rig();
+        SceneObject Icon(Rig rig, string sprite, Color color, float fill, bool toppingShown, SceneObject parent)
+        {
+            var dish = rig.Host.CreateObject("Pasta", parent);
+            dish.LocalScale = new Vector3(0.5f);
+            var image = rig.Host.CreateObject("Base", dish).AddComponent<Image>();
+            image.Sprite = new Sprite(sprite, Texture.CreateSolid(sprite, Color.FromRgb(0xFFFFFF), 2, 2));
+            image.Color = color;
+            image.Type = ImageType.Filled;
+            image.FillAmount = fill;
+            var topping = rig.Host.CreateObject("Topping", dish).AddComponent<Image>();
+            topping.Sprite = image.Sprite;
+            topping.SceneObject.SetActive(toppingShown);
+            return dish;
+        }
+
+        // The pool's parked icon, hidden and plain: what the level has while it loads.
+        var parked = Icon(warmed, "plain", Color.White, 1f, toppingShown: false, warmed.Host.CreateObject("Pool"));
+        parked.SetActive(false);
+        warmed.Manager.WarmItemFlight(parked);
+        var factory = warmed.Effects.View.RectTransformFactory.SceneObject;
+        var made = factory.ChildCount;
+        Assert.Equal(2, warmed.Module.FreeCopies);
+        Assert.All(Enumerable.Range(0, made).Select(factory.GetChild), c => Assert.False(c.ActiveSelf));
+
+        // In play the order's icon of that dish looks otherwise: upgraded, tinted, half filled, its topping on.
+        var tint = new Color(1f, 0.5f, 0.5f, 0.8f);
+        warmed.Manager.FlyItemOrder(warmed.Item("Plate", "burger", new Vector3(70, 10, 0)), Icon(warmed, "upgraded", tint, 0.5f, true, warmed.Order), 0.2f);
+        plain.Manager.FlyItemOrder(plain.Item("Plate", "burger", new Vector3(70, 10, 0)), Icon(plain, "upgraded", tint, 0.5f, true, plain.Order), 0.2f);
+
+        Assert.Equal(made, factory.ChildCount);
+        var copy = Enumerable.Range(0, factory.ChildCount).Select(factory.GetChild).Single(c => c.ActiveSelf);
+        var fresh = plain.Effects.View.RectTransformFactory.SceneObject.GetChild(0);
+        AssertSameLook(fresh, copy);
+        warmed.Effects.Seconds(0.1);
+        plain.Effects.Seconds(0.1);
+        Assert.True(Vector3.Distance(fresh.Position, copy.Position) < 1e-3f);
+        Assert.Equal(fresh.LocalScale.X, copy.LocalScale.X, 4);
+        Assert.Equal(1, warmed.Module.FreeCopies);
+    }
+
+    // Everything a flying copy draws: its parts' sprites, colours, fills, places and what is shown.
+    private static void AssertSameLook(SceneObject expected, SceneObject actual)
+    {
+        Assert.Equal(expected.ActiveSelf, actual.ActiveSelf);
+        Assert.Equal(expected.LocalPosition, actual.LocalPosition);
+        Assert.Equal(expected.ChildCount, actual.ChildCount);
+        var image = expected.GetComponent<Image>();
+        if (image != null)
+        {
+            var other = actual.GetComponent<Image>();
+            Assert.Equal(image.Sprite?.Name, other.Sprite?.Name);
+            Assert.Equal(image.Color, other.Color);
+            Assert.Equal(image.Type, other.Type);
+            Assert.Equal(image.FillAmount, other.FillAmount);
+            Assert.Equal(image.Enabled, other.Enabled);
+        }
+        for (var i = 0; i < expected.ChildCount; i++)
+        {
+            AssertSameLook(expected.GetChild(i), actual.GetChild(i));
+        }
+    }
+
+    [Fact]
     public void An_item_whose_sprites_have_no_size_flies_at_factor_1_after_a_warning_naming_them()
     {
         using var log = new LogScope();

@@ -51,4 +51,28 @@ public sealed class CountryMapReleaseTests
         Assert.Equal(france, Load(resources, MapType.France, MapLandmark.Windmill, RestaurantType.Steak));
         Assert.False(france.Map.IsDestroyed);
     }
+    [Fact]
+    public void A_map_whose_pictures_baked_ahead_during_the_level_loads_the_same_pictures_as_one_baked_when_it_loads()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        var resources = rig.Host.Resources;
+        var prefabs = rig.Context.Get<PrefabManager>();
+        var usa = MapModule.GetMapPath(MapType.USA);
+
+        // The first level began baking its lobby's map; loading the map takes what it baked.
+        prefabs.EnterMap(usa);
+        var ahead = Load(resources, MapType.USA, MapLandmark.Skyscrapers, RestaurantType.SteakHouse);
+        Assert.False(resources.Prepare(usa));
+
+        // Let go and baked again when it loads, with nothing ahead: the same pictures.
+        prefabs.EnterMap(MapModule.GetMapPath(MapType.France));
+        prefabs.EnterMap(usa);
+        rig.Headless.Step();
+        var later = Load(resources, MapType.USA, MapLandmark.Skyscrapers, RestaurantType.SteakHouse);
+        Assert.NotSame(ahead.Land, later.Land);
+        Assert.Equal(ahead.Land.Texture.Pixels, later.Land.Texture.Pixels);
+        Assert.Equal(ahead.Landmark.Texture.Pixels, later.Landmark.Texture.Pixels);
+        Assert.Equal(ahead.Building.Texture.Pixels, later.Building.Texture.Pixels);
+    }
 }
