@@ -107,11 +107,14 @@ public abstract class BaseCollectRewardPopupMediator : BaseWindowMediator<Collec
         ReleaseItems();
     }
 
-    protected virtual void OnInputReceived(WelcomeBackInput input, object arg)
+    /// <summary>Where a tap on the box leads.</summary>
+    protected virtual GiftState TappedState => GiftState.Exit;
+
+    protected void OnInputReceived(WelcomeBackInput input, object arg)
     {
         if (input == WelcomeBackInput.GetGiftInput && _model != null)
         {
-            _model.State = GiftState.Exit;
+            _model.State = TappedState;
             _model.SetChanged();
         }
     }

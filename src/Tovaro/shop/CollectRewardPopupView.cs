@@ -85,7 +85,12 @@ public sealed class CollectRewardPopupView : BaseWindowViewWithModel<CollectRewa
         _giftRaisedFor = null;
     }
 
-    public void ShowConfettiEffect() => SetConfetti(true);
+    /// <summary>Every confetti on; ones already on are switched off first, so a second batch bursts again.</summary>
+    public void ShowConfettiEffect()
+    {
+        SetConfetti(false);
+        SetConfetti(true);
+    }
 
     public override void DoScale(Vector3 source, Vector3 target)
     {

@@ -19,14 +19,7 @@ public sealed class RewardsCollectPopupMediator : BaseCollectRewardPopupMediator
         ProcessPerformance();
     }
 
-    protected override void OnInputReceived(WelcomeBackInput input, object arg)
-    {
-        if (input == WelcomeBackInput.GetGiftInput && _model != null)
-        {
-            _model.State = GiftState.None;
-            _model.SetChanged();
-        }
-    }
+    protected override GiftState TappedState => GiftState.None;
 
     protected override void OnGetGift()
     {
