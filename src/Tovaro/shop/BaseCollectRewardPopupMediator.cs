@@ -68,13 +68,13 @@ public abstract class BaseCollectRewardPopupMediator : BaseWindowMediator<Collec
     public override void Initialize(object[] args)
     {
         base.Initialize(args);
-        _entities = args != null && args.Length > 0 && args[0] is IEnumerable<Entity> entities
-            ? entities.Where(entity => entity != null).ToList()
-            : new List<Entity>();
-        if (args == null || args.Length == 0 || args[0] is not IEnumerable<Entity>)
+        if (args != null && args.Length > 0 && args[0] is IEnumerable<Entity> entities)
         {
-            Log.Warning(Channel.Window, Type + " opened without its rewards; it shows none");
+            _entities = entities.Where(entity => entity != null).ToList();
+            return;
         }
+        Log.Warning(Channel.Window, Type + " opened without its rewards; it shows none");
+        _entities = new List<Entity>();
     }
 
     protected override void Show()

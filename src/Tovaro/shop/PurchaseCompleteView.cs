@@ -28,6 +28,7 @@ public sealed class PurchaseCompleteView : BehaviourWithModel<PurchaseCompleteMo
 
     public event Action START_ANIMATION;
 
+    private PurchaseCompleteModel _poppedModel;
     private Action _onScaleStart;
     private Action _onScaleEnd;
 
@@ -65,8 +66,13 @@ public sealed class PurchaseCompleteView : BehaviourWithModel<PurchaseCompleteMo
             CountLabel.Text = model.CountText ?? string.Empty;
         }
         Badge?.SetActive(model.IsShowBadge);
-        // Tweens run on a switched-off item too: one made ahead keeps its time to show from now.
-        StartAnimation(model);
+        // Once per model: the win popup counts its coins up on the same model, which must only redraw. Tweens
+        // run on a switched-off item too, so one made ahead keeps its time to show from now.
+        if (!ReferenceEquals(_poppedModel, model))
+        {
+            _poppedModel = model;
+            StartAnimation(model);
+        }
     }
 
     private void StartAnimation(PurchaseCompleteModel model)

@@ -111,9 +111,11 @@ public sealed class CollectRewardPopupTests
         Assert.Empty(rig.Gift.ItemViews);
 
         // The tap on the box: the first four, each popping in 0.2 s after its time to show.
+        rig.Windows.TakeSounds();
         rig.Mark();
         view.CollectButton.OnClick.Invoke();
         rig.Watch(rig.Gift, 2.2);
+        Assert.Equal(new[] { "ChestExplosionRewardsScreen" }.Concat(Enumerable.Repeat("CollectingCurrency", 4)), rig.Windows.TakeSounds());
         Assert.Equal(GiftState.InProgress, rig.Gift.Model.State);
         Assert.Equal(4, rig.Gift.Model.RewardIndex);
         Assert.Equal(new[] { 0f, 0.2f, 0.4f, 0.6f }, rig.Gift.ItemViews.Select(item => item.Model.TimeToShow).ToArray(), new ToleranceComparer());
@@ -139,6 +141,25 @@ public sealed class CollectRewardPopupTests
         AssertTimes(new[] { 2.4 }, rig.ConfettiOn);
         Assert.True(view.CloseButtonObject.ActiveSelf);
         Assert.False(view.CollectButton.SceneObject.ActiveSelf);
+
+        rig.Windows.TakeSounds();
+        view.CloseButton.OnClick.Invoke();
+        rig.Watch(rig.Gift, 1);
+        Assert.Equal(new[] { "RewardCollectClosingPopup" }, rig.Windows.TakeSounds());
+        Assert.False(rig.Windows.Windows.IsOpen(WindowPopUp.GiftCollectPopup));
+        Assert.Empty(rig.Gift.ItemViews);
+    }
+
+    [Fact]
+    public void A_weak_device_shows_the_rewards_without_confetti()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig(log);
+        rig.Windows.Fixture.Get<Tovaro.Core.PerformanceManager>().IsLowPerformance = true;
+        rig.Open(WindowPopUp.RewardsCollectPopup, Gems(2));
+        rig.Watch(rig.Rewards, 2.5);
+        Assert.Equal(2, rig.Rewards.ItemViews.Count);
+        Assert.False(rig.Rewards.View.Confetti[0].ActiveInHierarchy);
     }
 
     [Theory]
