@@ -56,6 +56,8 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        // The reward collect popups and the customers they can show.
+        CollectRewardTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
