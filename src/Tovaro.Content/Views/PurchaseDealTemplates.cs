@@ -24,7 +24,8 @@ public static class PurchaseDealTemplates
     private static readonly Vector2 kRibbonSize = new(540, 96);
     private static readonly Vector2 kCloseSize = new(76, 72);
     private static readonly Vector2 kBuySize = new(320, 104);
-    private static readonly Vector2 kRowSize = new(560, 124);
+    private static readonly Vector2 kRowSize = new(560, 122);
+    private static readonly Vector2 kTraySize = new(620, 252);
     private static readonly Vector2 kRewardSize = new(120, 124);
 
     // Top and bottom of the card's gradient for each design; the rays, rim and sparkles are shared.
@@ -75,8 +76,8 @@ public static class PurchaseDealTemplates
         view.CloseButton = LabelButton(host, content, "Close_button", ProceduralArt.kButtonRed,
             new Vector2(kCardSize.X * 0.5f - 16f, kCardSize.Y * 0.5f - 16f), kCloseSize, "X", 40f);
 
-        BuildTimer(host, content, view);
         BuildHero(host, content, view);
+        BuildTimer(host, content, view);
         BuildRewards(host, content, view);
         BuildPrice(host, content, view);
         return root.SceneObject;
@@ -99,7 +100,7 @@ public static class PurchaseDealTemplates
     /// <summary>The gems big in the middle on a glow; the no-ads extra at its left, the unlimited lives at its right.</summary>
     private static void BuildHero(Host host, SceneObject content, PurchaseDealPopupView view)
     {
-        var hero = Rect(content, "Hero", new Vector2(0, 94), new Vector2(700, 150)).SceneObject;
+        var hero = Rect(content, "Hero", new Vector2(0, 104), new Vector2(700, 150)).SceneObject;
         LevelPopupTemplates.Disc(host, hero, "Glow", new Vector2(0, 8), 176f, Palette.Gold.WithAlpha(0.35f));
         LevelPopupTemplates.Disc(host, hero, "Halo", new Vector2(0, 8), 136f, Palette.Cream.WithAlpha(0.45f));
         var gem = LevelPopupTemplates.Icon(hero, "Gem", new Vector2(0, 16), 112f);
@@ -142,8 +143,15 @@ public static class PurchaseDealTemplates
     /// <summary>Two rows of reward icons, filled from one pool; the bottom row shows only for long lists.</summary>
     private static void BuildRewards(Host host, SceneObject content, PurchaseDealPopupView view)
     {
-        view.TopRow = Row(content, "TopRow", new Vector2(0, -30));
-        view.BottomRow = Row(content, "BottomRow", new Vector2(0, -150));
+        // A tray holds the rows; with the bottom row hidden the top row sits in its middle.
+        var tray = Rect(content, "Rewards", new Vector2(0, -98), kTraySize);
+        var trayImage = Sliced(tray, host, ProceduralArt.kPanelInner);
+        trayImage.Color = Palette.BrownDeep.WithAlpha(0.28f);
+        trayImage.RaycastTarget = false;
+        var rows = tray.SceneObject.AddComponent<VerticalLayoutGroup>();
+        rows.ChildAlignment = ChildAlignment.MiddleCenter;
+        view.TopRow = Row(tray.SceneObject, "TopRow");
+        view.BottomRow = Row(tray.SceneObject, "BottomRow");
         var pool = Rect(content, "RewardsPool", Vector2.Zero, Vector2.Zero).SceneObject;
         pool.SetActive(false);
         var factory = content.AddComponent<ComponentPoolFactory>();
@@ -153,9 +161,9 @@ public static class PurchaseDealTemplates
         view.RewardsPool = factory;
     }
 
-    private static HorizontalLayoutGroup Row(SceneObject content, string name, Vector2 position)
+    private static HorizontalLayoutGroup Row(SceneObject tray, string name)
     {
-        var row = Rect(content, name, position, kRowSize).SceneObject.AddComponent<HorizontalLayoutGroup>();
+        var row = Rect(tray, name, Vector2.Zero, kRowSize).SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildForceExpandWidth = true;
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         return row;
@@ -238,8 +246,8 @@ public static class PurchaseDealTemplates
     }
 
     /// <summary>
-    /// A card in the deal's colours: a gold rim, a gradient, rays turning out of a glow behind the gems, a darker
-    /// band behind the prices and a scatter of sparkles.
+    /// A card in the deal's colours: a gold rim, a gradient, rays turning out of a glow behind the gems and a scatter of
+    /// sparkles.
     /// </summary>
     internal static Sprite BuildBackground(int design, Color top, Color bottom, Color rays)
     {
@@ -270,10 +278,6 @@ public static class PurchaseDealTemplates
         });
         canvas.FillCircle(cx, cy, 80f, Color.White.WithAlpha(0.35f), 60f);
         canvas.FillCircle(cx, cy, 40f, Palette.Cream.WithAlpha(0.3f), 30f);
-
-        // The band behind the prices and the buy button.
-        canvas.Fill((px, py) => Math.Max(inner(px, py), Sdf.RoundedRect(px, py, kRim + 14, kHeight - 70, kWidth - (kRim + 14) * 2, 54, 20)),
-            Palette.BrownDeep.WithAlpha(0.22f));
 
         (float X, float Y, float R)[] sparkles =
         {
