@@ -207,6 +207,8 @@ public sealed class PurchaseDealTests
 
         var popup = rig.OpenPopup();
         var view = popup.View;
+        // Where the play bot and the tutorials find the close button.
+        Assert.Same(view.CloseButton.SceneObject, rig.Lobby.Boot.Host.Find("CanvasUI/WindowLayer/PurchaseDeal(Clone)/Content/Close_button"));
 
         var price = rig.Payments.GetPriceById(kKitchen);
         Assert.Equal(rig.Payments.GetPriceStringById(kKitchen), view.PriceText.Text);
