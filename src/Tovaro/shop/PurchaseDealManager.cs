@@ -96,11 +96,16 @@ public sealed class PurchaseDealManager : Manager
     /// <summary>Puts a record whose id names no configured deal back at the chain's first deal.</summary>
     public void TryToFixEmptyDeal()
     {
-        if (_firstDeal == null || CurrentPurchaseDealPackInfo != null)
+        if (_firstDeal == null || CurrentPurchaseDealPackInfo != null && Enum.IsDefined(_data.State))
         {
             return;
         }
-        if (!string.IsNullOrEmpty(_data.PurchaseDealId))
+        if (CurrentPurchaseDealPackInfo != null)
+        {
+            // A state no build writes would hold the chain for good.
+            Log.Warning(Channel.PurchaseDeal, "PurchaseDeal state " + (int)_data.State + " is unknown; the chain starts again at " + _firstDeal.StoreId);
+        }
+        else if (!string.IsNullOrEmpty(_data.PurchaseDealId))
         {
             Log.Warning(Channel.PurchaseDeal, "PurchaseDeal " + _data.PurchaseDealId + " is not configured; the chain starts again at " + _firstDeal.StoreId);
         }

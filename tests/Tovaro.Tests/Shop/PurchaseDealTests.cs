@@ -127,13 +127,14 @@ public sealed class PurchaseDealTests
     // An id that names no deal goes back to the chain's start, whatever asks first.
     [InlineData("com.example.tovaro.gone", PurchaseDealState.StartedNotBought, 10, "available", 5, PurchaseDealState.WaitingForCondition, kMinimum, kFirst)]
     [InlineData("", PurchaseDealState.EndedBought, 10, "process", 30, PurchaseDealState.StartedNotBought, 48, kFirst)]
+    [InlineData(kKitchen, (PurchaseDealState)7, 10, "process", 5, PurchaseDealState.WaitingForCondition, kMinimum, kFirst)]
     public void The_chain_moves_by_purchases_the_clock_and_the_level(string id, PurchaseDealState state, double endHours, string action, int level,
         PurchaseDealState expectedState, double expectedEndHours, string expectedId)
     {
         using var log = new LogScope();
-        if (id != kKitchen)
+        if (id != kKitchen || !Enum.IsDefined(state))
         {
-            ExpectLog.Allow("is not configured; the chain starts again");
+            ExpectLog.Allow("; the chain starts again at");
         }
         using var rig = new Rig();
         rig.Level(level);
