@@ -56,6 +56,8 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        // The map's progression popups and the new restaurants' pictures.
+        MapPopupTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -414,8 +414,9 @@ public sealed class MapModuleTests : IDisposable
 
         Tap(2);
         var view = popup.View;
-        Assert.EndsWith("1 / 2", view.MessageText.Text);
-        view.ActionButton.OnClick.Invoke();
+        Assert.Equal("1 / 2", view.KeysText.Text);
+        Assert.Equal("5", view.GemsText.Text);
+        view.FindButton.OnClick.Invoke();
 
         Assert.Equal(new[] { 3 }, asked);
         _rig.Seconds(1);
@@ -435,9 +436,9 @@ public sealed class MapModuleTests : IDisposable
 
         Assert.True(_rig.WindowManager.Open(WindowPopUp.NewRestaurantOpened));
         Assert.False(popup.IsAccessClose);
-        popup.View.ActionButton.OnClick.Invoke();
+        popup.View.PlayButton.OnClick.Invoke();
 
-        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[1]);
+        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[^1]);
         Assert.Equal(WindowPopUp.LevelStartPopup, queued.WindowPopUp);
     }
 
