@@ -136,7 +136,8 @@ public static class Program
     private const bool kIsDebugBuild = false;
 #endif
 
-    private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene;
+    private static bool IsGameBoot(WindowOptions options) =>
+        options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or NewRestaurantScene.kSceneName;
 
     private static void AttachAutoplay(Host host, WindowOptions options)
     {
@@ -152,6 +153,9 @@ public static class Program
         {
             case WindowOptions.kLobbyScene:
                 TovaroApp.Boot(host, options.Language, startLobbyMap: map);
+                break;
+            case NewRestaurantScene.kSceneName:
+                NewRestaurantScene.Build(host, options.Language, map);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

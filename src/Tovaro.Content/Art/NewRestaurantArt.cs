@@ -103,11 +103,10 @@ internal static class NewRestaurantArt
         var dish = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, CountryMapTemplates.DishIcon(room.Restaurant)));
         if (dish != null)
         {
-            // The building's pivot stands a little above its picture's foot.
-            var pivotLift = building.Region.Height * building.Pivot.Y / kResolution * kBuildingScale;
-            var signY = foot + pivotLift - MapArt.SignPosition.Y * MapArt.kPixelsPerUnit / kResolution * kBuildingScale;
+            // The building stands on its pivot; the dish's pivot is its centre.
+            var signY = foot - MapArt.SignPosition.Y * MapArt.kPixelsPerUnit / kResolution * kBuildingScale;
             var size = 40f * kBuildingScale;
-            Composite(canvas, dish, W * 0.5f, signY + size * 0.5f, size / (dish.Region.Height / (float)kResolution));
+            Composite(canvas, dish, W * 0.5f, signY, size / (dish.Region.Height / (float)kResolution));
         }
 
         Bunting(canvas, country.Flowers, room);

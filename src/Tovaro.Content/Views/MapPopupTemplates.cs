@@ -28,8 +28,9 @@ public static class MapPopupTemplates
     private static readonly Vector2 kRibbonSize = new(560, 96);
     private static readonly Vector2 kCloseSize = new(76, 72);
     private static readonly Vector2 kButtonSize = new(320, 104);
-    private static readonly Vector2 kRestaurantPanel = new(900, 660);
-    private static readonly Vector2 kPictureSize = new(NewRestaurantArt.kPictureWidth * 0.9f, NewRestaurantArt.kPictureHeight * 0.9f);
+    private static readonly Vector2 kRestaurantPanel = new(1000, 600);
+    private static readonly Vector2 kPictureSize = new(NewRestaurantArt.kPictureWidth * 0.875f, NewRestaurantArt.kPictureHeight * 0.875f);
+    private const float kGiftsX = 330f;
 
     public static void Register(Host host)
     {
@@ -116,10 +117,10 @@ public static class MapPopupTemplates
         var root = Root(host, kNewRestaurantName);
         var node = root.SceneObject;
         var view = node.AddComponent<NewRestaurantOpenedPopupView>();
-        Picture(host, node, "Rays", LevelWinTemplates.kRaysPath, new Vector2(0, 60), 1300f);
+        Picture(host, node, "Rays", LevelWinTemplates.kRaysPath, new Vector2(-170, 40), 1300f);
 
         // "Content" holds the close button directly: the play bot finds it there.
-        var content = Rect(node, kContentName, new Vector2(0, -18), kRestaurantPanel).SceneObject;
+        var content = Rect(node, kContentName, new Vector2(0, -20), kRestaurantPanel).SceneObject;
         var shadow = Rect(content, "Shadow", new Vector2(0, -10), kRestaurantPanel);
         var shade = Sliced(shadow, host, ProceduralArt.kPanel);
         shade.Color = Palette.Shadow;
@@ -127,8 +128,8 @@ public static class MapPopupTemplates
         var panel = Rect(content, "Panel", Vector2.Zero, kRestaurantPanel);
         Sliced(panel, host, ProceduralArt.kPanel);
 
-        // The shop's picture in a golden frame, with the padlock over it.
-        var frame = Rect(content, "Frame", new Vector2(0, 104), kPictureSize + new Vector2(28, 28));
+        // The shop's picture in a golden frame on the left, with the padlock over it.
+        var frame = Rect(content, "Frame", new Vector2(-170, 20), kPictureSize + new Vector2(24, 24));
         Sliced(frame, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
         view.PreviewImage = LevelPopupTemplates.Icon(frame.SceneObject, "Preview", Vector2.Zero, 0f);
         view.PreviewImage.RectTransform.SizeDelta = kPictureSize;
@@ -139,19 +140,19 @@ public static class MapPopupTemplates
         view.CloseButton = LabelButton(host, content, kCloseName, ProceduralArt.kButtonRed,
             new Vector2(kRestaurantPanel.X * 0.5f - 14f, kRestaurantPanel.Y * 0.5f - 14f), kCloseSize, "X", 40f);
 
-        // The opening gifts: a caption, then lives, gems and the booster on their cards.
-        var caption = Text(content, "Gifts", new Vector2(0, -118), new Vector2(600, 48), 36f, Palette.BrownDeep);
+        // The opening gifts on the right: a caption, then lives, gems and the booster on their cards.
+        var caption = Text(content, "Gifts", new Vector2(kGiftsX, 168), new Vector2(300, 48), 36f, Palette.BrownDeep);
         caption.IsTitle = true;
         Fit(caption, 24f);
         caption.Text = "Opening gifts";
         view.GiftsText = caption;
         view.RewardsTextGroup = caption.SceneObject.AddComponent<CanvasGroup>();
         var groups = new CanvasGroup[3];
-        groups[0] = RewardCard(host, content, "Lives", -190f, out var livesIcon, out var minutes);
+        groups[0] = RewardCard(host, content, "Lives", 84f, out var livesIcon, out var minutes);
         livesIcon.Sprite = host.Resources.Load<Sprite>(IconPath("heart-sparkling"));
-        groups[1] = RewardCard(host, content, "Gems", 0f, out var gemIcon, out var gems);
+        groups[1] = RewardCard(host, content, "Gems", -20f, out var gemIcon, out var gems);
         gemIcon.Sprite = host.Resources.Load<Sprite>(IconPath("gem"));
-        groups[2] = RewardCard(host, content, "Booster", 190f, out var boosterIcon, out var booster);
+        groups[2] = RewardCard(host, content, "Booster", -124f, out var boosterIcon, out var booster);
         view.RewardImageGroups = groups;
         view.MinutesText = minutes;
         view.GemsText = gems;
@@ -159,7 +160,7 @@ public static class MapPopupTemplates
         view.BoosterImage = boosterIcon;
         minutes.Text = "30min";
 
-        view.PlayButton = LabelButton(host, content, "Play_button", ProceduralArt.kButtonGreen, new Vector2(0, -300), kButtonSize, "Let's cook!", 44f);
+        view.PlayButton = LabelButton(host, content, "Play_button", ProceduralArt.kButtonGreen, new Vector2(0, -250), new Vector2(340, 100), "Let's cook!", 46f);
         view.PlayText = Label(view.PlayButton);
         Fit(view.PlayText, 26f);
 
@@ -169,13 +170,8 @@ public static class MapPopupTemplates
 
     private static NewRestaurantOpenedUnlockView BuildLock(Host host, SceneObject parent)
     {
-        var lockRect = Rect(parent, "Lock", new Vector2(0, -10), new Vector2(200, 240));
+        var lockRect = Rect(parent, "Lock", new Vector2(0, -6), new Vector2(200, 240));
         var unlock = lockRect.SceneObject.AddComponent<NewRestaurantOpenedUnlockView>();
-        // The sparkle stays when the lock has faded: it sits beside the group, not in it.
-        var effect = Rect(lockRect.SceneObject, "Effect", new Vector2(0, 50), new Vector2(260, 260)).SceneObject;
-        Picture(host, effect, "Glow", LevelWinTemplates.kRaysPath, Vector2.Zero, 260f);
-        Picture(host, effect, "Sparkles", IconPath("sparkles"), Vector2.Zero, 110f);
-        effect.SetActive(false);
         var group = Rect(lockRect.SceneObject, "Padlock", Vector2.Zero, new Vector2(200, 240));
         unlock.BottomGroup = group.SceneObject.AddComponent<CanvasGroup>();
         var shackle = Picture(host, group.SceneObject, "Top", NewRestaurantArt.kLockShacklePath, new Vector2(0, 44), 0f);
@@ -184,17 +180,41 @@ public static class MapPopupTemplates
         body.RectTransform.SizeDelta = new Vector2(140, 118);
         unlock.TopImage = shackle.RectTransform;
         unlock.BottomImage = body.RectTransform;
-        unlock.Effect = effect;
+        // Beside the padlock, not in it: the sparkle outlives the fade.
+        unlock.Effect = BuildUnlockSparkle(host, lockRect.SceneObject);
         return unlock;
     }
 
-    private static CanvasGroup RewardCard(Host host, SceneObject parent, string name, float x, out ImageOverride icon, out TextOverride count)
+    // A burst of sparkles from the shackle as it springs open; it plays each time it is shown.
+    private static SceneObject BuildUnlockSparkle(Host host, SceneObject parent)
     {
-        var card = Rect(parent, name, new Vector2(x, -196), new Vector2(168, 104));
+        var node = Rect(parent, "Effect", new Vector2(0, 50), new Vector2(120, 120)).SceneObject;
+        var system = node.AddComponent<ParticleSystem>();
+        system.Looping = false;
+        system.Duration = 0.5f;
+        system.RateOverTime = 0f;
+        system.MaxParticles = 22;
+        system.SetBursts(new ParticleBurst(0f, 22));
+        system.Shape = ParticleShape.Circle(30f);
+        system.StartSpeed = ValueRange.Between(160f, 300f);
+        system.StartLifetime = ValueRange.Between(0.45f, 0.8f);
+        system.StartSize = ValueRange.Between(30f, 56f);
+        system.StartColor = ColorRange.Between(Palette.Gold, Color.White);
+        system.ColorOverLifetime = ColorGradient.FadeOut(0.5f);
+        system.SizeOverLifetime = FloatCurve.Between(1f, 0.3f);
+        system.RandomSeed = 11;
+        node.AddComponent<UIParticleRenderer>().Material = new ParticleMaterial(host.Resources.Load<Sprite>(IconPath("sparkles")));
+        node.SetActive(false);
+        return node;
+    }
+
+    private static CanvasGroup RewardCard(Host host, SceneObject parent, string name, float y, out ImageOverride icon, out TextOverride count)
+    {
+        var card = Rect(parent, name, new Vector2(kGiftsX, y), new Vector2(250, 92));
         Sliced(card, host, ProceduralArt.kPanelInner).RaycastTarget = false;
-        icon = LevelPopupTemplates.Icon(card.SceneObject, "Icon", new Vector2(-42, 4), 72f);
-        count = Count(card.SceneObject, new Vector2(34, 0), "1");
-        count.RectTransform.SizeDelta = new Vector2(96, 60);
+        icon = LevelPopupTemplates.Icon(card.SceneObject, "Icon", new Vector2(-72, 2), 70f);
+        count = Count(card.SceneObject, new Vector2(36, 0), "1");
+        count.RectTransform.SizeDelta = new Vector2(150, 60);
         Fit(count, 22f);
         return card.SceneObject.AddComponent<CanvasGroup>();
     }
@@ -202,8 +222,8 @@ public static class MapPopupTemplates
     // Bursts of stars, confetti and sparkles around the panel, each after its own delay.
     private static ParticleSystem[] BuildFireworks(Host host, SceneObject root)
     {
-        var places = new[] { new Vector2(-330, 230), new Vector2(330, 200), new Vector2(0, 300) };
-        var icons = new[] { "star-glowing", "confetti", "sparkles" };
+        var places = new[] { new Vector2(-420, 200), new Vector2(300, 230), new Vector2(-120, 280) };
+        var icons = new[] { "star-glowing", "sparkles", "star" };
         var tints = new[] { Palette.Gold, Palette.TomatoLight, Palette.SkyLight };
         var systems = new ParticleSystem[places.Length];
         for (var i = 0; i < systems.Length; i++)
