@@ -58,6 +58,43 @@ internal static class NewRestaurantArt
 
     public static Sprite BuildPicture(Host host, RoomStyle room, MapStyle country)
     {
+        // The shop and its neighbours are baked side by side with the sky: the popup waits for its picture.
+        var landmarks = country.Landmarks;
+        Sprite left = null, right = null, building = null;
+        PixelCanvas canvas = null;
+        System.Threading.Tasks.Parallel.Invoke(
+            () => left = landmarks.Length > 0 ? MapArt.BuildLandmark(landmarks[0]) : null,
+            () => right = landmarks.Length > 0 ? MapArt.BuildLandmark(landmarks[Math.Min(1, landmarks.Length - 1)]) : null,
+            () => building = MapArt.BuildBuilding(room, true),
+            () => canvas = BuildBackdrop(country));
+
+        // Two landmarks of the country flank the shop; the shop stands in front, big.
+        if (left != null)
+        {
+            Composite(canvas, left, W * 0.15f, kGround + 6f, 0.72f);
+            Composite(canvas, right, W * 0.85f, kGround + 6f, 0.72f);
+        }
+        const float kBuildingScale = 1.02f;
+        var foot = kGround + 4f;
+        Composite(canvas, building, W * 0.5f, foot, kBuildingScale);
+        // The dish on the round sign, as the map shows it.
+        var dish = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, CountryMapTemplates.DishIcon(room.Restaurant)));
+        if (dish != null)
+        {
+            // The building stands on its pivot; the dish's pivot is its centre.
+            var signY = foot - MapArt.SignPosition.Y * MapArt.kPixelsPerUnit / kResolution * kBuildingScale;
+            var size = 40f * kBuildingScale;
+            Composite(canvas, dish, W * 0.5f, signY, size / (dish.Region.Height / (float)kResolution));
+        }
+
+        Bunting(canvas, country.Flowers, room);
+        var name = "NewRestaurant" + room.Restaurant;
+        return new Sprite(name, canvas.ToTexture(name), pixelsPerUnit: Image.kReferencePixelsPerUnit);
+    }
+
+    // The sunny sky, the clouds, the country's rolling land and the trail to the door.
+    private static PixelCanvas BuildBackdrop(MapStyle country)
+    {
         var canvas = new PixelCanvas((int)W, (int)H, kResolution);
         // A bright sky with sun rays from behind the shop.
         canvas.FillGradient(Palette.SkyLight, Color.FromRgb(0xDDF3FF), 0f, kGround);
@@ -87,31 +124,7 @@ internal static class NewRestaurantArt
             canvas.FillCircle(x, y, 3.5f, colour);
             canvas.FillCircle(x, y, 1.4f, Palette.Gold);
         }
-
-        // Two landmarks of the country flank the shop; the shop stands in front, big.
-        var landmarks = country.Landmarks;
-        if (landmarks.Length > 0)
-        {
-            Composite(canvas, MapArt.BuildLandmark(landmarks[0]), W * 0.15f, kGround + 6f, 0.72f);
-            Composite(canvas, MapArt.BuildLandmark(landmarks[Math.Min(1, landmarks.Length - 1)]), W * 0.85f, kGround + 6f, 0.72f);
-        }
-        var building = MapArt.BuildBuilding(room, true);
-        const float kBuildingScale = 1.02f;
-        var foot = kGround + 4f;
-        Composite(canvas, building, W * 0.5f, foot, kBuildingScale);
-        // The dish on the round sign, as the map shows it.
-        var dish = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, CountryMapTemplates.DishIcon(room.Restaurant)));
-        if (dish != null)
-        {
-            // The building stands on its pivot; the dish's pivot is its centre.
-            var signY = foot - MapArt.SignPosition.Y * MapArt.kPixelsPerUnit / kResolution * kBuildingScale;
-            var size = 40f * kBuildingScale;
-            Composite(canvas, dish, W * 0.5f, signY, size / (dish.Region.Height / (float)kResolution));
-        }
-
-        Bunting(canvas, country.Flowers, room);
-        var name = "NewRestaurant" + room.Restaurant;
-        return new Sprite(name, canvas.ToTexture(name), pixelsPerUnit: Image.kReferencePixelsPerUnit);
+        return canvas;
     }
 
     // Flags on a sagging string across the top: it is opening day.
@@ -133,8 +146,10 @@ internal static class NewRestaurantArt
             var x1 = W * (i + 0.85f) / kFlags;
             var xm = (x0 + x1) * 0.5f;
             var colour = palette[i % palette.Length];
-            canvas.Fill((px, py) => Sdf.Triangle(px, py, x0, Sag(x0), x1, Sag(x1), xm, Sag(xm) + 16f) - 1.2f, kOutline);
-            canvas.Fill((px, py) => Sdf.Triangle(px, py, x0, Sag(x0), x1, Sag(x1), xm, Sag(xm) + 16f), colour);
+            // Each flag is painted in its own box only: a whole-canvas pass per flag is most of the picture's time.
+            var box = (X0: (int)((x0 - 3f) * kResolution), Y0: (int)((kTop - 3f) * kResolution), X1: (int)((x1 + 3f) * kResolution), Y1: (int)((kTop + kSag + 20f) * kResolution));
+            canvas.FillIn(box.X0, box.Y0, box.X1, box.Y1, (px, py) => Sdf.Triangle(px, py, x0, Sag(x0), x1, Sag(x1), xm, Sag(xm) + 16f) - 1.2f, kOutline);
+            canvas.FillIn(box.X0, box.Y0, box.X1, box.Y1, (px, py) => Sdf.Triangle(px, py, x0, Sag(x0), x1, Sag(x1), xm, Sag(xm) + 16f), colour);
         }
     }
 

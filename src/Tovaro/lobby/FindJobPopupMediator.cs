@@ -15,7 +15,7 @@ public sealed class FindJobPopupMediator : MapPopupMediator<FindJobPopupView, Fi
         LocalizationNotification = Text(LocalizationKeys.kFindJobNotification),
     };
 
-    // Closed first: the scroll that follows opens the level's start popup, which must not queue behind this one.
+    // Closes before the map is sent on; the locked chest popup does it the other way round.
     protected override void OnInput(FindJobInputs input, object argument)
     {
         if (input != FindJobInputs.Find)

@@ -26,7 +26,7 @@ public sealed class UnlockChestOnMapPopupMediator : MapPopupMediator<UnlockChest
         };
     }
 
-    // The scroll is asked for while the popup still stands, then the popup goes.
+    // Sends the map on while it still stands, then closes: the other way round from the find-job popup.
     protected override void OnInput(UnlockChestOnMapInput input, object argument)
     {
         if (input != UnlockChestOnMapInput.FindInput)

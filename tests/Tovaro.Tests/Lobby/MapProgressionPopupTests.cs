@@ -2,6 +2,8 @@ using Tovaro.Assets;
 using System.Reflection;
 using Tovaro.AdsAnalytics;
 using Tovaro.Config;
+using Tovaro.Content;
+using UnitTests;
 using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.Lobby;
@@ -286,6 +288,22 @@ public sealed class MapProgressionPopupTests : IDisposable
         {
             Assert.Equal(delays[i], fireworks[i], 1);
         }
+    }
+
+    [Fact]
+    public void The_play_bots_close_path_leads_to_its_close_button_and_every_restaurant_has_its_picture()
+    {
+        Start(3, 0, 1, 2);
+        Assert.True(_rig.WindowManager.Open(WindowPopUp.NewRestaurantOpened));
+
+        var close = _rig.Windows.Host.Find(SimpleAITestBehaviour.kWindowLayerPath + "NewRestaurantOpened(Clone)/Content/Close_button");
+        Assert.Same(RestaurantView.CloseButton.SceneObject, close);
+        foreach (var restaurant in TovaroApp.Restaurants())
+        {
+            var picture = _rig.Windows.Host.Resources.Load<Sprite>(string.Format(NewRestaurantOpenedPopupMediator.kPreviewPath, restaurant));
+            Assert.True(picture is { Width: > 0 }, "no picture of " + restaurant);
+        }
+        Assert.Equal(13, TovaroApp.Restaurants().Count());
     }
 
     [Fact]
