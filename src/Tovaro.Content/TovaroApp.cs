@@ -59,6 +59,8 @@ public static class TovaroApp
         // The reward collect popups and the customers they can show.
         CollectRewardTemplates.Register(host);
         PurchaseDealTemplates.Register(host);
+        // The map's progression popups and the new restaurants' pictures.
+        MapPopupTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -137,7 +137,8 @@ public static class Program
 #endif
 
     private static bool IsGameBoot(WindowOptions options) =>
-        options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName;
+        options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
+            or NewRestaurantScene.kSceneName;
 
     private static void AttachAutoplay(Host host, WindowOptions options)
     {
@@ -156,6 +157,9 @@ public static class Program
                 break;
             case GiftSampleScene.kSceneName:
                 GiftSampleScene.Build(host, options.Language, map);
+                break;
+            case NewRestaurantScene.kSceneName:
+                NewRestaurantScene.Build(host, options.Language, map);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

@@ -543,7 +543,7 @@ internal sealed class MapArt
 
     // ---- Buildings ----
 
-    private static Sprite BuildBuilding(RoomStyle style, bool isOpen)
+    internal static Sprite BuildBuilding(RoomStyle style, bool isOpen)
     {
         var canvas = Canvas(kBuildingWidth, kBuildingHeight);
         float w = kBuildingWidth * U, h = kBuildingHeight * U;
@@ -719,7 +719,7 @@ internal sealed class MapArt
 
     // ---- Landmarks ----
 
-    private static Sprite BuildLandmark(MapLandmark kind)
+    internal static Sprite BuildLandmark(MapLandmark kind)
     {
         const float kW = 3.2f, kH = 3.4f;
         var canvas = Canvas(kW, kH);

@@ -1,23 +1,27 @@
 using Tovaro.Config;
 using Tovaro.Core;
-using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
 /// <summary>Said at a level whose three stars are all won: Find scrolls to the level that still holds a missing key.</summary>
-public sealed class FindJobPopupMediator : MessagePopupMediator
+public sealed class FindJobPopupMediator : MapPopupMediator<FindJobPopupView, FindJobPopupModel, FindJobInputs>
 {
     [Inject] private MapManager _mapManager;
 
-    public override MessagePopupModel CreateModel() => new()
+    protected override FindJobPopupModel CreateModel() => new()
     {
-        Title = Text(LocalizationKeys.kFindJobTitle, "Find the keys"),
-        Message = Text(LocalizationKeys.kFindJobNotification, "Win levels with a key to open the chest."),
-        Button = Text(LocalizationKeys.kFindJobFind, "Find"),
+        LocalizationTitle = Text(LocalizationKeys.kFindJobTitle),
+        LocalizationFind = Text(LocalizationKeys.kFindJobFind),
+        LocalizationNotification = Text(LocalizationKeys.kFindJobNotification),
     };
 
-    protected override void OnAction()
+    // Closes before the map is sent on; the locked chest popup does it the other way round.
+    protected override void OnInput(FindJobInputs input, object argument)
     {
+        if (input != FindJobInputs.Find)
+        {
+            return;
+        }
         var index = _mapManager?.FindCurrentPurpleMapIndex(out _) ?? -1;
         _windowManager?.Close(this);
         if (index >= 0)

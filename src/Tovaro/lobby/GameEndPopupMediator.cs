@@ -1,16 +1,23 @@
 using Tovaro.Config;
-using Tovaro.UI;
 
 namespace Tovaro.Lobby;
 
 /// <summary>Said when every level of the map is won: the end of what there is to play for now.</summary>
-public sealed class GameEndPopupMediator : MessagePopupMediator
+public sealed class GameEndPopupMediator : MapPopupMediator<GameEndPopupView, GameEndPopupModel, GameEndInput>
 {
-    public override MessagePopupModel CreateModel() => new()
+    protected override GameEndPopupModel CreateModel() => new()
     {
-        Title = Text(LocalizationKeys.kGameEndTitle, "You did it!"),
-        Message = Text(LocalizationKeys.kGameEndTopDescription, "You have served every restaurant.") + "\n"
-            + Text(LocalizationKeys.kGameEndBottomDescription, "New restaurants are on their way!"),
-        Button = Text(LocalizationKeys.kGameEndContinue, "Continue"),
+        LocalizationTitle = Text(LocalizationKeys.kGameEndTitle),
+        LocalizationContinue = Text(LocalizationKeys.kGameEndContinue),
+        LocalizationBottomDescription = Text(LocalizationKeys.kGameEndBottomDescription),
+        LocalizationTopDescription = Text(LocalizationKeys.kGameEndTopDescription),
     };
+
+    protected override void OnInput(GameEndInput input, object argument)
+    {
+        if (input == GameEndInput.Continue)
+        {
+            OnCLOSE_CLICKED();
+        }
+    }
 }

@@ -414,8 +414,9 @@ public sealed class MapModuleTests : IDisposable
 
         Tap(2);
         var view = popup.View;
-        Assert.EndsWith("1 / 2", view.MessageText.Text);
-        view.ActionButton.OnClick.Invoke();
+        Assert.Equal("1 / 2", view.KeysText.Text);
+        Assert.Equal("5", view.GemsText.Text);
+        view.FindButton.OnClick.Invoke();
 
         Assert.Equal(new[] { 3 }, asked);
         _rig.Seconds(1);
@@ -435,10 +436,36 @@ public sealed class MapModuleTests : IDisposable
 
         Assert.True(_rig.WindowManager.Open(WindowPopUp.NewRestaurantOpened));
         Assert.False(popup.IsAccessClose);
-        popup.View.ActionButton.OnClick.Invoke();
+        popup.View.PlayButton.OnClick.Invoke();
 
-        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[1]);
+        var queued = Assert.IsType<OpenWindowInSequenceAction>(Queue()[^1]);
         Assert.Equal(WindowPopUp.LevelStartPopup, queued.WindowPopUp);
+    }
+
+    [Fact]
+    public void A_chest_that_opens_the_next_restaurant_shows_its_popup_whose_play_pays_the_gift_and_then_opens_the_level_start()
+    {
+        var popup = new NewRestaurantOpenedPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.NewRestaurantOpened] = popup });
+        typeof(GameConfig).GetField("_newRestaurantsRewardsInfo", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Config,
+            new NewRestaurantsRewardsInfo { UnlimitedMinutes = 15, Gems = 10, Entity = new Entity(EntityType.EasyCombo, 1) });
+        Start(6, Rows(0, 8));
+        var chest = _module.Models.First(model => model.MapPointType == MapPointType.Chest);
+        Tap(_module.Models.ToList().IndexOf(chest));
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.RewardsCollectPopup)), "the chest's gems never showed");
+        _rig.WindowManager.Close(WindowPopUp.RewardsCollectPopup);
+
+        Assert.True(StepUntil(() => popup.View != null && popup.View.IsStarted), "the new-restaurant popup never opened");
+        Assert.Equal(RestaurantType.BurgerFish, User.LevelInfo.Type);
+        var gift = popup.Gift.Select(entity => (entity.Id, entity.Count)).ToList();
+        popup.View.PlayButton.OnClick.Invoke();
+
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.RewardsCollectPopup)), "the gift never showed");
+        Assert.False(_rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup));
+        Assert.Equal(new[] { (EntityType.UnlimitedLives, 15), (EntityType.Gems, 10), (EntityType.EasyCombo, 1) }, gift);
+        _rig.WindowManager.Close(WindowPopUp.RewardsCollectPopup);
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup)), "the level start never opened");
+        Assert.Equal(new object[] { 9, 0 }, _rig.LevelStart.Args);
     }
 
     [Fact]

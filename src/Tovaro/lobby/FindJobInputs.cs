@@ -1,0 +1,6 @@
+namespace Tovaro.Lobby;
+
+public enum FindJobInputs
+{
+    Find = 0,
+}

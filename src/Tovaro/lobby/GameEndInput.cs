@@ -1,0 +1,6 @@
+namespace Tovaro.Lobby;
+
+public enum GameEndInput
+{
+    Continue = 0,
+}

@@ -1,0 +1,6 @@
+namespace Tovaro.Lobby;
+
+public enum UnlockChestOnMapInput
+{
+    FindInput = 0,
+}
