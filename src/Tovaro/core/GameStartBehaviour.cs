@@ -93,6 +93,9 @@ public sealed class GameStartBehaviour : Component
         set => _consentService = value;
     }
 
+    /// <summary>How far the game clock moves once at start-up; the window's debug builds set it.</summary>
+    public TimeSpan ClockAdvance { get; set; }
+
     /// <summary>The in-app purchase store; the local one unless replaced first. It outlives a reload of the app.</summary>
     public IStoreService StoreService
     {
@@ -151,7 +154,7 @@ public sealed class GameStartBehaviour : Component
         // The install order is also the order in which managers are initialised later.
         Context.Install(
             new Injector(Context),
-            new DateTimeManager(),
+            new DateTimeManager { StartAdvance = ClockAdvance },
             new GameStateManager(),
             new HudManager(),
             new InputManager(),
