@@ -103,6 +103,7 @@ public static class Program
             {
                 OpenScene(host, options, restaurant, boosters, map);
                 AdvanceClock(host, clockAdvance);
+                ShowStoreSheet(host);
                 AttachAutoplay(host, options);
             });
         }
@@ -151,6 +152,15 @@ public static class Program
 #endif
 
     private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene;
+
+    // In the window a purchase is answered on the store's own sheet, as a player would answer it.
+    private static void ShowStoreSheet(Host host)
+    {
+        if (host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>() is { } entry)
+        {
+            entry.StoreService = new Tovaro.Platform.LocalStoreService(host) { Sheet = new Tovaro.Platform.PurchaseSheet(host) };
+        }
+    }
 
     // Before the game's first frame, so its clock starts already moved.
     private static void AdvanceClock(Host host, TimeSpan span)

@@ -406,7 +406,7 @@ public sealed class LocalStoreService : IStoreService
         return null;
     }
 
-    // "pack.gems_small" sells as "Gems Small".
+    // "pack.gems_small" sells as "Gems Small", "pack.gems600" as "Gems 600".
     private static string TitleOf(string id)
     {
         var name = id ?? string.Empty;
@@ -415,7 +415,16 @@ public sealed class LocalStoreService : IStoreService
         {
             name = name.Substring(dot + 1);
         }
-        var words = name.Split(new[] { '_', '-' }, StringSplitOptions.RemoveEmptyEntries);
+        var spaced = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsDigit(name[i]) && char.IsLetter(name[i - 1]))
+            {
+                spaced.Append('_');
+            }
+            spaced.Append(name[i]);
+        }
+        var words = spaced.ToString().Split(new[] { '_', '-' }, StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < words.Length; i++)
         {
             words[i] = char.ToUpperInvariant(words[i][0]) + words[i].Substring(1);
