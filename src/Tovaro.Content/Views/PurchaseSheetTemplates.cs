@@ -14,7 +14,7 @@ public static class PurchaseSheetTemplates
 {
     public const int kSortingOrder = 30000;
 
-    private static readonly Vector2 kPanelSize = new(620, 380);
+    private static readonly Vector2 kPanelSize = new(620, 404);
     private static readonly Vector2 kButtonSize = new(230, 92);
     private static readonly Vector2 kSmallButtonSize = new(210, 54);
 
@@ -44,7 +44,7 @@ public static class PurchaseSheetTemplates
         var panel = Rect(root, "Panel", Vector2.Zero, kPanelSize);
         Sliced(panel, host, ProceduralArt.kPanel);
 
-        var band = Rect(panel.SceneObject, "StoreBand", new Vector2(0, kPanelSize.Y * 0.5f - 40f), new Vector2(kPanelSize.X - 40f, 58f));
+        var band = Rect(panel.SceneObject, "StoreBand", new Vector2(0, kPanelSize.Y * 0.5f - 44f), new Vector2(kPanelSize.X - 40f, 58f));
         var bandImage = Sliced(band, host, ProceduralArt.kPanel);
         bandImage.Color = Palette.SkyDeep;
         bandImage.RaycastTarget = false;
