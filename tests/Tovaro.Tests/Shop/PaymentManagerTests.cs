@@ -195,8 +195,16 @@ public sealed class PaymentManagerTests
                 rig.Fake.PURCHASES_FETCHED(new StoreOrders(new[] { rig.Fake.Order("T1", kGems600) }, null));
                 Assert.Empty(rig.Succeeded);
                 Assert.Equal(new[] { "T1" }, rig.Fake.Confirmed);
-                // The parked goods wait once in the save.
+                // The parked goods wait once in the save, and the lobby's processing grants them once.
                 Assert.Equal(new[] { (EntityType.Gems, 600) }, rig.Storage.Transactions.Select(entity => (entity.Id, entity.Count)));
+                var gems = rig.Storage.Gems;
+                rig.Storage.ProcessTransactions();
+                Assert.True(rig.Windows.IsOpen(WindowPopUp.RewardsCollectPopup), "the rewards popup is not up");
+                rig.Windows.Close(WindowPopUp.RewardsCollectPopup);
+                rig.Seconds(3);
+                rig.Storage.ProcessTransactions();
+                Assert.Empty(rig.Storage.Transactions);
+                Assert.Equal(gems + 600, rig.Storage.Gems);
             }
         }
         finally
