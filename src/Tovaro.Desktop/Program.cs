@@ -156,9 +156,9 @@ public static class Program
     // In the window a purchase is answered on the store's own sheet, as a player would answer it.
     private static void ShowStoreSheet(Host host)
     {
-        if (host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>() is { } entry)
+        if (host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>()?.StoreService is Tovaro.Platform.LocalStoreService store)
         {
-            entry.StoreService = new Tovaro.Platform.LocalStoreService(host) { Sheet = new Tovaro.Platform.PurchaseSheet(host) };
+            store.Sheet = new Tovaro.Platform.PurchaseSheet(host);
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class PurchaseSheetTests
         Assert.Null(sheet.Parent);
         Assert.True(sheet.GetComponent<Canvas>().SortingOrder > rig.Lobby.Windows.Layer.GetComponentInParent<Canvas>().SortingOrder);
         var view = sheet.GetComponent<PurchaseSheetView>();
-        Assert.Equal(("Gems 600", "TVC 0.99"), (view.ProductText.Text, view.PriceText.Text));
+        Assert.Equal(("Gems 600", "TVC 4.99"), (view.ProductText.Text, view.PriceText.Text));
         Assert.Empty(rig.Succeeded);
 
         var target = ScreenCentre(host, sheet.Find("Panel/" + button));
