@@ -56,6 +56,7 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        BankTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -53,6 +53,22 @@ public sealed class PaymentManager : Manager
         }
     }
 
+    /// <summary>Starts the purchase of one product; the outcome arrives later as <see cref="PAYMENT_SUCCEEDED"/>.</summary>
+    public void BuyProductID(string id)
+    {
+    }
+
+    public float GetPriceById(string id) => 0f;
+
+    public string GetBanknoteById(string id) => string.Empty;
+
+    public string GetPriceStringById(string id) => GetBanknoteById(id) + " " + GetPriceById(id).ToString("0.00", GameConfig.Culture);
+
+    public string GetPriceStringById(string id, string value) => GetBanknoteById(id) + " " + value;
+
+    /// <summary>The price before a discount of that many percent.</summary>
+    public float GetDiscountPrice(float price, float discount) => discount > 0f ? price * 100f / (100f - discount) : price;
+
     public override void Dispose()
     {
     }
