@@ -47,15 +47,15 @@ public static class BankTemplates
         host.Resources.Register(kBankPath, () => BuildBank(host));
         host.Resources.Register(kGemsTabPath, () => BuildGemsTab(host));
         host.Resources.Register(kBoostersTabPath, () => BuildBoostersTab(host));
-        Card(host, "BestDeal", () => BuildCard(host, "BestDeal", CardKind.Wide, kPurpleLight, kPurple, timer: true));
-        Card(host, "BigStarter", () => BuildCard(host, "BigStarter", CardKind.Wide, Palette.MintLight, Palette.MintDeep));
-        Card(host, "Bundle", () => BuildCard(host, "Bundle", CardKind.Bundle, Palette.SkyLight, Palette.SkyDeep, badges: true));
-        Card(host, "SmallGems", () => BuildCard(host, "SmallGems", CardKind.Small, Palette.SkyLight, Palette.SkyDeep));
-        Card(host, "SmallLives", () => BuildCard(host, "SmallLives", CardKind.Small, Palette.TomatoLight, Palette.TomatoDeep));
-        Card(host, "SmallFameBucks", () => BuildCard(host, "SmallFameBucks", CardKind.Small, Palette.MintLight, Palette.MintDeep));
-        Card(host, "PiggyBank", () => BuildCard(host, "PiggyBank", CardKind.Wide, Palette.TomatoLight, Palette.TomatoDeep));
-        Card(host, "FlashDeal", () => BuildCard(host, "FlashDeal", CardKind.Wide, Palette.OrangeLight, Palette.OrangeDeep, timer: true));
-        Card(host, "WeekendDeal", () => BuildCard(host, "WeekendDeal", CardKind.Wide, kPurpleLight, kPurple, timer: true));
+        Card(host, "BestDeal", () => BuildCard(host, "BestDeal", CardKind.Wide, kPurpleLight, ProceduralArt.kButtonPurple, timer: true));
+        Card(host, "BigStarter", () => BuildCard(host, "BigStarter", CardKind.Wide, Palette.MintLight, ProceduralArt.kButtonGreen));
+        Card(host, "Bundle", () => BuildCard(host, "Bundle", CardKind.Bundle, Palette.SkyLight, ProceduralArt.kButtonBlue, badges: true));
+        Card(host, "SmallGems", () => BuildCard(host, "SmallGems", CardKind.Small, Palette.SkyLight, null));
+        Card(host, "SmallLives", () => BuildCard(host, "SmallLives", CardKind.Small, Palette.TomatoLight, null));
+        Card(host, "SmallFameBucks", () => BuildCard(host, "SmallFameBucks", CardKind.Small, Palette.MintLight, null));
+        Card(host, "PiggyBank", () => BuildCard(host, "PiggyBank", CardKind.Wide, Palette.TomatoLight, ProceduralArt.kButtonRed));
+        Card(host, "FlashDeal", () => BuildCard(host, "FlashDeal", CardKind.Wide, Palette.OrangeLight, ProceduralArt.kButtonOrange, timer: true));
+        Card(host, "WeekendDeal", () => BuildCard(host, "WeekendDeal", CardKind.Wide, kPurpleLight, ProceduralArt.kButtonPurple, timer: true));
         Card(host, "MorePack", () => BuildMorePack(host));
     }
 
@@ -116,7 +116,7 @@ public static class BankTemplates
         view.TabTitles = titles;
 
         var pill = Rect(board.SceneObject, "Gems", new Vector2(360, 318), new Vector2(250, 70));
-        Sliced(pill, host, ProceduralArt.kBar).RaycastTarget = false;
+        Sliced(pill, host, ProceduralArt.kPanel).RaycastTarget = false;
         var gem = LevelPopupTemplates.Icon(pill.SceneObject, "Icon", new Vector2(-112, 2), 78f);
         gem.Sprite = host.Resources.Load<Sprite>("Currency/Gems");
         var currency = pill.SceneObject.AddComponent<CurrencyView>();
@@ -193,16 +193,35 @@ public static class BankTemplates
         return view;
     }
 
+    /// <summary>The card's first entity: its icon and, beside it, its count in large figures.</summary>
+    private static RewardEntityView MainEntity(Host host, SceneObject parent, float size, float fontSize, float width)
+    {
+        var rect = Rect(parent, "MainReward", Vector2.Zero, new Vector2(width, size));
+        var view = rect.SceneObject.AddComponent<RewardEntityView>();
+        var textWidth = width - size - 8;
+        var left = -(size + 8 + Math.Min(textWidth, fontSize * 3.2f)) * 0.5f;
+        view.IconImage = LevelPopupTemplates.Icon(rect.SceneObject, "Icon", new Vector2(left + size * 0.5f, 0), size);
+        var count = Text(rect.SceneObject, "Count", new Vector2(left + size + 8 + textWidth * 0.5f, 1), new Vector2(textWidth, size), fontSize, Palette.Brown);
+        count.HorizontalAlignment = TextHorizontalAlignment.Left;
+        count.IsTitle = true;
+        count.Wrap = false;
+        count.AutoSize = true;
+        count.MinFontSize = fontSize * 0.6f;
+        count.MaxFontSize = fontSize;
+        view.CountTexts = new List<TextOverride> { count };
+        return view;
+    }
+
     /// <summary>
     /// A pack card. Wide cards carry a title ribbon, a big picture, the contents and the buy button; small ones the
     /// picture, the main amount and the price. Every card has its discount corner and crossed-out old price.
     /// </summary>
-    private static SceneObject BuildCard(Host host, string name, CardKind kind, Color light, Color deep, bool timer = false, bool badges = false)
+    private static SceneObject BuildCard(Host host, string name, CardKind kind, Color light, string ribbonSprite, bool timer = false, bool badges = false)
     {
         var size = kind switch { CardKind.Wide => kWideSize, CardKind.Bundle => kBundleSize, _ => kSmallSize };
         var small = kind == CardKind.Small;
         var root = CardRoot(host, name, size, out var view);
-        var face = Rect(root.SceneObject, "Face", new Vector2(size.X * 0.5f, 0), size - new Vector2(small ? 14 : 18, small ? 12 : 18));
+        var face = Rect(root.SceneObject, "Face", Vector2.Zero, size - new Vector2(small ? 14 : 18, small ? 12 : 18));
         var shade = Rect(face.SceneObject, "Shadow", new Vector2(0, -6), face.SizeDelta);
         var shadeImage = Sliced(shade, host, ProceduralArt.kPanel);
         shadeImage.Color = Palette.Shadow;
@@ -220,22 +239,21 @@ public static class BankTemplates
         if (!small)
         {
             var ribbon = Rect(body.SceneObject, "Ribbon", new Vector2(0, h * 0.5f - 30), new Vector2(w - 10, 62));
-            Sliced(ribbon, host, ProceduralArt.kButtonRed).RaycastTarget = false;
-            ribbon.SceneObject.GetComponent<Image>().Color = Color.Lerp(deep, Color.White, 0.15f);
+            Sliced(ribbon, host, ribbonSprite).RaycastTarget = false;
             view.TitleShadowText = Title(ribbon.SceneObject, "TitleShadow", new Vector2(2, 0), w - 40, Palette.Shadow);
             view.TitleText = Title(ribbon.SceneObject, "Title", new Vector2(0, 3), w - 40, Palette.Cream);
         }
-        var iconSize = small ? 124f : kind == CardKind.Bundle ? 170f : 190f;
-        var iconY = small ? 44f : timer ? 70f : 82f;
+        var iconSize = small ? 100f : kind == CardKind.Bundle ? 150f : 166f;
+        var iconY = small ? 40f : 70f;
         view.IconImage = LevelPopupTemplates.Icon(body.SceneObject, "Icon", new Vector2(0, iconY), iconSize);
 
         // The first entity large under the picture, the rest as a row of small icons.
-        var main = RewardEntity(host, body.SceneObject, "MainReward", small ? 40f : 50f, small ? 30f : 34f);
-        main.SceneObject.LocalPosition = new Vector3(small ? -34 : -52, small ? -34 : -40, 0);
+        var main = MainEntity(host, body.SceneObject, small ? 36f : 46f, small ? 30f : 36f, w - 30);
+        main.SceneObject.LocalPosition = new Vector3(0, small ? -26 : timer ? -72 : -40, 0);
         view.MainRewardEntityView = main;
         if (!small)
         {
-            var row = Rect(body.SceneObject, "Content", new Vector2(0, -94), new Vector2(w - 24, kEntitySize + 10));
+            var row = Rect(body.SceneObject, "Content", new Vector2(0, timer ? -118 : -98), new Vector2(w - 24, kEntitySize + 10));
             var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
             layout.ChildAlignment = ChildAlignment.MiddleCenter;
             layout.Spacing = 2f;
@@ -248,7 +266,7 @@ public static class BankTemplates
 
         if (timer)
         {
-            var clock = Rect(body.SceneObject, "Timer", new Vector2(0, -40), new Vector2(190, 40));
+            var clock = Rect(body.SceneObject, "Timer", new Vector2(0, -22), new Vector2(190, 40));
             var clockImage = Sliced(clock, host, ProceduralArt.kBar);
             clockImage.RaycastTarget = false;
             var clockIcon = LevelPopupTemplates.Icon(clock.SceneObject, "Clock", new Vector2(-80, 0), 38f);
@@ -256,9 +274,6 @@ public static class BankTemplates
             view.TimerText = Text(clock.SceneObject, "Time", new Vector2(14, 1), new Vector2(150, 34), 28f, Palette.TomatoDeep);
             view.TimerText.IsTitle = true;
             view.TimerText.Text = "00:00:00";
-            view.Content.LocalPosition = new Vector3(0, -86, 0);
-            main.SceneObject.LocalPosition = new Vector3(-52, 6, 0) + new Vector3(0, -6, 0);
-            main.SceneObject.SetActive(true);
         }
 
         // The buy button: the plain price, or the new price over the crossed-out old one.
@@ -281,7 +296,7 @@ public static class BankTemplates
         view.DiscountButton = discountGroup.SceneObject;
         view.PriceTexts = new[] { view.CurrentPriceText };
 
-        var tag = Rect(body.SceneObject, "DiscountPanel", new Vector2(w * 0.5f - 30, h * 0.5f - (small ? 22 : 66)), new Vector2(small ? 76 : 92, small ? 46 : 52));
+        var tag = Rect(body.SceneObject, "DiscountPanel", new Vector2(w * 0.5f - (small ? 42 : 50), h * 0.5f - (small ? 26 : 92)), new Vector2(small ? 76 : 92, small ? 46 : 52));
         var tagImage = Sliced(tag, host, ProceduralArt.kBadge);
         tagImage.RaycastTarget = false;
         tag.SceneObject.LocalRotation = 12f;
@@ -308,17 +323,18 @@ public static class BankTemplates
     {
         var size = kSmallSize;
         var root = CardRoot(host, "MorePack", size, out var view);
-        var face = Rect(root.SceneObject, "Face", new Vector2(size.X * 0.5f + 30, -BaseBankMediator<BankGemsTabView>.kOffsetMorePackY + 8), new Vector2(148, 204));
+        var face = Rect(root.SceneObject, "Face", new Vector2(30, -(size.Y * 0.5f + BaseBankMediator<BankGemsTabView>.kOffsetMorePackY)), new Vector2(148, 204));
         var body = Rect(face.SceneObject, "Body", Vector2.Zero, face.SizeDelta);
-        Sliced(body, host, ProceduralArt.kPanel).RaycastTarget = false;
+        Sliced(body, host, ProceduralArt.kPanel);
         var disc = LevelPopupTemplates.Disc(host, body.SceneObject, "Glow", new Vector2(0, 26), 120f, Palette.Gold);
         disc.Color = Palette.Gold.WithAlpha(0.7f);
         view.IconImage = LevelPopupTemplates.Icon(body.SceneObject, "Icon", new Vector2(0, 28), 110f);
-        var buy = Rect(body.SceneObject, "BuyButton", new Vector2(0, -66), new Vector2(128, 58));
-        Sliced(buy, host, ProceduralArt.kButtonOrange);
-        var button = buy.SceneObject.AddComponent<Button>();
-        button.PressedScale = 0.93f;
+        // The whole card is the button: it opens the next page.
+        var button = body.SceneObject.AddComponent<Button>();
+        button.PressedScale = 0.95f;
         view.BuyButton = button;
+        var buy = Rect(body.SceneObject, "Caption", new Vector2(0, -66), new Vector2(128, 58));
+        Sliced(buy, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
         view.TitleText = Text(buy.SceneObject, "Title", new Vector2(0, 2), new Vector2(118, 50), 24f, Palette.Cream);
         view.TitleText.IsTitle = true;
         view.TitleText.AutoSize = true;
