@@ -63,6 +63,7 @@ public sealed class GameStartBehaviour : Component
     private PerformanceTuner _tuner;
     private CloudServices _cloudServices;
     private IConsentService _consentService;
+    private IStoreService _storeService;
 
     /// <summary>A language named at launch; the first start takes it as the player's choice and clears it.</summary>
     public string StartLanguage { get; set; }
@@ -90,6 +91,13 @@ public sealed class GameStartBehaviour : Component
     {
         get => _consentService ??= new LocalConsentService(Host);
         set => _consentService = value;
+    }
+
+    /// <summary>The in-app purchase store; the local one unless replaced first. It outlives a reload of the app.</summary>
+    public IStoreService StoreService
+    {
+        get => _storeService ??= new LocalStoreService(Host);
+        set => _storeService = value;
     }
 
     // The clock must tick before anything else in the frame.
