@@ -168,7 +168,9 @@ public static class BankTemplates
         var page = Rect(parent, name, Vector2.Zero, size);
         page.Pivot = new Vector2(0f, 0.5f);
         page.SceneObject.LocalPosition = new Vector3(left, kPageY, 0f);
+        // Held to the left edge, so the "more" page widening to its cards leaves it where the first card begins.
         start = Rect(page.SceneObject, "StartPosition", Vector2.Zero, Vector2.Zero);
+        start.AnchorMin = start.AnchorMax = new Vector2(0f, 0.5f);
         start.SceneObject.LocalPosition = Vector3.Zero;
         return page.SceneObject;
     }
