@@ -51,8 +51,9 @@ public sealed class BankBoosterCardView : BehaviourWithModel<BoosterModel>
         SetText(FreeText, model.LocalizationFree);
         SetText(LockedText, model.UnlockedAtLevel);
         BuyButton?.SceneObject.SetActive(model.IsLevelOpen && !model.IsFreeButton);
-        FreeButton?.SceneObject.SetActive(model.IsLevelOpen && model.IsFreeButton);
-        LockedText?.SceneObject.SetActive(!model.IsLevelOpen);
+        // A gift is a gift, locked or not.
+        FreeButton?.SceneObject.SetActive(model.IsFreeButton);
+        LockedText?.SceneObject.SetActive(!model.IsLevelOpen && !model.IsFreeButton);
         if (IconImage != null)
         {
             IconImage.Color = model.IsLevelOpen ? Color.White : new Color(0.55f, 0.55f, 0.6f, 1f);
