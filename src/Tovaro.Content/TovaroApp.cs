@@ -57,6 +57,8 @@ public static class TovaroApp
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
         BankTemplates.Register(host);
+        // The reward collect popups and the customers they can show.
+        CollectRewardTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -252,11 +252,11 @@ public static class LevelWinTemplates
     private static void RegisterIcon(Host host, string path, string icon) =>
         host.Resources.Register(path, () => LoadIcon(host, icon));
 
-    private static string IconPath(string icon) => string.Format(IconAtlas.kIconPathFormat, icon);
+    internal static string IconPath(string icon) => string.Format(IconAtlas.kIconPathFormat, icon);
 
     private static Sprite LoadIcon(Host host, string icon) => host.Resources.Load<Sprite>(IconPath(icon));
 
-    private static Image Icon(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size)
+    internal static Image Icon(Host host, SceneObject parent, string name, string sprite, Vector2 position, Vector2 size)
     {
         var image = Rect(parent, name, position, size).SceneObject.AddComponent<Image>();
         image.Sprite = host.Resources.Load<Sprite>(sprite);

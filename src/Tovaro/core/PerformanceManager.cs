@@ -44,6 +44,15 @@ public sealed class PerformanceManager : Manager
     /// <summary>The level win popup's particles.</summary>
     public void ProcessLevelWin(Component component) => DeactivateUnder<ParticleSystem>(component);
 
+    /// <summary>The reward collect popups' confetti stay off on a weak device.</summary>
+    public void ProcessCollectReward(Shop.CollectRewardPopupView view)
+    {
+        if (IsLowPerformance && view != null)
+        {
+            view.IsShowEffects = false;
+        }
+    }
+
     /// <summary>The level map's water waves stay still on a weak device.</summary>
     public void ProcessMap(Lobby.MapView mapView) => DisableUnder<Assets.WaveSimulator>(mapView);
 

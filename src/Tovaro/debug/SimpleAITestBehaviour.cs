@@ -9,6 +9,7 @@ using Tovaro.Engine;
 using Tovaro.Level;
 using Tovaro.Level.UI;
 using Tovaro.Lobby;
+using Tovaro.Shop;
 using Tovaro.UI;
 
 namespace UnitTests;
@@ -37,6 +38,7 @@ public class SimpleAITestBehaviour : Component
     public const string kWinContinuePath = "CanvasUI/WindowLayer/LevelWin(Clone)/Buttons/Continue_button";
     public const string kUseButtonPath = "/PopupAnimator/Content/ContentParentInner/ParentForButtons/UseButton";
     public const string kWindowLayerPath = "CanvasUI/WindowLayer/";
+    public const string kCollectRewardClosePath = "CanvasUI/WindowLayer/CollectReward(Clone)/CloseButton";
     public const string kSkipTutorialName = "SkipTutorialDebugButton(Clone)";
     public const string kSkipTutorialPath = "CanvasUI/TutorialHintRestaurantLayer/SkipTutorialDebugButton(Clone)";
     public const string kCompletedText = "Completed. Process took ";
@@ -309,6 +311,39 @@ public class SimpleAITestBehaviour : Component
         return boosters;
     }
 
+    /// <summary>Opens the row's full chest on the map, if it has one standing, and collects its rewards.</summary>
+    public IEnumerator TryToCloseChestCollect(LevelInfo info)
+    {
+        if (info == null || info.ChestNumber == 0)
+        {
+            yield break;
+        }
+        var map = _context.Get<MapManager>().CurrentMap;
+        var dots = "Lobby/Map/" + map + "(Clone)/LevelDots/" + info.Type + "_" + info.Number.ToString(CultureInfo.InvariantCulture) + "/PointTransform/";
+        var chest = dots + "Chest(Clone)";
+        if (!IsPathActive(chest))
+        {
+            yield break;
+        }
+        Log.Warning(Channel.Debug, chest);
+        ImmediateClickOnPath(chest, InputType.Touch);
+        for (var waited = 0; FindWindow<CollectRewardPopupView>() == null; waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the chest's rewards never showed");
+            ForceUpdate(_context);
+            yield return null;
+        }
+        yield return ClickOnPath(kCollectRewardClosePath, InputType.Touch);
+        var point = IsPathActive(dots + "Current(Clone)") ? dots + "Current(Clone)" : dots + "Active(Clone)";
+        Log.Warning(Channel.Debug, point);
+        for (var waited = 0; FindPath(point, out _) == null || FindPath(chest, out _) == null; waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the map did not come back after the chest");
+            ForceUpdate(_context);
+            yield return null;
+        }
+    }
+
     /// <summary>
     /// Opens the row's level start popup as the lobby does, once the lobby has nothing left to show, picks the
     /// strategy's boosters and presses Play.
@@ -335,6 +370,14 @@ public class SimpleAITestBehaviour : Component
             if (waited == kLobbyWaitSteps && lobby != null)
             {
                 lobby.ClearAllActions();
+            }
+            // Rewards on show are collected as a player would, so they fly and are granted.
+            if (FindWindow<CollectRewardPopupView>() != null && IsPathActive(kCollectRewardClosePath))
+            {
+                ImmediateClickOnPath(kCollectRewardClosePath, InputType.Touch);
+                ForceUpdate(_context);
+                yield return null;
+                continue;
             }
             windows.CloseAll();
             ForceUpdate(_context);

@@ -112,6 +112,10 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.FacebookLoginRewardPopup, new FacebookLoginRewardPopupMediator() },
             { WindowPopUp.NoAdsPopup, new NoAdsPopupMediator() },
             { WindowPopUp.BankPopUp, new BankPopupMediator() },
+            { WindowPopUp.GiftCollectPopup, new GiftCollectPopupMediator() },
+            { WindowPopUp.RewardsCollectPopup, new RewardsCollectPopupMediator() },
+            { WindowPopUp.WelcomeBackPopup1, new WelcomeBackPopupMediator() },
+            { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);

@@ -5,34 +5,56 @@ using Tovaro.Engine;
 
 namespace Tovaro.Shop;
 
-/// <summary>A reward row: the item's icon and its count.</summary>
+/// <summary>
+/// One reward item: its icon and count, popping in from nothing a moment after its time to show, then lighting
+/// its finish effect; the time-limited badge shows on timed boosters.
+/// </summary>
 public sealed class PurchaseCompleteView : BehaviourWithModel<PurchaseCompleteModel>
 {
+    /// <summary>The pop-in's length, and the pause before it on top of the model's time to show.</summary>
+    public const float kDelay = 0.2f;
+
     [TemplateField]
     public ImageOverride IconImage { get; set; }
 
     [TemplateField]
     public TextOverride CountLabel { get; set; }
 
-    /// <summary>Whether the row shows that kind; a reward flight starts from the row of its kind.</summary>
+    /// <summary>Lit when the item has popped in; items without one just stay.</summary>
+    public SceneObject FinishEffect { get; set; }
+
+    /// <summary>The time-limited mark, on items that have one.</summary>
+    public SceneObject Badge { get; set; }
+
+    public event Action START_ANIMATION;
+
+    private Action _onScaleStart;
+    private Action _onScaleEnd;
+
+    /// <summary>Whether the item shows that kind; a reward flight starts from the item of its kind.</summary>
     public bool IsEntityType(EntityType type) => Model != null && Model.Type == type;
 
-    public const float kPopInTime = 0.24f;
-
-    private PurchaseCompleteModel _poppedModel;
-
-    /// <summary>Ends the row's tweens, whatever they were doing.</summary>
+    /// <summary>Ends the item's tweens, whatever they were doing.</summary>
     public void Dispose() => Host?.Tweening.Kill(SceneObject);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SceneObject.LocalScale = System.Numerics.Vector3.Zero;
+        FinishEffect?.SetActive(false);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Dispose();
+    }
 
     protected override void OnModelChanged(PurchaseCompleteModel model)
     {
-        // A row with a time to show pops in once, that long after it got its model; later changes only redraw.
-        if (model.TimeToShow > 0f && !ReferenceEquals(_poppedModel, model) && Host != null)
+        if (model == null)
         {
-            _poppedModel = model;
-            Host.Tweening.Kill(SceneObject);
-            SceneObject.LocalScale = System.Numerics.Vector3.Zero;
-            SceneObject.DoScale(1f, kPopInTime).SetEase(Ease.OutBack).SetDelay(model.TimeToShow);
+            return;
         }
         if (IconImage != null)
         {
@@ -42,5 +64,27 @@ public sealed class PurchaseCompleteView : BehaviourWithModel<PurchaseCompleteMo
         {
             CountLabel.Text = model.CountText ?? string.Empty;
         }
+        Badge?.SetActive(model.IsShowBadge);
+        // Tweens run on a switched-off item too: one made ahead keeps its time to show from now.
+        StartAnimation(model);
     }
+
+    private void StartAnimation(PurchaseCompleteModel model)
+    {
+        if (Host == null)
+        {
+            return;
+        }
+        _onScaleStart ??= OnScaleStart;
+        _onScaleEnd ??= OnScaleEnd;
+        Host.Tweening.Kill(SceneObject);
+        SceneObject.LocalScale = System.Numerics.Vector3.Zero;
+        FinishEffect?.SetActive(false);
+        SceneObject.DoScale(1f, kDelay).SetEase(Ease.OutBack).SetDelay(model.TimeToShow + kDelay)
+            .OnStart(_onScaleStart).OnComplete(_onScaleEnd);
+    }
+
+    private void OnScaleStart() => START_ANIMATION.SafeInvoke();
+
+    private void OnScaleEnd() => FinishEffect?.SetActive(true);
 }

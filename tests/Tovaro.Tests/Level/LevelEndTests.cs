@@ -10,6 +10,8 @@ using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using Tovaro.UI;
 
+using Tovaro.Tests.Shop;
+
 namespace Tovaro.Tests.Level;
 
 /// <summary>A level's end on a whole booted game: the end sequence, the popups it asks for and every decision they raise.</summary>
@@ -270,6 +272,7 @@ public sealed class LevelEndTests
             Assert.True(rig.StepUntil(() => rig.Entered.SkipWhile(entry => entry.State != typeof(GameInitializeState)).Skip(1).Any()),
                 "stopped in " + rig.Current?.GetType().Name);
             var storage = rig.Context.Get<StorageManager>();
+            Assert.True(rig.CollectShownRewards(), "the promised coins were never shown and granted");
             Assert.Empty(storage.Transactions);
             Assert.Equal(coins + 25, storage.GetCoins(coinsType));
         }

@@ -10,6 +10,8 @@ using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using Tovaro.UI;
 
+using Tovaro.Tests.Shop;
+
 namespace Tovaro.Tests.Level;
 
 /// <summary>The level win popup on a booted game: what it shows of the won entities, its buttons and the double-coins steps.</summary>
@@ -270,6 +272,7 @@ public sealed class LevelWinPopupTests
             rig.Windows.Close(WindowPopUp.CoverWindow);
             Assert.True(rig.StepUntil(() => rig.Entered.SkipWhile(entry => entry.State != typeof(GameInitializeState)).Skip(1).Any()),
                 "stopped in " + rig.Current?.GetType().Name);
+            Assert.True(rig.CollectShownRewards(), "the promised coins were never shown and granted");
             Assert.Equal(coins + 54, rig.Context.Get<StorageManager>().GetCoins(coinsType));
         }
     }

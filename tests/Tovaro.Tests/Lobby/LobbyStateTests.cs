@@ -9,6 +9,8 @@ using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using Tovaro.UI;
 
+using Tovaro.Tests.Shop;
+
 namespace Tovaro.Tests.Lobby;
 
 public sealed class LobbyStateTests
@@ -294,6 +296,10 @@ public sealed class LobbyStateTests
         rig.Windows.Close(WindowPopUp.UpdateGamePopup);
         Assert.True(rig.Boot.StepUntil(() => !rig.Windows.IsOpen(WindowPopUp.UpdateGamePopup), kMapFrames));
 
+        // Shown first, granted when the player closes the rewards.
+        Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.RewardsCollectPopup), kMapFrames), "the leftover was never shown");
+        Assert.Contains(leftover, rig.Storage.Transactions);
+        Assert.True(rig.Boot.CollectShownRewards(kMapFrames));
         Assert.DoesNotContain(leftover, rig.Storage.Transactions);
     }
 }
