@@ -59,6 +59,7 @@ public static class TovaroApp
         BankTemplates.Register(host);
         // The reward collect popups and the customers they can show.
         CollectRewardTemplates.Register(host);
+        PurchaseDealTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -116,6 +116,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.RewardsCollectPopup, new RewardsCollectPopupMediator() },
             { WindowPopUp.WelcomeBackPopup1, new WelcomeBackPopupMediator() },
             { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
+            { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
