@@ -88,6 +88,27 @@ public sealed class BankWindowTests : IDisposable
     }
 
     [Fact]
+    public void Buying_the_deal_from_the_bank_marks_it_bought_and_rebuilds_the_page_before_the_collect_popup_opens()
+    {
+        _rig.StartDeal();
+        var bank = Open();
+        var gems = Gems(bank);
+        var deal = gems.PackModels.Single(model => model.PackId == PackId.BestDealPack);
+        Assert.True(deal.IsAvailable);
+        Assert.False(gems.PackModels.Single(model => model.PackId == PackId.StarterPack).IsAvailable);
+        Assert.Equal(_rig.Deals.CurrentPurchaseDealPackInfo.Entities.Count, gems.GetRewardModels(deal).Count);
+        var shownWhenQueued = new List<BankPackModel>();
+        _rig.Storage.ADD_IN_SESSION += _ => shownWhenQueued.AddRange(gems.PackModels);
+
+        gems.PackViews.Single(view => view.Model.PackId == PackId.BestDealPack).BuyButton.Press();
+        Assert.True(_rig.Lobby.Boot.StepUntil(() => shownWhenQueued.Count > 0, 600), "the deal was never granted");
+
+        Assert.Equal(PurchaseDealState.EndedBought, _rig.Deals.Data.State);
+        Assert.False(shownWhenQueued.Single(model => model.PackId == PackId.BestDealPack).IsAvailable);
+        Assert.True(shownWhenQueued.Single(model => model.PackId == PackId.StarterPack).IsAvailable);
+    }
+
+    [Fact]
     public void A_purchase_the_bank_did_not_start_is_left_for_the_lobby_to_grant()
     {
         var bank = Open();
