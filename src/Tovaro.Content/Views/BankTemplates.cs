@@ -289,11 +289,13 @@ public static class BankTemplates
         view.CurrentPriceText = Price(plainGroup.SceneObject, "CurrentPrice", Vector2.Zero, buttonSize - new Vector2(16, 8), small ? 30f : 36f, Palette.Cream);
         view.PlainPriceGroup = plainGroup.SceneObject;
         var discountGroup = Rect(buy.SceneObject, "DiscountButton", Vector2.Zero, buttonSize);
-        view.DiscountPriceText = Price(discountGroup.SceneObject, "NewPrice", new Vector2(0, -7), new Vector2(buttonSize.X - 16, buttonSize.Y * 0.6f), small ? 28f : 34f, Palette.Cream);
-        view.OldPriceText = Price(discountGroup.SceneObject, "OldPrice", new Vector2(0, buttonSize.Y * 0.5f - 13), new Vector2(buttonSize.X * 0.7f, 22), small ? 18f : 20f, Palette.MintDeep.WithAlpha(0.95f));
-        var strike = Rect(view.OldPriceText.SceneObject, "Strike", new Vector2(0, 0), new Vector2(buttonSize.X * 0.5f, 3));
+        // The old price small on the left, crossed out; the price paid large on the right.
+        var oldWidth = buttonSize.X * 0.38f;
+        view.OldPriceText = Price(discountGroup.SceneObject, "OldPrice", new Vector2(-buttonSize.X * 0.5f + 8 + oldWidth * 0.5f, 1), new Vector2(oldWidth, buttonSize.Y * 0.5f), small ? 19f : 22f, Palette.Cream.WithAlpha(0.85f));
+        view.DiscountPriceText = Price(discountGroup.SceneObject, "NewPrice", new Vector2(oldWidth * 0.5f + 2, 1), new Vector2(buttonSize.X - oldWidth - 20, buttonSize.Y * 0.8f), small ? 26f : 34f, Palette.Cream);
+        var strike = Rect(view.OldPriceText.SceneObject, "Strike", Vector2.Zero, new Vector2(oldWidth * 0.9f, 3));
         var strikeImage = strike.SceneObject.AddComponent<Image>();
-        strikeImage.Color = Palette.TomatoDeep;
+        strikeImage.Color = Palette.Tomato;
         strikeImage.RaycastTarget = false;
         view.DiscountButton = discountGroup.SceneObject;
         view.PriceTexts = new[] { view.CurrentPriceText };
