@@ -431,7 +431,8 @@ public static class BankTemplates
         var innerImage = Sliced(inner, host, ProceduralArt.kPanelInner);
         innerImage.Color = Palette.SkyLight;
         innerImage.RaycastTarget = false;
-        card.NameText = Text(rect.SceneObject, "Name", new Vector2(0, 150), new Vector2(190, 60), 28f, Palette.Brown);
+        // Clear of the info button in the corner.
+        card.NameText = Text(rect.SceneObject, "Name", new Vector2(-20, 150), new Vector2(150, 60), 28f, Palette.Brown);
         card.NameText.IsTitle = true;
         card.NameText.AutoSize = true;
         card.NameText.MinFontSize = 16f;
@@ -444,7 +445,7 @@ public static class BankTemplates
         card.LockedText.AutoSize = true;
         card.LockedText.MinFontSize = 14f;
         card.LockedText.MaxFontSize = 24f;
-        var info = LabelButton(host, rect.SceneObject, "Info", ProceduralArt.kButtonBlue, new Vector2(78, 140), new Vector2(44, 44), "i", 30f);
+        var info = LabelButton(host, rect.SceneObject, "Info", ProceduralArt.kButtonBlue, new Vector2(80, 150), new Vector2(40, 40), "i", 28f);
         card.InfoButton = info;
         card.BuyButton = LabelButton(host, rect.SceneObject, "BuyButton", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(180, 68), string.Empty, 34f);
         var gem = LevelPopupTemplates.Icon(card.BuyButton.SceneObject, "Gem", new Vector2(-56, 2), 46f);
