@@ -66,6 +66,8 @@ public static class TovaroApp
         SdkTemplates.Register(host);
         // The lobby's buttons.
         LobbyButtonTemplates.Register(host);
+        // The local store's purchase sheet; the window's game shows it, headless runs answer by policy.
+        PurchaseSheetTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

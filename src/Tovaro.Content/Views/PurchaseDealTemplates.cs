@@ -66,11 +66,7 @@ public static class PurchaseDealTemplates
         var ribbon = Rect(content, "Ribbon", new Vector2(0, kCardSize.Y * 0.5f - 6f), kRibbonSize);
         Sliced(ribbon, host, ProceduralArt.kButtonRed).RaycastTarget = false;
         view.TitleText = Text(ribbon.SceneObject, "Title", new Vector2(0, 3), kRibbonSize - new Vector2(44, 12), 48f, Palette.Cream);
-        view.TitleText.IsTitle = true;
-        view.TitleText.Wrap = false;
-        view.TitleText.AutoSize = true;
-        view.TitleText.MinFontSize = 26f;
-        view.TitleText.MaxFontSize = 48f;
+        Label(view.TitleText, 26f);
         view.TitleText.Text = "Special Offer";
 
         view.CloseButton = LabelButton(host, content, "Close_button", ProceduralArt.kButtonRed,
@@ -92,8 +88,7 @@ public static class PurchaseDealTemplates
         plate.RaycastTarget = false;
         AtlasIcon(host, pill.SceneObject, "Clock", new Vector2(-92, 2), 44f, "alarm-clock");
         view.TimerText = Text(pill.SceneObject, "Time", new Vector2(22, 1), new Vector2(180, 50), 36f, Palette.Gold);
-        view.TimerText.IsTitle = true;
-        view.TimerText.Wrap = false;
+        Label(view.TimerText);
         view.TimerText.Text = "00:00:00";
     }
 
@@ -108,8 +103,7 @@ public static class PurchaseDealTemplates
         var countPlate = Rect(hero, "GemsPlate", new Vector2(0, -54), new Vector2(170, 56));
         Sliced(countPlate, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
         view.GemsText = Text(countPlate.SceneObject, "Count", new Vector2(0, 2), new Vector2(160, 52), 42f, Palette.Cream);
-        view.GemsText.IsTitle = true;
-        view.GemsText.Wrap = false;
+        Label(view.GemsText);
         view.GemsText.Text = "0";
 
         var noAds = Rect(hero, "NoAds", new Vector2(-236, 0), new Vector2(120, 140)).SceneObject;
@@ -119,8 +113,7 @@ public static class PurchaseDealTemplates
         var noAdsPlate = Rect(noAds, "LabelPlate", new Vector2(0, -48), new Vector2(118, 34));
         Sliced(noAdsPlate, host, ProceduralArt.kButtonRed).RaycastTarget = false;
         var noAdsText = Text(noAdsPlate.SceneObject, "Label", new Vector2(0, 1), new Vector2(112, 32), 22f, Palette.Cream);
-        noAdsText.IsTitle = true;
-        noAdsText.Wrap = false;
+        Label(noAdsText);
         noAdsText.Text = "No Ads";
         view.NoAdsIcon = noAds;
 
@@ -129,14 +122,12 @@ public static class PurchaseDealTemplates
         LevelPopupTemplates.Disc(host, lives, "Face", new Vector2(0, 14), 88f, Palette.TomatoLight.WithAlpha(0.55f));
         AtlasIcon(host, lives, "Heart", new Vector2(0, 16), 70f, "heart");
         var infinity = Text(lives, "Unlimited", new Vector2(0, 18), new Vector2(60, 40), 34f, Palette.Cream);
-        infinity.IsTitle = true;
-        infinity.Wrap = false;
+        Label(infinity);
         infinity.Text = "\u221E";
         var livesPlate = Rect(lives, "TimePlate", new Vector2(0, -48), new Vector2(104, 34));
         Sliced(livesPlate, host, ProceduralArt.kButtonGreen).RaycastTarget = false;
         view.LivesText = Text(livesPlate.SceneObject, "Time", new Vector2(0, 1), new Vector2(98, 32), 24f, Palette.Cream);
-        view.LivesText.IsTitle = true;
-        view.LivesText.Wrap = false;
+        Label(view.LivesText);
         view.LivesBadge = lives;
     }
 
@@ -180,8 +171,7 @@ public static class PurchaseDealTemplates
         var plate = Rect(rect.SceneObject, "CountPlate", new Vector2(0, -44), new Vector2(84, 36));
         Sliced(plate, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
         var count = Text(plate.SceneObject, "Count", new Vector2(0, 1), new Vector2(80, 34), 26f, Palette.Cream);
-        count.IsTitle = true;
-        count.Wrap = false;
+        Label(count);
         var view = rect.SceneObject.AddComponent<RewardEntityView>();
         view.IconImage = icon;
         view.CountTexts.Add(count);
@@ -198,11 +188,7 @@ public static class PurchaseDealTemplates
         LevelPopupTemplates.Disc(host, sticker.SceneObject, "Face", Vector2.Zero, 120f, Palette.Tomato);
         LevelPopupTemplates.Disc(host, sticker.SceneObject, "Shine", new Vector2(0, 6), 104f, Palette.TomatoLight);
         view.DiscountText = Text(sticker.SceneObject, "Percent", new Vector2(0, 2), new Vector2(116, 60), 42f, Palette.Cream);
-        view.DiscountText.IsTitle = true;
-        view.DiscountText.Wrap = false;
-        view.DiscountText.AutoSize = true;
-        view.DiscountText.MinFontSize = 26f;
-        view.DiscountText.MaxFontSize = 42f;
+        Label(view.DiscountText, 26f);
         view.DiscountText.Text = "-0%";
         view.DiscountLabel = sticker.SceneObject;
 
@@ -211,11 +197,7 @@ public static class PurchaseDealTemplates
         oldPlate.Color = Palette.Cream.WithAlpha(0.85f);
         oldPlate.RaycastTarget = false;
         view.OldPriceText = Text(old.SceneObject, "Price", new Vector2(0, 1), new Vector2(168, 50), 30f, Palette.Brown);
-        view.OldPriceText.IsTitle = true;
-        view.OldPriceText.Wrap = false;
-        view.OldPriceText.AutoSize = true;
-        view.OldPriceText.MinFontSize = 18f;
-        view.OldPriceText.MaxFontSize = 30f;
+        Label(view.OldPriceText, 18f);
         var strike = Rect(old.SceneObject, "Strike", Vector2.Zero, new Vector2(150, 6)).SceneObject.AddComponent<Image>();
         strike.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBarFillTint);
         strike.Type = ImageType.Sliced;
@@ -229,11 +211,20 @@ public static class PurchaseDealTemplates
         view.BuyButton = buy.SceneObject.AddComponent<Button>();
         view.BuyButton.PressedScale = 0.94f;
         view.PriceText = Text(buy.SceneObject, "Price", new Vector2(0, 5), kBuySize - new Vector2(36, 20), 50f, Palette.Cream);
-        view.PriceText.IsTitle = true;
-        view.PriceText.Wrap = false;
-        view.PriceText.AutoSize = true;
-        view.PriceText.MinFontSize = 28f;
-        view.PriceText.MaxFontSize = 50f;
+        Label(view.PriceText, 28f);
+    }
+
+    // One line in the title font; given a smallest size, a long translation shrinks to its box down to it.
+    private static void Label(TextOverride text, float minSize = 0f)
+    {
+        text.IsTitle = true;
+        text.Wrap = false;
+        if (minSize > 0f)
+        {
+            text.AutoSize = true;
+            text.MinFontSize = minSize;
+            text.MaxFontSize = text.FontSize;
+        }
     }
 
     private static Image AtlasIcon(Host host, SceneObject parent, string name, Vector2 position, float size, string icon)

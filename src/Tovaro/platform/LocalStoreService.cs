@@ -50,6 +50,12 @@ public sealed class LocalStoreService : IStoreService
         LoadOrders();
     }
 
+    /// <summary>
+    /// The price list the store was set up with, as a store's console holds it: an id's price, or null for one it
+    /// does not list. Asked when products are fetched; <see cref="SetPrice"/> comes first.
+    /// </summary>
+    public Func<string, decimal?> PriceOf { get; set; }
+
     /// <summary>How a purchase is answered when no sheet is shown.</summary>
     public LocalStorePolicy Policy { get; set; } = LocalStorePolicy.Complete;
 
@@ -64,7 +70,7 @@ public sealed class LocalStoreService : IStoreService
     /// <summary>Every order the store keeps, for tests and the debug console.</summary>
     public int OrderCount => _orders.Count;
 
-    /// <summary>The price the store sells an id at; ids without one sell at <see cref="kDefaultPrice"/>.</summary>
+    /// <summary>The price the store sells an id at; ids without one sell as <see cref="PriceOf"/> says, else at <see cref="kDefaultPrice"/>.</summary>
     public void SetPrice(string id, decimal price)
     {
         if (!string.IsNullOrEmpty(id))
@@ -129,7 +135,7 @@ public sealed class LocalStoreService : IStoreService
                 {
                     continue;
                 }
-                var price = _prices.TryGetValue(definition.Id, out var set) ? set : kDefaultPrice;
+                var price = _prices.TryGetValue(definition.Id, out var set) ? set : PriceOf?.Invoke(definition.Id) ?? kDefaultPrice;
                 _products.Add(new StoreProduct(definition.Id, TitleOf(definition.Id), price, kCurrencyCode,
                     !_unavailable.Contains(definition.Id), definition.Type));
             }
@@ -406,7 +412,7 @@ public sealed class LocalStoreService : IStoreService
         return null;
     }
 
-    // "pack.gems_small" sells as "Gems Small".
+    // "pack.gems_small" sells as "Gems Small", "pack.gems600" as "Gems 600".
     private static string TitleOf(string id)
     {
         var name = id ?? string.Empty;
@@ -415,7 +421,16 @@ public sealed class LocalStoreService : IStoreService
         {
             name = name.Substring(dot + 1);
         }
-        var words = name.Split(new[] { '_', '-' }, StringSplitOptions.RemoveEmptyEntries);
+        var spaced = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsDigit(name[i]) && char.IsLetter(name[i - 1]))
+            {
+                spaced.Append('_');
+            }
+            spaced.Append(name[i]);
+        }
+        var words = spaced.ToString().Split(new[] { '_', '-' }, StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < words.Length; i++)
         {
             words[i] = char.ToUpperInvariant(words[i][0]) + words[i].Substring(1);

@@ -498,13 +498,16 @@ public sealed class PaymentManager : Manager
         _isInitializing = false;
     }
 
-    private PacksInfo FindPack(string storeId)
+    private PacksInfo FindPack(string storeId) => FindPack(_gameConfig, storeId);
+
+    /// <summary>The pack an order of <paramref name="storeId"/> buys: of the packs, else the fame-bucks packs, else the no-ads packs.</summary>
+    public static PacksInfo FindPack(GameConfig config, string storeId)
     {
-        if (_gameConfig == null)
+        if (config == null || string.IsNullOrEmpty(storeId))
         {
             return null;
         }
-        return First(_gameConfig.Packs, storeId) ?? First(_gameConfig.FameBucksPacks, storeId) ?? First(_gameConfig.NoAds, storeId);
+        return First(config.Packs, storeId) ?? First(config.FameBucksPacks, storeId) ?? First(config.NoAds, storeId);
     }
 
     private static PacksInfo First(IEnumerable<PacksInfo> packs, string storeId)

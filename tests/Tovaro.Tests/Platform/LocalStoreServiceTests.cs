@@ -25,7 +25,7 @@ public sealed class LocalStoreServiceTests
         using var rig = new StoreRig(log).Ready();
         rig.Local.Policy = policy;
         rig.Payments.PAYMENT_SUCCEEDED += result => result.Commit();
-        Assert.Equal("TVC 0.99", rig.Payments.GetPriceStringById(kGems600));
+        Assert.Equal("TVC 4.99", rig.Payments.GetPriceStringById(kGems600));
 
         rig.Payments.BuyProductID(kGems600);
         Assert.Empty(rig.Succeeded);

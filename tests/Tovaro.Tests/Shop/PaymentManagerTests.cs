@@ -195,14 +195,74 @@ public sealed class PaymentManagerTests
                 rig.Fake.PURCHASES_FETCHED(new StoreOrders(new[] { rig.Fake.Order("T1", kGems600) }, null));
                 Assert.Empty(rig.Succeeded);
                 Assert.Equal(new[] { "T1" }, rig.Fake.Confirmed);
-                // The parked goods wait once in the save.
+                // The parked goods wait once in the save, and the lobby's processing grants them once.
                 Assert.Equal(new[] { (EntityType.Gems, 600) }, rig.Storage.Transactions.Select(entity => (entity.Id, entity.Count)));
+                var gems = rig.Storage.Gems;
+                rig.Storage.ProcessTransactions();
+                Assert.True(rig.Windows.IsOpen(WindowPopUp.RewardsCollectPopup), "the rewards popup is not up");
+                rig.Windows.Close(WindowPopUp.RewardsCollectPopup);
+                rig.Seconds(3);
+                rig.Storage.ProcessTransactions();
+                Assert.Empty(rig.Storage.Transactions);
+                Assert.Equal(gems + 600, rig.Storage.Gems);
             }
         }
         finally
         {
             Directory.Delete(data, true);
         }
+    }
+
+    [Fact]
+    public void Every_configured_deal_sells_through_one_pack_row_with_its_goods_and_price()
+    {
+        using var log = new LogScope();
+        using var rig = new StoreRig(log, new FakeStore());
+        rig.Config.LoadOffline(RemoteConfig.GeneralData, rig.Lobby.Windows.Host.Resources);
+
+        Assert.NotEmpty(rig.Config.PurchaseDeal);
+        foreach (var deal in rig.Config.PurchaseDeal)
+        {
+            var row = Assert.Single(rig.Config.Packs, pack => pack.StoreId == deal.StoreId);
+            Assert.Equal((PackId.PurchaseDeal, PurchasesPlace.PurchaseDeals, deal.Price, deal.Discount), (row.PackId, row.PurchasesPlace, row.Price, row.Discount));
+            Assert.Equal(deal.Entities.Select(entity => (entity.Id, entity.Count)).OrderBy(pair => pair.Id),
+                row.Entities.Select(entity => (entity.Id, entity.Count)).OrderBy(pair => pair.Id));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_running_deal_grants_its_own_goods_in_the_current_coins_and_a_late_order_of_another_deal_its_rows(bool isCurrent)
+    {
+        const string kFirst = "com.example.tovaro.deal_first_steps";
+        const string kBoost = "com.example.tovaro.deal_kitchen_boost";
+        using var log = new LogScope();
+        using var rig = ReadyRig(log, (kFirst, 0.99m, true), (kBoost, 2.99m, true));
+        rig.Config.LoadOffline(RemoteConfig.GeneralData, rig.Lobby.Windows.Host.Resources);
+        var boost = rig.Config.PurchaseDeal.Single(deal => deal.StoreId == kBoost);
+        boost.Entities.Add(new Entity(EntityType.CoinsFrance, 500));
+        rig.Get<DataManager>().Save(DataType.PurchaseDeal, new PurchaseDealData
+        {
+            PurchaseDealId = kBoost, State = PurchaseDealState.StartedNotBought, EndTime = DateTime.Now.AddHours(5),
+        });
+        var deals = rig.Get<PurchaseDealManager>();
+        deals.Initialize(rig.Config);
+        Assert.Same(boost, deals.CurrentPurchaseDealPackInfo);
+        rig.Payments.PAYMENT_SUCCEEDED += result => result.Commit();
+        var bought = isCurrent ? kBoost : kFirst;
+
+        rig.Fake.PURCHASE_PENDING(rig.Fake.Order("T1", bought));
+
+        var result = Assert.Single(rig.Succeeded);
+        var row = rig.Config.Packs.Single(pack => pack.StoreId == bought);
+        Assert.Equal((PackId.PurchaseDeal, PurchasesPlace.PurchaseDeals, row.Price), (result.PackId, result.Place, result.Value));
+        var expected = isCurrent
+            ? boost.Entities.Select(entity => entity.Id == EntityType.CoinsFrance ? (EntityType.CoinsUSA, 500) : (entity.Id, entity.Count))
+            : row.Entities.Select(entity => (entity.Id, entity.Count));
+        Assert.Equal(expected, result.Entities.Select(entity => (entity.Id, entity.Count)));
+        // The running deal counts the purchase before any window hears of it.
+        Assert.Equal(PurchaseDealState.StartedBought, deals.Data.State);
     }
 
     [Fact]

@@ -207,6 +207,8 @@ public sealed class PurchaseDealTests
 
         var popup = rig.OpenPopup();
         var view = popup.View;
+        // Where the play bot and the tutorials find the close button.
+        Assert.Same(view.CloseButton.SceneObject, rig.Lobby.Boot.Host.Find("CanvasUI/WindowLayer/PurchaseDeal(Clone)/Content/Close_button"));
 
         var price = rig.Payments.GetPriceById(kKitchen);
         Assert.Equal(rig.Payments.GetPriceStringById(kKitchen), view.PriceText.Text);
@@ -325,5 +327,32 @@ public sealed class PurchaseDealTests
         Assert.True(rig.Deals.IsPurchaseDealAvailable);
         Assert.False(result.IsCommitted);
         Assert.Contains(rig.Lobby.Context.Get<StorageManager>().Transactions, entity => entity.Id == EntityType.Gems);
+    }
+
+    [Theory]
+    [InlineData(true, false, "PurchaseDealPopup BankPopUp")]
+    [InlineData(true, true, "PurchaseDealPopup")]
+    [InlineData(false, false, "BankPopUp PurchaseDealPopup")]
+    public void The_bank_opener_shows_the_deal_before_the_bank_when_the_deal_asks_and_the_bank_only_while_it_runs(bool beforeBank, bool buy, string expected)
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        rig.Start(kFirst);
+        rig.Deal(kFirst).IsShowBeforeBank = beforeBank;
+        Assert.True(rig.Payments.IsInitialized);
+        rig.Lobby.Opened.Clear();
+
+        rig.Lobby.Context.Get<OfflineModeManager>().OpenBankOrPurchaseDeal();
+        for (var shown = 0; shown < 2 && rig.Lobby.Boot.StepUntil(() => rig.Windows.IsAnyPopupOpen, 120); shown++)
+        {
+            if (buy && rig.Windows.IsOpen(WindowPopUp.PurchaseDealPopup))
+            {
+                rig.Pay(kFirst);
+            }
+            rig.Windows.CloseAll();
+            rig.Lobby.Step(60);
+        }
+
+        Assert.Equal(expected, string.Join(" ", rig.Lobby.Opened.Where(key => key is WindowPopUp.PurchaseDealPopup or WindowPopUp.BankPopUp)));
     }
 }

@@ -24,7 +24,8 @@ internal sealed class StoreRig : IDisposable
         Get<DataManager>().Initialize();
         Storage.Initialize(Config);
         Payments = Get<PaymentManager>();
-        Store = store ?? new LocalStoreService(Lobby.Windows.Host);
+        // The store the start-up chose: the local one, pricing the packs from the loaded design data.
+        Store = store ?? Lobby.Windows.Fixture.Entry.StoreService;
         Payments.Store = Store;
         Payments.PAYMENT_SUCCEEDED += result => Succeeded.Add(result);
         Payments.PAYMENT_DELAYED += result => Delayed.Add(result);
