@@ -151,7 +151,8 @@ public static class Program
     private const bool kIsDebugBuild = false;
 #endif
 
-    private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene;
+    private static bool IsGameBoot(WindowOptions options) =>
+        options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName;
 
     // In the window a purchase is answered on the store's own sheet, as a player would answer it.
     private static void ShowStoreSheet(Host host)
@@ -185,6 +186,9 @@ public static class Program
         {
             case WindowOptions.kLobbyScene:
                 TovaroApp.Boot(host, options.Language, startLobbyMap: map);
+                break;
+            case GiftSampleScene.kSceneName:
+                GiftSampleScene.Build(host, options.Language, map);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

@@ -29,6 +29,7 @@ public static class CollectRewardTemplates
     private const string kBurstSlot = "burst";
     private const string kBaseSlot = "base";
     private const string kLidSlot = "lid";
+    private const string kInsideSlot = "inside";
 
     private static readonly Vector2 kCellSize = new(150, 170);
     private static readonly Vector2 kRibbonSize = new(620, 104);
@@ -75,7 +76,8 @@ public static class CollectRewardTemplates
         collectButton.PressedScale = 0.94f;
         view.CollectButton = collectButton;
 
-        var customers = Rect(node, "Customers", new Vector2(-430, -150), new Vector2(200, 260));
+        // Beside the row, on its feet at the items' lower edge.
+        var customers = Rect(node, "Customers", new Vector2(-470, 60), new Vector2(200, 260));
         view.CustomersTransform = customers.SceneObject;
 
         // Six to a row, a second row for more; the pool copies the inactive item kept outside it.
@@ -92,18 +94,20 @@ public static class CollectRewardTemplates
         var confetti = Rect(node, "Confetti", Vector2.Zero, new Vector2(1280, 720)).SceneObject;
         view.Confetti = new[]
         {
-            ConfettiBurst(host, confetti, "ConfettiBurst", new Vector2(0, 40)),
+            ConfettiBurst(host, confetti, "ConfettiBurst", new Vector2(0, 40), ColorRange.Between(Palette.Tomato, Palette.Gold)),
+            ConfettiBurst(host, confetti, "ConfettiBurstCool", new Vector2(0, 40), ColorRange.Between(Palette.Sky, Palette.Mint)),
             ConfettiRain(host, confetti, "ConfettiRain", new Vector2(0, 380)),
         };
 
-        var tap = Text(node, "TapToContinue", new Vector2(0, -315), new Vector2(700, 56), 36f, Color.White);
+        var tap = Text(node, "TapToContinue", new Vector2(0, -320), new Vector2(700, 50), 32f, Color.White);
         tap.IsTitle = true;
         tap.Wrap = false;
         tap.Text = "Tap to continue";
         view.TapToContinueText = tap;
 
         // Directly under the root: the play bot finds it by path.
-        var close = LabelButton(host, node, kCloseName, ProceduralArt.kButtonGreen, new Vector2(0, -220), new Vector2(320, 100), "Collect", 46f);
+        // Below the opened box, which settles between the row and this button.
+        var close = LabelButton(host, node, kCloseName, ProceduralArt.kButtonGreen, new Vector2(0, -250), new Vector2(300, 92), "Collect", 44f);
         view.CloseButton = close;
         view.CloseButtonObject = close.SceneObject;
         return node;
@@ -161,10 +165,10 @@ public static class CollectRewardTemplates
         return item;
     }
 
-    private static SceneObject ConfettiBurst(Host host, SceneObject parent, string name, Vector2 position)
+    private static SceneObject ConfettiBurst(Host host, SceneObject parent, string name, Vector2 position, ColorRange colours)
     {
-        var system = Confetti(host, parent, name, position, 70);
-        system.SetBursts(new ParticleBurst(0f, 70));
+        var system = Confetti(host, parent, name, position, 50, colours);
+        system.SetBursts(new ParticleBurst(0f, 50));
         system.RateOverTime = 0f;
         system.Shape = ParticleShape.Circle(40f);
         system.StartSpeed = ValueRange.Between(380f, 720f);
@@ -174,7 +178,7 @@ public static class CollectRewardTemplates
 
     private static SceneObject ConfettiRain(Host host, SceneObject parent, string name, Vector2 position)
     {
-        var system = Confetti(host, parent, name, position, 90);
+        var system = Confetti(host, parent, name, position, 90, ColorRange.Between(Palette.Gold, Palette.SkyLight));
         system.RateOverTime = 45f;
         system.Shape = ParticleShape.Box(new Vector2(1200f, 10f));
         system.StartSpeed = ValueRange.Between(20f, 80f);
@@ -182,7 +186,7 @@ public static class CollectRewardTemplates
         return system.SceneObject;
     }
 
-    private static ParticleSystem Confetti(Host host, SceneObject parent, string name, Vector2 position, int count)
+    private static ParticleSystem Confetti(Host host, SceneObject parent, string name, Vector2 position, int count, ColorRange colours)
     {
         var node = Rect(parent, name, position, new Vector2(40, 40)).SceneObject;
         node.SetActive(false);
@@ -192,10 +196,10 @@ public static class CollectRewardTemplates
         system.Duration = 2f;
         system.MaxParticles = count;
         system.StartLifetime = ValueRange.Between(1.6f, 2.6f);
-        system.StartSize = ValueRange.Between(14f, 24f);
+        system.StartSize = ValueRange.Between(18f, 30f);
         system.StartRotation = ValueRange.Between(0f, 360f);
         system.RotationSpeed = ValueRange.Between(-360f, 360f);
-        system.StartColor = ColorRange.Between(Palette.Tomato, Palette.Gold);
+        system.StartColor = colours;
         system.ColorOverLifetime = ColorGradient.FadeOut(0.8f);
         node.AddComponent<UIParticleRenderer>().Material = new ParticleMaterial(ConfettiSprite(host));
         return system;
@@ -252,6 +256,7 @@ public static class CollectRewardTemplates
         data.AddSlot(kShadowSlot, kBoxBone, kShadowSlot);
         data.AddSlot(kBurstSlot, kBurstBone, null);
         data.AddSlot(kBaseSlot, kBoxBone, kBaseSlot);
+        data.AddSlot(kInsideSlot, kBoxBone, null);
         data.AddSlot(kLidSlot, kLidBone, kLidSlot);
         var skin = data.DefaultSkin;
         skin.SetAttachment(kShadowSlot, new PuppetAttachment(host.Resources.Load<Sprite>(ProceduralArt.kCircle), new Vector2(240f, 40f), new Vector2(0f, 4f),
@@ -259,10 +264,13 @@ public static class CollectRewardTemplates
         skin.SetAttachment(kBurstSlot, new PuppetAttachment(host.Resources.Load<Sprite>(LevelWinTemplates.kRaysPath), new Vector2(420f, 420f)));
         skin.SetAttachment(kBaseSlot, new PuppetAttachment(BuildBoxBase(), new Vector2(220f, 170f), new Vector2(0f, 88f)));
         skin.SetAttachment(kLidSlot, new PuppetAttachment(BuildBoxLid(), new Vector2(250f, 120f), new Vector2(0f, 30f)));
+        // The open top: a dark rim with a warm glow from what was inside.
+        skin.SetAttachment(kInsideSlot, new PuppetAttachment(BuildBoxInside(), new Vector2(212f, 44f), new Vector2(0f, 168f)));
 
         const float kHop = 1.1f;
         data.AddAnimation(CollectRewardPopupView.kIdleAnimation, kHop)
             .Attach(kBurstSlot, 0f, null)
+            .Attach(kInsideSlot, 0f, null)
             .Scale(kBoxBone, 0f, 1f, 1f, Ease.OutQuad)
             .Scale(kBoxBone, 0.14f, 1.14f, 0.84f, Ease.OutQuad)
             .Scale(kBoxBone, 0.32f, 0.9f, 1.12f, Ease.OutQuad)
@@ -304,6 +312,7 @@ public static class CollectRewardTemplates
             .Tint(kLidSlot, 0.5f, new Color(1f, 1f, 1f, 0f))
             .Tint(kLidSlot, kOpen, new Color(1f, 1f, 1f, 0f))
             .Attach(kBurstSlot, 0f, kBurstSlot)
+            .Attach(kInsideSlot, 0.08f, kInsideSlot)
             .Scale(kBurstBone, 0f, 0.2f, 0.2f, Ease.OutQuad)
             .Scale(kBurstBone, 0.45f, 1.4f, 1.4f, Ease.OutQuad)
             .Scale(kBurstBone, kOpen, 1.6f, 1.6f)
@@ -327,6 +336,15 @@ public static class CollectRewardTemplates
         // A shine on the left face.
         canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 11f, 9f, 10f, kHeight - 26f, 5f), Color.White.WithAlpha(0.3f), Color.White.WithAlpha(0.02f), 9f, kHeight - 17f);
         return new Sprite("GiftBoxBase", canvas.ToTexture("GiftBoxBase"), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
+    }
+
+    private static Sprite BuildBoxInside()
+    {
+        const int kWidth = 106, kHeight = 22;
+        var canvas = new PixelCanvas(kWidth, kHeight, 2);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 1f, 1f, kWidth - 2f, kHeight - 2f, 9f), Palette.TomatoDeep);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, 6f, 4f, kWidth - 12f, kHeight - 8f, 6f), Palette.BrownDeep, Palette.Gold, 4f, kHeight - 4f);
+        return new Sprite("GiftBoxInside", canvas.ToTexture("GiftBoxInside"), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
     }
 
     private static Sprite BuildBoxLid()

@@ -464,6 +464,35 @@ public sealed class MapModuleTests : IDisposable
         Assert.False(_rig.Get<InputManager>().IsLocked(typeof(LockUIAction)));
     }
 
+    [Fact]
+    public void An_opened_chest_shows_its_gems_in_the_collect_popup_whose_close_button_flies_and_grants_them_once()
+    {
+        const string kPopupPath = "CanvasUI/WindowLayer/CollectReward(Clone)";
+        var popup = new Tovaro.Shop.RewardsCollectPopupMediator();
+        _rig.WindowManager.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.RewardsCollectPopup] = popup });
+        Start(3, Rows(0, 5));
+        var gems = _rig.Storage.Gems;
+
+        Tap(2);
+        Assert.True(StepUntil(() => _rig.Windows.Host.Find(kPopupPath) is { ActiveInHierarchy: true }), "the collect popup never showed");
+        _rig.Seconds(1.5);
+        var item = Assert.Single(popup.ItemViews);
+        Assert.Equal((EntityType.Gems, "5"), (item.Model.Type, item.CountLabel.Text));
+        Assert.Equal(gems, _rig.Storage.Gems);
+
+        var close = _rig.Windows.Host.Find(kPopupPath + "/CloseButton");
+        Assert.NotNull(close);
+        close.GetComponent<Button>().OnClick.Invoke();
+        Assert.True(StepUntil(() => _rig.WindowManager.IsOpen(WindowPopUp.LevelStartPopup)), "the next level's start never opened");
+        Assert.False(_rig.Windows.Host.Find(kPopupPath) is { ActiveInHierarchy: true }, "the collect popup is still up");
+        Assert.Equal(gems + 5, _rig.Storage.Gems);
+        Assert.Equal(gems + 5, _rig.Flights.Model.Gems);
+        Assert.Empty(_rig.Storage.Transactions);
+        _rig.Storage.ProcessTransactions();
+        _rig.Seconds(1);
+        Assert.Equal(gems + 5, _rig.Storage.Gems);
+    }
+
     private bool StepUntil(Func<bool> condition)
     {
         for (var i = 0; i < 600 && !condition(); i++)
