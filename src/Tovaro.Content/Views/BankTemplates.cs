@@ -97,11 +97,7 @@ public static class BankTemplates
             var icon = LevelPopupTemplates.Icon(rect.SceneObject, "Icon", new Vector2(-92, 2), 56f);
             icon.Sprite = host.Resources.Load<Sprite>(icons[i]);
             var title = Text(rect.SceneObject, "Title", new Vector2(28, 2), new Vector2(180, 70), 40f, Palette.Cream);
-            title.IsTitle = true;
-            title.Wrap = false;
-            title.AutoSize = true;
-            title.MinFontSize = 24f;
-            title.MaxFontSize = 40f;
+            Fit(title, 24f);
             title.Text = i == 0 ? "Gems" : "Boosters";
             var tab = rect.SceneObject.AddComponent<TabItemView>();
             tab.Button = button;
@@ -185,11 +181,7 @@ public static class BankTemplates
         var count = Text(rect.SceneObject, "Count", new Vector2(size * 0.25f, -size * 0.36f), new Vector2(size * 1.6f, fontSize + 6), fontSize, Palette.Cream);
         foreach (var text in new[] { shadow, count })
         {
-            text.IsTitle = true;
-            text.Wrap = false;
-            text.AutoSize = true;
-            text.MinFontSize = fontSize * 0.6f;
-            text.MaxFontSize = fontSize;
+            Fit(text, fontSize * 0.6f);
         }
         view.CountTexts = new List<TextOverride> { shadow, count };
         return view;
@@ -205,11 +197,7 @@ public static class BankTemplates
         view.IconImage = LevelPopupTemplates.Icon(rect.SceneObject, "Icon", new Vector2(left + size * 0.5f, 0), size);
         var count = Text(rect.SceneObject, "Count", new Vector2(left + size + 8 + textWidth * 0.5f, 1), new Vector2(textWidth, size), fontSize, Palette.Brown);
         count.HorizontalAlignment = TextHorizontalAlignment.Left;
-        count.IsTitle = true;
-        count.Wrap = false;
-        count.AutoSize = true;
-        count.MinFontSize = fontSize * 0.6f;
-        count.MaxFontSize = fontSize;
+        Fit(count, fontSize * 0.6f);
         view.CountTexts = new List<TextOverride> { count };
         return view;
     }
@@ -305,11 +293,7 @@ public static class BankTemplates
         tagImage.RaycastTarget = false;
         tag.SceneObject.LocalRotation = 12f;
         view.DiscountPercentText = Text(tag.SceneObject, "Percent", new Vector2(0, 1), tag.SizeDelta - new Vector2(10, 8), small ? 24f : 28f, Palette.Cream);
-        view.DiscountPercentText.IsTitle = true;
-        view.DiscountPercentText.Wrap = false;
-        view.DiscountPercentText.AutoSize = true;
-        view.DiscountPercentText.MinFontSize = 14f;
-        view.DiscountPercentText.MaxFontSize = small ? 24f : 28f;
+        Fit(view.DiscountPercentText, 14f);
         view.DiscountPanel = tag.SceneObject;
 
         if (badges)
@@ -364,14 +348,21 @@ public static class BankTemplates
         return rect;
     }
 
-    private static TextOverride Title(SceneObject parent, string name, Vector2 position, float width, Color color)
+    // One line that shrinks to its box rather than run over it.
+    private static TextOverride Fit(TextOverride text, float minSize)
     {
-        var text = Text(parent, name, position, new Vector2(width, 50), 34f, color);
         text.IsTitle = true;
         text.Wrap = false;
         text.AutoSize = true;
-        text.MinFontSize = 20f;
-        text.MaxFontSize = 34f;
+        text.MinFontSize = minSize;
+        text.MaxFontSize = text.FontSize;
+        return text;
+    }
+
+    private static TextOverride Title(SceneObject parent, string name, Vector2 position, float width, Color color)
+    {
+        var text = Text(parent, name, position, new Vector2(width, 50), 34f, color);
+        Fit(text, 20f);
         text.Text = "Pack";
         return text;
     }
@@ -379,11 +370,7 @@ public static class BankTemplates
     private static TextOverride Price(SceneObject parent, string name, Vector2 position, Vector2 box, float size, Color color)
     {
         var text = Text(parent, name, position, box, size, color);
-        text.IsTitle = true;
-        text.Wrap = false;
-        text.AutoSize = true;
-        text.MinFontSize = size * 0.55f;
-        text.MaxFontSize = size;
+        Fit(text, size * 0.55f);
         text.Text = "0.00";
         return text;
     }
@@ -395,11 +382,7 @@ public static class BankTemplates
         image.Color = colour;
         image.RaycastTarget = false;
         text = Text(rect.SceneObject, "Caption", new Vector2(0, 1), new Vector2(190, 40), 28f, textColour);
-        text.IsTitle = true;
-        text.Wrap = false;
-        text.AutoSize = true;
-        text.MinFontSize = 16f;
-        text.MaxFontSize = 28f;
+        Fit(text, 16f);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }
