@@ -56,6 +56,7 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        BankTemplates.Register(host);
         // The reward collect popups and the customers they can show.
         CollectRewardTemplates.Register(host);
         PurchaseDealTemplates.Register(host);

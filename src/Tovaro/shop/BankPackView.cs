@@ -23,23 +23,23 @@ public sealed class BankPackView : BaseHudWithModel<BankPackModel>
     /// <summary>The parent of the extra entity icons.</summary>
     [TemplateField] public SceneObject Content { get; set; }
     [TemplateField] public RewardEntityView MainRewardEntityView { get; set; }
-    [TemplateField] public TextOverride TitleText { get; set; }
-    [TemplateField] public TextOverride TitleShadowText { get; set; }
+    public TextOverride TitleText { get; set; }
+    public TextOverride TitleShadowText { get; set; }
     public TextOverride[] PriceTexts { get; set; } = Array.Empty<TextOverride>();
     [TemplateField] public ImageOverride IconImage { get; set; }
     [TemplateField] public Button BuyButton { get; set; }
-    [TemplateField] public TextOverride TimerText { get; set; }
-    [TemplateField] public TextOverride CurrentPriceText { get; set; }
-    [TemplateField] public TextOverride DiscountPriceText { get; set; }
-    [TemplateField] public TextOverride OldPriceText { get; set; }
-    [TemplateField] public TextOverride DiscountPercentText { get; set; }
-    [TemplateField] public SceneObject DiscountButton { get; set; }
-    [TemplateField] public SceneObject PlainPriceGroup { get; set; }
-    [TemplateField] public SceneObject DiscountPanel { get; set; }
-    [TemplateField] public SceneObject BestValueBadge { get; set; }
-    [TemplateField] public TextOverride BestValueText { get; set; }
-    [TemplateField] public SceneObject MostPopularBadge { get; set; }
-    [TemplateField] public TextOverride MostPopularText { get; set; }
+    public TextOverride TimerText { get; set; }
+    public TextOverride CurrentPriceText { get; set; }
+    public TextOverride DiscountPriceText { get; set; }
+    public TextOverride OldPriceText { get; set; }
+    public TextOverride DiscountPercentText { get; set; }
+    public SceneObject DiscountButton { get; set; }
+    public SceneObject PlainPriceGroup { get; set; }
+    public SceneObject DiscountPanel { get; set; }
+    public SceneObject BestValueBadge { get; set; }
+    public TextOverride BestValueText { get; set; }
+    public SceneObject MostPopularBadge { get; set; }
+    public TextOverride MostPopularText { get; set; }
     [TemplateField] public CanvasGroup CanvasGroup { get; set; }
 
     public bool HasTimer => TimerText != null;

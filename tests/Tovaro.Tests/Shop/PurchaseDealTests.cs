@@ -306,6 +306,9 @@ public sealed class PurchaseDealTests
         rig.Lobby.Step(30);
         Assert.False(rig.Windows.IsOpen(WindowPopUp.PurchaseDealPopup));
         var storage = rig.Lobby.Context.Get<StorageManager>();
+        // The rewards wait in the collect popup until the player closes it.
+        Assert.True(rig.Lobby.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.RewardsCollectPopup), 600), "the deal's rewards never showed");
+        rig.Windows.Close(WindowPopUp.RewardsCollectPopup);
         Assert.True(rig.Lobby.Boot.StepUntil(() => storage.Gems >= gems + 400, 600), "the deal's gems never came");
     }
 
