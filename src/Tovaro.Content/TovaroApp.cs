@@ -60,6 +60,8 @@ public static class TovaroApp
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
+        // The local ad service's placeholder ad.
+        AdOverlayTemplates.Register(host);
         // The lobby's buttons.
         LobbyButtonTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));

@@ -5,6 +5,7 @@ using Tovaro.Content.Views;
 using Tovaro.Engine;
 using UnitTests;
 using Tovaro.Engine.MonoGame;
+using Tovaro.Platform;
 
 namespace Tovaro.Desktop;
 
@@ -89,12 +90,14 @@ public static class Program
             boot = new WindowBoot(host, options, () =>
             {
                 OpenScene(host, options, restaurant, boosters, map);
+                UseWindowAds(host, options);
                 AttachAutoplay(host, options);
             });
         }
         else
         {
             OpenScene(host, options, restaurant, boosters, map);
+            UseWindowAds(host, options);
             AttachAutoplay(host, options);
         }
 
@@ -137,6 +140,25 @@ public static class Program
 #endif
 
     private static bool IsGameBoot(WindowOptions options) => options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene;
+
+    /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
+    private static void UseWindowAds(Host host, WindowOptions options)
+    {
+        var entry = host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>();
+        if (entry == null)
+        {
+            return;
+        }
+        var policy = options.Ads switch
+        {
+            "complete" => AdPolicy.Complete,
+            "close-early" => AdPolicy.CloseEarly,
+            "fail" => AdPolicy.Fail,
+            "no-inventory" => AdPolicy.NoInventory,
+            _ => AdPolicy.Overlay,
+        };
+        entry.AdService = new LocalAdService(host, policy);
+    }
 
     private static void AttachAutoplay(Host host, WindowOptions options)
     {

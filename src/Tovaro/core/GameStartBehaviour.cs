@@ -63,6 +63,7 @@ public sealed class GameStartBehaviour : Component
     private PerformanceTuner _tuner;
     private CloudServices _cloudServices;
     private IConsentService _consentService;
+    private IAdService _adService;
 
     /// <summary>A language named at launch; the first start takes it as the player's choice and clears it.</summary>
     public string StartLanguage { get; set; }
@@ -90,6 +91,13 @@ public sealed class GameStartBehaviour : Component
     {
         get => _consentService ??= new LocalConsentService(Host);
         set => _consentService = value;
+    }
+
+    /// <summary>The ad mediation service; the local one (answering without a screen) unless replaced first.</summary>
+    public IAdService AdService
+    {
+        get => _adService ??= new LocalAdService(Host);
+        set => _adService = value;
     }
 
     // The clock must tick before anything else in the frame.
