@@ -20,6 +20,8 @@ public static class AdOverlayTemplates
     private static readonly Vector2 kBarSize = new(560, 34);
     private static readonly Vector2 kButtonSize = new(280, 96);
     private static readonly Color kDim = new(0.08f, 0.04f, 0.02f, 0.82f);
+    private static readonly Color kBanner = Color.FromRgb(0xB4ECFF);
+    private static readonly Color kGlow = Color.FromRgb(0xFFE27A, 0.9f);
 
     public static void Register(Host host) => host.Resources.Register(LocalAdService.kOverlayPath, () => Build(host));
 
@@ -51,15 +53,15 @@ public static class AdOverlayTemplates
         Sliced(face, host, ProceduralArt.kPanel);
 
         var banner = Rect(face.SceneObject, "Banner", new Vector2(0, 40), kBannerSize);
-        var bannerImage = Sliced(banner, host, ProceduralArt.kPanelInner);
-        bannerImage.Color = Palette.SkyLight;
+        var bannerImage = Sliced(banner, host, ProceduralArt.kPanel);
+        bannerImage.Color = kBanner;
         overlay.CardButton = banner.SceneObject.AddComponent<Button>();
         overlay.CardButton.PressedScale = 0.98f;
 
         var glow = Rect(banner.SceneObject, "Glow", new Vector2(-190, 0), new Vector2(240, 240));
         var glowImage = glow.SceneObject.AddComponent<Image>();
         glowImage.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
-        glowImage.Color = new Color(1f, 0.95f, 0.6f, 0.75f);
+        glowImage.Color = kGlow;
         glowImage.RaycastTarget = false;
         Icon(host, banner.SceneObject, "Gems", EntityType.Gems, new Vector2(-210, 20), 170f);
         Icon(host, banner.SceneObject, "Coins", EntityType.CoinsUSA, new Vector2(-130, -60), 120f);
@@ -86,8 +88,9 @@ public static class AdOverlayTemplates
         discImage.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
         discImage.Color = Palette.Gold;
         discImage.RaycastTarget = false;
-        overlay.CountdownText = Text(disc.SceneObject, "Seconds", Vector2.Zero, kDiscSize, 56f, Palette.BrownDeep);
+        overlay.CountdownText = Text(disc.SceneObject, "Seconds", Vector2.Zero, kDiscSize - new Vector2(24, 24), 56f, Palette.BrownDeep);
         overlay.CountdownText.IsTitle = true;
+        overlay.CountdownText.Wrap = false;
         overlay.CountdownText.AutoSize = true;
         overlay.CountdownText.MinFontSize = 18f;
         overlay.CountdownText.MaxFontSize = 56f;

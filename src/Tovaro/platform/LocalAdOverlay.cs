@@ -109,7 +109,7 @@ public sealed class LocalAdOverlay : Component
         _shownSecond = second;
         if (CountdownText != null)
         {
-            CountdownText.Text = second > 0 ? (second < kSeconds.Length ? kSeconds[second] : second.ToString()) : "Reward ready!";
+            CountdownText.Text = second > 0 ? (second < kSeconds.Length ? kSeconds[second] : second.ToString()) : "Done!";
         }
         if (CloseText != null)
         {

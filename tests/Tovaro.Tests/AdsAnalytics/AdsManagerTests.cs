@@ -344,4 +344,38 @@ public sealed class AdsManagerTests
         Assert.True(Logged(AdsManager.kDebuggerReleaseText));
 #endif
     }
+
+    [Fact]
+    public void The_loading_popup_closes_itself_after_30_s_when_no_answer_comes()
+    {
+        using var log = new LogScope();
+        using var game = new Game();
+        Assert.True(game.Windows.Open(WindowPopUp.AdsLoading));
+        game.Rig.Headless.Step(25 * kSecond);
+        Assert.True(game.Windows.IsOpen(WindowPopUp.AdsLoading));
+        game.Rig.Headless.Step(7 * kSecond);
+        Assert.False(game.Windows.IsOpen(WindowPopUp.AdsLoading));
+    }
+
+    [Fact]
+    public void The_coins_offer_plays_its_ad_and_shows_the_current_maps_coins_once_watched()
+    {
+        using var log = new LogScope();
+        using var game = new Game();
+        var info = game.Placement(game.Rig.Config.WantMoreCoinsInfo);
+        var shown = new List<ActionBase>();
+        game.Rig.Context.Get<StorageManager>().ADD_IN_SESSION += shown.Add;
+        Assert.True(game.Windows.Open(WindowPopUp.WantMoreCoinsPopup));
+        game.Rig.Headless.Step(kSecond);
+        var view = game.Rig.Host.Find("CanvasUI/WindowLayer/Message(Clone)").GetComponent<MessagePopupView>();
+
+        view.ActionButton.OnClick.Invoke();
+        game.Rig.Headless.Step(1);
+
+        Assert.Equal(new[] { AdsManager.kRewardedAdUnitId + ":" + info.Name }, game.Service.Shows);
+        Assert.IsType<OpenGiftWindowAction>(Assert.Single(shown));
+        Assert.Equal(1, game.Ads.GetAdsModel(info.Name).CountPerDay);
+        game.Rig.Headless.Step(kSecond);
+        Assert.False(game.Windows.IsOpen(WindowPopUp.WantMoreCoinsPopup));
+    }
 }
