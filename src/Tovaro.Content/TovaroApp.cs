@@ -56,6 +56,7 @@ public static class TovaroApp
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
         MessagePopupTemplates.Register(host);
+        PurchaseDealTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
@@ -64,6 +65,8 @@ public static class TovaroApp
         AdOverlayTemplates.Register(host);
         // The lobby's buttons.
         LobbyButtonTemplates.Register(host);
+        // The local store's purchase sheet; the window's game shows it, headless runs answer by policy.
+        PurchaseSheetTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

@@ -2,6 +2,7 @@ using Tovaro.Config;
 using Tovaro.Content;
 using Tovaro.Content.Samples;
 using Tovaro.Content.Views;
+using Tovaro.Debug;
 using Tovaro.Engine;
 using UnitTests;
 using Tovaro.Engine.MonoGame;
@@ -53,6 +54,18 @@ public static class Program
             return 2;
         }
 
+        var clockAdvance = TimeSpan.Zero;
+        if (options.AdvanceClock != null && !GameClockCommand.TryParse(options.AdvanceClock, out clockAdvance))
+        {
+            Console.Error.WriteLine("Tovaro: --advance-clock needs a span such as 2d, -3h, 90m, 45s or 1.12:00:00, not '" + options.AdvanceClock + "'.");
+            return 2;
+        }
+        if (options.AdvanceClock != null && !kIsDebugBuild)
+        {
+            Console.Error.WriteLine("Tovaro: --advance-clock is honoured only in debug builds; the clock is left as it is.");
+            clockAdvance = TimeSpan.Zero;
+        }
+
         var dataPath = options.DataPath ?? HostOptions.DefaultDataPath();
         using var console = OpenConsole(options, dataPath);
         var hostOptions = new HostOptions
@@ -90,6 +103,8 @@ public static class Program
             boot = new WindowBoot(host, options, () =>
             {
                 OpenScene(host, options, restaurant, boosters, map);
+                AdvanceClock(host, clockAdvance);
+                ShowStoreSheet(host);
                 UseWindowAds(host, options);
                 AttachAutoplay(host, options);
             });
@@ -158,6 +173,24 @@ public static class Program
             _ => AdPolicy.Overlay,
         };
         entry.AdService = new LocalAdService(host, policy);
+    }
+
+    // In the window a purchase is answered on the store's own sheet, as a player would answer it.
+    private static void ShowStoreSheet(Host host)
+    {
+        if (host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>()?.StoreService is Tovaro.Platform.LocalStoreService store)
+        {
+            store.Sheet = new Tovaro.Platform.PurchaseSheet(host);
+        }
+    }
+
+    // Before the game's first frame, so its clock starts already moved.
+    private static void AdvanceClock(Host host, TimeSpan span)
+    {
+        if (span != TimeSpan.Zero && host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>() is { } entry)
+        {
+            entry.ClockAdvance = span;
+        }
     }
 
     private static void AttachAutoplay(Host host, WindowOptions options)

@@ -42,6 +42,7 @@ public sealed class WindowOptions
         "  --map NAME             the country the lobby scene opens on (USA, France, Italy, Germany; default USA), its player part-way through it\n" +
         "  --ads ANSWER           how the stand-in ads answer: overlay (drawn, the player closes it; default), complete, close-early, fail or no-inventory\n" +
         "  --autoplay             every level the game opens is played by taps on its kitchen once play starts; windows wait for --tap\n" +
+        "  --advance-clock SPAN   (debug builds) move the game clock once at start: 2d, -3h, 90m, 45s or 1.12:00:00\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
 
@@ -64,6 +65,9 @@ public sealed class WindowOptions
     public string Ads { get; private set; }
     public int Width { get; private set; } = kDefaultWidth;
     public int Height { get; private set; } = kDefaultHeight;
+
+    /// <summary>The game clock's move at start, as given; the game reads it, and only its debug builds honour it.</summary>
+    public string AdvanceClock { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>Every log line on the console; without it a release build shows warnings and errors only.</summary>
     public bool Verbose { get; private set; }
@@ -181,7 +185,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--map" or "--upgrades" or "--boosters" or "--ads";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--map" or "--upgrades" or "--boosters" or "--advance-clock" or "--ads";
 
     private string Apply(string name, string value)
     {
@@ -194,6 +198,9 @@ public sealed class WindowOptions
                     return $"--fixed-dt needs seconds above 0 and at most {kMaxFixedDelta.ToString(CultureInfo.InvariantCulture)}, not '{value}'.";
                 }
                 FixedDelta = delta;
+                return null;
+            case "--advance-clock":
+                AdvanceClock = value;
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))

@@ -38,6 +38,7 @@ public static class LobbyButtonTemplates
         Add<LobbyPlayButtonHudMediator>(host, BuildPlayButton);
         Add<MoreDiamondsLobbyHudMediator>(host, BuildMoreDiamonds);
         Add<NoAdsHudMediator>(host, BuildNoAds);
+        Add<Shop.PurchaseDealHudMediator>(host, BuildPurchaseDeal);
         Add<AvatarChooseHudMediator>(host, BuildAvatarChoose);
         Add<CupcakeOvenHudMediator>(host, BuildCupcakeOven);
         Add<DailyBonusHudMediator>(host, BuildDailyBonus);
@@ -104,6 +105,26 @@ public static class LobbyButtonTemplates
     public static SceneObject BuildNoAds(Host host) =>
         WindowButton<NoAdsHudView>(host, "NoAdsHud", kLeftCentre, new Vector2(kEdge + kCell * 0.5f, 0f), MoveableDirection.Left,
             Palette.Tomato, Palette.TomatoLight, "no-entry", "No Ads");
+
+    /// <summary>The purchase deal: a purple gift button with the deal's countdown under it and its discount on a gold sticker.</summary>
+    public static SceneObject BuildPurchaseDeal(Host host)
+    {
+        var size = new Vector2(kCell);
+        var root = Cell(host, "PurchaseDealHud", size, kLeftCentre, new Vector2(kEdge + kCell * 0.5f, kCell + kSpacing));
+        var view = root.SceneObject.AddComponent<Shop.PurchaseDealHudView>();
+        var body = Body(root, size, MoveableDirection.Left, out var moveable);
+        view.OpenWindowBtn = RoundButton(host, body, Color.FromRgb(0x9B3FD6), Color.FromRgb(0xC58BFF), "gift", "00h 00m");
+        view.TimeText = body.GetComponentInChildren<TextOverride>(includeInactive: true);
+        var sticker = Rect(body, "Discount", new Vector2(kDisc * 0.38f, kCell * 0.5f - 14f), new Vector2(50, 30));
+        sticker.SceneObject.LocalRotation = 10f;
+        Sliced(sticker, host, ProceduralArt.kButtonRed).RaycastTarget = false;
+        view.DiscountText = Text(sticker.SceneObject, "Percent", new Vector2(0, 1), new Vector2(48, 28), 18f, Palette.Cream);
+        view.DiscountText.IsTitle = true;
+        view.DiscountText.Wrap = false;
+        view.DiscountBadge = sticker.SceneObject;
+        view.MoveableObjects = new[] { moveable };
+        return root.SceneObject;
+    }
 
     /// <summary>The player's picture in a white ring in the top left corner, the level on a ribbon under it.</summary>
     public static SceneObject BuildAvatarChoose(Host host)

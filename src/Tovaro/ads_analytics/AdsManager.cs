@@ -2,6 +2,7 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Lobby;
 using Tovaro.Platform;
+using Tovaro.Shop;
 using Tovaro.UI;
 
 namespace Tovaro.AdsAnalytics;
@@ -42,6 +43,7 @@ public sealed class AdsManager : Manager
     [Inject] private StorageManager _storageManager;
     [Inject] private GameStartBehaviour _gameStartBehaviour;
     [Inject] private Timer _timer;
+    [Inject] private PaymentManager _paymentManager;
 
     private readonly Dictionary<string, ADSInfo> _adsInfoMap = new();
     private readonly Dictionary<string, FullAdsInfo> _adsFullInfoMap = new();
@@ -106,7 +108,7 @@ public sealed class AdsManager : Manager
     public IntersititialAdsProxy IntersititialAdsProxy => _intersititialAdsProxy;
 
     /// <summary>Forced ads run until the player's first purchase of anything.</summary>
-    public bool AdsEnabled => !IsFirstPurchaseOccurred();
+    public bool AdsEnabled => _paymentManager == null || !_paymentManager.IsFirstPurchasedOccurred;
 
     public bool IsInterstitalAvailableToShow =>
         IsAdsAvailable(kIntersititial) && AdsEnabled && (_gameStartBehaviour?.Host?.Time.TimeScale ?? 1f) <= 1f;
@@ -564,9 +566,6 @@ public sealed class AdsManager : Manager
             _windowManager.Close(WindowPopUp.AdsLoading);
         }
     }
-
-    // Slot 38 is set by the payment side at the first purchase that succeeds.
-    private bool IsFirstPurchaseOccurred() => _dataManager != null && _dataManager.LoadInt(DataType.IsFirstPurchaseOccurred) != 0;
 
     private DateTime Now => _dateTimeManager?.Now ?? DateTime.Now;
 

@@ -51,4 +51,7 @@ public enum DataType
     FlashDealData = 53,
     ShopAds = 54,
     RestaurantAds = 55,
+
+    /// <summary>Ids of the store orders already granted, so an order fetched again is not granted twice.</summary>
+    ProcessedOrders = 56,
 }

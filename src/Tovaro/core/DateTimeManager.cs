@@ -53,6 +53,9 @@ public sealed class DateTimeManager : IGameClock, IDisposable
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Moves the clock by this much once it has read the saved offset at start-up (a debug option).</summary>
+    public TimeSpan StartAdvance { get; set; }
+
     /// <summary>True once a web answer's "Date" header set the reference.</summary>
     public bool HasNetworkTime { get; private set; }
 
@@ -112,6 +115,12 @@ public sealed class DateTimeManager : IGameClock, IDisposable
             _host = host;
             _clock = host?.Time.Clock ?? new StopwatchClock();
             TimeOffset = LoadOffset();
+            if (StartAdvance != TimeSpan.Zero)
+            {
+                Log.Info(Channel.DateTime, "DateTimeManager: the game clock moves by " + StartAdvance);
+                Advance(StartAdvance);
+                StartAdvance = TimeSpan.Zero;
+            }
             ParseEthernetTime(string.Empty);
             HasNetworkTime = false;
             IsInitialized = true;
@@ -136,6 +145,13 @@ public sealed class DateTimeManager : IGameClock, IDisposable
         _currentTimeUtc = parsed ? utc : DeviceUtcNow();
         IsInitialized = true;
         return parsed;
+    }
+
+    /// <summary>Moves the game clock by <paramref name="span"/> at once and keeps the move in the save.</summary>
+    public void Advance(TimeSpan span)
+    {
+        TimeOffset += span;
+        Save();
     }
 
     public void AddDays(int days)

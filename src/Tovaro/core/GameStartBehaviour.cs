@@ -64,6 +64,7 @@ public sealed class GameStartBehaviour : Component
     private CloudServices _cloudServices;
     private IConsentService _consentService;
     private IAdService _adService;
+    private IStoreService _storeService;
 
     /// <summary>A language named at launch; the first start takes it as the player's choice and clears it.</summary>
     public string StartLanguage { get; set; }
@@ -98,6 +99,23 @@ public sealed class GameStartBehaviour : Component
     {
         get => _adService ??= new LocalAdService(Host);
         set => _adService = value;
+    }
+
+    /// <summary>How far the game clock moves once at start-up; the window's debug builds set it.</summary>
+    public TimeSpan ClockAdvance { get; set; }
+
+    /// <summary>The in-app purchase store; the local one unless replaced first. It outlives a reload of the app.</summary>
+    public IStoreService StoreService
+    {
+        get => _storeService ??= new LocalStoreService(Host) { PriceOf = ConfiguredPrice };
+        set => _storeService = value;
+    }
+
+    // The local store sells each pack at the price the design data gives it.
+    private decimal? ConfiguredPrice(string storeId)
+    {
+        var pack = Context != null && Context.TryGet<GameConfig>(out var config) ? PaymentManager.FindPack(config, storeId) : null;
+        return pack != null && pack.Price > 0f ? Math.Round((decimal)pack.Price, 2) : null;
     }
 
     // The clock must tick before anything else in the frame.
@@ -151,7 +169,7 @@ public sealed class GameStartBehaviour : Component
         // The install order is also the order in which managers are initialised later.
         Context.Install(
             new Injector(Context),
-            new DateTimeManager(),
+            new DateTimeManager { StartAdvance = ClockAdvance },
             new GameStateManager(),
             new HudManager(),
             new InputManager(),

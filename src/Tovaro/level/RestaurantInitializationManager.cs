@@ -114,6 +114,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.FacebookLoginRewardPopup, new FacebookLoginRewardPopupMediator() },
             { WindowPopUp.NoAdsPopup, new NoAdsPopupMediator() },
             { WindowPopUp.BankPopUp, new BankPopupMediator() },
+            { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);

@@ -96,6 +96,8 @@ public sealed class CountryMapTemplatesTests
         using var rig = new BootRig(beforeBoot: host => GameWorld.Of(host).StartLobbyMap = MapType.Italy).Start();
 
         Assert.True(rig.StepUntilState<LobbyState>(), "stopped in " + rig.Current?.GetType().Name);
+        // A player this far would see the purchase deal's popup over the map: the deal pauses.
+        rig.Context.Get<Tovaro.Shop.PurchaseDealManager>().BuyPurchaseDeal();
         var lobby = (LobbyState)rig.Current;
         Assert.True(rig.StepUntil(() => lobby.IsMapReady && !rig.Windows.IsAnyPopupOpen, 900), "the lobby's map never came");
 

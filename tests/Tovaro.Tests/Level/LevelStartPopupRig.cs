@@ -25,6 +25,8 @@ internal sealed class LevelStartPopupRig : IDisposable
         Boot = BootRig.InTheFirstLevel();
         Row = Config.Levels.First(info => info.Number == levelNumber);
         Users.SetLevelIndex(Row.Index);
+        // The purchase deal of this level would open its popup first: it pauses, so the level's start is what opens.
+        Context.Get<Tovaro.Shop.PurchaseDealManager>().BuyPurchaseDeal();
         Boot.States.SwitchToState(new LobbyState());
         Assert.True(Boot.StepUntil(() => Boot.Current is LobbyState { IsMapReady: true } && !Windows.IsAnyPopupOpen, 600), "the lobby never came");
         Boot.States.CHANGE_STATE += state => Switched.Add(state);

@@ -162,7 +162,7 @@ public sealed class LobbyHolderTests
     }
 
     [Fact]
-    public void Without_the_deals_templates_or_events_the_left_holders_carry_only_no_ads_and_the_social_button()
+    public void Without_a_running_deal_or_events_the_left_holders_carry_the_hidden_deal_button_no_ads_and_the_social_button()
     {
         using var log = new LogScope();
         using var rig = new LobbyHudRig(log);
@@ -170,10 +170,11 @@ public sealed class LobbyHolderTests
         var left = rig.Huds.ShowAdditional<LeftHolderHudMediator>();
         var leftBottom = rig.Huds.ShowAdditional<LeftBottomHolderHudMediator>();
 
-        Assert.Equal(new IHud[] { rig.Huds.GetHud<NoAdsHudMediator>().View }, Children(left.View.LayoutGroup.SceneObject));
+        var deal = rig.Huds.GetHud<PurchaseDealHudMediator>().View;
+        Assert.Equal(new IHud[] { deal, rig.Huds.GetHud<NoAdsHudMediator>().View }, Children(left.View.LayoutGroup.SceneObject));
+        Assert.False(((BaseHud)deal).SceneObject.ActiveSelf);
         Assert.Equal(new IHud[] { rig.Huds.GetHud<FacebookHudMediator>().View }, Children(leftBottom.View.LayoutGroup.SceneObject));
         Assert.Null(rig.Huds.GetHud<GemsBankLobbyHudMediator>());
-        Assert.Contains(LogScope.Entries(), entry => entry.Data?.ToString().Contains("The lobby has no Huds/PurchaseDeal yet") == true);
     }
 
     private static List<IHud> Children(SceneObject content)

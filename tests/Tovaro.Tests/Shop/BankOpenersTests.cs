@@ -15,6 +15,7 @@ public sealed class BankOpenersTests : IDisposable
     private readonly TestWindowMediator<AlphaPopupView> _bank;
     private readonly OfflineModeManager _offline;
     private readonly PaymentManager _payments;
+    private readonly FakeStore _store = new();
 
     public BankOpenersTests()
     {
@@ -24,7 +25,7 @@ public sealed class BankOpenersTests : IDisposable
         _bank = new TestWindowMediator<AlphaPopupView>(_windows.Journal, "bank");
         _windows.Windows.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.BankPopUp] = _bank });
         var context = _windows.Fixture.Get<Context>();
-        _payments = new PaymentManager();
+        _payments = new PaymentManager { Store = _store };
         _offline = new OfflineModeManager();
         context.Install(_payments, new PurchaseDealManager(), _offline);
         context.Get<Injector>().Inject(_offline);
@@ -41,7 +42,12 @@ public sealed class BankOpenersTests : IDisposable
     [InlineData(false, false)]
     public void The_bank_opens_on_its_tab_only_once_payments_can_be_taken(bool paymentsReady, bool opened)
     {
-        _payments.IsInitialized = paymentsReady;
+        // The first reading starts the store's set-up; the store answers only when it is ready.
+        Assert.False(_payments.IsInitialized);
+        if (paymentsReady)
+        {
+            _store.Answer();
+        }
 
         _offline.OpenBankOrPurchaseDeal(BankTab.Gems, EntityType.None);
 

@@ -121,7 +121,14 @@ public static class ShopContent
         .Row(PackId.WeekendDeal2, Store("weekend2"), Store("weekend2"), "WeekendDeal", 65, PurchasesPlace.WeekendDeal, 5.99f,
             E.Gems, 700, E.HelpingHand, 5, E.DoubleCoins, 3)
         .Row(PackId.WeekendDeal3, Store("weekend3"), Store("weekend3"), "WeekendDeal", 70, PurchasesPlace.WeekendDeal, 11.99f,
-            E.Gems, 1600, E.HelpingHand, 8, E.DoubleCoins, 6, E.UnlimitedLives, 360);
+            E.Gems, 1600, E.HelpingHand, 8, E.DoubleCoins, 6, E.UnlimitedLives, 360)
+        // The purchase deals sell through these rows, with the goods of the deals below, and stay off the bank's cards.
+        .Row(PackId.PurchaseDeal, Store("deal_first_steps"), Store("deal_first_steps"), "", 50, PurchasesPlace.PurchaseDeals, 0.99f,
+            E.Gems, 150, E.BurnProofer, 2, E.InstantCook, 2)
+        .Row(PackId.PurchaseDeal, Store("deal_kitchen_boost"), Store("deal_kitchen_boost"), "", 60, PurchasesPlace.PurchaseDeals, 2.99f,
+            E.Gems, 400, E.UnlimitedLives, 60, E.DoubleCoins, 2, E.HelpingHand, 3)
+        .Row(PackId.PurchaseDeal, Store("deal_master_cook"), Store("deal_master_cook"), "", 65, PurchasesPlace.PurchaseDeals, 6.99f,
+            E.Gems, 1000, E.UnlimitedLives, 180, E.SecondChance, 3, E.DoubleCoins, 5, E.HelpingHand, 5);
 
     public static ValueRange FameBucksPacks() => new ValueRange("FameBucksPacks!A2:AA500")
         .Row(PackId.FameBucks225, Store("famebucks225"), Store("famebucks225"), "SmallFameBucks", 0, PurchasesPlace.Bank, 1.99f, E.FameBucks, 225)

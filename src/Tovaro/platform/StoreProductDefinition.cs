@@ -1,0 +1,4 @@
+namespace Tovaro.Platform;
+
+/// <summary>What the game asks the store to sell: an id and its kind.</summary>
+public readonly record struct StoreProductDefinition(string Id, StoreProductType Type);

@@ -1,0 +1,6 @@
+namespace Tovaro.Shop;
+
+public enum PurchaseDealPopupInput
+{
+    BuyInput = 0,
+}
