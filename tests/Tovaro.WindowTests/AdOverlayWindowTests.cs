@@ -8,17 +8,20 @@ namespace Tovaro.WindowTests;
 /// </summary>
 public sealed class AdOverlayWindowTests
 {
-    // The lobby has settled (see the lobby map test); the free-gems button in the bottom right corner.
-    private const int kWatchFrame = 430;
+    // The lobby has settled (see the lobby map test) under the first-steps deal, which is closed first.
+    private const int kDealCloseFrame = 430;
+    private const string kDealCloseTap = "1013,95";
+    // The free-gems button in the bottom right corner.
+    private const int kWatchFrame = 480;
     private const string kFreeGemsTap = "1211,645";
     // A second into the five of the countdown.
-    private const int kCountingFrame = 500;
+    private const int kCountingFrame = 550;
     // The countdown has run out.
-    private const int kDoneFrame = 750;
-    private const int kCloseFrame = 760;
+    private const int kDoneFrame = 800;
+    private const int kCloseFrame = 810;
     private const string kCloseTap = "640,592";
     // The ad is gone, the gems are counted and the capped button has hidden itself.
-    private const int kRewardedFrame = 900;
+    private const int kRewardedFrame = 950;
 
     private readonly ITestOutputHelper _output;
 
@@ -29,7 +32,7 @@ public sealed class AdOverlayWindowTests
     {
         DesktopProcess.RequireDisplay();
         ReferenceCapture.AssertAllMatch(_output, "The rewarded ad overlay",
-            new[] { "--scene", "lobby", "--tap", kWatchFrame + ":" + kFreeGemsTap, "--tap", kCloseFrame + ":" + kCloseTap },
+            new[] { "--scene", "lobby", "--tap", kDealCloseFrame + ":" + kDealCloseTap, "--tap", kWatchFrame + ":" + kFreeGemsTap, "--tap", kCloseFrame + ":" + kCloseTap },
             new[]
             {
                 (kCountingFrame, "ad-overlay-counting.png"),
