@@ -66,6 +66,8 @@ public static class TovaroApp
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);
         SdkTemplates.Register(host);
+        // The local ad service's placeholder ad.
+        AdOverlayTemplates.Register(host);
         // The lobby's buttons.
         LobbyButtonTemplates.Register(host);
         // The local store's purchase sheet; the window's game shows it, headless runs answer by policy.

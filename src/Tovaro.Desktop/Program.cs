@@ -6,6 +6,7 @@ using Tovaro.Debug;
 using Tovaro.Engine;
 using UnitTests;
 using Tovaro.Engine.MonoGame;
+using Tovaro.Platform;
 
 namespace Tovaro.Desktop;
 
@@ -104,12 +105,14 @@ public static class Program
                 OpenScene(host, options, restaurant, boosters, map);
                 AdvanceClock(host, clockAdvance);
                 ShowStoreSheet(host);
+                UseWindowAds(host, options);
                 AttachAutoplay(host, options);
             });
         }
         else
         {
             OpenScene(host, options, restaurant, boosters, map);
+            UseWindowAds(host, options);
             AttachAutoplay(host, options);
         }
 
@@ -154,6 +157,25 @@ public static class Program
     private static bool IsGameBoot(WindowOptions options) =>
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
             or NewRestaurantScene.kSceneName;
+
+    /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
+    private static void UseWindowAds(Host host, WindowOptions options)
+    {
+        var entry = host.Find(TovaroApp.kEntryObjectName)?.GetComponent<Tovaro.Core.GameStartBehaviour>();
+        if (entry == null)
+        {
+            return;
+        }
+        var policy = options.Ads switch
+        {
+            "complete" => AdPolicy.Complete,
+            "close-early" => AdPolicy.CloseEarly,
+            "fail" => AdPolicy.Fail,
+            "no-inventory" => AdPolicy.NoInventory,
+            _ => AdPolicy.Overlay,
+        };
+        entry.AdService = new LocalAdService(host, policy);
+    }
 
     // In the window a purchase is answered on the store's own sheet, as a player would answer it.
     private static void ShowStoreSheet(Host host)

@@ -40,10 +40,14 @@ public sealed class WindowOptions
         "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
         "  --boosters A,B,...     with --restaurant, its level starts with these boosters chosen (BurnProofer, DoubleCoins, EasyCombo, ...)\n" +
         "  --map NAME             the country the lobby, lobby-gift and new-restaurant scenes open on (USA, France, Italy, Germany; default USA), its player part-way through it\n" +
+        "  --ads ANSWER           how the stand-in ads answer: overlay (drawn, the player closes it; default), complete, close-early, fail or no-inventory\n" +
         "  --autoplay             every level the game opens is played by taps on its kitchen once play starts; windows wait for --tap\n" +
         "  --advance-clock SPAN   (debug builds) move the game clock once at start: 2d, -3h, 90m, 45s or 1.12:00:00\n" +
         "  --verbose              every log line on the console, not only warnings and errors\n" +
         "  --help                 this text";
+
+    /// <summary>The answers of the stand-in ad service that --ads takes.</summary>
+    public static readonly IReadOnlyList<string> kAdAnswers = new[] { "overlay", "complete", "close-early", "fail", "no-inventory" };
 
     private readonly List<CaptureRequest> _captures = new();
     private readonly List<TapRequest> _taps = new();
@@ -57,6 +61,8 @@ public sealed class WindowOptions
     /// <summary>The last frame to draw before quitting; null runs until the window closes.</summary>
     public int? ExitAfterFrame { get; private set; }
     public string DataPath { get; private set; }
+    /// <summary>How the stand-in ads answer; null draws them for the player to close.</summary>
+    public string Ads { get; private set; }
     public int Width { get; private set; } = kDefaultWidth;
     public int Height { get; private set; } = kDefaultHeight;
 
@@ -179,7 +185,7 @@ public sealed class WindowOptions
     }
 
     private static bool IsKnown(string name) =>
-        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--map" or "--upgrades" or "--boosters" or "--advance-clock";
+        name is "--fixed-dt" or "--seed" or "--capture" or "--tap" or "--exit-after" or "--data-path" or "--width" or "--height" or "--scene" or "--language" or "--restaurant" or "--map" or "--upgrades" or "--boosters" or "--advance-clock" or "--ads";
 
     private string Apply(string name, string value)
     {
@@ -262,6 +268,13 @@ public sealed class WindowOptions
                     return $"--restaurant needs a restaurant name of letters, not '{value}'.";
                 }
                 Restaurant = value;
+                return null;
+            case "--ads":
+                if (!kAdAnswers.Contains(value))
+                {
+                    return $"--ads needs one of {string.Join(", ", kAdAnswers)}, not '{value}'.";
+                }
+                Ads = value;
                 return null;
             case "--map":
                 if (value.Length == 0 || value.Length > kMaxLanguageLength || !value.All(char.IsAsciiLetter))

@@ -20,7 +20,8 @@ public sealed class LevelStartWindowTests : IClassFixture<LaterSessionData>
     // Play button from the centre, and the first booster slot.
     private static readonly string kCloseTap = kCloseTapFrame + ":932,188";
     private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
-    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":916,645";
+    // The first lobby has no free-gems button yet (its ad opens at level 8), so Play sits further right.
+    private static readonly string kLobbyPlayTap = kLobbyPlayFrame + ":1030,645";
     private static readonly string kSlotTap = kSlotTapFrame + ":346,562";
 
     private readonly ITestOutputHelper _output;

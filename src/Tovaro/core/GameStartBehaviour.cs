@@ -63,6 +63,7 @@ public sealed class GameStartBehaviour : Component
     private PerformanceTuner _tuner;
     private CloudServices _cloudServices;
     private IConsentService _consentService;
+    private IAdService _adService;
     private IStoreService _storeService;
 
     /// <summary>A language named at launch; the first start takes it as the player's choice and clears it.</summary>
@@ -91,6 +92,13 @@ public sealed class GameStartBehaviour : Component
     {
         get => _consentService ??= new LocalConsentService(Host);
         set => _consentService = value;
+    }
+
+    /// <summary>The ad mediation service; the local one (answering without a screen) unless replaced first.</summary>
+    public IAdService AdService
+    {
+        get => _adService ??= new LocalAdService(Host);
+        set => _adService = value;
     }
 
     /// <summary>How far the game clock moves once at start-up; the window's debug builds set it.</summary>

@@ -101,6 +101,8 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.MonopolyInfoWindow, new MonopolyInfoWindowMediator() },
             { WindowPopUp.MonopolyNotificationPopup, new MonopolyNotificationPopupMediator() },
             { WindowPopUp.AdsNoInventory, new AdsNoInventoryPopupMediator() },
+            { WindowPopUp.AdsLoading, new AdsLoadingPopupMediator() },
+            { WindowPopUp.WantMoreCoinsPopup, new WantMoreCoinsPopupMediator() },
             { WindowPopUp.TemporaryBoosterShowUp, new TemporaryBoosterShowUpPopupMediator() },
             { WindowPopUp.FindJobPopup, new FindJobPopupMediator() },
             { WindowPopUp.GameEndPopup, new GameEndPopupMediator() },

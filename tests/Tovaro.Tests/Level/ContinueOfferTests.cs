@@ -1,3 +1,4 @@
+using Tovaro.Tests.AdsAnalytics;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
 using Tovaro.Config;
@@ -24,6 +25,8 @@ public sealed class ContinueOfferTests
     /// <summary>The level of the play state, playing the first row that fits.</summary>
     internal static RestaurantGamePlayState Play(BootRig rig, Func<LevelInfo, bool> row)
     {
+        // The continue ads open at later levels than the rows these tests play.
+        AdPlacements.OpenFromTheStart(rig.Config);
         var index = rig.Config.Levels.First(row).Index;
         rig.States.SwitchToState(new GamePlayState(index, new Boosters(), null, null));
         RestaurantGamePlayState level = null;
@@ -135,7 +138,7 @@ public sealed class ContinueOfferTests
         var offer = LoseToTheOffer(rig, hub, GameEndReason.FailMainGoal, WindowPopUp.ThirtySecondsPopup);
         var view = offer.View;
         var price = offer.Model.Price;
-        // The desktop stand-in of the ad service grants at once, inside the show request.
+        // The reward comes inside the show request here, so the second tap finds the offer closing.
         ads.REWARDED_ADS_CLICK += () => ads.REWARDED_ADS_WATCHED?.Invoke(AdsManager.kFailedSeconds);
         storage.AddEntityInternal(new Entity(EntityType.ThirtySeconds, way == Way.Apply ? 2 : 0));
         storage.AddGems(2 * price + 1);

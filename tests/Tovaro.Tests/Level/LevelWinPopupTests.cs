@@ -1,3 +1,4 @@
+using Tovaro.Tests.AdsAnalytics;
 using Tovaro.AdsAnalytics;
 using Tovaro.Assets;
 using Tovaro.Config;
@@ -25,6 +26,8 @@ public sealed class LevelWinPopupTests
 
     private static RestaurantGamePlayState Play(BootRig rig)
     {
+        // The double-coins offer opens at a later level: these tests play the first.
+        AdPlacements.OpenFromTheStart(rig.Config);
         var level = LevelOf(rig.Current);
         Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 900), "play never began");
         return level;
@@ -196,7 +199,7 @@ public sealed class LevelWinPopupTests
     }
 
     [Fact]
-    public void The_claim_button_asks_for_an_ad_only_after_the_title_animation_and_the_stand_in_ad_pays_at_once()
+    public void The_claim_button_asks_for_an_ad_only_after_the_title_animation_and_the_stand_in_ad_pays_a_frame_later()
     {
         using var log = new LogScope();
         using var rig = BootRig.InTheFirstLevel();
@@ -213,6 +216,9 @@ public sealed class LevelWinPopupTests
         Assert.True(popup.View.IsAnimating);
         Assert.True(rig.StepUntil(() => !popup.View.IsAnimating, 10 * kSecond));
         claim.OnClick.Invoke();
+        Assert.Equal(0, widget.Progress);
+        // The ad service answers on the main thread a frame later.
+        rig.Headless.Step(1);
         Assert.Equal(1, widget.Progress);
         Assert.Equal(60, model.Coins);
     }

@@ -1,20 +1,24 @@
 using Tovaro.AdsAnalytics;
+using Tovaro.Platform;
+using Tovaro.Tests.AdsAnalytics;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Level;
 
-/// <summary>The desktop's rewarded ads: offered within the configured limits, and watched at once when asked for.</summary>
+/// <summary>The desktop's rewarded ads headless: offered within the configured limits, watched a frame after the request.</summary>
 public sealed class RewardedAdStandInTests
 {
     private const int kSecond = 60;
 
     [Fact]
-    public void A_placement_is_offered_within_its_limits_and_time_cap_and_a_requested_ad_pays_at_once()
+    public void A_placement_is_offered_within_its_limits_and_time_cap_and_a_requested_ad_pays_a_frame_later()
     {
         using var log = new LogScope();
         using var rig = BootRig.InTheFirstLevel();
+        AdPlacements.OpenFromTheStart(rig.Config);
         var ads = rig.Context.Get<AdsManager>();
+        var clock = rig.Context.Get<Tovaro.Core.DateTimeManager>();
         var placement = ads.DoubleCoinsPlacement;
         var model = ads.GetAdsModel(placement);
         var watched = new List<string>();
@@ -27,10 +31,12 @@ public sealed class RewardedAdStandInTests
         rig.Headless.Step(6 * kSecond);
         ads.TryToShowRewarded(placement);
         ads.TryToShowRewarded(placement);
+        Assert.Empty(watched);
+        rig.Headless.Step(1);
         Assert.Equal(new[] { placement }, watched);
-        // Inside its 30 s time cap.
+        // Inside its time cap, in minutes.
         Assert.False(ads.IsAdsAvailable(placement));
-        rig.Headless.Step(31 * kSecond);
+        clock.AddMinutes(rig.Config.LevelWinDoubleCoinsInfo.TimeCap + 1);
         Assert.True(ads.IsAdsAvailable(placement));
 
         ads.SetCap(placement);
@@ -39,5 +45,6 @@ public sealed class RewardedAdStandInTests
         Assert.True(ads.IsAdsAvailable(placement));
         model.CountPerDay = rig.Config.LevelWinDoubleCoinsInfo.DailyLimit;
         Assert.False(ads.IsAdsAvailable(placement));
+        Assert.IsType<LocalAdService>(rig.Entry.AdService);
     }
 }

@@ -108,6 +108,7 @@ public sealed class LobbyButtonsTests
         info.DailyLimit = model.CountPerDay + 1;
         info.LimitPerLevel = 0;
         info.TimeCap = 0;
+        info.ActivationLevel = 0;
         var hud = rig.Show<MoreDiamondsLobbyHudMediator>();
         Assert.True(hud.View.SceneObject.ActiveSelf);
         var watched = model.CountPerDay;
@@ -121,14 +122,14 @@ public sealed class LobbyButtonsTests
         // The ad manager refuses a request within 5 s of the last one, its start counting as one.
         rig.StepSeconds(AdsManager.kMaxSecondsDelay + 1);
         hud.View.Btn.Press();
+        // The ad service answers a frame later.
+        rig.Step();
         Assert.Equal(watched + 1, model.CountPerDay);
         // The gems come through the rewards popup.
         Assert.IsType<OpenGiftWindowAction>(Assert.Single(granted));
 
-        // The placement is capped: the next window to close hides the button, and it stays hidden.
-        Assert.True(hud.View.SceneObject.ActiveSelf);
-        Assert.True(rig.Windows.Open(WindowPopUp.DailyBonus));
-        rig.Windows.CloseAll();
+        // The placement is capped: the next window to close (the ad's loading popup) hides the button, and it stays hidden.
+        Assert.False(rig.Windows.IsOpen(WindowPopUp.AdsLoading));
         rig.Step(30);
         Assert.False(hud.View.SceneObject.ActiveSelf);
         info.DailyLimit = 0;

@@ -3,6 +3,7 @@ using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Level;
 using Tovaro.Tests.Assets;
+using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 
 namespace Tovaro.Tests.Shop;
@@ -13,10 +14,9 @@ public sealed class AdsAndAnalyticsTests
     public void Placement_counters_count_per_day_and_per_level_and_the_ten_seconds_continue_shares_the_customer_continues()
     {
         using var log = new LogScope();
-        using var fixture = new PrefabFixture();
-        var ads = fixture.Get<AdsManager>();
-        fixture.Get<DataManager>().Initialize();
-        ads.Initialize(new GameConfig());
+        using var rig = BootRig.InTheFirstLevel();
+        var ads = rig.Context.Get<AdsManager>();
+        var config = rig.Config;
 
         ads.SetCap(AdsManager.kFailedCustomers);
         ads.SetCap(AdsManager.kFailedSeconds);
@@ -32,10 +32,12 @@ public sealed class AdsAndAnalyticsTests
 
         // Saved, so a restart keeps the day's counts.
         var again = new AdsManager();
-        fixture.Get<Injector>().Inject(again);
-        again.Initialize(new GameConfig());
+        rig.Context.Get<Injector>().Inject(again);
+        again.Initialize(config);
         Assert.Equal(2, again.GetAdsModel(AdsManager.kDoubleCoins).CountPerDay);
+        config.LevelWinDoubleCoinsInfo.DailyLimit = 2;
         Assert.False(again.IsAdsAvailable(AdsManager.kDoubleCoins));
+        again.Dispose();
     }
 
     [Fact]
