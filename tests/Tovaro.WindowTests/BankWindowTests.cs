@@ -21,7 +21,7 @@ public sealed class BankWindowTests : IClassFixture<LaterSessionData>
     // the rewards popup's Collect.
     private static readonly string kCloseTap = kCloseTapFrame + ":932,188";
     private static readonly string kCoverPlayTap = kCoverPlayFrame + ":640,510";
-    private static readonly string kBankTap = kBankTapFrame + ":1096,645";
+    private static readonly string kBankTap = kBankTapFrame + ":1210,645";
     private static readonly string kMoreTap = kMoreTapFrame + ":1145,420";
     private const int kBuyTapFrame = 910;
     private static readonly string kBuyTap = kBuyTapFrame + ":235,601";

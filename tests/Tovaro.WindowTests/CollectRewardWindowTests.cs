@@ -11,10 +11,12 @@ public sealed class CollectRewardWindowTests
 {
     // The lobby has settled, its leftover rewards are out and the confetti are in the air.
     private const int kRewardsFrame = 440;
-    // The lobby has settled and handed over the gift: the box hops.
-    private const int kGiftClosedFrame = 420;
-    private const int kGiftTapFrame = 440;
-    private const int kGiftOpenFrame = 600;
+    // The lobby has settled and, once the player has closed the running deal's popup, handed over the gift: the box hops.
+    private const int kGiftClosedFrame = 550;
+    private const int kGiftTapFrame = 570;
+    private const int kGiftOpenFrame = 730;
+    // The player is past the first deal's level, so its popup opens over the lobby first; its close button.
+    private static readonly string kDealCloseTap = 300 + ":1014,96";
     // The save's slot of rewards promised but not granted yet.
     private const int kTransactionsSlot = 17;
     private const int kSaveSlots = 255;
@@ -28,7 +30,7 @@ public sealed class CollectRewardWindowTests
     public void Rewards_left_pending_show_in_the_rewards_popup_over_the_lobby()
     {
         DesktopProcess.RequireDisplay();
-        ReferenceCapture.AssertMatches(_output, "The rewards popup", new[] { "--scene", "lobby", "--map", "USA" }, kRewardsFrame,
+        ReferenceCapture.AssertMatches(_output, "The rewards popup", new[] { "--scene", "lobby", "--map", "USA", "--tap", kDealCloseTap }, kRewardsFrame,
             "collect-rewards-lobby.png", data =>
             {
                 BootWindowTests.WithoutNetworkTime(data);
@@ -41,7 +43,7 @@ public sealed class CollectRewardWindowTests
     {
         DesktopProcess.RequireDisplay();
         // The box's middle is the window's middle.
-        ReferenceCapture.AssertAllMatch(_output, "The gift popup", new[] { "--scene", "lobby-gift", "--map", "USA", "--tap", kGiftTapFrame + ":640,360" },
+        ReferenceCapture.AssertAllMatch(_output, "The gift popup", new[] { "--scene", "lobby-gift", "--map", "USA", "--tap", kDealCloseTap, "--tap", kGiftTapFrame + ":640,360" },
             new[] { (kGiftClosedFrame, "collect-gift-closed.png"), (kGiftOpenFrame, "collect-gift-open.png") }, BootWindowTests.WithoutNetworkTime);
     }
 

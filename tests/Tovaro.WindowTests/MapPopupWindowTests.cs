@@ -8,10 +8,13 @@ namespace Tovaro.WindowTests;
 /// </summary>
 public sealed class MapPopupWindowTests
 {
-    // The new-restaurant scene opens its popup once the lobby has settled; its lock and gifts are done by then.
-    private const int kNewRestaurantFrame = 420;
+    // The new-restaurant scene opens its popup once the lobby has settled and the running deal's popup is closed;
+    // its lock and gifts are done by then.
+    private const int kNewRestaurantFrame = 550;
     // Mid-way through the lock: the shackle has sprung and sparkles, the body falls away.
-    private const int kUnlockFrame = 290;
+    private const int kUnlockFrame = 420;
+    // The player is past the first deal's level, so its popup opens over the lobby first; its close button.
+    private static readonly string kDealCloseTap = 300 + ":1014,96";
     // The USA lobby has settled on its current point by frame 420 (as its map test sees it); the chest 0 / 3 sits
     // right of the level to play.
     private const int kChestTapFrame = 420;
@@ -26,7 +29,7 @@ public sealed class MapPopupWindowTests
     public void A_new_restaurants_popup_breaks_its_padlock_then_shows_the_shop_and_its_opening_gifts()
     {
         DesktopProcess.RequireDisplay();
-        ReferenceCapture.AssertAllMatch(_output, "The new-restaurant popup", new[] { "--scene", "new-restaurant", "--map", "USA" },
+        ReferenceCapture.AssertAllMatch(_output, "The new-restaurant popup", new[] { "--scene", "new-restaurant", "--map", "USA", "--tap", kDealCloseTap },
             new[] { (kUnlockFrame, "new-restaurant-unlock.png"), (kNewRestaurantFrame, "new-restaurant-usa.png") }, BootWindowTests.WithoutNetworkTime);
     }
 
@@ -35,7 +38,7 @@ public sealed class MapPopupWindowTests
     {
         DesktopProcess.RequireDisplay();
         ReferenceCapture.AssertMatches(_output, "The locked chest popup",
-            new[] { "--scene", "lobby", "--map", "USA", "--tap", kChestTapFrame + ":" + kChestTap }, kChestPopupFrame, "unlock-chest-usa.png",
+            new[] { "--scene", "lobby", "--map", "USA", "--tap", kDealCloseTap, "--tap", kChestTapFrame + ":" + kChestTap }, kChestPopupFrame, "unlock-chest-usa.png",
             BootWindowTests.WithoutNetworkTime);
     }
 }
