@@ -32,6 +32,18 @@ public static class ShopTemplates
     public static readonly Vector2 kArea = new(1236f, 598f);
     public static readonly Vector2 kAreaCentre = new(0f, -44f);
     public static readonly Vector2 kMaxCard = new(250f, 280f);
+    /// <summary>
+    /// Items the kitchen draws as part of another tool (a cutting board's plates, a rice cooker's bowls): they share
+    /// that tool's card and show its picture.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<ItemUpgradeType, ItemUpgradeType> kCarriers = new Dictionary<ItemUpgradeType, ItemUpgradeType>
+    {
+        [ItemUpgradeType.RiceBowl] = ItemUpgradeType.RicePot,
+        [ItemUpgradeType.PieSausagesPiePlates] = ItemUpgradeType.PieSausagesPie,
+        [ItemUpgradeType.SchnitzelPretzelsLemonPlates] = ItemUpgradeType.SchnitzelPretzelsRawLemon,
+        [ItemUpgradeType.RinderbrustDessertCupcake] = ItemUpgradeType.RinderbrustDessertCupcakeOven,
+    };
+
     private static readonly string[] kVessels = { "Glasses", "Cups", "Cup" };
     private static readonly string[] kMachines = { "Machine", "Maker" };
 
@@ -117,10 +129,21 @@ public static class ShopTemplates
     {
         var cards = new List<(ItemUpgradeType Main, List<ItemUpgradeType> Additional)>();
         var grouped = new Dictionary<ItemUpgradeType, ItemUpgradeType>();
+        foreach (var record in records)
+        {
+            if (kCarriers.TryGetValue(record, out var carrier) && records.Contains(carrier))
+            {
+                grouped[record] = carrier;
+            }
+        }
         if (records.Count >= kGroupFrom)
         {
             foreach (var vessel in records)
             {
+                if (grouped.ContainsKey(vessel))
+                {
+                    continue;
+                }
                 var drink = DrinkOf(vessel.ToString());
                 if (drink == null)
                 {
@@ -400,9 +423,12 @@ public static class ShopTemplates
         return root.SceneObject;
     }
 
+    /// <summary>The tool whose kitchen picture stands for the item: its own, or that of the tool it is part of.</summary>
+    public static ItemUpgradeType LookOf(ItemUpgradeType type) => kCarriers.TryGetValue(type, out var carrier) ? carrier : type;
+
     private static Sprite KitchenLook(Host host, RestaurantType restaurant, ItemUpgradeType type, int level)
     {
-        var path = string.Format(CultureInfo.InvariantCulture, KitchenScenes.kUpgradesFormat, restaurant, type, level);
+        var path = string.Format(CultureInfo.InvariantCulture, KitchenScenes.kUpgradesFormat, restaurant, LookOf(type), level);
         if (!host.Resources.Exists(path))
         {
             // The looks are registered while the restaurant's scene is built.
