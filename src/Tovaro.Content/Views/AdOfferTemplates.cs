@@ -19,10 +19,10 @@ public static class AdOfferTemplates
     public const string kWantMoreDiamondsPath = "Popups/WantMoreDiamonds";
 
     private const float kBadge = 190f;
-    private static readonly Vector2 kOffersPanel = new(940, 660);
+    private static readonly Vector2 kOffersPanel = new(860, 540);
     private static readonly Vector2 kWantMorePanel = new(720, 540);
-    private static readonly Vector2 kRibbonSize = new(560, 92);
-    private static readonly Vector2 kOfferCard = new(260, 250);
+    private static readonly Vector2 kRibbonSize = new(480, 88);
+    private static readonly Vector2 kOfferCard = new(240, 232);
     private static readonly Vector2 kCloseSize = new(76, 72);
 
     public static void Register(Host host)
@@ -97,34 +97,34 @@ public static class AdOfferTemplates
         view.CloseButton = Close(host, panel, kOffersPanel);
         view.CloseButton.SceneObject.SetActive(false);
 
-        var prize = Rect(panel, "Prize", new Vector2(-120, 178), new Vector2(470, 160));
+        var prize = Rect(panel, "Prize", new Vector2(-110, 122), new Vector2(440, 136));
         var prizeBack = Sliced(prize, host, ProceduralArt.kPanelInner);
         prizeBack.Color = Palette.Gold;
         prizeBack.RaycastTarget = false;
         var prizeView = prize.SceneObject.AddComponent<AdsPrizeItemView>();
-        prizeView.IconImage = LevelPopupTemplates.Icon(prize.SceneObject, "Icon", new Vector2(-150, 0), 140f);
+        prizeView.IconImage = LevelPopupTemplates.Icon(prize.SceneObject, "Icon", new Vector2(-140, 0), 124f);
         prizeView.IconImage.Sprite = host.Resources.Load<Sprite>(RewardAdsArt.kRewardIcon);
-        prizeView.NameText = Text(prize.SceneObject, "Name", new Vector2(70, 38), new Vector2(300, 50), 34f, Palette.Brown);
+        prizeView.NameText = Text(prize.SceneObject, "Name", new Vector2(70, 34), new Vector2(280, 44), 32f, Palette.Brown);
         prizeView.NameText.IsTitle = true;
         prizeView.NameText.Text = "Coins";
-        prizeView.ValueText = Text(prize.SceneObject, "Value", new Vector2(70, -22), new Vector2(300, 76), 64f, Palette.Cream);
+        prizeView.ValueText = Text(prize.SceneObject, "Value", new Vector2(70, -18), new Vector2(280, 70), 60f, Palette.Cream);
         prizeView.ValueText.IsTitle = true;
         prizeView.ValueText.Wrap = false;
         prizeView.ValueText.Text = "150";
         view.PrizeItem = prizeView;
 
-        view.CollectButton = LabelButton(host, panel, "CollectButton", ProceduralArt.kButtonGreen, new Vector2(270, 178), new Vector2(260, 104), "Collect", 44f);
+        view.CollectButton = LabelButton(host, panel, "CollectButton", ProceduralArt.kButtonGreen, new Vector2(250, 122), new Vector2(250, 100), "Collect", 44f);
         view.CollectText = view.CollectButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
 
-        var band = Rect(panel, "WantMore", new Vector2(0, 58), new Vector2(520, 64));
+        var band = Rect(panel, "WantMore", new Vector2(0, 22), new Vector2(460, 56));
         var bandImage = Sliced(band, host, ProceduralArt.kButtonOrange);
         bandImage.RaycastTarget = false;
-        view.WantMoreTitleText = Text(band.SceneObject, "Title", new Vector2(0, 2), new Vector2(480, 56), 38f, Palette.Cream);
+        view.WantMoreTitleText = Text(band.SceneObject, "Title", new Vector2(0, 2), new Vector2(420, 50), 34f, Palette.Cream);
         view.WantMoreTitleText.IsTitle = true;
         view.WantMoreTitleText.Wrap = false;
         view.WantMoreTitleText.Text = "Want more?";
 
-        var row = Rect(panel, "Offers", new Vector2(0, -150), new Vector2(kOffersPanel.X - 60f, kOfferCard.Y));
+        var row = Rect(panel, "Offers", new Vector2(0, -136), new Vector2(kOffersPanel.X - 60f, kOfferCard.Y));
         var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = ChildAlignment.MiddleCenter;
         layout.Spacing = 30f;
@@ -186,7 +186,7 @@ public static class AdOfferTemplates
         var item = card.SceneObject.AddComponent<AdsOfferItemView>();
         item.CanvasGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
-        var header = Rect(card.SceneObject, "Header", new Vector2(0, kOfferCard.Y * 0.5f - 34f), new Vector2(kOfferCard.X - 24f, 54));
+        var header = Rect(card.SceneObject, "Header", new Vector2(0, kOfferCard.Y * 0.5f - 32f), new Vector2(kOfferCard.X - 24f, 52));
         Sliced(header, host, ProceduralArt.kButtonBlue).RaycastTarget = false;
         item.HeaderText = Text(header.SceneObject, "Coins", new Vector2(18, 1), new Vector2(150, 50), 36f, Palette.Cream);
         item.HeaderText.IsTitle = true;
@@ -195,13 +195,13 @@ public static class AdOfferTemplates
         var coin = LevelPopupTemplates.Icon(header.SceneObject, "Coin", new Vector2(-72, 1), 44f);
         coin.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "coin"));
 
-        item.IconImage = LevelPopupTemplates.Icon(card.SceneObject, "Icon", new Vector2(0, 10), 110f);
+        item.IconImage = LevelPopupTemplates.Icon(card.SceneObject, "Icon", new Vector2(0, 24), 88f);
         item.IconImage.Sprite = host.Resources.Load<Sprite>(RewardAdsArt.kRewardIcon);
-        item.NameText = Text(card.SceneObject, "Name", new Vector2(0, -50), new Vector2(220, 34), 26f, Palette.Brown);
+        item.NameText = Text(card.SceneObject, "Name", new Vector2(0, -36), new Vector2(200, 30), 24f, Palette.Brown);
         item.NameText.IsTitle = true;
         item.NameText.Text = "Coins";
 
-        item.BuyButton = LabelButton(host, card.SceneObject, "BuyButton", ProceduralArt.kButtonGreen, new Vector2(0, -kOfferCard.Y * 0.5f + 38f), new Vector2(200, 72), string.Empty, 38f);
+        item.BuyButton = LabelButton(host, card.SceneObject, "BuyButton", ProceduralArt.kButtonGreen, new Vector2(0, -kOfferCard.Y * 0.5f + 36f), new Vector2(190, 60), string.Empty, 36f);
         item.GemsText = item.BuyButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
         item.GemsText.RectTransform.AnchoredPosition = new Vector2(22, 0);
         item.GemsText.RectTransform.SizeDelta = new Vector2(120, 64);
@@ -214,21 +214,21 @@ public static class AdOfferTemplates
     /// <summary>The coins of the map and the gems, on cream pills in the top right corner.</summary>
     private static CurrencyView Counters(Host host, SceneObject root, out ImageOverride coinsIcon)
     {
-        var holder = Rect(root, "Currency", new Vector2(-270, -50), new Vector2(500, 64));
+        var holder = Rect(root, "Currency", new Vector2(-240, -44), new Vector2(440, 60));
         holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 1f);
         var view = holder.SceneObject.AddComponent<CurrencyView>();
-        view.CoinsText = Pill(host, holder.SceneObject, "Coins", new Vector2(-125, 0), "coin", out coinsIcon);
-        view.GemsText = Pill(host, holder.SceneObject, "Gems", new Vector2(125, 0), "gem", out _);
+        view.CoinsText = Pill(host, holder.SceneObject, "Coins", new Vector2(-110, 0), "coin", out coinsIcon);
+        view.GemsText = Pill(host, holder.SceneObject, "Gems", new Vector2(110, 0), "gem", out _);
         return view;
     }
 
     private static TextOverride Pill(Host host, SceneObject parent, string name, Vector2 position, string icon, out ImageOverride image)
     {
-        var pill = Rect(parent, name, position, new Vector2(220, 60));
+        var pill = Rect(parent, name, position, new Vector2(200, 54));
         Sliced(pill, host, ProceduralArt.kBar).RaycastTarget = false;
-        image = LevelPopupTemplates.Icon(pill.SceneObject, "Icon", new Vector2(-98, 2), 68f);
+        image = LevelPopupTemplates.Icon(pill.SceneObject, "Icon", new Vector2(-90, 2), 62f);
         image.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, icon));
-        var count = Text(pill.SceneObject, "Count", new Vector2(10, 0), new Vector2(150, 54), 32f, Palette.Cream);
+        var count = Text(pill.SceneObject, "Count", new Vector2(10, 0), new Vector2(140, 50), 30f, Palette.Cream);
         count.IsTitle = true;
         count.Wrap = false;
         count.Text = "0";
