@@ -277,6 +277,20 @@ public sealed class ShopWindowTests
     }
 
     [Fact]
+    public void The_coins_plus_opens_the_bank_or_the_deal_that_goes_before_it()
+    {
+        using var log = new LogScope();
+        using var rig = new ShopRig();
+        var shop = rig.Open(RestaurantType.SteakHouse);
+        rig.Opened.Clear();
+
+        shop.View.BankButtons[1].Press();
+        rig.Step(2);
+
+        Assert.Contains(rig.Opened, key => key is WindowPopUp.BankPopUp or WindowPopUp.PurchaseDealPopup);
+    }
+
+    [Fact]
     public void The_tutorials_links_point_at_the_steak_houses_cards_while_the_shop_is_open()
     {
         using var log = new LogScope();
