@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovaro.Core;
 
 namespace Tovaro.Config;
 
@@ -13,6 +14,7 @@ public sealed partial class GameConfig
     private const int kPackLastEntityColumn = 23;
 
     private ShopUpgradeInfo[] _shopUpgrades = Array.Empty<ShopUpgradeInfo>();
+    private float _loggedGemToCoins = float.NaN;
     private BankBoostersInfo[] _bankBoosters = Array.Empty<BankBoostersInfo>();
     private StartCurrencyInfo[] _startCurrency = Array.Empty<StartCurrencyInfo>();
     private NewRestaurantsRewardsInfo _newRestaurantsRewardsInfo;
@@ -25,6 +27,27 @@ public sealed partial class GameConfig
     private PacksInfo[] _fameBucksPacks = Array.Empty<PacksInfo>();
     private NoAdsPackInfo[] _noAds = Array.Empty<NoAdsPackInfo>();
     private PurchaseDealPackInfo[] _purchaseDeal = Array.Empty<PurchaseDealPackInfo>();
+
+    /// <summary>
+    /// Coins one gem buys, as a whole number of at least 1: the gems asked and the coins given for them
+    /// must use the same rate, or a fractional rate pays short and a rate below 1 pays nothing. A value
+    /// that is not such a number is logged once and its whole part (at least 1) is used.
+    /// </summary>
+    public int GemToCoinsRate
+    {
+        get
+        {
+            var value = HasValue(GameParam.GemToCoins) ? GetValue(GameParam.GemToCoins) : 0f;
+            var rate = Math.Max(1, (int)MathF.Floor(value));
+            if (rate != value && value != _loggedGemToCoins)
+            {
+                _loggedGemToCoins = value;
+                Log.Warning(Channel.Config, "The tunable GemToCoins is " + value.ToString(Culture)
+                    + ", not a whole number of at least 1; " + rate + " coins a gem are used");
+            }
+            return rate;
+        }
+    }
 
     public ShopUpgradeInfo[] ShopUpgrades => _shopUpgrades;
 

@@ -103,6 +103,8 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.AdsNoInventory, new AdsNoInventoryPopupMediator() },
             { WindowPopUp.AdsLoading, new AdsLoadingPopupMediator() },
             { WindowPopUp.WantMoreCoinsPopup, new WantMoreCoinsPopupMediator() },
+            { WindowPopUp.WantMoreDiamondsPopup, new WantMoreDiamondsPopupMediator() },
+            { WindowPopUp.ShopAdsOfferPopup, new ShopAdsOffersPopupMediator() },
             { WindowPopUp.TemporaryBoosterShowUp, new TemporaryBoosterShowUpPopupMediator() },
             { WindowPopUp.FindJobPopup, new FindJobPopupMediator() },
             { WindowPopUp.GameEndPopup, new GameEndPopupMediator() },
@@ -123,6 +125,7 @@ public sealed class RestaurantInitializationManager : Manager
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
         _windowManager?.AddPopups(popups);
+        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.ShopWindow] = new ShopWindowMediator() });
 
         if (_gameStateManager != null && _subscribed == null)
         {
