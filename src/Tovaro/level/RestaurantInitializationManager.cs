@@ -121,11 +121,11 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.WelcomeBackPopup1, new WelcomeBackPopupMediator() },
             { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
             { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
-            { WindowPopUp.ShopWindow, new ShopWindowMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
         _windowManager?.AddPopups(popups);
+        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.ShopWindow] = new ShopWindowMediator() });
 
         if (_gameStateManager != null && _subscribed == null)
         {

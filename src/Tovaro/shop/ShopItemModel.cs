@@ -34,6 +34,9 @@ public sealed class ShopItemModel : Observable
 
     public string Name { get; set; }
 
+    /// <summary>What the lock box says: the level the item opens at.</summary>
+    public string UnlockText { get; set; }
+
     public string UpgradeLocalization { get; set; }
     public string FreeLocalization { get; set; }
     public string WellDoneLocalization { get; set; }

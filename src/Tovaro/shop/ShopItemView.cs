@@ -35,6 +35,10 @@ public sealed class ShopItemView : BehaviourWithModel<ShopItemModel>
     [TemplateField] private Button _buttonBox;
     private ImageOverride _coinsImg;
     private ImageOverride _adsHint;
+    private TextOverride _nameText;
+    private TextOverride _lockText;
+    private TextOverride _endText;
+    private Image[] _stars = Array.Empty<Image>();
     private SceneObject _item;
     private PrefabManager _prefabManager;
     private Action _onLockedClick;
@@ -88,6 +92,15 @@ public sealed class ShopItemView : BehaviourWithModel<ShopItemModel>
     public Button ButtonBox { get => _buttonBox; set => _buttonBox = value; }
     public ImageOverride CoinsImage { get => _coinsImg; set => _coinsImg = value; }
     public ImageOverride AdsHintImage { get => _adsHint; set => _adsHint = value; }
+    public TextOverride NameText { get => _nameText; set => _nameText = value; }
+    public TextOverride LockText { get => _lockText; set => _lockText = value; }
+    public TextOverride EndText { get => _endText; set => _endText = value; }
+
+    /// <summary>One star per level, lit up to the item's level.</summary>
+    public Image[] Stars { get => _stars; set => _stars = value ?? Array.Empty<Image>(); }
+
+    public static readonly Color kStarLit = Color.White;
+    public static readonly Color kStarDim = new(0.25f, 0.2f, 0.18f, 0.35f);
 
     /// <summary>The level icon on show, if any.</summary>
     public SceneObject Item => _item;
@@ -158,6 +171,9 @@ public sealed class ShopItemView : BehaviourWithModel<ShopItemModel>
             return;
         }
         SetText(_recommendedText, model.LocalizationRecommended);
+        SetText(_nameText, model.Name);
+        SetText(_lockText, model.UnlockText);
+        SetText(_endText, model.WellDoneLocalization);
         _background?.SetActive(false);
         _endBackground?.SetActive(false);
         SetInteractable(_upgradeBtn, model.IsUnlock);
@@ -211,6 +227,13 @@ public sealed class ShopItemView : BehaviourWithModel<ShopItemModel>
         ReleaseIcon();
         SetText(_price, model.UpgradePrice > 0 && !model.IsMaxLevel ? model.UpgradePrice.ToString(CultureInfo.InvariantCulture) : string.Empty);
         _recommendedPanel?.SetActive(model.IsRecommended && model.Level < ShopManager.kItemLevelMax);
+        for (var i = 0; i < _stars.Length; i++)
+        {
+            if (_stars[i] != null)
+            {
+                _stars[i].Color = i <= model.Level ? kStarLit : kStarDim;
+            }
+        }
         var end = model.Level > 1;
         _background?.SetActive(!end);
         _endBackground?.SetActive(end);

@@ -260,7 +260,7 @@ public sealed class ShopWindowMediator : BaseWindowMediator<ShopWindowView>
 
     private void CreateShopAdsHud()
     {
-        if (_view == null || _prefabManager == null)
+        if (_view == null || _prefabManager == null || !_prefabManager.Exists(kShopAdsPath))
         {
             return;
         }
@@ -431,6 +431,7 @@ public sealed class ShopWindowMediator : BaseWindowMediator<ShopWindowView>
                 Level = _shopManager?.GetLevel(record.Id) ?? 0,
             };
             item.OldLevel = item.Level;
+            item.UnlockText = item.IsUnlock ? string.Empty : LockedText(Text(kLocalizationLockedItem), UnlockLevelNumber(item));
             _shopManager?.UpdateModel(item);
             model.Items.Add(item);
         }
