@@ -19,6 +19,7 @@ public static class ShopUpgradeTemplates
     public const string kNotEnoughCoinsPath = "Popups/NotEnoughCoins";
     public const string kStarEmptyPath = "Shop/star_empty";
     public const string kVideoPath = "Shop/video_icon";
+    public const string kArrowPath = "Shop/arrow_next";
 
     private static readonly Vector2 kUpgradePanel = new(800, 540);
     private static readonly Vector2 kCoinsPanel = new(680, 480);
@@ -31,6 +32,7 @@ public static class ShopUpgradeTemplates
     {
         host.Resources.Register(kStarEmptyPath, () => EmptyStar(host));
         host.Resources.Register(kVideoPath, () => VideoIcon());
+        host.Resources.Register(kArrowPath, () => Arrow());
         host.Resources.Register(kShopUpgradePath, () => BuildShopUpgrade(host));
         host.Resources.Register(kNotEnoughCoinsPath, () => BuildNotEnoughCoins(host));
     }
@@ -110,21 +112,21 @@ public static class ShopUpgradeTemplates
         view.TitleText = Ribbon(host, panel, kCoinsPanel, ProceduralArt.kButtonRed, "Not enough coins");
         view.CloseButton = Close(host, panel, kCoinsPanel);
 
-        // The coins held on a glow, with the piggy bank that is not full enough beside them.
-        LevelPopupTemplates.Disc(host, panel, "Glow", new Vector2(0, 86), 200f, Palette.CreamDeep);
-        var bag = LevelPopupTemplates.Icon(panel, "MoneyBag", new Vector2(-70, 96), 120f);
+        // The money bag that is not full enough, over the coins it holds.
+        LevelPopupTemplates.Disc(host, panel, "Glow", new Vector2(0, 116), 170f, Palette.CreamDeep);
+        var bag = LevelPopupTemplates.Icon(panel, "MoneyBag", new Vector2(0, 118), 116f);
         bag.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "money-bag"));
-        var pill = Rect(panel, "Coins", new Vector2(40, 52), new Vector2(220, 70));
+        var pill = Rect(panel, "Coins", new Vector2(0, 30), new Vector2(230, 66));
         Sliced(pill, host, ProceduralArt.kBar).RaycastTarget = false;
         view.CoinsImg = LevelPopupTemplates.Icon(pill.SceneObject, "CoinIcon", new Vector2(-92, 2), 76f);
         view.CoinsImg.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "coin"));
-        view.CoinsText = Text(pill.SceneObject, "Count", new Vector2(20, 0), new Vector2(150, 60), 38f, Palette.Cream);
+        view.CoinsText = Text(pill.SceneObject, "Count", new Vector2(22, 0), new Vector2(150, 60), 38f, Palette.Cream);
         view.CoinsText.IsTitle = true;
         view.CoinsText.Wrap = false;
         Fit(view.CoinsText, 22f);
         view.CoinsText.Text = "130";
 
-        view.DescriptionText = Text(panel, "Description", new Vector2(0, -50), new Vector2(600, 96), 32f, Palette.Brown);
+        view.DescriptionText = Text(panel, "Description", new Vector2(0, -58), new Vector2(600, 90), 32f, Palette.Brown);
         Fit(view.DescriptionText, 20f);
         view.DescriptionText.Text = "Win more levels or visit the bank.";
 
@@ -136,9 +138,9 @@ public static class ShopUpgradeTemplates
         view.UpgradeButtonText.Wrap = false;
         Fit(view.UpgradeButtonText, 20f);
         view.UpgradeButtonText.Text = "Upgrade";
-        var gem = LevelPopupTemplates.Icon(view.UpgradeButton.SceneObject, "Gem", new Vector2(-36, -22), 50f);
+        var gem = LevelPopupTemplates.Icon(view.UpgradeButton.SceneObject, "Gem", new Vector2(-30, -22), 46f);
         gem.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "gem"));
-        view.GemsText = Text(view.UpgradeButton.SceneObject, "Gems", new Vector2(24, -22), new Vector2(110, 48), 40f, Palette.Cream);
+        view.GemsText = Text(view.UpgradeButton.SceneObject, "Gems", new Vector2(36, -22), new Vector2(76, 48), 40f, Palette.Cream);
         view.GemsText.IsTitle = true;
         view.GemsText.Wrap = false;
         view.GemsText.HorizontalAlignment = TextHorizontalAlignment.Left;
@@ -173,9 +175,10 @@ public static class ShopUpgradeTemplates
         Fit(label, 16f);
         label.Text = name;
         view.CurrentParameter = Value(row.SceneObject, "Current", new Vector2(28, 0), Palette.Brown);
-        var arrow = Text(row.SceneObject, "Arrow", new Vector2(88, 0), new Vector2(40, 56), 34f, Palette.OrangeDeep);
-        arrow.IsTitle = true;
-        arrow.Text = "\u25B6";
+        var arrow = Rect(row.SceneObject, "Arrow", new Vector2(88, 0), new Vector2(34, 30)).SceneObject.AddComponent<Image>();
+        arrow.Sprite = host.Resources.Load<Sprite>(kArrowPath);
+        arrow.PreserveAspect = true;
+        arrow.RaycastTarget = false;
         view.NewParameter = Value(row.SceneObject, "New", new Vector2(146, 0), Palette.MintDeep);
         return view;
     }
@@ -261,5 +264,16 @@ public static class ShopUpgradeTemplates
         canvas.Fill((px, py) => Sdf.Triangle(px, py, 62, 46, 88, 28, 88, 64), Palette.SkyDeep);
         canvas.Fill((px, py) => Sdf.Triangle(px, py, 28, 34, 28, 58, 46, 46), Palette.Cream);
         return new Sprite(kVideoPath, canvas.ToTexture(kVideoPath), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
+    }
+
+    /// <summary>The arrow from a value now to the value after the upgrade: a short shaft and a broad head.</summary>
+    private static Sprite Arrow()
+    {
+        var canvas = new PixelCanvas(68, 60, ProceduralArt.kResolution);
+        Func<float, float, float> shape = (px, py) =>
+            MathF.Min(Sdf.RoundedRect(px, py, 4, 20, 36, 20, 6), Sdf.Triangle(px, py, 32, 4, 64, 30, 32, 56) - 3f);
+        canvas.Fill((px, py) => shape(px, py - 3f), Palette.Shadow, 2f);
+        canvas.Fill(shape, Palette.OrangeLight, Palette.OrangeDeep, 4, 56);
+        return new Sprite(kArrowPath, canvas.ToTexture(kArrowPath), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
     }
 }

@@ -213,12 +213,22 @@ public sealed class ShopUpgradePopupView : BaseWindowViewWithModel<ShopItemModel
         }
         _item.SetAsFirstSibling();
         var rect = _item.GetComponent<RectTransform>();
-        if (rect != null)
+        if (rect == null)
         {
-            slot.SizeDelta = rect.SizeDelta;
+            return;
+        }
+        var size = rect.SizeDelta;
+        if (size.X > 0f && size.Y > 0f)
+        {
+            slot.SizeDelta = size;
             rect.Pivot = new Vector2(0.5f, 0f);
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
             rect.AnchoredPosition = Vector2.Zero;
+        }
+        else
+        {
+            // A picture that stretches over its parent has no size of its own: it fills the slot instead.
+            rect.StretchToParent();
         }
         _item.SetActive(true);
     }

@@ -236,6 +236,9 @@ public sealed class ShopUpgradePopupTests : IDisposable
         Assert.Equal("Upgrade", popup.View.TitleText.Text);
         Assert.Same(popup.View.ParametersRectTransform, _rig.Links.Get<RectTransform>(UILinkKey.ShopDescription));
         Assert.Same(popup.View.BuyButton, _rig.Links.Get<Button>(UILinkKey.ShopUpgradeProduct));
+        // Where the play bot taps to buy.
+        var buy = _rig.Lobby.Boot.Host.Find("CanvasUI/WindowLayer/ShopUpgrade(Clone)/PopupContent/ButtonsContainer/BuyButton");
+        Assert.Same(popup.View.BuyButton, buy?.GetComponent<Button>());
         Assert.Equal(new[] { true, false, false }, popup.View.LevelImages.Select(i => i.Sprite == popup.View.LevelSprites[0]));
 
         popup.View.CloseButton.Press();
