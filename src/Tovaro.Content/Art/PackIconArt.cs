@@ -127,7 +127,7 @@ public static class PackIconArt
         }
     });
 
-    private static Sprite Picture(Host host, string name, Color glow, Action<PixelCanvas> paint)
+    internal static Sprite Picture(Host host, string name, Color glow, Action<PixelCanvas> paint)
     {
         var canvas = new PixelCanvas(kSize, kSize, ProceduralArt.kResolution);
         canvas.FillCircle(kSize * 0.5f, kSize * 0.52f, kSize * 0.46f, glow.WithAlpha(0.55f), 18f);
@@ -136,10 +136,10 @@ public static class PackIconArt
         return new Sprite(name, canvas.ToTexture(name), pixelsPerUnit: Image.kReferencePixelsPerUnit * canvas.Resolution);
     }
 
-    private static Sprite Icon(Host host, string name) => host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, name));
+    internal static Sprite Icon(Host host, string name) => host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, name));
 
     /// <summary>Paints a sprite centred at (x, y) in units, scaled to fit a square of that size.</summary>
-    private static void Place(PixelCanvas canvas, Sprite sprite, float x, float y, float size)
+    internal static void Place(PixelCanvas canvas, Sprite sprite, float x, float y, float size)
     {
         var texture = sprite?.Texture;
         if (texture?.Pixels == null || sprite.Width <= 0 || sprite.Height <= 0)

@@ -314,11 +314,7 @@ public static class ShopTemplates
         var small = h < 220f;
 
         var name = Text(card.SceneObject, "Name", new Vector2(0, h / 2f - 26), new Vector2(w - 28, 30), small ? 20f : 23f, Palette.Brown);
-        name.IsTitle = true;
-        name.Wrap = false;
-        name.AutoSize = true;
-        name.MinFontSize = 13f;
-        name.MaxFontSize = name.FontSize;
+        Line(name, 13f);
         view.NameText = name;
 
         var stars = new Image[ShopManager.kItemLevelMax + 1];
@@ -349,21 +345,13 @@ public static class ShopTemplates
         coin.Sprite = host.Resources.Load<Sprite>("Currency/" + EntityType.CoinsUSA);
         view.CoinsImage = coin;
         var priceText = Text(price.SceneObject, "Value", new Vector2(14, 3), new Vector2(priceSize.X - 60, priceSize.Y - 8), small ? 26f : 30f, Palette.Cream);
-        priceText.IsTitle = true;
-        priceText.Wrap = false;
-        priceText.AutoSize = true;
-        priceText.MinFontSize = 14f;
-        priceText.MaxFontSize = priceText.FontSize;
+        Line(priceText, 14f);
         view.PriceText = priceText;
 
         var end = Rect(card.SceneObject, "EndBackground", new Vector2(0, priceY), priceSize);
         Sliced(end, host, ShopArt.kEndPlate).RaycastTarget = false;
         var endText = Text(end.SceneObject, "Value", new Vector2(0, 3), new Vector2(priceSize.X - 16, priceSize.Y - 8), small ? 22f : 26f, Palette.BrownDeep);
-        endText.IsTitle = true;
-        endText.Wrap = false;
-        endText.AutoSize = true;
-        endText.MinFontSize = 12f;
-        endText.MaxFontSize = endText.FontSize;
+        Line(endText, 12f);
         view.EndText = endText;
         view.EndBackground = end.SceneObject;
         end.SceneObject.SetActive(false);
@@ -374,11 +362,7 @@ public static class ShopTemplates
         tagImage.Type = ImageType.Sliced;
         tagImage.RaycastTarget = false;
         var tagText = Text(tag.SceneObject, "Text", new Vector2(0, 4), new Vector2(MathF.Min(w - 40, 164), 28), 20f, Palette.Cream);
-        tagText.IsTitle = true;
-        tagText.Wrap = false;
-        tagText.AutoSize = true;
-        tagText.MinFontSize = 11f;
-        tagText.MaxFontSize = tagText.FontSize;
+        Line(tagText, 11f);
         view.RecommendedPanel = tag.SceneObject;
         view.RecommendedText = tagText;
         tag.SceneObject.SetActive(false);
@@ -410,6 +394,16 @@ public static class ShopTemplates
         view.ButtonBox = boxButton;
         box.SceneObject.SetActive(false);
         return view;
+    }
+
+    // One title line that shrinks to its box rather than run over it.
+    private static void Line(TextOverride text, float minSize)
+    {
+        text.IsTitle = true;
+        text.Wrap = false;
+        text.AutoSize = true;
+        text.MinFontSize = minSize;
+        text.MaxFontSize = text.FontSize;
     }
 
     /// <summary>A tool's icon at a level: the kitchen's own picture of it, built with the restaurant's scene when needed.</summary>

@@ -24,7 +24,7 @@ public sealed class ShopAdsHudView : BaseHudWithModel<ShopAdsHudModel>
     [TemplateField] public TextOverride TimerText { get; set; }
     [TemplateField] public TextOverride PrizeText { get; set; }
 
-    /// <summary>Dims the shop behind the badge; hidden while a popup covers the shop.</summary>
+    /// <summary>The dark plate behind the badge, dropped while a popup covers the shop.</summary>
     [TemplateField] public SceneObject BlackBackground { get; set; }
 
     public MoveableBehaviour[] MoveableObjects

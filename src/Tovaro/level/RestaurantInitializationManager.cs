@@ -105,6 +105,8 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.AdsNoInventory, new AdsNoInventoryPopupMediator() },
             { WindowPopUp.AdsLoading, new AdsLoadingPopupMediator() },
             { WindowPopUp.WantMoreCoinsPopup, new WantMoreCoinsPopupMediator() },
+            { WindowPopUp.WantMoreDiamondsPopup, new WantMoreDiamondsPopupMediator() },
+            { WindowPopUp.ShopAdsOfferPopup, new ShopAdsOffersPopupMediator() },
             { WindowPopUp.TemporaryBoosterShowUp, new TemporaryBoosterShowUpPopupMediator() },
             { WindowPopUp.FindJobPopup, new FindJobPopupMediator() },
             { WindowPopUp.GameEndPopup, new GameEndPopupMediator() },

@@ -207,12 +207,8 @@ public sealed class ShopWindowMediator : BaseWindowMediator<ShopWindowView>
         if (_shopAdsHudMediator != null)
         {
             _shopAdsHudMediator.InternalHide();
-            var view = _shopAdsHudMediator.View;
+            // Gives the badge's copy back to its template.
             _shopAdsHudMediator.Unmediate();
-            if (view != null && view.SceneObject != null && !view.IsDestroyed)
-            {
-                _prefabManager?.Release(view.SceneObject);
-            }
             _shopAdsHudMediator = null;
         }
     }

@@ -367,9 +367,9 @@ public sealed class AdsManagerTests
         game.Rig.Context.Get<StorageManager>().ADD_IN_SESSION += shown.Add;
         Assert.True(game.Windows.Open(WindowPopUp.WantMoreCoinsPopup));
         game.Rig.Headless.Step(kSecond);
-        var view = game.Rig.Host.Find("CanvasUI/WindowLayer/Message(Clone)").GetComponent<MessagePopupView>();
+        var view = game.Rig.Host.Find("CanvasUI/WindowLayer/WantMoreCoins(Clone)").GetComponent<WantMoreCoinsPopupView>();
 
-        view.ActionButton.OnClick.Invoke();
+        view.SureButton.OnClick.Invoke();
         game.Rig.Headless.Step(1);
 
         Assert.Equal(new[] { AdsManager.kRewardedAdUnitId + ":" + info.Name }, game.Service.Shows);

@@ -22,6 +22,27 @@ public sealed class ShopWindowTests
         var records = rig.Config.ShopUpgrades.Where(r => r.RestaurantType == shop.Restaurant).ToList();
         Assert.Equal(records.Select(r => r.Id), shop.Model.Items.Select(i => i.Id));
         Assert.All(shop.ShopToolsView.Items, card => Assert.NotNull(card.Model));
+        Assert.NotEqual(GameViewType.Loading, rig.Context.Get<GameView>().LoadingView.Type);
+    }
+
+    [Fact]
+    public void A_tap_on_a_lock_box_tells_the_level_the_tool_opens_at_and_a_tap_on_a_gift_shows_what_it_holds()
+    {
+        using var log = new LogScope();
+        using var rig = new ShopRig();
+        var shop = rig.Open(RestaurantType.SteakHouse);
+        var hints = rig.Context.Get<HintManager>();
+        var locked = shop.Model.Items.First(i => !i.IsUnlock);
+        var number = rig.Config.Levels.First(l => l.Type == locked.RestaurantType && l.NumberInRestaurant == locked.UnlockLevel).Number;
+
+        rig.Card(locked.ItemType).ButtonBox.Press();
+        Assert.Equal(HintType.ShopUnlock, hints.InfoPanel?.Type);
+        Assert.Contains(number.ToString(), hints.InfoPanel.InfoText);
+
+        shop.View.GiftPanel.GiftButtons[1].Press();
+        var gift = Assert.IsAssignableFrom<HintWithItemsView>(hints.InfoPanel);
+        Assert.Equal(HintType.ShopGiftHint, gift.Type);
+        Assert.Equal(rig.Config.ShopGifts[1].Entities.Select(e => e.Id), gift.Model.EntityList.Keys.Select(e => e.Id));
     }
 
     [Fact]
@@ -253,6 +274,20 @@ public sealed class ShopWindowTests
             Assert.True(button == card.UpgradeButton || button == card.UpgradeUiLinkButton, card.Name + ": the centre hits " + hit.GetPath());
         }
         Assert.NotNull(rig.Host.Find("CanvasUI/WindowLayer/Shop(Clone)/Close"));
+    }
+
+    [Fact]
+    public void The_coins_plus_opens_the_bank_or_the_deal_that_goes_before_it()
+    {
+        using var log = new LogScope();
+        using var rig = new ShopRig();
+        var shop = rig.Open(RestaurantType.SteakHouse);
+        rig.Opened.Clear();
+
+        shop.View.BankButtons[1].Press();
+        rig.Step(2);
+
+        Assert.Contains(rig.Opened, key => key is WindowPopUp.BankPopUp or WindowPopUp.PurchaseDealPopup);
     }
 
     [Fact]

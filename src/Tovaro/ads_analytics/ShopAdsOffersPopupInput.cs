@@ -1,0 +1,6 @@
+namespace Tovaro.AdsAnalytics;
+
+public enum ShopAdsOffersPopupInput
+{
+    Collect = 0,
+}

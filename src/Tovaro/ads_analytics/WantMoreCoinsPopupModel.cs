@@ -1,0 +1,5 @@
+namespace Tovaro.AdsAnalytics;
+
+public sealed class WantMoreCoinsPopupModel : WantMorePopupModel
+{
+}
