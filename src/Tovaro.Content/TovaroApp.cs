@@ -76,6 +76,8 @@ public static class TovaroApp
         AdOfferTemplates.Register(host);
         // The kitchen shop: its window, each restaurant's cards and the tools' icons.
         ShopTemplates.Register(host);
+        // The kitchen shop's upgrade and not-enough-coins popups.
+        ShopUpgradeTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

@@ -253,7 +253,7 @@ public static class MapPopupTemplates
         return systems;
     }
 
-    private static TextOverride Ribbon(Host host, SceneObject panel, Vector2 size, string sprite, string title)
+    internal static TextOverride Ribbon(Host host, SceneObject panel, Vector2 size, string sprite, string title)
     {
         var ribbon = Rect(panel, "Ribbon", new Vector2(0, size.Y * 0.5f - 14f), kRibbonSize);
         Sliced(ribbon, host, sprite).RaycastTarget = false;
@@ -265,7 +265,7 @@ public static class MapPopupTemplates
         return text;
     }
 
-    private static Button Close(Host host, SceneObject panel, Vector2 size) =>
+    internal static Button Close(Host host, SceneObject panel, Vector2 size) =>
         LabelButton(host, panel, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 14f, size.Y * 0.5f - 14f), kCloseSize, "X", 40f);
 
     // A line of text on a light sky band.
@@ -291,7 +291,7 @@ public static class MapPopupTemplates
         return text;
     }
 
-    private static TextOverride Label(Button button) => button.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
+    internal static TextOverride Label(Button button) => button.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
 
     private static ImageOverride Picture(Host host, SceneObject parent, string name, string path, Vector2 position, float size)
     {
@@ -306,7 +306,7 @@ public static class MapPopupTemplates
     private static string IconPath(string icon) => string.Format(IconAtlas.kIconPathFormat, icon);
 
     // Long translations shrink to their box instead of running over what is below.
-    private static void Fit(TextOverride text, float minSize)
+    internal static void Fit(TextOverride text, float minSize)
     {
         text.AutoSize = true;
         text.MinFontSize = minSize;

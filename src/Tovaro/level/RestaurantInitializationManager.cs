@@ -92,6 +92,8 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.LevelStartBarPopup, new LevelStartBarPopupMediator() },
             { WindowPopUp.BoosterPackPopup, new BoosterPackPopupMediator() },
             { WindowPopUp.BuyBooster, new BuyBoosterPopupMediator() },
+            { WindowPopUp.ShopUpgradePopup, new ShopUpgradePopupMediator() },
+            { WindowPopUp.NotEnoughCoins, new NotEnoughCoinsPopupMediator() },
             { WindowPopUp.FoodRushNotification, new FoodRushNotificationPopupMediator() },
             { WindowPopUp.FoodRushPopUp, new FoodRushPopupMediator() },
             { WindowPopUp.DiamondsBankPopUp, new GemsBankPopupMediator() },

@@ -1,0 +1,6 @@
+namespace Tovaro.Shop;
+
+public enum NotEnoughCoinsInput
+{
+    UpgradeClicked = 0,
+}
