@@ -72,6 +72,8 @@ public static class TovaroApp
         LobbyButtonTemplates.Register(host);
         // The local store's purchase sheet; the window's game shows it, headless runs answer by policy.
         PurchaseSheetTemplates.Register(host);
+        // The kitchen shop: its window, each restaurant's cards and the tools' icons.
+        ShopTemplates.Register(host);
         // The lobby's ad offers: the kitchen shop's badge, its offer popup and the want-more popups.
         AdOfferTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));

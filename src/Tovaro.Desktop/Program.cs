@@ -156,7 +156,7 @@ public static class Program
 
     private static bool IsGameBoot(WindowOptions options) =>
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
-            or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName;
+            or NewRestaurantScene.kSceneName or KitchenShopScene.kSceneName or AdOffersSampleScene.kSceneName;
 
     /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
     private static void UseWindowAds(Host host, WindowOptions options)
@@ -215,6 +215,9 @@ public static class Program
                 break;
             case NewRestaurantScene.kSceneName:
                 NewRestaurantScene.Build(host, options.Language, map);
+                break;
+            case KitchenShopScene.kSceneName:
+                KitchenShopScene.Build(host, options.Language, map);
                 break;
             case AdOffersSampleScene.kSceneName:
                 AdOffersSampleScene.Build(host, options.Language, map);

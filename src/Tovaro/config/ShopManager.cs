@@ -1,4 +1,6 @@
+using System.Numerics;
 using Tovaro.Core;
+using Tovaro.Shop;
 
 namespace Tovaro.Config;
 
@@ -21,6 +23,9 @@ public sealed class ShopManager : Manager
 
     /// <summary>Item id plus 10000 × level of upgrades the level's tools have already announced.</summary>
     public HashSet<int> NewUpgradedIds { get; private set; } = new();
+
+    /// <summary>Where the last upgraded card stands; the upgrade's fly to the gift bar starts there.</summary>
+    public Vector3 LastUpgradePosition { get; set; }
 
     private GameConfig Config => _config ?? _gameConfig;
 
@@ -101,13 +106,50 @@ public sealed class ShopManager : Manager
     /// <summary>Records one more level of the item once the shop has taken its price; returns the new level.</summary>
     public int UpgradeItem(int itemId)
     {
-        var level = StoredLevel(itemId) + 1;
+        var stored = StoredLevel(itemId);
+        if (stored >= kItemLevelMax)
+        {
+            // The tools index their looks by level: nothing may pass the top.
+            return stored;
+        }
+        var level = stored + 1;
         _shopUpgradeItems.RemoveAll(item => item.Id == itemId);
         _shopUpgradeItems.Add(new ShopUpgradeItem { Id = itemId, Level = level });
         SHOP_CHANGED.SafeInvoke();
         SaveModel();
         TOOLS_UPGRADED.SafeInvoke();
         return level;
+    }
+
+    /// <summary>Refreshes the model's next level and tells its observers and the shop.</summary>
+    public void UpdateModel(ShopItemModel model)
+    {
+        if (model == null)
+        {
+            return;
+        }
+        model.NextLevel = GetNextLevel(model.Level);
+        model.SetChanged();
+        SHOP_CHANGED.SafeInvoke();
+    }
+
+    /// <summary>
+    /// Records one more level of the item once its price is taken. Only an unlocked item below the top level goes
+    /// up: a locked one (−1) or one at the top stays as it is, and false says nothing was recorded.
+    /// </summary>
+    public bool UpgradeItem(ShopItemModel model)
+    {
+        if (model == null || !model.CanUpgrade)
+        {
+            return false;
+        }
+        model.Level++;
+        _shopUpgradeItems.RemoveAll(item => item.Id == model.Id);
+        _shopUpgradeItems.Add(new ShopUpgradeItem { Id = model.Id, Level = model.Level });
+        UpdateModel(model);
+        SaveModel();
+        TOOLS_UPGRADED.SafeInvoke();
+        return true;
     }
 
     public void SaveModel() => _dataManager?.Save(DataType.Shop, _shopUpgradeItems);

@@ -125,6 +125,7 @@ public sealed class RestaurantInitializationManager : Manager
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
         _windowManager?.AddPopups(popups);
+        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.ShopWindow] = new ShopWindowMediator() });
 
         if (_gameStateManager != null && _subscribed == null)
         {
