@@ -81,7 +81,12 @@ public sealed class AdOffersSampleScene : Component
         data.Restaurant = restaurant;
         _badge = new ShopAdsHudMediator(restaurant);
         context.Get<Injector>().Inject(_badge);
-        _badge.Mediate(context.Get<PrefabManager>().Get(ShopAdsHudMediator.kTemplatePath, true), windows.GameView.WindowsLayer.SceneObject);
+        // The shop puts it in its own corner; over the lobby it stands on the map, clear of the lobby's buttons.
+        var holder = Host.CreateObject("AdOffersSampleHolder", windows.GameView.WindowsLayer.SceneObject).AddComponent<RectTransform>();
+        holder.AnchorMin = holder.AnchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        holder.SizeDelta = new System.Numerics.Vector2(240, 240);
+        holder.AnchoredPosition = new System.Numerics.Vector2(88, -46);
+        _badge.Mediate(context.Get<PrefabManager>().Get(ShopAdsHudMediator.kTemplatePath, true), holder.SceneObject);
         _badge.InternalShow();
     }
 }

@@ -18,7 +18,7 @@ public static class AdOfferTemplates
     public const string kWantMoreCoinsPath = "Popups/WantMoreCoins";
     public const string kWantMoreDiamondsPath = "Popups/WantMoreDiamonds";
 
-    private const float kBadge = 190f;
+    private const float kBadge = 136f;
     private static readonly Vector2 kOffersPanel = new(860, 540);
     private static readonly Vector2 kWantMorePanel = new(720, 540);
     private static readonly Vector2 kRibbonSize = new(480, 88);
@@ -34,19 +34,23 @@ public static class AdOfferTemplates
         host.Resources.Register(kWantMoreDiamondsPath, () => BuildWantMore<WantMoreDiamondsPopupView, WantMoreDiamondsPopupModel, WantMoreDiamondsPopupInput>(host, "WantMoreDiamonds", "Need more gems?", "gem", Palette.SkyLight));
     }
 
-    /// <summary>The badge at the shop's left edge: the video mark, the prize with a coin and the seconds on a draining ring.</summary>
+    /// <summary>
+    /// The badge in the bottom left corner of the window it is put in, clear of the shop's cards: the video mark,
+    /// the prize with a coin and the seconds on a draining ring.
+    /// </summary>
     public static SceneObject BuildShopAdsHud(Host host)
     {
+        const float b = kBadge;
         var root = Root(host, "ShopAds");
         var view = root.SceneObject.AddComponent<ShopAdsHudView>();
-        var badge = Rect(root.SceneObject, "Badge", new Vector2(kBadge * 0.5f + 36f, 40f), new Vector2(kBadge));
-        badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 0.5f);
+        var badge = Rect(root.SceneObject, "Badge", new Vector2(b * 0.5f + 14f, b * 0.5f + 18f), new Vector2(b));
+        badge.AnchorMin = badge.AnchorMax = Vector2.Zero;
         var move = badge.SceneObject.AddComponent<MoveableBehaviour>();
         view.MoveableObjects = new[] { move };
 
-        var plate = LevelPopupTemplates.Disc(host, badge.SceneObject, "BlackBackground", new Vector2(0, -6), kBadge + 24f, new Color(0f, 0f, 0f, 0.4f));
+        var plate = LevelPopupTemplates.Disc(host, badge.SceneObject, "BlackBackground", new Vector2(0, -4), b + 18f, new Color(0f, 0f, 0f, 0.4f));
         view.BlackBackground = plate.SceneObject;
-        var rim = LevelPopupTemplates.Disc(host, badge.SceneObject, "Rim", Vector2.Zero, kBadge, Palette.Cream);
+        var rim = LevelPopupTemplates.Disc(host, badge.SceneObject, "Rim", Vector2.Zero, b, Palette.Cream);
         // Taps anywhere on the badge start the video.
         rim.RaycastTarget = true;
         var button = badge.SceneObject.AddComponent<Button>();
@@ -54,32 +58,32 @@ public static class AdOfferTemplates
         button.TargetGraphic = rim;
         view.ClickButton = button;
 
-        var ring = LevelPopupTemplates.Disc(host, badge.SceneObject, "Fill", Vector2.Zero, kBadge - 16f, Palette.Mint);
+        var ring = LevelPopupTemplates.Disc(host, badge.SceneObject, "Fill", Vector2.Zero, b - 12f, Palette.Mint);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.75f;
         view.FilledImage = ring;
-        LevelPopupTemplates.Disc(host, badge.SceneObject, "Face", Vector2.Zero, kBadge - 44f, Palette.SkyLight);
+        LevelPopupTemplates.Disc(host, badge.SceneObject, "Face", Vector2.Zero, b - 32f, Palette.SkyLight);
 
-        var ad = LevelPopupTemplates.Icon(badge.SceneObject, "AdsIcon", new Vector2(0, 34), 64f);
+        var ad = LevelPopupTemplates.Icon(badge.SceneObject, "AdsIcon", new Vector2(0, b * 0.18f), b * 0.34f);
         ad.Sprite = host.Resources.Load<Sprite>(RewardAdsArt.kVideoIcon);
-        var effect = Rect(badge.SceneObject, "Effect", Vector2.Zero, new Vector2(kBadge));
+        var effect = Rect(badge.SceneObject, "Effect", Vector2.Zero, new Vector2(b));
         effect.SceneObject.SetActive(false);
 
-        view.PrizeText = Text(badge.SceneObject, "Prize", new Vector2(-16, -22), new Vector2(104, 48), 36f, Palette.Cream);
+        view.PrizeText = Text(badge.SceneObject, "Prize", new Vector2(-b * 0.09f, -b * 0.11f), new Vector2(b * 0.56f, b * 0.26f), b * 0.2f, Palette.Cream);
         view.PrizeText.IsTitle = true;
         view.PrizeText.Wrap = false;
         view.PrizeText.AutoSize = true;
-        view.PrizeText.MinFontSize = 20f;
-        view.PrizeText.MaxFontSize = 36f;
+        view.PrizeText.MinFontSize = 14f;
+        view.PrizeText.MaxFontSize = b * 0.2f;
         view.PrizeText.HorizontalAlignment = TextHorizontalAlignment.Right;
         view.PrizeText.Text = "+150";
-        var coin = LevelPopupTemplates.Icon(badge.SceneObject, "Coin", new Vector2(52, -22), 44f);
+        var coin = LevelPopupTemplates.Icon(badge.SceneObject, "Coin", new Vector2(b * 0.27f, -b * 0.11f), b * 0.24f);
         coin.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "coin"));
 
-        var pill = Rect(badge.SceneObject, "Timer", new Vector2(0, -kBadge * 0.5f + 4f), new Vector2(112, 48));
+        var pill = Rect(badge.SceneObject, "Timer", new Vector2(0, -b * 0.5f + 2f), new Vector2(b * 0.62f, b * 0.27f));
         Sliced(pill, host, ProceduralArt.kButtonRed).RaycastTarget = false;
-        view.TimerText = Text(pill.SceneObject, "Text", new Vector2(0, 1), new Vector2(104, 44), 30f, Palette.Cream);
+        view.TimerText = Text(pill.SceneObject, "Text", new Vector2(0, 1), new Vector2(b * 0.58f, b * 0.25f), b * 0.17f, Palette.Cream);
         view.TimerText.IsTitle = true;
         view.TimerText.Wrap = false;
         view.TimerText.Text = "45s";

@@ -33,6 +33,9 @@ public sealed class ShopAdsHudMediator : Mediator<ShopAdsHudView>
     private ShopAdsHudModel _model;
     private bool _isPopupActive;
     private bool _isSubscribed;
+    // The start of an offer that was not shown (no prize, no row, no recommendation): asked again every frame it
+    // would build and drop a model each time.
+    private DateTime _declinedOffer = DateTime.MinValue;
 
     public ShopAdsHudMediator(RestaurantType restaurant)
     {
@@ -56,6 +59,7 @@ public sealed class ShopAdsHudMediator : Mediator<ShopAdsHudView>
     {
         _openWindows.Clear();
         _isPopupActive = false;
+        _declinedOffer = DateTime.MinValue;
         SetModel(null);
         if (_isSubscribed)
         {
@@ -153,9 +157,15 @@ public sealed class ShopAdsHudMediator : Mediator<ShopAdsHudView>
             SetModel(null);
             return;
         }
+        var start = _shopAdsManager.Data.StartDate;
+        if (start == _declinedOffer)
+        {
+            return;
+        }
         var model = _shopAdsManager.CreateHudModel(_restaurant);
         if (model == null || model.Prize <= 0 || !IsRecommendationMet(model.Info))
         {
+            _declinedOffer = start;
             return;
         }
         model.IsPopupActive = _isPopupActive;

@@ -30,7 +30,7 @@ public sealed class LobbyAdOffersTests
 
     private sealed class Lobby : IDisposable
     {
-        public Lobby()
+        public Lobby(bool standInShop = true)
         {
             Boot = BootRig.InTheFirstLevel();
             AdPlacements.OpenFromTheStart(Config);
@@ -54,7 +54,10 @@ public sealed class LobbyAdOffersTests
             Assert.True(Boot.StepUntil(() => State.IsMapReady && !State.LobbyManager.IsProcessStartActions, 300), "the lobby never came to rest");
             Windows.CloseAll();
             Step(30);
-            Windows.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { { WindowPopUp.ShopWindow, new TestShopMediator() } });
+            if (standInShop)
+            {
+                Windows.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { { WindowPopUp.ShopWindow, new TestShopMediator() } });
+            }
             Windows.WINDOW_POPUP_OPEN += key => Opened.Add(key);
         }
 
@@ -339,6 +342,28 @@ public sealed class LobbyAdOffersTests
         Assert.Null(hud.Model);
         hud.InternalHide();
         hud.Unmediate();
+    }
+
+    [Fact]
+    public void The_kitchen_shop_shows_its_restaurants_running_offer_and_a_close_without_an_upgrade_offers_more_coins()
+    {
+        using var log = new LogScope();
+        using var lobby = new Lobby(standInShop: false);
+        lobby.StartOffer(150);
+        Assert.True(lobby.Windows.Open(WindowPopUp.ShopWindow));
+        var shop = (ShopWindowMediator)lobby.Windows.GetWindowMediatorByWindowType(WindowPopUp.ShopWindow);
+        Assert.True(lobby.Boot.StepUntil(() => shop.IsReady, 120), "the shop never took input");
+        lobby.Step(2);
+
+        var badge = shop.ShopAdsHudMediator;
+        Assert.NotNull(badge?.Model);
+        Assert.Equal(lobby.Restaurant, badge.Restaurant);
+        Assert.True(badge.View.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+150", badge.View.PrizeText.Text);
+
+        lobby.Windows.Close(WindowPopUp.ShopWindow);
+        lobby.Step(60);
+        Assert.True(lobby.Windows.IsOpen(WindowPopUp.WantMoreCoinsPopup));
     }
 
     [Fact]
