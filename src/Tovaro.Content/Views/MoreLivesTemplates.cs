@@ -213,7 +213,7 @@ public static class MoreLivesTemplates
         var factory = pool.AddComponent<ComponentPoolFactory>();
         factory.Template = template.SceneObject;
         factory.ContentRoot = pool;
-        factory.Count = 6;
+        // Copies are made when the card asks: made while the popup is being copied they would come out empty.
         view.BoostersFactory = factory;
     }
 
