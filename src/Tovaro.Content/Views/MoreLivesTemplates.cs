@@ -79,12 +79,8 @@ public static class MoreLivesTemplates
         {
             AtlasIcon(host, heart, "Sparkle", new Vector2(x, y), size, "sparkles");
         }
-        var shadow = Label(Text(heart, "CountShadow", new Vector2(3, -1), new Vector2(150, 70), 54f, Palette.TomatoDeep), 30f);
-        shadow.Text = "X5";
-        view.TxtLivesCount = Label(Text(heart, "Count", new Vector2(0, 2), new Vector2(150, 70), 54f, Palette.Cream), 30f);
+        view.TxtLivesCount = Label(Text(heart, "Count", new Vector2(0, 4), new Vector2(150, 76), 60f, Palette.Cream), 30f);
         view.TxtLivesCount.Text = "X5";
-        // The shadow goes with its count: hidden together, faded together.
-        shadow.SceneObject.SetParent(view.TxtLivesCount.SceneObject, true);
         var infinity = Rect(heart, "Infinity", new Vector2(0, 4), new Vector2(150, 100)).SceneObject;
         Label(Text(infinity, "Shadow", new Vector2(3, -3), new Vector2(150, 100), 92f, Palette.TomatoDeep)).Text = kInfinity;
         Label(Text(infinity, "Mark", Vector2.Zero, new Vector2(150, 100), 92f, Palette.Cream)).Text = kInfinity;
@@ -150,10 +146,10 @@ public static class MoreLivesTemplates
         view.TxtUnlimitedLives = Label(Text(ribbon.SceneObject, "Title", new Vector2(0, 3), new Vector2(kSideSize.X - 50f, 52f), 30f, Palette.Cream), 18f);
         view.TxtUnlimitedLives.Text = "Unlimited lives";
 
-        var heart = Rect(side, "Heart", new Vector2(0, 86), new Vector2(170)).SceneObject;
-        LevelPopupTemplates.Disc(host, heart, "Glow", Vector2.Zero, 170f, Palette.Cream.WithAlpha(0.7f));
-        AtlasIcon(host, heart, "Icon", new Vector2(0, 2), 140f, "heart-sparkling");
-        var badge = LevelPopupTemplates.Disc(host, heart, "InfinityBadge", new Vector2(54, -50), 64f, Palette.Gold);
+        var heart = Rect(side, "Heart", new Vector2(0, 70), new Vector2(200)).SceneObject;
+        LevelPopupTemplates.Disc(host, heart, "Glow", Vector2.Zero, 196f, Palette.Cream.WithAlpha(0.7f));
+        AtlasIcon(host, heart, "Icon", new Vector2(0, 2), 164f, "heart-sparkling");
+        var badge = LevelPopupTemplates.Disc(host, heart, "InfinityBadge", new Vector2(62, -60), 68f, Palette.Gold);
         LevelPopupTemplates.Disc(host, badge.SceneObject, "Face", Vector2.Zero, 54f, Palette.Cream);
         Label(Text(badge.SceneObject, "Mark", new Vector2(0, 2), new Vector2(60, 50), 46f, Palette.OrangeDeep)).Text = kInfinity;
 
@@ -165,9 +161,9 @@ public static class MoreLivesTemplates
         view.TxtUnlimitedDiscountValue.Text = "0%";
         view.ViewDiscount = sticker.SceneObject;
 
-        view.TxtDailyLimit = Label(Text(side, "DailyLimit", new Vector2(0, -26), new Vector2(kSideSize.X - 30f, 36f), 26f, Palette.Brown), 16f);
+        view.TxtDailyLimit = Label(Text(side, "DailyLimit", new Vector2(0, -66), new Vector2(kSideSize.X - 30f, 36f), 26f, Palette.Brown), 16f);
         view.TxtDailyLimit.Text = "Daily limit 3";
-        var wait = Rect(side, "UnlimitedWait", new Vector2(0, -26), new Vector2(kSideSize.X - 40f, 44f));
+        var wait = Rect(side, "UnlimitedWait", new Vector2(0, -66), new Vector2(kSideSize.X - 40f, 44f));
         var waitPlate = Sliced(wait, host, ProceduralArt.kPanelInner);
         waitPlate.Color = Palette.BrownDeep.WithAlpha(0.55f);
         waitPlate.RaycastTarget = false;
@@ -176,7 +172,7 @@ public static class MoreLivesTemplates
         view.ViewUnlimitedRespawn = wait.SceneObject;
         wait.SceneObject.SetActive(false);
 
-        var old = Rect(side, "OldPrice", new Vector2(0, -82), new Vector2(170, 44));
+        var old = Rect(side, "OldPrice", new Vector2(0, -112), new Vector2(170, 44));
         var oldPlate = Sliced(old, host, ProceduralArt.kPanelInner);
         oldPlate.Color = Palette.Cream.WithAlpha(0.9f);
         oldPlate.RaycastTarget = false;
