@@ -6,7 +6,8 @@ namespace Tovaro.WindowTests;
 /// <summary>
 /// A later session of a player with three of five lives spent: the lobby's lives button counts down to the next
 /// life and opens the more-lives popup; unlimited lives bought there through the local store's purchase sheet come
-/// in the gift popup, after which the button and the popup show the infinity sign and the time left.
+/// in the gift popup, after which the button and the popup show the infinity sign and the time left. On the first
+/// deal's level the deal's card stands where the unlimited offer was.
 /// </summary>
 public sealed class MoreLivesWindowTests : IClassFixture<LaterSessionData>
 {
@@ -37,6 +38,15 @@ public sealed class MoreLivesWindowTests : IClassFixture<LaterSessionData>
     private static readonly string kCollectTap = kCollectTapFrame + ":640,610";
     private static readonly string kAgainTap = kAgainTapFrame + ":265,52";
 
+    // On level 6 (the save's level slot, row 15) the first deal's popup greets the lobby; closed, the lives button is free.
+    private const int kLevelSlot = 5;
+    private const string kLevelSixRow = "15";
+    private const int kDealCloseFrame = 850;
+    private const int kDealLivesFrame = 900;
+    private const int kDealPopupFrame = 1000;
+    private static readonly string kDealCloseTap = kDealCloseFrame + ":1014,96";
+    private static readonly string kDealLivesTap = kDealLivesFrame + ":265,52";
+
     private readonly ITestOutputHelper _output;
     private readonly LaterSessionData _data;
 
@@ -58,6 +68,23 @@ public sealed class MoreLivesWindowTests : IClassFixture<LaterSessionData>
             {
                 _data.CopyTo(data);
                 SpendLives(data);
+            });
+    }
+
+    [SkippableFact]
+    public void On_the_first_deals_level_the_deal_takes_the_unlimited_cards_place_in_the_popup()
+    {
+        DesktopProcess.RequireDisplay();
+        ReferenceCapture.AssertAllMatch(_output, "The more-lives popup with the deal",
+            new[] { "--tap", kCloseTap, "--tap", kCoverPlayTap, "--tap", kDealCloseTap, "--tap", kDealLivesTap },
+            new[] { (kDealPopupFrame, "more-lives-deal.png") },
+            data =>
+            {
+                _data.CopyTo(data);
+                var path = Path.Combine(data, "DataManager_User");
+                var user = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                user["Datas"]![kLevelSlot] = kLevelSixRow;
+                File.WriteAllText(path, user.ToJsonString());
             });
     }
 

@@ -225,6 +225,9 @@ public sealed class MoreLivesPopupMediator : BaseWindowMediator<MoreLivesPopupVi
             IsAvailable = true,
             IsTimer = true,
             PackId = deal.PackId,
+            // The deal's chest, as the bank's deal card shows it.
+            Icon = _spriteManager?.GetSprite(string.Format(CultureInfo.InvariantCulture, BaseBankMediator<BankGemsTabView>.kPackIcon, deal.PackId),
+                BaseBankMediator<BankGemsTabView>.kPackIconNull),
         };
         if (_paymentManager != null)
         {

@@ -250,6 +250,7 @@ public sealed class MoreLivesPopupTests : IDisposable
         Assert.False(Shown(View.SideWindowGo));
         Assert.Same(Popup.Model.BankPackModel, card.Model);
         Assert.Equal(PackId.PurchaseDeal, card.Model.PackId);
+        Assert.NotNull(card.Model.Icon);
         Assert.Equal(card.Model.EntityList.Count, card.Model.BoosterPackViews.Count);
         var pooled = View.BoostersFactory.CountInstances;
 
