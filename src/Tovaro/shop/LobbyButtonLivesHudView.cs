@@ -89,7 +89,8 @@ public sealed class LobbyButtonLivesHudView : BaseHudWithModel<LobbyButtonLivesM
     {
         if (model != null && TxtLivesIsFull != null)
         {
-            TxtLivesIsFull.Text = model.LocalizationFull;
+            // A word of its own on the button, so it starts with a capital as the popup's "Lives Full" does.
+            TxtLivesIsFull.Text = CultureInfo.CurrentCulture.TextInfo.ToTitleCase(model.LocalizationFull ?? string.Empty);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class LobbyButtonLivesHudTests : IDisposable
         Assert.True(Lives.LivesFull);
         Assert.Equal("5", View.CountText.Text);
         Assert.True(Shown(View.TxtLivesIsFull));
+        Assert.Equal("Full", View.TxtLivesIsFull.Text);
         Assert.False(Shown(View.TxtLivesRespawnTime));
         Assert.False(Shown(View.ImgInfiniteIcon));
 
