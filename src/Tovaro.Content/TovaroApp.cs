@@ -70,6 +70,8 @@ public static class TovaroApp
         AdOverlayTemplates.Register(host);
         // The lobby's buttons.
         LobbyButtonTemplates.Register(host);
+        // The lobby's lives button and the more-lives popup.
+        MoreLivesTemplates.Register(host);
         // The local store's purchase sheet; the window's game shows it, headless runs answer by policy.
         PurchaseSheetTemplates.Register(host);
         // The lobby's ad offers: the kitchen shop's badge, its offer popup and the want-more popups.

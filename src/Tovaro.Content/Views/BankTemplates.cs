@@ -59,6 +59,12 @@ public static class BankTemplates
         Card(host, "MorePack", () => BuildMorePack(host));
     }
 
+    /// <summary>The running deal's card, as the bank draws it, for a window that shows the deal beside its own offers.</summary>
+    internal static SceneObject BuildDealCard(Host host) => BuildCard(host, "BestDeal", CardKind.Wide, kPurpleLight, ProceduralArt.kButtonPurple, timer: true);
+
+    /// <summary>One entity icon of a card's row, as the pack pages pool them.</summary>
+    internal static RewardEntityView BuildPooledEntity(Host host, SceneObject parent) => RewardEntity(host, parent, "RewardEntity", kEntitySize, 22f);
+
     private static void Card(Host host, string type, Func<SceneObject> build) => host.Resources.Register(string.Format(kCardFormat, type), build);
 
     /// <summary>The window: a sky backdrop, the cream board, the tabs on its top edge, the gems counter and the close button.</summary>

@@ -271,6 +271,9 @@ public sealed class WindowManager : IDisposable
 
     public bool IsOpen(WindowPopUp key) => _openedWindows.Contains(key);
 
+    /// <summary>Gives the HUDs their input now, before a closing window's animation ends.</summary>
+    public void FireSetInput(bool isActiveInput) => SET_INPUT.SafeInvoke(isActiveInput);
+
     public bool IsLast(BaseWindowMediator mediator) => _queue.Count > 0 && ReferenceEquals(_queue[^1], mediator);
 
     public BaseWindowMediator GetMediatorByWindowType(WindowPopUp key) => _popupsMap.GetValueOrDefault(key);

@@ -105,9 +105,9 @@ public sealed class LevelStartPopupTests
         rig.Step(30);
 
         Assert.False(rig.Windows.IsOpen(WindowPopUp.LevelStartPopup));
-        // The more-lives window comes with a later screen: asked for, it is refused with a warning and the game goes on.
-        Assert.True(rig.Logged("Open MoreLives"));
-        Assert.True(rig.Logged("MoreLives has no mediator"));
+        // The more-lives popup takes the level along, for its start button once lives are back.
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.MoreLives));
+        Assert.Equal(rig.Row.Index, ((Tovaro.Shop.MoreLivesPopupMediator)rig.Windows.GetMediatorByWindowType(WindowPopUp.MoreLives)).LevelIndex);
         Assert.Equal((2, 1), (rig.Storage.GetEntityCount(EntityType.BurnProofer), rig.Storage.GetEntityCount(EntityType.HelpingHand)));
         Assert.Empty(rig.Switched);
         Assert.IsType<LobbyState>(rig.Boot.Current);
