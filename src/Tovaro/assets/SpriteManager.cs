@@ -16,6 +16,7 @@ public sealed class SpriteManager : ISpriteManager, IDisposable
 
     [Inject] private PrefabManager _prefabManager;
     [Inject] private ImageOverrideSpinnerManager _imageOverrideSpinnerManager;
+    [Inject] private Tovaro.Lobby.MapManager _mapManager;
 
     public AsyncSprite GetSprite(string spriteName, string defaultSprite = null)
     {
@@ -58,7 +59,7 @@ public sealed class SpriteManager : ISpriteManager, IDisposable
     public AsyncSprite GetSecondaryGoalSprite(SecondaryGoalType type) => GetSprite("SecondaryGoal_" + type, null);
 
     // The map does not tell its coin kind yet; the first restaurant's coins stand for every map.
-    public AsyncSprite GetCurrentCoins() => GetEntitySprite(EntityType.CoinsUSA);
+    public AsyncSprite GetCurrentCoins() => GetEntitySprite(_mapManager?.GetCurrentCoinsType() ?? EntityType.CoinsUSA);
 
     public AsyncSprite GetFacebookAvatar(string facebookId) => GetAvatar(AsyncAvatarLoader.kFBPrefix + facebookId);
 

@@ -126,12 +126,15 @@ public sealed class DateUtilsTests
         var span = new TimeSpan(1, 2, 3, 4);
         foreach (var (_, format) in _formats)
         {
-            format(span);
-            format(span);
-            // The runtime's own tiering work can land on this thread once under load: the least of a few runs is the format's.
+            // Past the runtime's call-count tiering, whose work can land on this thread under load; the least of
+            // many runs is the format's own.
+            for (var warm = 0; warm < 200; warm++)
+            {
+                format(span);
+            }
             var allocated = long.MaxValue;
             var text = string.Empty;
-            for (var attempt = 0; attempt < 3; attempt++)
+            for (var attempt = 0; attempt < 20; attempt++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 text = format(span);
