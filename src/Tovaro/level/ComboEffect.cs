@@ -124,6 +124,21 @@ public sealed class ComboEffect : BaseEffectView
         return text;
     }
 
+    /// <summary>
+    /// Makes the labels of these counts and coins ahead, so a pop of the level's combos builds no text while it plays.
+    /// </summary>
+    public void WarmLabels(int fromDishes, int toDishes, ReadOnlySpan<int> coins)
+    {
+        for (var dishes = Math.Max(1, fromDishes); dishes <= toDishes; dishes++)
+        {
+            DishesLabel(dishes);
+        }
+        foreach (var value in coins)
+        {
+            CoinsLabel(value);
+        }
+    }
+
     private void OwnTexts()
     {
         if (!ReferenceEquals(_textsOwner, this))
