@@ -129,14 +129,18 @@ public sealed class ComboEffect : BaseEffectView
     /// </summary>
     public void WarmLabels(int fromDishes, int toDishes, ReadOnlySpan<int> coins)
     {
+        var longest = 0;
         for (var dishes = Math.Max(1, fromDishes); dishes <= toDishes; dishes++)
         {
-            DishesLabel(dishes);
+            longest = Math.Max(longest, DishesLabel(dishes).Length);
         }
+        _txtDishes?.ReserveCharacters(longest);
+        longest = 0;
         foreach (var value in coins)
         {
-            CoinsLabel(value);
+            longest = Math.Max(longest, CoinsLabel(value).Length);
         }
+        _txtCoins?.ReserveCharacters(longest);
     }
 
     private void OwnTexts()
