@@ -141,6 +141,17 @@ public sealed class ComboEffect : BaseEffectView
             longest = Math.Max(longest, CoinsLabel(value).Length);
         }
         _txtCoins?.ReserveCharacters(longest);
+        OnScaledInAction();
+    }
+
+    // This pop's own: a copy of a pop that has played carries the other pop's.
+    private Action OnScaledInAction()
+    {
+        if (_onScaledIn?.Target != this)
+        {
+            _onScaledIn = OnScaledIn;
+        }
+        return _onScaledIn;
     }
 
     private void OwnTexts()
@@ -190,7 +201,7 @@ public sealed class ComboEffect : BaseEffectView
         }
         var content = _mainContent ?? SceneObject;
         content.LocalScale = Vector3.Zero;
-        var scale = content.DoScale(1f, kTime).SetEase(Ease.OutBack).SetId(this).OnComplete(_onScaledIn ??= OnScaledIn);
+        var scale = content.DoScale(1f, kTime).SetEase(Ease.OutBack).SetId(this).OnComplete(OnScaledInAction());
         // The default pop waits a moment, so the served dish is seen to land first.
         if (_time == kTime)
         {
