@@ -49,6 +49,17 @@ public class SceneTreeTests
         Assert.Null(host.Find("CanvasUI/WindowLayer/Missing"));
         Assert.Null(host.Find("CanvasUI/Window"));
         Assert.Equal("CanvasUI/WindowLayer/LevelStart(Clone)/Play", button.GetPath());
+        Assert.Same(canvas, host.Find("CanvasUI"));
+        Assert.Null(host.Find("CanvasUI/"));
+        Assert.Null(host.Find("Canvas/WindowLayer"));
+        Assert.Null(host.Find("CanvasUIX/WindowLayer"));
+
+        // Read in place: a bot that looks its paths up every frame makes nothing.
+        var path = "CanvasUI/WindowLayer/LevelStart(Clone)/Play";
+        host.Find(path);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Find(path);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -191,29 +191,32 @@ public sealed class Host
         {
             return null;
         }
+        // Read in place: a bot or a tutorial looks paths up every frame.
         var slash = path.IndexOf('/');
-        var rootName = slash < 0 ? path : path.Substring(0, slash);
-        var rest = slash < 0 ? null : path.Substring(slash + 1);
+        var nameLength = slash < 0 ? path.Length : slash;
+        var rest = slash < 0 ? -1 : slash + 1;
         // Templates wait as inactive roots, and a live copy may carry its template's name (the level's scene does):
         // the live one answers first.
-        return FindFrom(Roots, rootName, rest, activeOnly: true) ?? FindFrom(Roots, rootName, rest, activeOnly: false)
-            ?? FindFrom(_pathRoots, rootName, rest, activeOnly: false);
+        return FindFrom(Roots, path, nameLength, rest, activeOnly: true) ?? FindFrom(Roots, path, nameLength, rest, activeOnly: false)
+            ?? FindFrom(_pathRoots, path, nameLength, rest, activeOnly: false);
     }
 
-    private static SceneObject FindFrom(List<SceneObject> roots, string rootName, string rest, bool activeOnly)
+    // The root named by the path's first nameLength characters, then the rest of the path from index rest (-1: none).
+    private static SceneObject FindFrom(List<SceneObject> roots, string path, int nameLength, int rest, bool activeOnly)
     {
         for (var i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.IsDestroyed || root.Name != rootName || (activeOnly && !root.ActiveSelf))
+            if (root.IsDestroyed || root.Name.Length != nameLength || string.CompareOrdinal(root.Name, 0, path, 0, nameLength) != 0
+                || (activeOnly && !root.ActiveSelf))
             {
                 continue;
             }
-            if (rest == null)
+            if (rest < 0)
             {
                 return root;
             }
-            var found = root.Find(rest);
+            var found = root.Find(path, rest);
             if (found != null)
             {
                 return found;

@@ -220,14 +220,16 @@ public sealed class SceneObject
     }
 
     /// <summary>A child by a path of names separated by '/', such as "WindowLayer/LevelStart(Clone)/Play".</summary>
-    public SceneObject Find(string path)
+    public SceneObject Find(string path) => string.IsNullOrEmpty(path) ? null : Find(path, 0);
+
+    /// <summary>The path from index start on, read in place; nothing for an empty rest.</summary>
+    internal SceneObject Find(string path, int start)
     {
-        if (string.IsNullOrEmpty(path))
+        if (start >= path.Length)
         {
             return null;
         }
         var current = this;
-        var start = 0;
         while (current != null && start <= path.Length)
         {
             var end = path.IndexOf('/', start);

@@ -239,6 +239,13 @@ public class UIText : Graphic
         }
     }
 
+    /// <summary>
+    /// Room in the mesh and the drawn vertices for a text of so many characters, so a number that gains a digit in
+    /// play (a score, a goal count) makes nothing in that frame; the layout starts with room for 16. What is drawn
+    /// stays the same.
+    /// </summary>
+    public void ReserveCharacters(int count) => ReserveQuads(count);
+
     protected override void OnPopulateMesh(MeshBuffer mesh, Rect rect)
     {
         var quads = Layout.Quads;

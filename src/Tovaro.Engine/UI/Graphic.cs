@@ -135,6 +135,17 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>
+    /// Room in the mesh and in the drawn vertices for so many quads, for a graphic that grows in play (a counter gaining
+    /// a digit). What is drawn stays the same.
+    /// </summary>
+    protected void ReserveQuads(int quads)
+    {
+        Prepare();
+        _mesh.Reserve(quads * 4, quads * 6);
+        ScreenVertexCache.Reserve(ref _screen, this, quads * 4);
+    }
+
     /// <summary>The last drawn vertices, owned by this graphic (a copy made by instantiation makes its own).</summary>
     internal ref ScreenVertexCache ScreenCache(DrawList list) => ref ScreenVertexCache.Own(ref _screen, this, list);
 

@@ -39,6 +39,19 @@ public sealed class MeshBuffer
     public ReadOnlySpan<MeshVertex> Vertices => new(_vertices, 0, VertexCount);
     public ReadOnlySpan<int> Indices => new(_indices, 0, IndexCount);
 
+    /// <summary>Room for so many vertices and indices, the contents kept: a mesh that grows to them later makes nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        if (_vertices.Length < vertices)
+        {
+            Array.Resize(ref _vertices, vertices);
+        }
+        if (_indices.Length < indices)
+        {
+            Array.Resize(ref _indices, indices);
+        }
+    }
+
     public void Clear()
     {
         VertexCount = 0;

@@ -40,7 +40,10 @@ internal struct ScreenVertexCache
         return ref cache;
     }
 
-    /// <summary>The owner's cache with room for so many vertices, kept empty: the first fill of that size makes nothing.</summary>
+    /// <summary>
+    /// The owner's cache with room for so many vertices: the first fill of that size makes nothing. What it keeps stays
+    /// (an element already drawn is drawn from it again).
+    /// </summary>
     public static void Reserve(ref ScreenVertexCache cache, object owner, int count)
     {
         if (!ReferenceEquals(cache.Owner, owner))
@@ -49,7 +52,7 @@ internal struct ScreenVertexCache
         }
         if (count > 0 && (cache._vertices == null || cache._vertices.Length < count))
         {
-            cache._vertices = new DrawVertex[count];
+            Array.Resize(ref cache._vertices, count);
         }
     }
 

@@ -13,7 +13,8 @@ public sealed class UILinkManager : IDisposable
 {
     [Inject] private GameView _gameView;
 
-    private readonly Dictionary<UILinkKey, object> _componentsPool = new();
+    // Room for every key from the start: a pop linked for the first time in play must not grow the table.
+    private readonly Dictionary<UILinkKey, object> _componentsPool = new(Enum.GetValues<UILinkKey>().Length);
     private readonly Dictionary<UILinkKey, List<object>> _componentsListPool = new();
     private readonly Dictionary<ItemUpgradeType, SpriteRenderer> _toolUpgradesPool = new();
     private readonly Dictionary<EntityType, Bounds> _positionsPool = new();

@@ -5,7 +5,10 @@ public class ActionManager : IDisposable
 {
     [Inject] protected Context _context;
 
-    protected readonly List<ActionBase> _actions = new();
+    // Room for the effects of a busy moment (a quick run of combos, coins and puffs), so a level's list never grows in play.
+    private const int kRoomForActions = 64;
+
+    protected readonly List<ActionBase> _actions = new(kRoomForActions);
 
     public void AddAction(ActionBase action)
     {

@@ -262,9 +262,20 @@ public sealed class KitchenPlayer
     /// <summary>Every path the kitchen names, found now, so the passes of play look nothing up for the first time.</summary>
     private void FindTargets()
     {
+        var count = 0;
         foreach (var path in _paths.AllPaths(LevelScenePaths.kMaxNumber))
         {
             Find(path);
+            count++;
+        }
+        // Room for every path, found now or once its tool shows, and each line's numbered paths made: a pass of play
+        // builds nothing.
+        _targets.EnsureCapacity(count);
+        var lines = _paths.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            _numbered.Get(lines[l].Cooker, 1);
+            _numbered.Get(lines[l].Plate, 1);
         }
     }
 

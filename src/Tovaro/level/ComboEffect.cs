@@ -124,6 +124,36 @@ public sealed class ComboEffect : BaseEffectView
         return text;
     }
 
+    /// <summary>
+    /// Makes the labels of these counts and coins ahead, so a pop of the level's combos builds no text while it plays.
+    /// </summary>
+    public void WarmLabels(int fromDishes, int toDishes, ReadOnlySpan<int> coins)
+    {
+        var longest = 0;
+        for (var dishes = Math.Max(1, fromDishes); dishes <= toDishes; dishes++)
+        {
+            longest = Math.Max(longest, DishesLabel(dishes).Length);
+        }
+        _txtDishes?.ReserveCharacters(longest);
+        longest = 0;
+        foreach (var value in coins)
+        {
+            longest = Math.Max(longest, CoinsLabel(value).Length);
+        }
+        _txtCoins?.ReserveCharacters(longest);
+        OnScaledInAction();
+    }
+
+    // This pop's own: a copy of a pop that has played carries the other pop's.
+    private Action OnScaledInAction()
+    {
+        if (_onScaledIn?.Target != this)
+        {
+            _onScaledIn = OnScaledIn;
+        }
+        return _onScaledIn;
+    }
+
     private void OwnTexts()
     {
         if (!ReferenceEquals(_textsOwner, this))
@@ -171,7 +201,7 @@ public sealed class ComboEffect : BaseEffectView
         }
         var content = _mainContent ?? SceneObject;
         content.LocalScale = Vector3.Zero;
-        var scale = content.DoScale(1f, kTime).SetEase(Ease.OutBack).SetId(this).OnComplete(_onScaledIn ??= OnScaledIn);
+        var scale = content.DoScale(1f, kTime).SetEase(Ease.OutBack).SetId(this).OnComplete(OnScaledInAction());
         // The default pop waits a moment, so the served dish is seen to land first.
         if (_time == kTime)
         {

@@ -317,6 +317,40 @@ public sealed class RestaurantGamePlayState : CoreModule
             return action;
         });
         WarmComboGlyphs(effects);
+        WarmComboLabels(effects);
+    }
+
+    // The pops' counts and coins as this level's combos show them, with and without double coins.
+    private void WarmComboLabels(SceneObject effects)
+    {
+        if (_gameView?.Host == null || effects == null || !_gameView.Host.Resources.Exists(kComboEffectPath))
+        {
+            return;
+        }
+        var from = (int)GameModel.ReadTunable(_gameConfig, GameParam.ComboDishes1);
+        var to = (int)GameModel.ReadTunable(_gameConfig, GameParam.ComboDishes3);
+        ReadOnlySpan<GameParam> tiers = [GameParam.ComboCoins1, GameParam.ComboCoins2, GameParam.ComboCoins3];
+        Span<int> coins = stackalloc int[tiers.Length * 2];
+        for (var i = 0; i < tiers.Length; i++)
+        {
+            var paid = (int)GameModel.ReadTunable(_gameConfig, tiers[i]);
+            coins[i * 2] = paid;
+            coins[i * 2 + 1] = paid * DoubleCoinsModule.kFactor;
+        }
+        var result = _prefabManager.Get(kComboEffectPath, true);
+        var pops = new SceneObject[kComboCopies];
+        for (var i = 0; i < pops.Length; i++)
+        {
+            pops[i] = result.Instantiate(effects);
+            pops[i]?.GetComponent<ComboEffect>()?.WarmLabels(from, to, coins);
+        }
+        foreach (var pop in pops)
+        {
+            if (pop != null)
+            {
+                result.Destroy(pop);
+            }
+        }
     }
 
     private void WarmTemplate(string path, SceneObject parent, int copies, bool isPrepared = false)

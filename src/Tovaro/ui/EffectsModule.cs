@@ -12,7 +12,10 @@ public sealed class EffectsModule : Module<EffectsView>
     [Inject] private ActionManager _actionManager;
     [Inject] private GameStateManager _gameStateManager;
 
-    private readonly List<EffectAction> _effectActions = new();
+    // Room for a busy moment's effects (a quick run of combos, coins and puffs): the list never grows in play.
+    private const int kRoomForEffects = 64;
+
+    private readonly List<EffectAction> _effectActions = new(kRoomForEffects);
     private readonly Action<EffectAction> _onEffectAdded;
     private readonly Action<EffectAction> _onCompleteAction;
     private readonly Action _clearAllEffects;

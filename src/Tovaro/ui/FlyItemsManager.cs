@@ -67,8 +67,9 @@ public sealed class FlyItemsManager : Manager
     }
 
     /// <summary>
-    /// The factor of the first renderer's sprite that has one; 1 when none has, with a warning the first time an item
-    /// of that look flies, not at every dish served.
+    /// The factor of the first renderer's sprite that has one, else of the first whose base picture has one (a
+    /// kitchen tool's picture at any upgrade level or stage, such as "Bundle/Sprites/Upgrades/Plates_2" for
+    /// "Plates"); 1 when none has, with a warning the first time an item of that look flies, not at every dish served.
     /// </summary>
     public float GetSizeFactor(IReadOnlyList<SpriteRenderer> renderers)
     {
@@ -85,6 +86,16 @@ public sealed class FlyItemsManager : Manager
                 }
                 first ??= sprite;
             }
+            // Looked up as a span: a dish served must not build a name.
+            var byBase = _itemSizesMap.GetAlternateLookup<ReadOnlySpan<char>>();
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var name = renderers[i]?.Sprite?.Name;
+                if (name != null && byBase.TryGetValue(BaseName(name), out var factor))
+                {
+                    return factor;
+                }
+            }
         }
         if (first == null ? !_warnedNoSprite : _warned.TryAdd(first, null))
         {
@@ -92,6 +103,14 @@ public sealed class FlyItemsManager : Manager
             Log.Warning(Channel.Config, "Can`t find size for " + JoinNames(renderers));
         }
         return 1f;
+    }
+
+    /// <summary>The picture's last path segment up to its first underscore: the tool it draws, whatever its level.</summary>
+    public static ReadOnlySpan<char> BaseName(string name)
+    {
+        var span = name.AsSpan(name.LastIndexOf('/') + 1);
+        var cut = span.IndexOf('_');
+        return cut > 0 ? span[..cut] : span;
     }
 
     public override void Dispose()

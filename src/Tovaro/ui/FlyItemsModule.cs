@@ -13,6 +13,7 @@ public sealed class FlyItemsModule : Module<EffectsView>
 
     // Two plates of one dish served in quick succession fly at once.
     private const int kWarmCopiesPerDish = 2;
+    private const int kRenderersPerItem = 32;
 
     private readonly List<FlyItemController> _items = new();
     private readonly List<SpriteRenderer> _renderers = new();
@@ -112,13 +113,16 @@ public sealed class FlyItemsModule : Module<EffectsView>
         if (targetItem != null && !targetItem.IsDestroyed && parent != null)
         {
             _copies.Warm(targetItem, parent, kWarmCopiesPerDish);
-            _markers.Warm(targetItem, kWarmCopiesPerDish);
+            // Markers serve every dish name: as many wait as copies do, for flights of several dishes at once.
+            _markers.Warm(targetItem, _copies.FreeCount);
             // And the controllers, with room for their flights, so the first of them makes nothing.
             while (_freeControllers.Count < _copies.FreeCount)
             {
                 _freeControllers.Push(new FlyItemController(_markers, _copies));
             }
             _items.EnsureCapacity(_freeControllers.Count);
+            // A plate with its food and garnishes: the renderers of the items that fly are read into this list.
+            _renderers.EnsureCapacity(kRenderersPerItem);
         }
     }
 

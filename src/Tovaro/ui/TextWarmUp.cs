@@ -45,6 +45,11 @@ public static class TextWarmUp
                     rasters.Add(scratch.RasterPixels);
                 }
             }
+            // And at rest: a frame's band keeps the raster where the scale-in left it, but a copy drawn first at
+            // rest (a pop whose scale-in waits) rasterises at its full size.
+            scratch.RasterScale = rest * pixelScale;
+            scratch.Update();
+            rasters.Add(scratch.RasterPixels);
             var size = scratch.ResolvedFontSize;
             if (!(size > 0f))
             {
@@ -58,6 +63,35 @@ public static class TextWarmUp
                     scratch.Update();
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The characters in the text at the size it rests at on its canvas, for a counter whose digits come one by one in
+    /// play (a goal count reaching its first 5).
+    /// </summary>
+    public static void WarmAtRest(UIText text, string characters)
+    {
+        if (text == null || text.SceneObject == null || string.IsNullOrEmpty(characters))
+        {
+            return;
+        }
+        var canvas = text.SceneObject.GetComponentInParent<Canvas>();
+        var scale = (canvas?.ScaleFactor ?? 1f) * ScaleWithin(text.SceneObject, canvas?.SceneObject) * (text.Host?.Screen.PixelScale ?? 1f);
+        var scratch = text.Layout.CopySettings();
+        scratch.Text = characters;
+        scratch.RasterScale = scale;
+        scratch.Update();
+        var pixels = scratch.RasterPixels;
+        var size = scratch.ResolvedFontSize;
+        if (!(size > 0f))
+        {
+            return;
+        }
+        for (var near = pixels - kPixelsAround; near <= pixels + kPixelsAround; near++)
+        {
+            scratch.RasterScale = near / size;
+            scratch.Update();
         }
     }
 

@@ -196,6 +196,50 @@ public class CachedVertexTests
     }
 
     [Fact]
+    public void ACounterWithRoomReservedDrawsTheSameAndGainsItsDigitsWithoutMakingAnything()
+    {
+        using var rig = new Rig();
+        var host = rig.Scene.Host;
+        // Its glyphs drawn once by another text of the font and size, so only the counter's own room is measured.
+        var glyphs = rig.Scene.AddRect(rig.Scene.Root, "Glyphs", new Vector2(0, 250), new Vector2(400, 60)).SceneObject.AddComponent<UIText>();
+        glyphs.FontName = TestFonts.Sans;
+        glyphs.FontSize = 28;
+        glyphs.Text = "0123456789/";
+        rig.Label.Text = "9/7";
+        rig.Scene.Headless.Step();
+        host.BuildDrawList();
+        glyphs.SceneObject.SetActive(false);
+        rig.Scene.Headless.Step();
+        host.BuildDrawList();
+
+        // Reserved after the text was drawn and kept: the next draws come from what was kept, unchanged.
+        host.BuildDrawList();
+        var kept = Take(host.BuildDrawList());
+        rig.Label.ReserveCharacters(8);
+        rig.Scene.Headless.Step();
+        AssertSame(kept, Take(host.BuildDrawList()), "room reserved");
+        AssertSame(kept, Take(host.BuildDrawList()), "room reserved, drawn again");
+
+        var gained = new[] { "10/7", "1000/700" };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var text in gained)
+        {
+            rig.Label.Text = text;
+            rig.Scene.Headless.Step();
+            host.BuildDrawList();
+            host.BuildDrawList();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        AssertSameAsUncached(host, "digits gained");
+        // Past its room it grows as before.
+        rig.Label.Text = "1000000/7000000";
+        rig.Scene.Headless.Step();
+        AssertSameAsUncached(host, "past the room");
+    }
+
+    [Fact]
     public void WorldTextFollowsItsObjectItsCameraAndItsText()
     {
         using var headless = new HeadlessHost();

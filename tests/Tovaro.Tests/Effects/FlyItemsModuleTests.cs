@@ -264,6 +264,64 @@ public sealed class FlyItemsModuleTests
         Assert.Equal(1f, rig.Sizes.GetSizeFactor(null));
     }
 
+    [Fact]
+    public void A_kitchen_picture_at_any_level_or_stage_flies_at_its_tools_size_and_an_exact_name_still_comes_first()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        rig.Sizes.Load("{\"pizza\": 2, \"PizzaPlates\": 0.5, \"JuiceGlasses\": 0.8}");
+        var cases = new (string[] Sprites, float Factor)[]
+        {
+            (new[] { "Pizza/Sprites/Upgrades/PizzaPlates_2" }, 0.5f),
+            (new[] { "Pizza/Sprites/Upgrades/PizzaPlates_0", "Pizza/Kitchen/RedSauce_Blob" }, 0.5f),
+            (new[] { "Bar/Kitchen/JuiceGlasses_Stage_2_3" }, 0.8f),
+            // A dish named exactly wins over the plate under it, as it did before plates had sizes.
+            (new[] { "Pizza/Sprites/Upgrades/PizzaPlates_1", "pizza" }, 2f),
+        };
+        foreach (var (sprites, factor) in cases)
+        {
+            var item = rig.Host.CreateObject("Item");
+            foreach (var sprite in sprites)
+            {
+                rig.Host.CreateObject("Sprite", item).AddComponent<SpriteRenderer>().Sprite =
+                    new Sprite(sprite, Texture.CreateSolid(sprite, Color.FromRgb(0xFFFFFF), 2, 2));
+            }
+            var renderers = new List<SpriteRenderer>();
+            item.GetComponentsInChildren(renderers, includeInactive: true);
+
+            Assert.Equal(factor, rig.Sizes.GetSizeFactor(renderers));
+            // Every later dish of that look finds it without building a name.
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Sizes.GetSizeFactor(renderers);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.DoesNotContain(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("Can`t find size"));
+
+        // A picture of no tool the table knows is still named once.
+        var unknown = new[] { rig.Item("Odd", "Pizza/Sprites/Upgrades/OddTray_1", Vector3.Zero).GetComponentInChildren<SpriteRenderer>() };
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(unknown));
+        Assert.Equal(1f, rig.Sizes.GetSizeFactor(unknown));
+        Assert.Single(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("Can`t find size for Pizza/Sprites/Upgrades/OddTray_1"));
+    }
+
+    [Fact]
+    public void The_built_in_size_table_names_every_kitchen_tool_at_its_own_size()
+    {
+        using var log = new LogScope();
+        using var effects = new EffectsModuleRig(withModule: false);
+        var sizes = effects.Get<FlyItemsManager>();
+        sizes.Initialize(effects.Get<GameConfig>());
+
+        foreach (var type in Enum.GetValues<ItemUpgradeType>().Where(t => t != ItemUpgradeType.None))
+        {
+            var picture = new Sprite("Bundle/Sprites/Upgrades/" + type + "_2", Texture.CreateSolid("p", Color.FromRgb(0xFFFFFF), 2, 2));
+            var renderer = effects.Host.CreateObject(type.ToString()).AddComponent<SpriteRenderer>();
+            renderer.Sprite = picture;
+            Assert.Equal(1f, sizes.GetSizeFactor(new[] { renderer }));
+        }
+        Assert.DoesNotContain(EffectsModuleRig.Logged(LogKind.Warning), line => line.Contains("Can`t find size"));
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[1, 2]")]

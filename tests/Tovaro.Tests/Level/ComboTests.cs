@@ -350,4 +350,29 @@ public sealed class ComboTests
         Assert.Equal("+ 10", effect.CoinsText.Text);
         Assert.Equal(ComboEffect.kTime, effect.Time);
     }
+    [Fact]
+    public void A_pop_whose_labels_are_made_ahead_shows_only_the_figures_it_is_fired_with()
+    {
+        using var rig = new ComboRig();
+        rig.Level.Effects.FireComboFlyEffect(Vector3.Zero, new ComboEffect.Figures(3, 10));
+        var effect = rig.Pops().Single().Effect;
+
+        effect.WarmLabels(3, 5, new[] { 10, 20, 40, 80 });
+        Assert.Equal("3", effect.DishesText.Text);
+        Assert.Equal("+ 10", effect.CoinsText.Text);
+
+        var cases = new (int Dishes, int Coins, string DishesLabel, string CoinsLabel)[]
+        {
+            (5, 40, "5", "+ 40"),
+            (4, 80, "4", "+ 80"),
+            // Figures no warm-up foresaw still show.
+            (7, 15, "7", "+ 15"),
+        };
+        foreach (var (dishes, coins, dishesLabel, coinsLabel) in cases)
+        {
+            effect.Init(new ComboEffect.Figures(dishes, coins));
+            Assert.Equal(dishesLabel, effect.DishesText.Text);
+            Assert.Equal(coinsLabel, effect.CoinsText.Text);
+        }
+    }
 }

@@ -136,6 +136,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         _gameManager.GAME_END_DECISION += OnGameEndDecision;
         _isStartBarEnded = false;
         _isPathMissingLogged = false;
+        WarnOfMissingPaths();
         _gameManager.START_BAR_ENDED += OnStartBarEnded;
         if (info.MainGoal == MainGoalType.Dishes)
         {
@@ -374,17 +375,33 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         }
     }
 
+    // Said while the level loads, where the room shows more places than the scene has paths: a line built at a serve
+    // would be the only thing a frame of play makes.
+    private void WarnOfMissingPaths()
+    {
+        var paths = _gameView?.MainGoalPathViews?.Length ?? 0;
+        if (_levelView?.ClientPlaces != null && _levelView.ClientPlaces.Length > paths)
+        {
+            WarnOfMissingPath(paths);
+        }
+    }
+
+    // Once a level: every serve at that place would say it again.
+    private void WarnOfMissingPath(int placeIndex)
+    {
+        if (!_isPathMissingLogged)
+        {
+            _isPathMissingLogged = true;
+            Log.Warning(Channel.Hud, "LevelHudMediator: no goal path for place " + placeIndex + "; the icon flies straight");
+        }
+    }
+
     private PathView MainGoalPath(int placeIndex)
     {
         var paths = _gameView?.MainGoalPathViews;
         if (paths == null || placeIndex < 0 || placeIndex >= paths.Length)
         {
-            // Once a level: every serve at that place would say it again, and build the line in play.
-            if (!_isPathMissingLogged)
-            {
-                _isPathMissingLogged = true;
-                Log.Warning(Channel.Hud, "LevelHudMediator: no goal path for place " + placeIndex + "; the icon flies straight");
-            }
+            WarnOfMissingPath(placeIndex);
             return null;
         }
         return paths[placeIndex].SceneObject.GetComponent<PathView>();

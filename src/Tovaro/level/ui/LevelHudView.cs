@@ -22,6 +22,7 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
     private const float kBlinkPeak = 0.33f;
     private const float kFadeParticlesTime = 0.5f;
     private const string kMainGoalFormat = "{0}/{1}";
+    private const string kMainGoalCharacters = "0123456789/";
     // Goals up to this size have every "n/max" written when the goal is set, so serving writes no text; the count
     // goes on past the goal, so the texts reach as far again beyond it.
     private const int kCachedMainGoalTexts = 200;
@@ -373,6 +374,12 @@ public sealed class LevelHudView : BaseHudWithModel<LevelHudModel>
             for (var i = 0; i < _mainGoalTexts.Length; i++)
             {
                 _mainGoalTexts[i] = string.Format(CultureInfo.InvariantCulture, kMainGoalFormat, i, max);
+            }
+            // The count gains digits in play: its text has room for the longest label, and its glyphs, from the start.
+            if (_mainGoalTexts.Length > 0 && _txtMainGoal != null)
+            {
+                _txtMainGoal.ReserveCharacters(_mainGoalTexts[^1].Length);
+                TextWarmUp.WarmAtRest(_txtMainGoal, kMainGoalCharacters);
             }
         }
         return (uint)current < (uint)_mainGoalTexts.Length
