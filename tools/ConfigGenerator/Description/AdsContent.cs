@@ -125,7 +125,8 @@ public static class AdsContent
 
     /// <summary>
     /// The kitchen-shop offer by level group: a prize in percent of the item's price (more when the
-    /// player is short of coins), and how the three offer items scale it.
+    /// player is short of coins), and how the three offer items scale it: per item a coins multiplier and then a
+    /// gems multiplier, so that the bigger packs cost fewer gems per coin.
     /// </summary>
     public static ValueRange KitchenShopAds(IReadOnlyList<RestaurantDesign> restaurants)
     {
@@ -135,7 +136,7 @@ public static class AdsContent
             foreach (var group in LevelGroups)
             {
                 range.Row((int)restaurant.Type, group, "10%", "25%", "30%", "60%", group == 1,
-                    1f, 1f, 1.5f, 2f, 2f, 3.5f);
+                    1f, 1f, 2f, 0.9f, 4f, 0.8f);
             }
         }
         return range;
