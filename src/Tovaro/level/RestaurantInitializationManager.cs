@@ -119,10 +119,13 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.WelcomeBackPopup1, new WelcomeBackPopupMediator() },
             { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
             { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
+            { WindowPopUp.FameBucksBankPopup, new FameBucksBaseBankPopupMediator() },
+            { WindowPopUp.CustomersInfoPopUp, new CustomersInfoPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
         _windowManager?.AddPopups(popups);
+        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { { WindowPopUp.CustomersWindow, new CustomersWindowMediator() } });
 
         if (_gameStateManager != null && _subscribed == null)
         {
