@@ -224,7 +224,7 @@ public static class CollectRewardTemplates
     }
 
     /// <summary>A winnable customer as its character, cheering on the spot.</summary>
-    private static SceneObject BuildCustomer(Host host, CustomerType type)
+    internal static SceneObject BuildCustomer(Host host, CustomerType type)
     {
         var root = host.CreateObject("Customer_" + type);
         root.SetActive(false);

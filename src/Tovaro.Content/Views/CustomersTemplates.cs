@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tovaro.Assets;
+using Tovaro.Config;
+using Tovaro.Content.Puppets;
 using Tovaro.Content.Art;
 using Tovaro.Engine;
 using Tovaro.Shop;
@@ -31,6 +33,17 @@ public static class CustomersTemplates
     {
         host.Resources.Register(kWindowPath, () => BuildWindow(host));
         host.Resources.Register(kInfoPath, () => BuildInfo(host));
+        foreach (var type in Enum.GetValues<CustomerType>())
+        {
+            var head = string.Format(IconAtlas.kIconPathFormat, CustomerPuppet.HeadOf(type));
+            host.Resources.Register(CustomersWindowMediator.kImagePath + type, () => host.Resources.Load<Sprite>(head));
+            // The looks that are no reward entity have no character registered with the rewards popup.
+            var character = CustomersWindowView.kPathCustomers + type;
+            if (!host.Resources.Exists(character))
+            {
+                host.Resources.Register(character, () => CollectRewardTemplates.BuildCustomer(host, type));
+            }
+        }
     }
 
     public static SceneObject BuildWindow(Host host)

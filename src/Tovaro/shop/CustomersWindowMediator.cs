@@ -17,7 +17,8 @@ public sealed class CustomersWindowMediator : BaseWindowMediator<CustomersWindow
     public const string kCustomerTitle = "customer_title";
     public const string kCustomerInvite = "customer_invite";
     public const string kName = "_name";
-    public const string kImagePath = "Customers/";
+    // The characters own "Customers/{type}"; the portraits are sprites beside them.
+    public const string kImagePath = "Portraits/";
     public const string kUnlockedAtLevel = "unlocked_at_level";
 
     [Inject] private GameConfig _gameConfig;
@@ -124,7 +125,7 @@ public sealed class CustomersWindowMediator : BaseWindowMediator<CustomersWindow
             model.Customers.Add(new CustomerModel(info)
             {
                 Name = Localize(info.Type + kName),
-                Icon = _spriteManager?.GetEntitySprite(info.Type.ToEntity()),
+                Icon = _spriteManager?.GetSprite(kImagePath + info.Type),
                 IsBought = _customerManager != null && _customerManager.GetBoughtCustomer((int)info.Type),
                 IsSelected = info.Type == model.SelectedCustomer,
                 IsAvailable = level >= info.CustomerOpenLevel,
@@ -197,8 +198,12 @@ public sealed class CustomersWindowMediator : BaseWindowMediator<CustomersWindow
         _audioManager?.PlaySound(SoundType.CollectingCurrency);
         _customerManager?.UpdateCustomer(customer);
         var entities = new List<Entity> { new(customer.Type.ToEntity(), 1) };
-        _windowManager?.Open(WindowPopUp.RewardsCollectPopup, entities);
-        _storageManager.ImmediateAddEntities(new List<Entity>(entities));
+        // The latest looks have no entity of their own to show: they are owned all the same.
+        if (entities[0].Id.IsCustomer())
+        {
+            _windowManager?.Open(WindowPopUp.RewardsCollectPopup, entities);
+            _storageManager.ImmediateAddEntities(new List<Entity>(entities));
+        }
         _view.PlayConfetti();
         _analyticManager?.FireItemAction(AnalyticItemEventType.Purchase_Ingame, AnalyticItemEventName.CUSTOMERS_BANK);
     }
