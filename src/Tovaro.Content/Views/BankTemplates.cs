@@ -526,6 +526,8 @@ public static class BankTemplates
             card.ComingSoonText.IsTitle = true;
             card.ComingSoonText.Text = "Coming soon";
             innerImage.Color = Palette.Cream;
+            var glass = LevelPopupTemplates.Icon(rect.SceneObject, "Hourglass", new Vector2(0, -142), 84f);
+            glass.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "hourglass"));
         }
         return card;
     }

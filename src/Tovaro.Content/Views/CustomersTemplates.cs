@@ -60,8 +60,8 @@ public static class CustomersTemplates
         beamImage.Type = ImageType.Sliced;
         beamImage.Color = new Color(1f, 0.97f, 0.8f, 0.35f);
         beamImage.RaycastTarget = false;
-        Ellipse(host, effect.SceneObject, "Spotlight", new Vector2(0, -190), new Vector2(380, 110), new Color(1f, 0.93f, 0.55f, 0.9f));
-        Ellipse(host, effect.SceneObject, "SpotlightCore", new Vector2(0, -190), new Vector2(260, 70), new Color(1f, 0.98f, 0.8f, 1f));
+        Ellipse(host, effect.SceneObject, "Spotlight", new Vector2(0, -168), new Vector2(380, 110), new Color(1f, 0.93f, 0.55f, 0.9f));
+        Ellipse(host, effect.SceneObject, "SpotlightCore", new Vector2(0, -168), new Vector2(260, 70), new Color(1f, 0.98f, 0.8f, 1f));
         foreach (var (x, y, size) in new[] { (-150f, 150f, 44f), (160f, 80f, 36f), (-120f, -40f, 30f) })
         {
             var sparkle = LevelPopupTemplates.Icon(effect.SceneObject, "Sparkle", new Vector2(x, y), size);
@@ -70,7 +70,7 @@ public static class CustomersTemplates
         view.CustomerEffect = effect.SceneObject;
         // The characters stand on their feet 130 below their holder; scaled up, they fill the stage.
         var stand = Rect(root.SceneObject, "Customer", new Vector2(kStageX, 0), new Vector2(200, 260));
-        stand.SceneObject.LocalScale = new Vector3(1.55f, 1.55f, 1f);
+        stand.SceneObject.LocalScale = new Vector3(1.35f, 1.35f, 1f);
         view.CustomerTransform = stand.SceneObject;
 
         TopBar(host, root.SceneObject, view);
@@ -123,16 +123,14 @@ public static class CustomersTemplates
             stripeImage.Color = kWallStripe;
             stripeImage.RaycastTarget = false;
         }
-        var pane = Rect(wall.SceneObject, "Window", new Vector2(kStageX, 150), new Vector2(300, 200));
-        var frame = Sliced(pane, host, ProceduralArt.kPanel);
-        frame.Color = Palette.Cream;
-        frame.RaycastTarget = false;
-        var sky = Rect(pane.SceneObject, "Sky", Vector2.Zero, new Vector2(270, 170));
-        var skyImage = Sliced(sky, host, ProceduralArt.kPanelInner);
-        skyImage.Color = Palette.SkyLight;
-        skyImage.RaycastTarget = false;
-        var cloud = LevelPopupTemplates.Icon(sky.SceneObject, "Cloud", new Vector2(50, 30), 80f);
-        cloud.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "cloud"));
+        // A string of party lights above the stage.
+        Color[] bulbs = { Palette.Tomato, Palette.Gold, Palette.Mint, Palette.Sky, kPurple };
+        for (var i = 0; i < 11; i++)
+        {
+            var x = -620f + i * 44f;
+            var sag = (float)Math.Sin(i / 10f * Math.PI) * 30f;
+            LevelPopupTemplates.Disc(host, wall.SceneObject, "Bulb", new Vector2(x, 240 - sag), 22f, bulbs[i % bulbs.Length]);
+        }
         var floor = Rect(wall.SceneObject, "Floor", new Vector2(0, -290), new Vector2(1280, 180));
         var floorImage = floor.SceneObject.AddComponent<Image>();
         floorImage.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kPanelInner);
@@ -160,7 +158,7 @@ public static class CustomersTemplates
         view.Title.MaxFontSize = 48f;
         view.Title.Text = "Customers";
 
-        view.InfoBtn = LabelButton(host, root, "InfoButton", ProceduralArt.kButtonBlue, new Vector2(-596, 306), new Vector2(72, 72), "?", 46f);
+        view.InfoBtn = LabelButton(host, root, "InfoButton", ProceduralArt.kButtonBlue, new Vector2(-160, 306), new Vector2(72, 72), "?", 46f);
 
         var pill = Rect(root, "FameBucks", new Vector2(370, 306), new Vector2(250, 68));
         Sliced(pill, host, ProceduralArt.kPanel).RaycastTarget = false;

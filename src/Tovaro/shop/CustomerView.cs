@@ -70,7 +70,7 @@ public sealed class CustomerView : BaseHudWithModel<CustomerModel>
         LockedText?.SceneObject.SetActive(isLocked);
         if (CustomerImage != null)
         {
-            CustomerImage.Color = isLocked ? new Color(0.45f, 0.45f, 0.5f, 1f) : Color.White;
+            CustomerImage.Color = isLocked ? new Color(0.7f, 0.7f, 0.75f, 1f) : Color.White;
         }
         SceneObject.SetActive(!model.IsBought);
         if (!model.IsBought)

@@ -78,12 +78,6 @@ public sealed class CustomersWindowView : BaseWindowViewWithModel<CustomersWindo
     protected override void OnEnable()
     {
         base.OnEnable();
-        var content = Factory?.Content;
-        if (content != null)
-        {
-            var position = content.Position;
-            content.Position = new Vector3(0f, position.Y, position.Z);
-        }
         if (InfoBtn != null)
         {
             AddListener(InfoBtn, CustomerInput.InfoPanelClicked);
