@@ -143,7 +143,7 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
     {
         var card = argument as BankBoosterCardView;
         var model = card?.Model;
-        // The info button toggles its own hint; everything else closes any hint first.
+        // The info button and a tap on the card toggle their hint; a buy or a gift closes any hint first.
         if (input != BankBoostersTabInput.BoosterInfo && input != BankBoostersTabInput.BoosterMain)
         {
             _hintManager?.Close();
