@@ -62,6 +62,7 @@ public static class TovaroApp
         PurchaseDealTemplates.Register(host);
         // The map's progression popups and the new restaurants' pictures.
         MapPopupTemplates.Register(host);
+        CustomersTemplates.Register(host);
         // The lobby's holders.
         LobbyHolderTemplates.Register(host);
         LevelHudTemplates.Register(host);

@@ -58,6 +58,19 @@ public static class CustomerPuppet
     /// <summary>The skin of a look.</summary>
     public static string SkinOf(CustomerType type) => type.ToString();
 
+    /// <summary>The icon the look's head is drawn from, so a portrait matches the character.</summary>
+    public static string HeadOf(CustomerType type)
+    {
+        foreach (var look in kLooks)
+        {
+            if (look.Type == type)
+            {
+                return look.Head;
+            }
+        }
+        return kLooks[0].Head;
+    }
+
     public static SkeletonData Build(PuppetArt art)
     {
         var data = new SkeletonData(kName) { DefaultMix = 0.15f };

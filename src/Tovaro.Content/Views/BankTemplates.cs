@@ -21,6 +21,7 @@ public static class BankTemplates
     public const string kGemsTabPath = BankPopupMediator.kGemsTabPath;
     public const string kBoostersTabPath = BankPopupMediator.kBoostersTabPath;
     public const string kCardFormat = "Bank/{0}";
+    public const string kFameBucksBankPath = "Popups/FameBucksBank";
 
     public static readonly Vector2 kWideSize = new(340, 470);
     public static readonly Vector2 kBundleSize = new(270, 470);
@@ -47,6 +48,7 @@ public static class BankTemplates
         host.Resources.Register(kBankPath, () => BuildBank(host));
         host.Resources.Register(kGemsTabPath, () => BuildGemsTab(host));
         host.Resources.Register(kBoostersTabPath, () => BuildBoostersTab(host));
+        host.Resources.Register(kFameBucksBankPath, () => BuildFameBucksBank(host));
         Card(host, "BestDeal", () => BuildCard(host, "BestDeal", CardKind.Wide, kPurpleLight, ProceduralArt.kButtonPurple, timer: true));
         Card(host, "BigStarter", () => BuildCard(host, "BigStarter", CardKind.Wide, Palette.MintLight, ProceduralArt.kButtonGreen));
         Card(host, "Bundle", () => BuildCard(host, "Bundle", CardKind.Bundle, Palette.SkyLight, ProceduralArt.kButtonBlue, badges: true));
@@ -146,15 +148,88 @@ public static class BankTemplates
         view.StartMorePosition = startMore;
         view.MoreContent.SetActive(false);
 
-        var pool = Rect(root.SceneObject, "IconPool", Vector2.Zero, Vector2.Zero);
+        view.IconFactory = IconPool(host, root.SceneObject, 12);
+        return root.SceneObject;
+    }
+
+    /// <summary>
+    /// The fame-bucks bank: a cream board under a green ribbon with the fame-bucks packs in two columns and a
+    /// coming-soon card in the last slot.
+    /// </summary>
+    public static SceneObject BuildFameBucksBank(Host host)
+    {
+        var root = Root(host, "FameBucksBank");
+        var view = root.SceneObject.AddComponent<FameBucksBankPopupView>();
+        var size = new Vector2(620, 640);
+        var board = Rect(root.SceneObject, "Board", new Vector2(0, -30), size);
+        var shadow = Rect(board.SceneObject, "Shadow", new Vector2(0, -10), size);
+        var shade = Sliced(shadow, host, ProceduralArt.kPanel);
+        shade.Color = Palette.Shadow;
+        shade.RaycastTarget = false;
+        var face = Rect(board.SceneObject, "Face", Vector2.Zero, size);
+        Sliced(face, host, ProceduralArt.kPanel).RaycastTarget = true;
+        var band = Rect(face.SceneObject, "Band", new Vector2(0, -26), size - new Vector2(40, 90));
+        var bandImage = Sliced(band, host, ProceduralArt.kPanelInner);
+        bandImage.Color = Palette.MintLight;
+        bandImage.RaycastTarget = false;
+
+        var ribbon = Rect(face.SceneObject, "Ribbon", new Vector2(0, size.Y * 0.5f - 8), new Vector2(440, 96));
+        Sliced(ribbon, host, ProceduralArt.kButtonGreen).RaycastTarget = false;
+        var bucks = LevelPopupTemplates.Icon(ribbon.SceneObject, "Icon", new Vector2(-170, 4), 84f);
+        bucks.Sprite = host.Resources.Load<Sprite>("Currency/FameBucks");
+        view.TitleText = Text(ribbon.SceneObject, "Title", new Vector2(30, 2), new Vector2(320, 80), 46f, Palette.Cream);
+        Fit(view.TitleText, 26f);
+        view.TitleText.Text = "Recommended";
+
+        view.CloseButton = LabelButton(host, face.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 16, size.Y * 0.5f - 16), new Vector2(80, 76), "X", 42f);
+
+        view.Content = FameBucksPage(band.SceneObject, "Content", out var start);
+        view.StartPosition = start;
+        view.MoreContent = FameBucksPage(band.SceneObject, "MoreContent", out var startMore);
+        view.StartMorePosition = startMore;
+        view.MoreContent.SetActive(false);
+
+        var soon = Rect(view.Content, "ComingSoon", Vector2.Zero, kSmallSize);
+        soon.Pivot = new Vector2(0f, 0.5f);
+        view.CanvasComingSoon = soon.SceneObject.AddComponent<CanvasGroup>();
+        view.CanvasComingSoon.Alpha = 0f;
+        view.ComingSoon = soon.SceneObject;
+        var soonFace = Rect(soon.SceneObject, "Face", Vector2.Zero, kSmallSize - new Vector2(14, 12));
+        Sliced(soonFace, host, ProceduralArt.kPanel).RaycastTarget = false;
+        var soonInner = Rect(soonFace.SceneObject, "Inner", new Vector2(0, 0), soonFace.SizeDelta - new Vector2(20, 20));
+        var soonImage = Sliced(soonInner, host, ProceduralArt.kPanelInner);
+        soonImage.Color = Palette.CreamDeep;
+        soonImage.RaycastTarget = false;
+        var glass = LevelPopupTemplates.Icon(soonFace.SceneObject, "Icon", new Vector2(0, 26), 92f);
+        glass.Sprite = host.Resources.Load<Sprite>("Icons/hourglass");
+        view.ComingSoonTitleText = Text(soonFace.SceneObject, "Title", new Vector2(0, -62), new Vector2(190, 56), 32f, Palette.Brown);
+        Fit(view.ComingSoonTitleText, 18f);
+        view.ComingSoonTitleText.Text = "Coming soon";
+
+        view.IconFactory = IconPool(host, root.SceneObject, 4);
+        return root.SceneObject;
+    }
+
+    /// <summary>The pool of the cards' extra entity icons, copied from the inactive icon it keeps.</summary>
+    private static ComponentPoolFactory IconPool(Host host, SceneObject root, int count)
+    {
+        var pool = Rect(root, "IconPool", Vector2.Zero, Vector2.Zero);
         var template = RewardEntity(host, pool.SceneObject, "RewardEntity", kEntitySize, 22f);
         template.SceneObject.SetActive(false);
         var factory = pool.SceneObject.AddComponent<ComponentPoolFactory>();
         factory.Template = template.SceneObject;
         factory.ContentRoot = pool.SceneObject;
-        factory.Count = 12;
-        view.IconFactory = factory;
-        return root.SceneObject;
+        factory.Count = count;
+        return factory;
+    }
+
+    // Two small columns centred on the band: the start marker sits at the first column's left edge.
+    private static SceneObject FameBucksPage(SceneObject parent, string name, out RectTransform start)
+    {
+        var page = Rect(parent, name, new Vector2(0, -4), new Vector2(kSmallSize.X * 2 + 10, kSmallSize.Y * 2));
+        start = Rect(page.SceneObject, "StartPosition", Vector2.Zero, Vector2.Zero);
+        start.SceneObject.LocalPosition = new Vector3(-(kSmallSize.X * 2 + 10) * 0.5f, 0f, 0f);
+        return page.SceneObject;
     }
 
     // A tab is a window view whose close button the bank shows: its own stays hidden.
@@ -400,50 +475,66 @@ public static class BankTemplates
         var view = root.SceneObject.AddComponent<BankBoostersTabView>();
         view.CloseButton = HiddenClose(root.SceneObject);
         var row = Rect(root.SceneObject, "Boosters", new Vector2(0, -36), new Vector2(1180, 470));
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < kBoosterCards.Length; i++)
         {
             view.BoosterPanels.Add(BoosterCard(host, row.SceneObject, i));
         }
         return root.SceneObject;
     }
 
+    // The row's fixed order: the kitchen boosters as they open, then a card that promises more.
+    private static readonly EntityType[] kBoosterCards =
+    {
+        EntityType.BurnProofer, EntityType.InstantCook, EntityType.EasyCombo, EntityType.HelpingHand, EntityType.DoubleCoins, EntityType.None,
+    };
+
     private static BankBoosterCardView BoosterCard(Host host, SceneObject parent, int index)
     {
-        var size = new Vector2(216, 400);
-        var rect = Rect(parent, "Booster" + index, new Vector2(-472 + index * 236, 0), size);
+        var size = new Vector2(184, 400);
+        var rect = Rect(parent, "Booster" + index, new Vector2(-490 + index * 196, 0), size);
         rect.SceneObject.AddComponent<CanvasGroup>();
         var card = rect.SceneObject.AddComponent<BankBoosterCardView>();
+        card.Type = kBoosterCards[index];
         card.CanvasGroup = rect.SceneObject.GetComponent<CanvasGroup>();
         Sliced(rect, host, ProceduralArt.kPanel);
         card.MainButton = rect.SceneObject.AddComponent<Button>();
-        var inner = Rect(rect.SceneObject, "Inner", new Vector2(0, 40), new Vector2(196, 270));
+        var inner = Rect(rect.SceneObject, "Inner", new Vector2(0, 40), new Vector2(164, 270));
         var innerImage = Sliced(inner, host, ProceduralArt.kPanelInner);
         innerImage.Color = Palette.SkyLight;
         innerImage.RaycastTarget = false;
         // Clear of the info button in the corner.
-        card.NameText = Text(rect.SceneObject, "Name", new Vector2(-20, 150), new Vector2(150, 60), 28f, Palette.Brown);
+        card.NameText = Text(rect.SceneObject, "Name", new Vector2(-18, 150), new Vector2(124, 60), 28f, Palette.Brown);
         card.NameText.IsTitle = true;
         card.NameText.AutoSize = true;
         card.NameText.MinFontSize = 16f;
         card.NameText.MaxFontSize = 28f;
-        card.IconImage = LevelPopupTemplates.Icon(rect.SceneObject, "Icon", new Vector2(0, 40), 130f);
-        card.CountText = Text(rect.SceneObject, "Count", new Vector2(54, -32), new Vector2(90, 44), 36f, Palette.Cream);
+        card.IconImage = LevelPopupTemplates.Icon(rect.SceneObject, "Icon", new Vector2(0, 40), 120f);
+        card.CountText = Text(rect.SceneObject, "Count", new Vector2(44, -32), new Vector2(90, 44), 36f, Palette.Cream);
         card.CountText.IsTitle = true;
-        card.LockedText = Text(rect.SceneObject, "Locked", new Vector2(0, -150), new Vector2(190, 70), 24f, Palette.Brown);
+        card.LockedText = Text(rect.SceneObject, "Locked", new Vector2(0, -150), new Vector2(170, 70), 24f, Palette.Brown);
         card.LockedText.IsTitle = true;
         card.LockedText.AutoSize = true;
         card.LockedText.MinFontSize = 14f;
         card.LockedText.MaxFontSize = 24f;
-        var info = LabelButton(host, rect.SceneObject, "Info", ProceduralArt.kButtonBlue, new Vector2(80, 150), new Vector2(40, 40), "i", 28f);
+        var info = LabelButton(host, rect.SceneObject, "Info", ProceduralArt.kButtonBlue, new Vector2(66, 150), new Vector2(40, 40), "i", 28f);
         card.InfoButton = info;
-        card.BuyButton = LabelButton(host, rect.SceneObject, "BuyButton", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(180, 68), string.Empty, 34f);
+        card.BuyButton = LabelButton(host, rect.SceneObject, "BuyButton", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(164, 68), string.Empty, 34f);
         var gem = LevelPopupTemplates.Icon(card.BuyButton.SceneObject, "Gem", new Vector2(-56, 2), 46f);
         gem.Sprite = host.Resources.Load<Sprite>("Currency/Gems");
         card.PriceText = card.BuyButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
         card.PriceText.SceneObject.LocalPosition = new Vector3(18, 0, 0);
-        card.FreeButton = LabelButton(host, rect.SceneObject, "FreeButton", ProceduralArt.kButtonOrange, new Vector2(0, -150), new Vector2(180, 68), "Free", 34f);
+        card.FreeButton = LabelButton(host, rect.SceneObject, "FreeButton", ProceduralArt.kButtonOrange, new Vector2(0, -150), new Vector2(164, 68), "Free", 34f);
         card.FreeText = card.FreeButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
         card.FreeButton.SceneObject.SetActive(false);
+        if (card.Type == EntityType.None)
+        {
+            card.ComingSoonText = Text(rect.SceneObject, "ComingSoon", new Vector2(0, 40), new Vector2(150, 200), 34f, Palette.Brown);
+            card.ComingSoonText.IsTitle = true;
+            card.ComingSoonText.Text = "Coming soon";
+            innerImage.Color = Palette.Cream;
+            var glass = LevelPopupTemplates.Icon(rect.SceneObject, "Hourglass", new Vector2(0, -142), 84f);
+            glass.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "hourglass"));
+        }
         return card;
     }
 }

@@ -165,7 +165,7 @@ public static class CollectRewardTemplates
         return item;
     }
 
-    private static SceneObject ConfettiBurst(Host host, SceneObject parent, string name, Vector2 position, ColorRange colours)
+    internal static SceneObject ConfettiBurst(Host host, SceneObject parent, string name, Vector2 position, ColorRange colours)
     {
         var system = Confetti(host, parent, name, position, 50, colours);
         system.SetBursts(new ParticleBurst(0f, 50));
@@ -224,7 +224,7 @@ public static class CollectRewardTemplates
     }
 
     /// <summary>A winnable customer as its character, cheering on the spot.</summary>
-    private static SceneObject BuildCustomer(Host host, CustomerType type)
+    internal static SceneObject BuildCustomer(Host host, CustomerType type)
     {
         var root = host.CreateObject("Customer_" + type);
         root.SetActive(false);

@@ -41,6 +41,7 @@ public static class LobbyButtonTemplates
         Add<Shop.PurchaseDealHudMediator>(host, BuildPurchaseDeal);
         Add<AvatarChooseHudMediator>(host, BuildAvatarChoose);
         Add<CupcakeOvenHudMediator>(host, BuildCupcakeOven);
+        Add<Shop.LobbyCustomersButtonHudMediator>(host, BuildCustomers);
         Add<DailyBonusHudMediator>(host, BuildDailyBonus);
         Add<FacebookHudMediator>(host, BuildFacebook);
         Add<GlobalMapsHudMediator>(host, BuildGlobalMaps);
@@ -182,6 +183,19 @@ public static class LobbyButtonTemplates
         time.Wrap = false;
         view.TimeTxt = time;
         view.NotificationIcon = Badge(host, body, size);
+        view.MoveableObjects = new[] { moveable };
+        return root.SceneObject;
+    }
+
+    /// <summary>The customers: a guest on a purple disc, with a badge while a new customer waits unseen.</summary>
+    public static SceneObject BuildCustomers(Host host)
+    {
+        var size = new Vector2(kCell);
+        var root = Cell(host, "LobbyCustomersButtonHud", size, kTopLeft, new Vector2(kEdge + kCell * 0.5f, -kTopBand - kCell * 1.5f - kSpacing));
+        var view = root.SceneObject.AddComponent<Shop.LobbyCustomersButtonHudView>();
+        var body = Body(root, size, MoveableDirection.Left, out var moveable);
+        view.Button = RoundButton(host, body, Color.FromRgb(0x9B3FD6), Color.FromRgb(0xC58BFF), "customer-woman-curly", "Guests");
+        view.ImgBadgeNotification = Badge(host, body, size);
         view.MoveableObjects = new[] { moveable };
         return root.SceneObject;
     }

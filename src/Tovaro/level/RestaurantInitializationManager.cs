@@ -124,11 +124,17 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
             { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
             { WindowPopUp.MoreLives, new MoreLivesPopupMediator() },
+            { WindowPopUp.FameBucksBankPopup, new FameBucksBaseBankPopupMediator() },
+            { WindowPopUp.CustomersInfoPopUp, new CustomersInfoPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);
         _windowManager?.AddPopups(popups);
-        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.ShopWindow] = new ShopWindowMediator() });
+        _windowManager?.AddWindows(new Dictionary<WindowPopUp, BaseWindowMediator>
+        {
+            { WindowPopUp.ShopWindow, new ShopWindowMediator() },
+            { WindowPopUp.CustomersWindow, new CustomersWindowMediator() },
+        });
 
         if (_gameStateManager != null && _subscribed == null)
         {

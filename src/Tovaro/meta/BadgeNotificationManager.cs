@@ -1,22 +1,108 @@
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.UI;
 
 namespace Tovaro.Meta;
 
-/// <summary>Installed at start-up in its place; for now it answers the kitchen-shop badge. The rest comes with the meta features.</summary>
+/// <summary>
+/// Installed at start-up in its place: answers the kitchen-shop badge and the customers button's badge (a customer
+/// that opens at the player's level, neither owned nor seen, until the customers window has been opened).
+/// </summary>
 public sealed class BadgeNotificationManager : Manager
 {
     private const int kMaxUpgradeLevel = 2;
 
     [Inject] private ShopManager _shopManager;
     [Inject] private UserManager _userManager;
+    [Inject] private CustomerManager _customerManager;
+    [Inject] private DataManager _dataManager;
+    [Inject] private GameStateManager _gameStateManager;
+    [Inject] private WindowManager _windowManager;
 
+    public const int kMarkedLevels = 5;
+
+    private readonly Action<GameState> _onChangeState;
+    private readonly Action<WindowPopUp> _onWindowOpen;
     private GameConfig _gameConfig;
+    private List<int> _viewedCustomers = new();
+    private bool _customersIsWatched;
+    private bool _isSubscribed;
+
+    public BadgeNotificationManager()
+    {
+        _onChangeState = OnChangeState;
+        _onWindowOpen = OnWindowOpen;
+    }
+
+    public IReadOnlyList<int> ViewedCustomers => _viewedCustomers;
 
     public override void Initialize(GameConfig gameConfig)
     {
         base.Initialize(gameConfig);
         _gameConfig = gameConfig;
+        var loaded = _dataManager?.Load<List<int>>(DataType.ViewedCustomers, out _);
+        _viewedCustomers = loaded ?? new List<int>();
+        if (!_isSubscribed && _gameStateManager != null && _windowManager != null)
+        {
+            _isSubscribed = true;
+            _gameStateManager.CHANGE_STATE += _onChangeState;
+            _windowManager.WINDOW_POPUP_OPEN += _onWindowOpen;
+        }
+    }
+
+    /// <summary>A customer opens at the player's level that is neither owned nor seen, and the customers window has not been opened in this state.</summary>
+    public bool HasNewCustomers()
+    {
+        if (_customersIsWatched || _userManager == null)
+        {
+            return false;
+        }
+        var level = _userManager.Level;
+        foreach (var customer in _gameConfig?.Customers ?? Array.Empty<CustomerInfo>())
+        {
+            var type = (int)customer.Type;
+            if (customer.CustomerOpenLevel == level && (_customerManager == null || !_customerManager.GetBoughtCustomer(type)) && !_viewedCustomers.Contains(type))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Marks as seen every customer that opened at the player's level or in the four before it.</summary>
+    public void MarkAllCustomers()
+    {
+        if (_userManager == null)
+        {
+            return;
+        }
+        var level = _userManager.Level;
+        var isGrown = false;
+        foreach (var customer in _gameConfig?.Customers ?? Array.Empty<CustomerInfo>())
+        {
+            var type = (int)customer.Type;
+            if (!_viewedCustomers.Contains(type) && customer.CustomerOpenLevel <= level && level < customer.CustomerOpenLevel + kMarkedLevels)
+            {
+                _viewedCustomers.Add(type);
+                isGrown = true;
+            }
+        }
+        if (isGrown)
+        {
+            Save();
+        }
+    }
+
+    public void Save() => _dataManager?.Save(DataType.ViewedCustomers, _viewedCustomers);
+
+    private void OnChangeState(GameState state) => _customersIsWatched = false;
+
+    private void OnWindowOpen(WindowPopUp window)
+    {
+        if (window == WindowPopUp.CustomersWindow)
+        {
+            _customersIsWatched = true;
+        }
     }
 
     /// <summary>
@@ -53,6 +139,12 @@ public sealed class BadgeNotificationManager : Manager
 
     public override void Dispose()
     {
+        if (_isSubscribed)
+        {
+            _isSubscribed = false;
+            _gameStateManager.CHANGE_STATE -= _onChangeState;
+            _windowManager.WINDOW_POPUP_OPEN -= _onWindowOpen;
+        }
         _gameConfig = null;
     }
 }

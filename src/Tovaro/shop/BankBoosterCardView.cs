@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tovaro.Assets;
+using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.Engine;
 using Tovaro.Level.UI;
@@ -11,6 +12,12 @@ namespace Tovaro.Shop;
 public sealed class BankBoosterCardView : BehaviourWithModel<BoosterModel>
 {
     public const float kFadeTime = 0.2f;
+
+    /// <summary>The booster this card sells, fixed in the template; <see cref="EntityType.None"/> for a coming-soon card.</summary>
+    public EntityType Type { get; set; } = EntityType.None;
+
+    /// <summary>What a coming-soon card shows in place of a booster.</summary>
+    public TextOverride ComingSoonText { get; set; }
 
     [TemplateField] public ImageOverride IconImage { get; set; }
     [TemplateField] public TextOverride NameText { get; set; }
@@ -39,6 +46,20 @@ public sealed class BankBoosterCardView : BehaviourWithModel<BoosterModel>
     {
         if (model == null)
         {
+            return;
+        }
+        var isComingSoon = model.Type == 0;
+        ComingSoonText?.SceneObject.SetActive(isComingSoon);
+        SetText(ComingSoonText, model.LocalizationComingSoon);
+        NameText?.SceneObject.SetActive(!isComingSoon);
+        CountText?.SceneObject.SetActive(!isComingSoon);
+        IconImage?.SceneObject.SetActive(!isComingSoon);
+        InfoButton?.SceneObject.SetActive(!isComingSoon);
+        if (isComingSoon)
+        {
+            BuyButton?.SceneObject.SetActive(false);
+            FreeButton?.SceneObject.SetActive(false);
+            LockedText?.SceneObject.SetActive(false);
             return;
         }
         if (IconImage != null && model.AsyncSprite != null)

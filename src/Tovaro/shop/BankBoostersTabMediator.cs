@@ -14,6 +14,11 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
     public const string kFree = "free";
     public const string kComingSoon = "coming_soon";
     public const string kUnlockedAtLevel = "unlocked_at_level";
+    public const string kCurrentLevel = "current_level";
+    public const string kDescriptionSuffix = "_description";
+    public const string kLockedFormat = "{0} {1}";
+    public const string kBadFormat = "Bank: the text \"{0}\" is not a usable format ('{1}'); it is shown as it is";
+    public const string kNoRow = "Bank: no bank-booster row prices {0}; its card waits as coming soon";
     public const float kFadeDivider = 10f;
 
     [Inject] private GameConfig _gameConfig;
@@ -52,10 +57,10 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
         {
             OnSetFreeBoosterBurnProofer();
         }
-        var free = FindCard(EntityType.BurnProofer);
-        if (free?.FreeButton != null)
+        var free = _view.FreeInstantCook;
+        if (free != null)
         {
-            _uiLinkManager?.Link(UILinkKey.BankBurnProofer, free.FreeButton);
+            _uiLinkManager?.Link(UILinkKey.BankBurnProofer, free);
         }
     }
 
@@ -82,46 +87,79 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
     {
         _models.Clear();
         var level = _userManager?.LevelInfo ?? LevelInfo.Empty;
-        var rows = _gameConfig?.BankBoosters ?? Array.Empty<BankBoostersInfo>();
         for (var i = 0; i < _view.BoosterPanels.Count; i++)
         {
             var card = _view.BoosterPanels[i];
-            var row = i < rows.Length ? rows[i] : null;
             if (card == null)
             {
                 continue;
             }
-            if (row == null)
+            var model = card.Type == EntityType.None || !HasRow(card.Type)
+                ? new BoosterModel()
+                : new BoosterModel(card.Type, level, _gameConfig, _storageManager, false) { AsyncSprite = _spriteManager?.GetEntitySprite(card.Type) };
+            if (model.Type != 0)
             {
-                card.SceneObject.SetActive(false);
-                continue;
+                model.LocalizationName = _localizationManager != null ? _localizationManager.GetEntityName(model.Type) : model.Type.ToString();
             }
-            card.SceneObject.SetActive(true);
-            var model = new BoosterModel(row.Type, level, _gameConfig, _storageManager, false)
-            {
-                AsyncSprite = _spriteManager?.GetEntitySprite(row.Type),
-                LocalizationName = _localizationManager != null ? _localizationManager.GetEntityName(row.Type) : row.Type.ToString(),
-                LocalizationFree = Localize(kFree),
-                LocalizationComingSoon = Localize(kComingSoon),
-                FadeDelayTime = i / kFadeDivider,
-            };
-            model.UnlockedAtLevel = string.Format(CultureInfo.InvariantCulture, Localize(kUnlockedAtLevel), model.LevelOpen);
+            model.LocalizationFree = Localize(kFree);
+            model.LocalizationComingSoon = Localize(kComingSoon);
+            model.IsFreeButton = false;
+            model.UnlockedAtLevel = FormatLevel(Localize(kUnlockedAtLevel), model.LevelOpen);
+            model.FadeDelayTime = i / kFadeDivider;
             card.Model = model;
             _models.Add(model);
         }
     }
 
+    private bool HasRow(EntityType type)
+    {
+        foreach (var row in _gameConfig?.BankBoosters ?? Array.Empty<BankBoostersInfo>())
+        {
+            if (row != null && row.Type == type)
+            {
+                return true;
+            }
+        }
+        // A card the table does not price would sell for nothing: it waits as a coming-soon card.
+        Log.Warning(Channel.Payment, string.Format(CultureInfo.InvariantCulture, kNoRow, type));
+        return false;
+    }
+
+    /// <summary>The text is downloaded: a broken format is shown as it came, never thrown.</summary>
+    public static string FormatLevel(string format, int level)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format ?? string.Empty, level);
+        }
+        catch (FormatException)
+        {
+            Log.Warning(Channel.Localization, string.Format(CultureInfo.InvariantCulture, kBadFormat, kUnlockedAtLevel, format));
+            return format ?? string.Empty;
+        }
+    }
+
     private void OnInputReceived(BankBoostersTabInput input, object argument)
     {
-        _hintManager?.Close();
-        var model = (argument as BankBoosterCardView)?.Model;
+        var card = argument as BankBoosterCardView;
+        var model = card?.Model;
+        // The info button and a tap on the card toggle their hint; a buy or a gift closes any hint first.
+        if (input != BankBoostersTabInput.BoosterInfo && input != BankBoostersTabInput.BoosterMain)
+        {
+            _hintManager?.Close();
+        }
         if (model == null || model.Type == 0)
         {
             return;
         }
         switch (input)
         {
-            case BankBoostersTabInput.BuyBooster when model.IsLevelOpen:
+            case BankBoostersTabInput.BuyBooster:
+                if (!model.IsLevelOpen)
+                {
+                    ShowLockedHint(card);
+                    return;
+                }
                 if (_storageManager == null || !_storageManager.SpendGems(model.Price))
                 {
                     Owner?.SwitchToTab(BankTab.Gems);
@@ -132,13 +170,35 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
                     new List<Entity> { new(model.Type, model.Count), new(EntityType.Gems, -model.Price) });
                 break;
             case BankBoostersTabInput.FreeBooster:
+                if (!model.IsFreeButton)
+                {
+                    return;
+                }
                 _storageManager?.ShowEntities(new List<Entity> { new(model.Type, model.Count) }, null, false);
                 model.IsFreeButton = false;
                 Owner?.TakeFreeBurnProofer();
                 model.SetChanged();
                 break;
+            case BankBoostersTabInput.BoosterInfo:
+                _hintManager?.OpenWithClosePrevHint(HintType.BankHint, Localize(model.Type + kDescriptionSuffix), HintPosition(card));
+                break;
+            case BankBoostersTabInput.BoosterMain:
+                if (!model.IsLevelOpen)
+                {
+                    ShowLockedHint(card);
+                }
+                break;
         }
     }
+
+    private void ShowLockedHint(BankBoosterCardView card)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, kLockedFormat, Localize(kCurrentLevel), card.Model.LevelOpen);
+        _hintManager?.OpenWithClosePrevHint(HintType.BankHint, text, HintPosition(card));
+    }
+
+    private static System.Numerics.Vector3 HintPosition(BankBoosterCardView card) =>
+        (card.InfoButton != null ? card.InfoButton.SceneObject : card.SceneObject).Position;
 
     private void OnSetFreeBoosterBurnProofer()
     {
@@ -150,19 +210,6 @@ public sealed class BankBoostersTabMediator : BaseWindowMediator<BankBoostersTab
                 _models[i].SetChanged();
             }
         }
-    }
-
-    private BankBoosterCardView FindCard(EntityType type)
-    {
-        for (var i = 0; i < _view.BoosterPanels.Count; i++)
-        {
-            var card = _view.BoosterPanels[i];
-            if (card?.Model != null && card.Model.Type == type)
-            {
-                return card;
-            }
-        }
-        return null;
     }
 
     private string Localize(string key) => _localizationManager != null ? _localizationManager.Get(key) : key;

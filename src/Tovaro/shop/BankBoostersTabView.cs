@@ -8,6 +8,22 @@ public sealed class BankBoostersTabView : BaseWindowView<BankBoostersTabInput>
 {
     public List<BankBoosterCardView> BoosterPanels { get; set; } = new();
 
+    /// <summary>The free button of the burn-proofer card; none when the tab has no such card.</summary>
+    public Engine.Button FreeInstantCook
+    {
+        get
+        {
+            for (var i = 0; i < BoosterPanels.Count; i++)
+            {
+                if (BoosterPanels[i] != null && BoosterPanels[i].Type == Config.EntityType.BurnProofer)
+                {
+                    return BoosterPanels[i].FreeButton;
+                }
+            }
+            return null;
+        }
+    }
+
     // A page inside the bank: the bank window owns the close button and the animation.
     protected override void OnEnable()
     {
