@@ -27,6 +27,12 @@ public sealed class InitializeAnalyticModule : CheckSlowAnalyticModule
             return;
         }
         started.Value = true;
+        ReportDayAndSessionStart();
+    }
+
+    /// <summary>The first day events and the session's start, as the first start-up of a run sends them.</summary>
+    public void ReportDayAndSessionStart()
+    {
         var day = (_sessionManager?.UniqDatesPlayerEnterGameCount ?? 1) - 1;
         if (day <= kMaxDays)
         {
