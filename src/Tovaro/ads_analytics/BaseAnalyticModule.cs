@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.LiveEvents;
@@ -203,25 +204,28 @@ public class BaseAnalyticModule : Module
         {
             return json;
         }
-        // A character is outside the strings when an even number of quotes follows it, so read from the end.
-        var kept = new char[json.Length];
-        var length = 0;
-        var quotesAfter = 0;
-        for (var i = json.Length - 1; i >= 0; i--)
+        var kept = new StringBuilder(json.Length);
+        var isInString = false;
+        for (var i = 0; i < json.Length; i++)
         {
             var c = json[i];
+            if (isInString && c == '\\' && i + 1 < json.Length)
+            {
+                // An escaped quote belongs to the string: it neither ends it nor starts one.
+                kept.Append(c).Append(json[++i]);
+                continue;
+            }
             if (c == '"')
             {
-                quotesAfter++;
+                isInString = !isInString;
             }
-            else if (char.IsWhiteSpace(c) && quotesAfter % 2 == 0)
+            else if (!isInString && char.IsWhiteSpace(c))
             {
                 continue;
             }
-            kept[length++] = c;
+            kept.Append(c);
         }
-        Array.Reverse(kept, 0, length);
-        return new string(kept, 0, length);
+        return kept.ToString();
     }
 
     public string GetUserId() => _playerProfileManager?.GetPlayerId() ?? string.Empty;

@@ -56,6 +56,9 @@ public sealed class GameAnalyticModule : BaseAnalyticModule
         base.Initialize();
         _dishesComplete = 0;
         _customerMakeOrder = 0;
+        // A level left before play began still ends with an id of its own and a duration from now.
+        _gamePlayGuid = Guid.NewGuid();
+        _startGameTime = Now;
         if (_gameManager != null)
         {
             _gameManager.START_BAR_ENDED += _onStartBarEnded;

@@ -217,4 +217,48 @@ public sealed class BaseAnalyticModuleTests
         Assert.Empty(rig.Analytics);
         Assert.Empty(rig.Attribution);
     }
+
+    private static readonly Dictionary<string, Action<AnalyticModulesRig>> kTriggers = new()
+    {
+        ["a reward granted"] = r => r.Facade.FireItemAction(AnalyticItemEventType.Reward_Ingame, AnalyticItemEventName.DAILY_BONUS,
+            new List<Entity> { new(EntityType.Gems, 5) }),
+        ["an item action that moved nothing"] = r => r.Facade.FireItemAction(AnalyticItemEventType.Use_Ingame, AnalyticItemEventName.BOOSTERS),
+        ["a booster won by an ad and used at once"] = r => r.Facade.FireSpendAndReceiveBoostersAction(AnalyticItemEventType.Rewarded_Ads,
+            AnalyticItemEventName.TEN_SECONDS_AD, EntityType.TenSeconds),
+        ["a social login"] = r => r.Get<FacebookManager>().LOGEDIN_SUCCESSFULLY.SafeInvoke(null),
+        ["a food rush step"] = r => r.Get<Tovaro.LiveEvents.LiveOpsManager>().FOOD_RUSH_COLLECTED.SafeInvoke(3),
+        ["an interstitial asked for"] = r => r.Ads.INTERSTITAL_ADS_CLICK.SafeInvoke(),
+        ["an interstitial watched"] = r => r.Ads.INTERSTITAL_ADS_WATCHED.SafeInvoke("interstitial"),
+    };
+
+    public static TheoryData<string, string[]> Triggers => new()
+    {
+        { "a reward granted", new[] { "item_action reward_ingame|DAILY BONUS|{\"gems\":5}||true" } },
+        { "an item action that moved nothing", new string[0] },
+        { "a booster won by an ad and used at once",
+            new[] { "item_action rewarded_ads|TEN SECONDS AD|{\"ts\":1}||true", "item_action use_ingame|LEVEL FAIL||{\"ts\":1}|true" } },
+        { "a social login", new[] { "logged_in_facebook" } },
+        { "a food rush step", new[] { "foodrush_progress_step3_reached" } },
+        { "an interstitial asked for", new[] { "interstitial_called_by_game" } },
+        { "an interstitial watched", new[] { "ad_watched interstitial" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Triggers))]
+    public void Item_actions_ad_boosters_social_and_live_event_steps_and_interstitials_are_reported(string name, string[] expected)
+    {
+        using var rig = new AnalyticModulesRig();
+        rig.Add(new InterstitialAnalyticModule());
+        rig.Mark();
+
+        kTriggers[name](rig);
+
+        var reported = rig.Analytics.Select(e => e.Name switch
+        {
+            "item_action" => e.Name + " " + string.Join("|", e["event_type"], e["event_name"], e["item_inflow"], e["item_outflow"], e["in_level_action"]),
+            "ad_watched" => e.Name + " " + e["ad_type"],
+            _ => e.Name,
+        });
+        Assert.True(expected.SequenceEqual(reported), name + ": " + string.Join(", ", reported));
+    }
 }

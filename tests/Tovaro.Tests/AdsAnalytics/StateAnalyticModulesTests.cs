@@ -260,6 +260,22 @@ public sealed class StateAnalyticModulesTests
     }
 
     [Fact]
+    public void A_level_left_before_play_began_ends_with_a_round_id_of_its_own_and_a_short_duration()
+    {
+        using var rig = new AnalyticModulesRig();
+        rig.Add(new GameAnalyticModule(Level(rig, 2)));
+        rig.Boot.Headless.Step(kSecond);
+        rig.Mark();
+
+        rig.Facade.FireLevelEndAction(GameEndDecision.GoToLobby, null);
+
+        var end = rig.Last("level_end");
+        Assert.DoesNotContain(Guid.Empty.ToString("D"), (string)end["level_round_uuid"]);
+        Assert.InRange(double.Parse((string)end["round_duration_tm"], System.Globalization.CultureInfo.InvariantCulture), 0.5, 5);
+        Assert.Equal("0", end["attempt_num"]);
+    }
+
+    [Fact]
     public void A_level_reports_boosters_used_from_the_storage_and_coins_earned_with_its_own_index()
     {
         using var rig = new AnalyticModulesRig();
