@@ -55,6 +55,8 @@ public sealed class AdsManager : Manager
     private readonly Action<string, AdInfo> _onRewardedHidden;
     private readonly Action<string, AdErrorInfo, AdInfo> _onRewardedDisplayFailed;
     private readonly Action<string, AdReward, AdInfo> _onRewardedReward;
+    private readonly Action<string, AdRevenueInfo> _onRewardedRevenuePaid;
+    private readonly Action<string, AdRevenueInfo> _onInterstitialRevenuePaid;
 
     private GameConfig _gameConfig;
     private AdsSettingsModel _settings = new();
@@ -68,6 +70,9 @@ public sealed class AdsManager : Manager
     public Action REWARDED_ADS_CLICK;
     public Action<string> INTERSTITAL_ADS_WATCHED;
     public Action INTERSTITAL_ADS_CLICK;
+    /// <summary>The ad service's paid impressions, with the ad unit and what each earned.</summary>
+    public Action<string, AdRevenueInfo> REWARDED_REVENUE_PAID;
+    public Action<string, AdRevenueInfo> INTERSTITIAL_REVENUE_PAID;
 
     /// <summary>When the no-ads offer last opened before an interstitial; kept for this run only.</summary>
     public DateTime NewNoAdsLastTimeShowed = DateTime.MinValue;
@@ -82,6 +87,8 @@ public sealed class AdsManager : Manager
         _onRewardedHidden = OnRewardedHidden;
         _onRewardedDisplayFailed = OnRewardedDisplayFailed;
         _onRewardedReward = OnRewardedReward;
+        _onRewardedRevenuePaid = (unit, info) => REWARDED_REVENUE_PAID.SafeInvoke(unit, info);
+        _onInterstitialRevenuePaid = (unit, info) => INTERSTITIAL_REVENUE_PAID.SafeInvoke(unit, info);
     }
 
     public NoAdsPackInfo NoAds { get; private set; }
@@ -245,6 +252,8 @@ public sealed class AdsManager : Manager
         _rewardedAdsProxy.Initialize();
         _intersititialAdsProxy.Initialize();
 
+        _adService.REWARDED_REVENUE_PAID += _onRewardedRevenuePaid;
+        _adService.INTERSTITIAL_REVENUE_PAID += _onInterstitialRevenuePaid;
         _adService.INTERSTITIAL_CLICKED += _onInterstitialClicked;
         _adService.INTERSTITIAL_HIDDEN += _onInterstitialHidden;
         _adService.INTERSTITIAL_DISPLAY_FAILED += _onInterstitialDisplayFailed;
@@ -487,6 +496,8 @@ public sealed class AdsManager : Manager
         _intersititialAdsProxy?.Dispose();
         if (_adService != null)
         {
+            _adService.REWARDED_REVENUE_PAID -= _onRewardedRevenuePaid;
+            _adService.INTERSTITIAL_REVENUE_PAID -= _onInterstitialRevenuePaid;
             _adService.INTERSTITIAL_CLICKED -= _onInterstitialClicked;
             _adService.INTERSTITIAL_HIDDEN -= _onInterstitialHidden;
             _adService.INTERSTITIAL_DISPLAY_FAILED -= _onInterstitialDisplayFailed;

@@ -42,6 +42,7 @@ public sealed class GameAuthorizationState : GameLoadingState
     public override void Initialize()
     {
         base.Initialize();
+        AddModule(new AdsAnalytics.AuthorizationAnalyticModule());
         _isConfigTaken = false;
         _timer.POST_TICK += _onPostTick;
         if (_offlineModeManager.IsInternetDisabled)

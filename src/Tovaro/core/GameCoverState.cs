@@ -27,6 +27,7 @@ public sealed class GameCoverState : GameLoadingState
     {
         base.Initialize();
         AddModule(new GameOfflineModule(true));
+        AddModule(new AdsAnalytics.CoverAnalyticModule());
         _windowManager.WINDOW_POPUP_CLOSE += _onWindowClosed;
         _isSubscribed = true;
         _userManager.Initialize(_gameConfig);

@@ -133,6 +133,7 @@ public sealed class GameInitializeState : GameLoadingState
         {
             storage.ProcessTransactions();
         }
+        AddModule(new AdsAnalytics.InitializeAnalyticModule());
         var host = _gameStartBehaviour.Host;
         if (!_performanceManager.IsLowPerformance || host.Time.TimeScale > 1f)
         {

@@ -38,6 +38,7 @@ public sealed class GameInterstitialState : ModuleGameState
     {
         _isLeaving = false;
         _timeEnter = _dateTimeManager.Now;
+        AddModule(new AdsAnalytics.InterstitialAnalyticModule());
         _timer.ONE_SECOND_TICK += _onOneSecondTick;
         // No ad service yet: there is never an interstitial to show, so the state goes on at once.
         Leave();

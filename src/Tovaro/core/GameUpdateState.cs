@@ -30,6 +30,7 @@ public sealed class GameUpdateState : GameLoadingState
     public override void Initialize()
     {
         base.Initialize();
+        AddModule(new AdsAnalytics.UpdateAnalyticModule());
         var host = _gameStartBehaviour.Host;
         _updateCheck = new UpdateCheck(host.Preferences);
         GameUpdateType decision;

@@ -11,6 +11,9 @@ namespace Tovaro.LiveEvents;
 /// </summary>
 public sealed class LiveOpsManager : Manager
 {
+    /// <summary>A food rush step's reward was collected, with the step's number.</summary>
+    public Action<int> FOOD_RUSH_COLLECTED;
+
     private const string kNoBundle = "-";
     private static readonly LiveOpsType[] kGemsBank = { LiveOpsType.GemsBank };
 

@@ -8,6 +8,9 @@ namespace Tovaro.Meta;
 /// </summary>
 public sealed class AchievementsManager : Manager
 {
+    /// <summary>An achievement's reward was collected, with the achievement's name.</summary>
+    public Action<string> COLLECT_TASK;
+
     private readonly List<BaseAchievementsTask> _tasks = new();
 
     public IReadOnlyList<BaseAchievementsTask> Tasks => _tasks;

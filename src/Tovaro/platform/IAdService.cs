@@ -1,3 +1,5 @@
+using Tovaro.AdsAnalytics;
+
 namespace Tovaro.Platform;
 
 /// <summary>
@@ -18,6 +20,10 @@ public interface IAdService
     event Action<string, AdErrorInfo, AdInfo> INTERSTITIAL_DISPLAY_FAILED;
     event Action<string, AdInfo> INTERSTITIAL_HIDDEN;
     event Action<string, AdInfo> INTERSTITIAL_CLICKED;
+
+    /// <summary>An impression was paid for: its ad unit and what it earned.</summary>
+    event Action<string, AdRevenueInfo> REWARDED_REVENUE_PAID;
+    event Action<string, AdRevenueInfo> INTERSTITIAL_REVENUE_PAID;
 
     bool IsInitialized { get; }
 

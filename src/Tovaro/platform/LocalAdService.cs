@@ -1,3 +1,4 @@
+using Tovaro.AdsAnalytics;
 using Tovaro.Core;
 using Tovaro.Engine;
 
@@ -18,6 +19,12 @@ public sealed class LocalAdService : IAdService
     public const int kLoadErrorCode = 2;
     public const int kDisplayErrorCode = 3;
     public const string kRewardLabel = "reward";
+    public const string kNetworkName = "LocalAds";
+    public const string kRewardedFormat = "REWARDED";
+    public const string kInterstitialFormat = "INTER";
+    /// <summary>What an impression earns, in US dollars: a rewarded ad pays more than an interstitial.</summary>
+    public const double kRewardedRevenue = 0.012;
+    public const double kInterstitialRevenue = 0.006;
     // The overlay covers every screen and catches every tap under it.
     public const int kOverlaySortingOrder = 32000;
 
@@ -47,6 +54,8 @@ public sealed class LocalAdService : IAdService
     public event Action<string, AdErrorInfo, AdInfo> INTERSTITIAL_DISPLAY_FAILED;
     public event Action<string, AdInfo> INTERSTITIAL_HIDDEN;
     public event Action<string, AdInfo> INTERSTITIAL_CLICKED;
+    public event Action<string, AdRevenueInfo> REWARDED_REVENUE_PAID;
+    public event Action<string, AdRevenueInfo> INTERSTITIAL_REVENUE_PAID;
 
     public bool IsInitialized { get; private set; }
 
@@ -247,13 +256,24 @@ public sealed class LocalAdService : IAdService
         }
     }
 
+    // Every ad that was displayed was paid for, finished or closed early.
     private void RaiseClosed(AdInfo info, bool isRewarded, bool isFinished)
     {
+        var revenue = new AdRevenueInfo
+        {
+            Revenue = isRewarded ? kRewardedRevenue : kInterstitialRevenue,
+            NetworkName = kNetworkName,
+            AdUnitIdentifier = info.AdUnitId,
+            AdFormat = isRewarded ? kRewardedFormat : kInterstitialFormat,
+            Placement = info.Placement,
+        };
         if (!isRewarded)
         {
+            INTERSTITIAL_REVENUE_PAID?.Invoke(info.AdUnitId, revenue);
             INTERSTITIAL_HIDDEN?.Invoke(info.AdUnitId, info);
             return;
         }
+        REWARDED_REVENUE_PAID?.Invoke(info.AdUnitId, revenue);
         if (isFinished)
         {
             REWARDED_REWARD_RECEIVED?.Invoke(info.AdUnitId, new AdReward(kRewardLabel, 1), info);

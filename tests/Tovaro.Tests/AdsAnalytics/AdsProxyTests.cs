@@ -124,6 +124,8 @@ internal sealed class RecordingAdService : IAdService
     public event Action<string, AdErrorInfo, AdInfo> INTERSTITIAL_DISPLAY_FAILED;
     public event Action<string, AdInfo> INTERSTITIAL_HIDDEN;
     public event Action<string, AdInfo> INTERSTITIAL_CLICKED;
+    public event Action<string, AdRevenueInfo> REWARDED_REVENUE_PAID;
+    public event Action<string, AdRevenueInfo> INTERSTITIAL_REVENUE_PAID;
 #pragma warning restore CS0067
 
     public bool IsInitialized => true;
