@@ -23,6 +23,8 @@ internal static class CloudArt
     private static readonly Color kMiddle = Color.FromRgb(0xE4EFFB);
     private static readonly Color kTop = Color.White;
     private const float kSoftness = 1.6f;
+    // The bumps inside the outline only shade one another: soft, or they read as bubbles.
+    private const float kRimSoftness = 5f;
 
     // (x, y, radius) in canvas units, the inner end at the right: the bumps of its top, its bottom and its end.
     private static readonly (float X, float Y, float R)[] kBankPuffs =
@@ -32,9 +34,10 @@ internal static class CloudArt
         (416f, 112f, 66f), (384f, 80f, 58f), (380f, 146f, 58f),
     };
 
+    // A cumulus: a flat base under three rising bumps, the middle one highest.
     private static readonly (float X, float Y, float R)[] kPuffPuffs =
     {
-        (120f, 74f, 58f), (70f, 92f, 44f), (172f, 90f, 46f), (96f, 58f, 40f), (150f, 56f, 42f), (40f, 110f, 30f), (202f, 110f, 30f),
+        (38f, 106f, 26f), (66f, 88f, 38f), (118f, 70f, 50f), (172f, 82f, 40f), (204f, 104f, 28f),
     };
 
     public static void Register(Host host)
@@ -49,42 +52,43 @@ internal static class CloudArt
     {
         var w = kBankWidth;
         var h = kBankHeight;
-        float Shape(float px, float py)
+        var puffs = new (float X, float Y, float R)[kBankPuffs.Length];
+        for (var i = 0; i < puffs.Length; i++)
         {
-            var x = isMirrored ? w - px : px;
-            // The body runs past the outer edge: that end is off screen when covered.
-            var d = Sdf.RoundedRect(x, py, -60f, 24f, w - 40f, h - 48f, 48f);
-            foreach (var (cx, cy, r) in kBankPuffs)
-            {
-                d = MathF.Min(d, Sdf.Circle(x, py, cx, cy, r));
-            }
-            return d;
+            var (x, y, r) = kBankPuffs[i];
+            puffs[i] = (isMirrored ? w - x : x, y, r);
         }
-        return Paint(name, (int)w, (int)h, Shape, 0f, h);
+        // The body runs past the outer edge: that end is off screen when covered.
+        const float kBodyWidth = 460f;
+        var bodyX = isMirrored ? w - (kBodyWidth - 60f) : -60f;
+        return Paint(name, (int)w, (int)h, (px, py) => Sdf.RoundedRect(px, py, bodyX, 24f, kBodyWidth, h - 48f, 48f), puffs, 0f, h);
     }
 
-    private static Sprite Puff()
+    private static Sprite Puff() =>
+        Paint(kPuff, (int)kPuffWidth, (int)kPuffHeight, (px, py) => Sdf.RoundedRect(px, py, 16f, 84f, kPuffWidth - 32f, 50f, 25f), kPuffPuffs, 10f, kPuffHeight - 10f);
+
+    // The whole shape in the underside's blue with a lighter body raised over it; then each bump gets a white
+    // dome above its own blue rim, so the bumps read as round one over another.
+    private static Sprite Paint(string name, int width, int height, Func<float, float, float> body, (float X, float Y, float R)[] puffs,
+        float top, float bottom)
     {
         float Shape(float px, float py)
         {
-            var d = Sdf.RoundedRect(px, py, 24f, 70f, kPuffWidth - 48f, 64f, 32f);
-            foreach (var (cx, cy, r) in kPuffPuffs)
+            var d = body(px, py);
+            foreach (var (cx, cy, r) in puffs)
             {
                 d = MathF.Min(d, Sdf.Circle(px, py, cx, cy, r));
             }
             return d;
         }
-        return Paint(kPuff, (int)kPuffWidth, (int)kPuffHeight, Shape, 10f, kPuffHeight - 10f);
-    }
-
-    // The whole shape in the underside's blue, a lighter body raised over it, and a white top raised again: each
-    // bump keeps a blue rim below it and reads as round.
-    private static Sprite Paint(string name, int width, int height, Func<float, float, float> shape, float top, float bottom)
-    {
         var canvas = new PixelCanvas(width, height);
-        canvas.Fill(shape, kMiddle, kUnderside, top, bottom, kSoftness);
-        canvas.Fill((px, py) => shape(px, py + 9f) + 3f, kTop, kMiddle, top, bottom, kSoftness);
-        canvas.Fill((px, py) => shape(px, py + 18f) + 10f, kTop, kTop, top, bottom, kSoftness * 2f);
+        canvas.Fill(Shape, kMiddle, kUnderside, top, bottom, kSoftness);
+        canvas.Fill((px, py) => body(px, py + 8f) + 2f, kTop, kMiddle, top, bottom, kSoftness);
+        foreach (var (cx, cy, r) in puffs)
+        {
+            canvas.FillCircle(cx, cy + r * 0.06f, r * 0.96f, kUnderside.WithAlpha(0.28f), kRimSoftness);
+            canvas.FillCircle(cx - r * 0.08f, cy - r * 0.14f, r * 0.84f, kTop, kMiddle, cy - r, cy + r, kRimSoftness);
+        }
         return new Sprite(name, canvas.ToTexture(name), pixelsPerUnit: Image.kReferencePixelsPerUnit * kScale);
     }
 }
