@@ -19,13 +19,14 @@ public static class CloudsHudTemplates
     public const string kRootName = "Clouds";
     // Over the windows and the loading screen of the game's canvas: nothing shows through the clouds.
     public const int kSortingOrder = 110;
-    private static readonly Vector2 kBankSize = new(CloudArt.kBankWidth / CloudArt.kScale, CloudArt.kBankHeight / CloudArt.kScale);
+    // Stretched a fifth wider than drawn: covered, a wider screen than the game's 16:9 still shows no edge.
+    private static readonly Vector2 kBankSize = new(1.2f * CloudArt.kBankWidth / CloudArt.kScale, CloudArt.kBankHeight / CloudArt.kScale);
     private static readonly Vector2 kPuffSize = new(CloudArt.kPuffWidth / CloudArt.kScale, CloudArt.kPuffHeight / CloudArt.kScale);
     private static readonly Vector2 kAirplaneSize = new(176f, 95f);
     // Where the banks stand once covered, in UI units from the centre (the reference screen is 1280x720); each
     // starts 1000 units further out, off the screen.
-    private static readonly Vector2[] kLeftBanks = { new(-200f, 280f), new(-170f, 0f), new(-230f, -280f) };
-    private static readonly Vector2[] kRightBanks = { new(230f, 280f), new(200f, 0f), new(170f, -280f) };
+    private static readonly Vector2[] kLeftBanks = { new(-250f, 280f), new(-220f, 0f), new(-280f, -280f) };
+    private static readonly Vector2[] kRightBanks = { new(280f, 280f), new(250f, 0f), new(220f, -280f) };
     private static readonly (Vector2 Position, float Scale)[] kLeftWisps = { (new(-430f, 150f), 0.8f), (new(-60f, -150f), 0.7f) };
     private static readonly (Vector2 Position, float Scale)[] kRightWisps = { (new(430f, -150f), 0.8f), (new(60f, 150f), 0.7f) };
     private static readonly (Vector2 Position, float Scale)[] kCentrePuffs = { (new(-120f, 60f), 1f), (new(140f, -40f), 1.05f), (new(0f, 210f), 0.8f), (new(20f, -220f), 0.85f) };
