@@ -121,6 +121,16 @@ public sealed class StateManagerTests
         machine.SwitchToState(typeof(BuiltState));
         Assert.Same(built, machine.Current);
 
+        // A new state by type is built from its arguments each time and leaves the cached one be.
+        machine.SwitchToNewState(typeof(BuiltState), new object[] { "fresh" });
+        var fresh = (BuiltState)machine.Current;
+        Assert.NotSame(built, fresh);
+        Assert.Equal("fresh", fresh.Tag);
+        machine.SwitchToNewState(typeof(BuiltState), new object[] { "fresh" });
+        Assert.NotSame(fresh, machine.Current);
+        machine.SwitchToState(typeof(BuiltState));
+        Assert.Same(built, machine.Current);
+
         // Entering the current state again disposes and initialises it again.
         trace.Calls.Clear();
         machine.SwitchToState<BuiltState>();
@@ -188,10 +198,11 @@ public sealed class StateManagerTests
         trace.Calls.Clear();
 
         machine.SwitchToState(type, argument == null ? null : new[] { argument });
+        machine.SwitchToNewState(type, argument == null ? null : new[] { argument });
         machine.SwitchToState((GameState)null);
 
         Assert.IsType<StateA>(machine.Current);
         Assert.Empty(trace.Calls);
-        Assert.Equal(2, LogScope.Entries().Count(e => e.LogType == LogKind.Error && Equals(e.Channel, Channel.State)));
+        Assert.Equal(3, LogScope.Entries().Count(e => e.LogType == LogKind.Error && Equals(e.Channel, Channel.State)));
     }
 }

@@ -1,6 +1,7 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Engine;
 using Tovaro.Lobby;
 using Tovaro.Tests.Boot;
 using Tovaro.UI;
@@ -15,9 +16,9 @@ internal sealed class LobbyButtonsRig : IDisposable
 {
     private const int kLobbyFrames = 300;
 
-    public LobbyButtonsRig()
+    public LobbyButtonsRig(Action<Host> beforeBoot = null)
     {
-        Boot = BootRig.InTheFirstLevel();
+        Boot = BootRig.InTheFirstLevel(beforeBoot);
         Lobby = new LobbyState();
         Boot.States.SwitchToState(Lobby);
         Assert.True(Boot.StepUntil(() => Lobby.IsMapReady && !Lobby.LobbyManager.IsProcessStartActions, kLobbyFrames), "the lobby never came to rest");
