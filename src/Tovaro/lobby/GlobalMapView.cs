@@ -20,6 +20,8 @@ public sealed class GlobalMapView : BaseMapView<GlobalMapModel>
     private Canvas _canvas;
     private WorldText[] _goToMapTxt = Array.Empty<WorldText>();
     private SpriteRenderer[] _countriesSprite = Array.Empty<SpriteRenderer>();
+    private SceneObject[] _locks = Array.Empty<SceneObject>();
+    private Canvas _backCanvas;
     private Action _onBack;
 
     /// <summary>The colour of a locked country.</summary>
@@ -69,6 +71,20 @@ public sealed class GlobalMapView : BaseMapView<GlobalMapModel>
         set => _countriesSprite = value ?? Array.Empty<SpriteRenderer>();
     }
 
+    /// <summary>The padlock of each country, in button order, shown while it is locked; optional.</summary>
+    public SceneObject[] Locks
+    {
+        get => _locks;
+        set => _locks = value ?? Array.Empty<SceneObject>();
+    }
+
+    /// <summary>The canvas of the back button, over the camera's view; optional.</summary>
+    public Canvas BackCanvas
+    {
+        get => _backCanvas;
+        set => _backCanvas = value;
+    }
+
     private GlobalMapScrolling Scrolling => MapScrolling as GlobalMapScrolling;
 
     /// <summary>The island the map snaps to at that index; none past the map's islands.</summary>
@@ -113,6 +129,10 @@ public sealed class GlobalMapView : BaseMapView<GlobalMapModel>
         {
             _canvas.WorldCamera = model.Camera;
         }
+        if (_backCanvas != null)
+        {
+            _backCanvas.WorldCamera = model.Camera;
+        }
         MapScrolling?.Initialize(model.Camera);
     }
 
@@ -134,6 +154,10 @@ public sealed class GlobalMapView : BaseMapView<GlobalMapModel>
         {
             var isUnlocked = i < unlocked.Count && unlocked[i];
             _mapButtons[i].Button?.SceneObject.SetActive(isUnlocked);
+            if (i < _locks.Length)
+            {
+                _locks[i]?.SetActive(!isUnlocked);
+            }
             if (i < _countriesSprite.Length && _countriesSprite[i] != null)
             {
                 _countriesSprite[i].Color = isUnlocked ? Color.White : _halfOpacity;
