@@ -22,6 +22,7 @@ internal sealed class GlobalMapArt
     public const string kButton = "GoButton";
     public const string kLock = "LockBadge";
     public const string kBackArrow = "BackArrow";
+    public const string kBoat = "Boat";
 
     // Canvas units per map unit; the canvas doubles them into texture pixels.
     private const float U = 50f;
@@ -65,6 +66,7 @@ internal sealed class GlobalMapArt
         host.Resources.Register(Path(kWave), BuildWave);
         host.Resources.Register(Path(kButton), BuildButton);
         host.Resources.Register(Path(kBackArrow), BuildBackArrow);
+        host.Resources.Register(Path(kBoat), BuildBoat);
         host.Resources.Register(Path(kLock), () => BuildLock(Icon(host, "lock")));
         foreach (var island in kIslands)
         {
@@ -147,6 +149,25 @@ internal sealed class GlobalMapArt
         };
         canvas.Fill(ripple, Color.White);
         return ToSprite(canvas.ToTexture(kWave), kWave);
+    }
+
+    private static Sprite BuildBoat()
+    {
+        const float kW = 1.3f, kH = 1.2f;
+        var canvas = Canvas(kW, kH);
+        float w = kW * U, h = kH * U, cx = w * 0.5f, deck = h * 0.7f;
+        // The wake under the hull, then the hull, the mast and two sails, and a pennant on top.
+        canvas.Fill((px, py) => Ellipse(px, py, cx, deck + 11f, w * 0.44f, 4f), Color.White.WithAlpha(0.7f), 2f);
+        Func<float, float, float> hull = (px, py) => MathF.Max(Sdf.RoundedRect(px, py, cx - w * 0.38f, deck - 2f, w * 0.76f, 14f, 6f),
+            -(py - deck) - MathF.Abs(px - cx) * 0.05f);
+        Outlined(canvas, hull, Palette.TomatoLight, Palette.TomatoDeep, deck, deck + 12f, 2.5f);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, cx - w * 0.36f, deck + 1f, w * 0.72f, 3f, 1.5f), Color.White.WithAlpha(0.8f));
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, cx - 1.5f, 8f, 3f, deck - 8f, 1f) - 1.2f, kOutline);
+        canvas.Fill((px, py) => Sdf.RoundedRect(px, py, cx - 1.5f, 8f, 3f, deck - 8f, 1f), Color.FromRgb(0xB9804E));
+        Outlined(canvas, (px, py) => Sdf.Triangle(px, py, cx + 3f, 12f, cx + 3f, deck - 6f, cx + w * 0.34f, deck - 6f), Color.White, Palette.Cream, 12f, deck - 6f, 2.5f);
+        Outlined(canvas, (px, py) => Sdf.Triangle(px, py, cx - 3f, 20f, cx - 3f, deck - 6f, cx - w * 0.26f, deck - 6f), Color.White, Palette.CreamDeep, 20f, deck - 6f, 2.5f);
+        canvas.Fill((px, py) => Sdf.Triangle(px, py, cx + 1f, 6f, cx + 1f, 13f, cx + 12f, 9.5f), Palette.Gold);
+        return ToSprite(canvas.ToTexture(kBoat), kBoat);
     }
 
     // ---- An island ----

@@ -66,11 +66,11 @@ public static class GlobalMapTemplates
         seaRenderer.Sprite = Load(host, GlobalMapArt.kSea);
         seaRenderer.SortingOrder = kSeaOrder;
 
-        var drag = host.CreateObject("DragZone", root);
-        drag.LocalPosition = sea.LocalPosition;
-        var box = drag.AddComponent<BoxCollider2D>();
+        // On the root, so that a drag that starts on an island reaches it too.
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Offset = new Vector2(last * 0.5f, 0f);
         box.Size = new Vector2(width, kSeaHeight);
-        var dragHandler = drag.AddComponent<MapDragHandler>();
+        var dragHandler = root.AddComponent<MapDragHandler>();
         dragHandler.Collider2D = box;
         var scrolling = root.AddComponent<GlobalMapScrolling>();
         scrolling.DragHandler = dragHandler;
@@ -138,7 +138,7 @@ public static class GlobalMapTemplates
         return renderer;
     }
 
-    /// <summary>Waves that bob and drift on the sea and sparkles that glint now and then.</summary>
+    /// <summary>Waves that bob and drift on the sea, sparkles that glint now and then, and sailboats between the islands.</summary>
     private static void BuildWater(Host host, SceneObject root, float width, float centre)
     {
         var water = host.CreateObject("Water", root);
@@ -175,6 +175,26 @@ public static class GlobalMapTemplates
             var simulator = sparkles.SceneObject.AddComponent<WaveSimulator>();
             simulator.MinDelay = 1.5f;
             simulator.MaxDelay = 4f;
+        }
+        var boat = Load(host, GlobalMapArt.kBoat);
+        for (var i = 0; i < LobbyTemplates.kCountries.Length - 1; i++)
+        {
+            // Between two islands, one low and the next high, sailing slowly to and fro and rocking on the swell.
+            var sailing = host.CreateObject("Boat_" + i, water);
+            sailing.LocalPosition = new Vector3((i + 0.5f) * kIslandSpacing - 0.3f, i % 2 == 0 ? -2.9f : 2.9f, 0f);
+            var stroll = sailing.AddComponent<MapCharacter>();
+            stroll.Motion = MapCharacterMotion.Stroll;
+            stroll.Amount = 0.7f;
+            stroll.Period = 7f + i;
+            var hull = host.CreateObject("Hull", sailing);
+            var renderer = hull.AddComponent<SpriteRenderer>();
+            renderer.Sprite = boat;
+            renderer.SortingOrder = kWaveOrder + 3;
+            var rock = hull.AddComponent<MapCharacter>();
+            rock.Motion = MapCharacterMotion.Sway;
+            rock.Amount = 4f;
+            rock.Period = 2.4f;
+            rock.Phase = i * 0.4f;
         }
     }
 
