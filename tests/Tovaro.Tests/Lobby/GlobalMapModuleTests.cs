@@ -21,16 +21,21 @@ public sealed class GlobalMapModuleTests
     /// <summary>One boot into a country's lobby, then the world map.</summary>
     private sealed class WorldMapRig : IDisposable
     {
-        public WorldMapRig(MapType lastOpened)
+        /// <param name="missing">Templates taken out of the game before the world map opens.</param>
+        public WorldMapRig(MapType lastOpened, params string[] missing)
         {
             Boot = new BootRig(beforeBoot: host => GameWorld.Of(host).StartLobbyMap = lastOpened).Start();
+            foreach (var path in missing)
+            {
+                Host.Resources.Register(path, () => null);
+            }
             Assert.True(Boot.StepUntilState<LobbyState>(), "stopped in " + Boot.Current?.GetType().Name);
             // A player this far would see the purchase deal's popup over the map: the deal pauses.
             Boot.Context.Get<Tovaro.Shop.PurchaseDealManager>().BuyPurchaseDeal();
             var lobby = (LobbyState)Boot.Current;
             Assert.True(Boot.StepUntil(() => lobby.IsMapReady && !Boot.Windows.IsAnyPopupOpen, 900), "the lobby's map never came");
             Boot.States.SwitchToState(new GlobalMapState());
-            Assert.True(Boot.StepUntil(() => Module?.View != null, 120), "the world map never came");
+            Assert.True(Boot.StepUntil(() => Module != null, 120), "the world map never came");
             // The clouds the state uncovers have gone.
             Boot.Headless.Step(130);
         }
@@ -248,5 +253,35 @@ public sealed class GlobalMapModuleTests
         Assert.Equal(LobbyOpenState.None, lobby.LobbyOpenState);
         Assert.True(rig.Boot.StepUntil(() => lobby.IsMapReady, 900), "the lobby's map never came");
         Assert.Equal(MapType.France, rig.Maps.CurrentMap);
+    }
+
+    [Fact]
+    public void Without_the_more_keys_template_a_far_island_says_nothing_and_the_keys_hint_stays()
+    {
+        using var log = new LogScope();
+        ExpectLog.Error("Not found asset at path " + GlobalMapModule.kPathMoreKeyHint);
+        using var rig = new WorldMapRig(MapType.USA, GlobalMapModule.kPathMoreKeyHint);
+        rig.Scrolling.SetPosition(rig.View.GetIsland(2).Position.X);
+
+        rig.TapIsland(MapType.Italy);
+
+        Assert.Equal(-1, rig.Module.MoreKeyHint.Index);
+        Assert.Same(HintAnchor(rig, MapType.France), rig.Module.KeyHint.SceneObject.Parent);
+    }
+
+    [Fact]
+    public void Without_its_template_the_world_map_shows_no_islands_and_the_back_key_still_leaves_it()
+    {
+        using var log = new LogScope();
+        ExpectLog.Error("Not found asset at path " + GlobalMapModule.MapPath);
+        using var rig = new WorldMapRig(MapType.USA, GlobalMapModule.MapPath);
+
+        Assert.Null(rig.Module.View);
+        Assert.False(rig.Hints.IsOpen);
+
+        rig.Host.Input.QueueKey(HostKey.Back, true);
+        rig.Boot.Headless.Step();
+        rig.Host.Input.QueueKey(HostKey.Back, false);
+        Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
     }
 }
