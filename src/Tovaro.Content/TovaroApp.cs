@@ -83,6 +83,8 @@ public static class TovaroApp
         ShopUpgradeTemplates.Register(host);
         // The clouds between the country maps and the world map.
         CloudsHudTemplates.Register(host);
+        // The world map of islands and its hints.
+        GlobalMapTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

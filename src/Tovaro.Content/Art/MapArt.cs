@@ -612,7 +612,7 @@ internal sealed class MapArt
 
     // ---- Scenery ----
 
-    private static Sprite BuildScenery(MapScenery kind) => kind switch
+    internal static Sprite BuildScenery(MapScenery kind) => kind switch
     {
         MapScenery.Cactus => BuildCactus(),
         MapScenery.Pine => BuildPine(),

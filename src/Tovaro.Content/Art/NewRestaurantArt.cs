@@ -200,7 +200,7 @@ internal static class NewRestaurantArt
     /// Paints a sprite over the canvas, its pivot at (x, footY) in canvas units, scaled from its own pixels
     /// (which match the canvas's at scale 1), sampled bilinearly.
     /// </summary>
-    private static void Composite(PixelCanvas canvas, Sprite sprite, float x, float footY, float scale)
+    internal static void Composite(PixelCanvas canvas, Sprite sprite, float x, float footY, float scale)
     {
         var region = sprite.Region;
         var pixels = sprite.Texture.Pixels;

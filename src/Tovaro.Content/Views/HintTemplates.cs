@@ -29,14 +29,15 @@ public static class HintTemplates
 
     public static SceneObject Build(Host host, HintType type) => type switch
     {
-        HintType.DailyItemsHint or HintType.MapHint or HintType.ShopGiftHint => BuildWithItems(host, type),
+        HintType.DailyItemsHint or HintType.ShopGiftHint => BuildWithItems(host, type),
+        HintType.MapHint => GlobalMapTemplates.BuildKeysHint(host, type),
         HintType.JarHint => BuildProduction(host, type),
         _ => BuildPlain(host, type),
     };
 
     private static SceneObject BuildPlain(Host host, HintType type)
     {
-        var root = Bubble(host, type, kBubbleSize);
+        var root = Bubble(host, type.ToString(), kBubbleSize);
         var view = root.AddComponent<HintView>();
         view.SetType(type);
         view.InfoTextView = Text(root, "InfoText", Vector2.Zero, new Vector2(380, 110), 28f, Palette.Brown);
@@ -45,7 +46,7 @@ public static class HintTemplates
 
     private static SceneObject BuildWithItems(Host host, HintType type)
     {
-        var root = Bubble(host, type, kItemsBubbleSize);
+        var root = Bubble(host, type.ToString(), kItemsBubbleSize);
         var view = root.AddComponent<HintWithItemsView>();
         view.SetType(type);
         view.InfoTextView = Text(root, "InfoText", new Vector2(0, 60), new Vector2(420, 70), 26f, Palette.Brown);
@@ -74,7 +75,7 @@ public static class HintTemplates
 
     private static SceneObject BuildProduction(Host host, HintType type)
     {
-        var root = Bubble(host, type, kProductionBubbleSize);
+        var root = Bubble(host, type.ToString(), kProductionBubbleSize);
         var view = root.AddComponent<HintProductionItemView>();
         view.SetType(type);
         view.InfoTextView = Text(root, "InfoText", new Vector2(0, 96), new Vector2(420, 40), 22f, Palette.Brown);
@@ -104,9 +105,10 @@ public static class HintTemplates
         return root;
     }
 
-    private static SceneObject Bubble(Host host, HintType type, Vector2 size)
+    /// <summary>A hint's root: the bubble, sliced to the size, that lets taps through.</summary>
+    internal static SceneObject Bubble(Host host, string name, Vector2 size)
     {
-        var root = host.CreateObject(type.ToString());
+        var root = host.CreateObject(name);
         root.SetActive(false);
         root.AddComponent<RectTransform>().SizeDelta = size;
         var bubble = root.AddComponent<Image>();

@@ -22,7 +22,7 @@ public sealed class HintViewsTests
         var model = HintWithItemsModel.Create(entities, fixture.Get<SpriteManager>());
         model.Text = "The chest holds";
 
-        var view = Assert.IsType<HintWithItemsView>(hints.Open(HintType.MapHint, "", Vector3.Zero));
+        var view = Assert.IsType<HintWithItemsView>(hints.Open(HintType.DailyItemsHint, "", Vector3.Zero));
         view.Model = model;
 
         Assert.Equal("The chest holds", view.InfoText);
