@@ -14,23 +14,26 @@ public sealed class BlinkShopUpgradeAnimationController : BehaviourComponent
     [TemplateField] public SceneObject Blink { get; set; }
     public ParticleSystem ParticleSystem { get; set; }
 
-    private Action _sweep;
+    private Action _toStart;
     private Action _playParticles;
 
-    protected override void OnEnable() => Sweep();
+    protected override void OnEnable()
+    {
+        _toStart ??= ToStart;
+        _playParticles ??= PlayParticles;
+        ToStart();
+        // One looping sequence rather than a new one from each completion: a restart made inside the completion
+        // would run from the next frame, and the sweep would slip a frame every round.
+        Host.Tweening.Sequence().SetId(this)
+            .AppendCallback(_toStart)
+            .AppendInterval(kDelay)
+            .Append(Blink.DoLocalMoveX(kEndPosition, kDuration).SetEase(Ease.Linear).OnStart(_playParticles))
+            .SetLoops(-1);
+    }
 
     protected override void OnDisable() => Host.Tweening.Kill(this);
 
-    private void Sweep()
-    {
-        _sweep ??= Sweep;
-        _playParticles ??= PlayParticles;
-        Blink.LocalPosition = new Vector3(-kEndPosition, Blink.LocalPosition.Y, 0f);
-        Host.Tweening.Sequence().SetId(this)
-            .AppendInterval(kDelay)
-            .Append(Blink.DoLocalMoveX(kEndPosition, kDuration).SetEase(Ease.Linear).OnStart(_playParticles))
-            .OnComplete(_sweep);
-    }
+    private void ToStart() => Blink.LocalPosition = new Vector3(-kEndPosition, Blink.LocalPosition.Y, 0f);
 
     private void PlayParticles() => ParticleSystem?.Play();
 }

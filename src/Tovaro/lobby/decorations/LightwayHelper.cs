@@ -46,7 +46,7 @@ public sealed class LightwayHelper : BehaviourComponent
         {
             list.Add(new LightPathPointsSaver.Pointer
             {
-                main = new Vector3(splineController.GetPosition(i), 0f),
+                main = new Vector3(Vector2.Transform(splineController.GetPosition(i), splineController.SceneObject.LocalToWorld), 0f),
                 left = new Vector3(splineController.GetLeftTangent(i), 0f),
                 right = new Vector3(splineController.GetRightTangent(i), 0f),
             });
