@@ -82,10 +82,10 @@ public static class MapDecorationArt
 
     private static Sprite BuildFirefly()
     {
-        var canvas = Canvas(0.36f, 0.36f);
-        var c = 0.18f * U;
-        canvas.FillCircle(c, c, 4.5f, Color.FromRgb(0xF4FF9A, 0.6f), 4.5f);
-        canvas.FillCircle(c, c, 2.4f, Color.FromRgb(0xFFFFE0));
+        var canvas = Canvas(0.6f, 0.6f);
+        var c = 0.3f * U;
+        canvas.FillCircle(c, c, 8f, Color.FromRgb(0xFFC640, 0.6f), 6f);
+        canvas.FillCircle(c, c, 4f, Color.FromRgb(0xFFF4B0), 1f);
         return ToSprite(canvas, kFirefly);
     }
 
@@ -238,10 +238,10 @@ public static class MapDecorationArt
         var canvas = new PixelCanvas(width, height);
         float w = width, h = height, cx = w * 0.5f;
         var phase = frame / (float)frames;
-        var stone = Color.FromRgb(0xE9E4F2);
-        var stoneDeep = Color.FromRgb(0xB7AECB);
-        var water = Color.FromRgb(0x7FD0FF);
-        var waterDeep = Color.FromRgb(0x3C9BE6);
+        var stone = Color.FromRgb(0xF3EDE2);
+        var stoneDeep = Color.FromRgb(0xC9B79C);
+        var water = Color.FromRgb(0x5EC4FF);
+        var waterDeep = Color.FromRgb(0x2A7FDB);
         var basinTop = h - 58f;
         canvas.Fill((px, py) => Ellipse(px, py, cx, h - 14f, 92f, 11f), Palette.Shadow.WithAlpha(0.25f), 5f);
         Func<float, float, float> basin = (px, py) => MathF.Min(Ellipse(px, py, cx, basinTop, 90f, 17f),

@@ -17,15 +17,15 @@ public static class MapDecorationTemplates
     public const string kDecorationsName = "Decorations";
     /// <summary>Above the buildings and trees, below the upgrade buttons and the level points.</summary>
     public const int kSkyOrder = 14;
-    public const float kFountainScale = 0.62f;
+    public const float kFountainScale = 0.78f;
     // Land the decorations keep to: above the bottom buttons' row and below the top counters.
     private const float kLowestFoot = -3.1f;
     private const float kHighestFoot = 2.6f;
-    private const float kSearchStep = 0.2f;
-    private const float kSearchReach = 1.6f;
+    private const float kSearchStep = 0.25f;
+    private const float kSearchReach = 3f;
 
     private static readonly Color kLampLight = Color.FromRgb(0xFFE9A0);
-    private static readonly Color kFireflyLight = Color.FromRgb(0xF6FFB0);
+    private static readonly Color kFireflyLight = Color.FromRgb(0xFFE45C);
     private static readonly Color kTwinkle = Color.FromRgb(0xFFF6D0);
 
     public static void Register(Host host) => MapDecorationArt.Register(host);
@@ -34,12 +34,12 @@ public static class MapDecorationTemplates
     public static SceneObject Build(Host host, SceneObject map, CountryMapLayout layout, MapView view)
     {
         var root = host.CreateObject(kDecorationsName, map);
-        var free = new FreeLand(layout);
+        var free = new FreeLand(host, layout);
         BuildLamps(host, root, layout, free);
         BuildFireflies(host, root, layout);
         BuildTwinkles(host, root, layout);
         BuildSign(host, root, layout, free);
-        BuildFountain(host, root, layout, free);
+        BuildFountains(host, root, layout, free);
         BuildChestSparkles(host, root, layout);
         BuildBalloons(host, root, layout);
         BuildBirds(host, root, layout);
@@ -80,7 +80,7 @@ public static class MapDecorationTemplates
     {
         var trees = layout.Props.Where(prop => !IsLandmark(layout, prop) && prop.Foot.Y is > kLowestFoot and < kHighestFoot).ToList();
         var group = 0;
-        for (var i = 2; i < trees.Count; i += 7)
+        for (var i = 1; i < trees.Count; i += 3)
         {
             var tree = trees[i];
             var node = host.CreateObject("Fireflies_" + group, root);
@@ -90,7 +90,7 @@ public static class MapDecorationTemplates
             {
                 var angle = k * 2.1f + group;
                 var spot = new Vector2(MathF.Cos(angle) * 0.55f, 0.25f + MathF.Sin(angle) * 0.35f);
-                sprites[k] = MapPointTemplates.Sprite(host, node, "Firefly_" + k, MapDecorationArt.Art(MapDecorationArt.kFirefly), spot, 0.9f, kSkyOrder - 2);
+                sprites[k] = MapPointTemplates.Sprite(host, node, "Firefly_" + k, MapDecorationArt.Art(MapDecorationArt.kFirefly), spot, 1f, kSkyOrder - 2);
                 sprites[k].Color = kFireflyLight.WithAlpha(0f);
             }
             var fade = node.AddComponent<FadeSequenceAnimationController>();
@@ -164,29 +164,33 @@ public static class MapDecorationTemplates
         swing.EaseType = Ease.InOutSine;
     }
 
-    // The fountain plays from the animation table's frames, drawn on the chunk grid.
-    private static void BuildFountain(Host host, SceneObject root, CountryMapLayout layout, FreeLand free)
+    // A fountain by every other restaurant, on the side away from its lamp, playing the animation table's frames.
+    private static void BuildFountains(Host host, SceneObject root, CountryMapLayout layout, FreeLand free)
     {
         var frames = AnimationTable.Images.First(image => image.Name == MapDecorationArt.kFountain).Data;
         var size = new Vector2(frames.Width, frames.Height) / AnimationController.kPixelsPerUnit * kFountainScale;
-        var wanted = layout.Buildings.Count > 1 ? (layout.Buildings[0].Foot + layout.Buildings[1].Foot) * 0.5f : new Vector2(layout.Width * 0.4f, -1f);
-        if (free.Find(new Vector2(wanted.X, Math.Clamp(wanted.Y, kLowestFoot + 0.5f, 0f)), size) is not { } foot)
+        var atlas = host.Resources.Load<Texture>(MapDecorationArt.AtlasPath(frames.AtlasIndex));
+        for (var i = 0; i < layout.Buildings.Count; i += 2)
         {
-            return;
+            var building = layout.Buildings[i];
+            if (free.Find(building.Foot + new Vector2(-2.5f, building.IsTop ? -0.9f : 0.2f), size) is not { } foot)
+            {
+                continue;
+            }
+            var node = host.CreateObject("Fountain_" + i, root);
+            // The grid is centred on its object: the fountain's foot is half its height below.
+            node.LocalPosition = new Vector3(foot + new Vector2(0f, size.Y * 0.5f), 0f);
+            node.LocalScale = new Vector3(kFountainScale, kFountainScale, 1f);
+            var filter = node.AddComponent<MeshFilter>();
+            var renderer = node.AddComponent<MeshRenderer>();
+            renderer.Texture = atlas;
+            var animation = node.AddComponent<AnimationController>();
+            animation.Renderer = renderer;
+            animation.MeshFilter = filter;
+            animation.ImageName = MapDecorationArt.kFountain;
+            animation.OrderInLayer = CountryMapTemplates.OrderAt(foot.Y);
+            animation.ShowTime = 0.12f;
         }
-        var node = host.CreateObject("Fountain", root);
-        // The grid is centred on its object: the fountain's foot is half its height below.
-        node.LocalPosition = new Vector3(foot + new Vector2(0f, size.Y * 0.5f), 0f);
-        node.LocalScale = new Vector3(kFountainScale, kFountainScale, 1f);
-        var filter = node.AddComponent<MeshFilter>();
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Texture = host.Resources.Load<Texture>(MapDecorationArt.AtlasPath(frames.AtlasIndex));
-        var animation = node.AddComponent<AnimationController>();
-        animation.Renderer = renderer;
-        animation.MeshFilter = filter;
-        animation.ImageName = MapDecorationArt.kFountain;
-        animation.OrderInLayer = CountryMapTemplates.OrderAt(foot.Y);
-        animation.ShowTime = 0.12f;
     }
 
     // Sparkles by the next map's chest, one at a time, to draw the eye to it.
@@ -216,7 +220,7 @@ public static class MapDecorationTemplates
         {
             var x = layout.Width * (i + 0.35f) / count;
             var colour = ((int)layout.Map + i) % MapDecorationArt.kBalloons.Length;
-            var balloon = MapPointTemplates.Sprite(host, root, "Balloon_" + i, MapDecorationArt.Art(string.Format(MapDecorationArt.kBalloonFormat, colour)), new Vector2(x, 3.35f - 0.3f * (i % 2)), 0.85f, kSkyOrder);
+            var balloon = MapPointTemplates.Sprite(host, root, "Balloon_" + i, MapDecorationArt.Art(string.Format(MapDecorationArt.kBalloonFormat, colour)), new Vector2(x, 2.95f - 0.3f * (i % 2)), 0.9f, kSkyOrder);
             var bob = balloon.SceneObject.AddComponent<PositionAndRotationAnimationController>();
             bob.Movable = balloon.SceneObject;
             bob.UpOffset = 0.28f;
@@ -231,7 +235,7 @@ public static class MapDecorationTemplates
     // Small flocks that cross the sky along a gentle wave, then rest before crossing again.
     private static void BuildBirds(Host host, SceneObject root, CountryMapLayout layout)
     {
-        var count = Math.Max(1, (int)(layout.Width / 16f));
+        var count = Math.Max(1, (int)(layout.Width / 12f));
         for (var i = 0; i < count; i++)
         {
             var start = new Vector2(layout.Width * (i + 0.1f) / count, 2.3f + 0.4f * (i % 2));
@@ -241,7 +245,7 @@ public static class MapDecorationTemplates
             var offsets = new[] { Vector2.Zero, new Vector2(-0.42f, 0.18f), new Vector2(-0.5f, -0.2f) };
             for (var k = 0; k < offsets.Length; k++)
             {
-                MapPointTemplates.Sprite(host, flock, "Bird_" + k, MapDecorationArt.Art(MapDecorationArt.kBird), offsets[k], 1f - 0.15f * k, kSkyOrder + 1);
+                MapPointTemplates.Sprite(host, flock, "Bird_" + k, MapDecorationArt.Art(MapDecorationArt.kBird), offsets[k], 1.35f - 0.2f * k, kSkyOrder + 1);
             }
             var path = new SceneObject[4];
             for (var k = 0; k < path.Length; k++)
@@ -285,7 +289,7 @@ public static class MapDecorationTemplates
         private readonly List<(Vector2 Min, Vector2 Max)> _taken = new();
         private readonly float _width;
 
-        public FreeLand(CountryMapLayout layout)
+        public FreeLand(Host host, CountryMapLayout layout)
         {
             _width = layout.Width;
             foreach (var group in layout.Groups)
@@ -298,7 +302,10 @@ public static class MapDecorationTemplates
             }
             foreach (var prop in layout.Props)
             {
-                Take(prop.Foot - new Vector2(0.6f * prop.Scale, 0.1f), prop.Foot + new Vector2(0.6f * prop.Scale, 1.2f * prop.Scale));
+                // Only the ground a prop stands on: what stands in front of it or behind it is drawn in depth order.
+                var picture = host.Resources.Load<Sprite>(prop.Sprite);
+                var width = picture == null ? 1.2f : picture.Width / picture.PixelsPerUnit * prop.Scale;
+                Take(prop.Foot - new Vector2(width * 0.4f, 0.15f), prop.Foot + new Vector2(width * 0.4f, 0.45f));
             }
             foreach (var dot in layout.Trail)
             {
