@@ -80,4 +80,43 @@ public sealed class MapDecorationTemplatesTests
         Assert.Equal(fountain.MeshFilter.SharedMesh.Vertices.Length, fountain.MeshFilter.SharedMesh.Uv.Length);
         Assert.NotNull(fountain.Renderer.Texture);
     }
+
+    [Fact]
+    public void A_shown_map_runs_and_draws_its_decorations_without_allocating_a_frame()
+    {
+        using var headless = new HeadlessHost();
+        TovaroApp.Boot(headless.Host);
+        GameWorld.Of(headless.Host).AnimationData = AnimationTable.Build();
+        var root = headless.Host.Instantiate(headless.Host.Resources.Load<SceneObject>(MapModule.GetMapPath(MapType.USA)));
+        var fountain = root.GetComponentInChildren<AnimationController>(includeInactive: true);
+        var camera = headless.Host.CreateObject("Camera");
+        camera.LocalPosition = new Vector3(fountain.SceneObject.Position.X, 0f, -10f);
+        camera.AddComponent<Camera>();
+        foreach (var button in root.GetComponent<MapView>().UpgradeBtns)
+        {
+            button.SpriteRenderer.SceneObject.SetActive(true);
+        }
+        root.SetActive(true);
+        // The boot's own states stopped: what is left running is the map, its decorations and the drawing.
+        headless.Host.Find(TovaroApp.kEntryObjectName).SetActive(false);
+        // Past a few rounds of every loop, so each has made what it reuses.
+        headless.Step(600);
+        headless.Host.BuildDrawList();
+
+        // The runtime may allocate on this thread while it recompiles a hot method; a real allocation shows every time.
+        var allocated = long.MaxValue;
+        for (var round = 0; round < 3 && allocated != 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 200; frame++)
+            {
+                headless.Step();
+                headless.Host.BuildDrawList();
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.True(fountain.Frame >= 0);
+    }
 }

@@ -42,7 +42,10 @@ public sealed class AnimationController : BehaviourComponent
 
     protected override void LateUpdate()
     {
-        _camera ??= Host.World.MainCamera;
+        if (_camera == null || _camera.IsDestroyed)
+        {
+            _camera = Host.World.MainCamera;
+        }
         if (_data == null || ImageName == null || _camera == null || !_data.NameToChunksMap.TryGetValue(ImageName, out var chunk))
         {
             return;

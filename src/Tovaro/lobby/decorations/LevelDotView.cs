@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovaro.Core;
 using Tovaro.Engine;
 
@@ -64,6 +65,8 @@ public sealed class LevelDotView : BehaviourComponent, ILevelDotView, IPointerCl
     {
         OnViewDisable.SafeInvoke();
         Host.Tweening.Kill(SceneObject);
+        // A pop cut off here would leave the dot part-grown for good once shown again; every look ends at full size.
+        SceneObject.LocalScale = Vector3.One;
     }
 
     /// <summary>For map authors: reads the dot's number from its text.</summary>

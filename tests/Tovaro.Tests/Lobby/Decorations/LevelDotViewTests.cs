@@ -64,6 +64,21 @@ public sealed class LevelDotViewTests : IDisposable
     }
 
     [Fact]
+    public void DotHiddenMidPopIsWholeWhenShownAgain()
+    {
+        _dot.DisplayState(DotStates.Special);
+        _headless.Step(2);
+        Assert.InRange(_dot.SceneObject.LocalScale.X, 0.01f, 0.99f);
+
+        _dot.SceneObject.SetActive(false);
+        _dot.SceneObject.SetActive(true);
+        _headless.Step(30);
+
+        Assert.Equal(Vector3.One, _dot.SceneObject.LocalScale);
+        Assert.Equal("--S----", Look());
+    }
+
+    [Fact]
     public void ClicksCycleOneTwoThreeStarsThenDisabledCurrentSpecialAndBack()
     {
         var expected = new (DotStates State, string Look)[]
