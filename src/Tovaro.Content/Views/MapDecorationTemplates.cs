@@ -298,7 +298,8 @@ public static class MapDecorationTemplates
             }
             foreach (var building in layout.Buildings)
             {
-                Take(building.Foot - new Vector2(MapArt.kBuildingWidth * 0.5f + 0.1f, 0.6f), building.Foot + new Vector2(MapArt.kBuildingWidth * 0.5f + 0.1f, MapArt.kBuildingHeight + 0.4f));
+                // The eaves and the sign reach past the walls.
+                Take(building.Foot - new Vector2(MapArt.kBuildingWidth * 0.5f + 0.5f, 0.6f), building.Foot + new Vector2(MapArt.kBuildingWidth * 0.5f + 0.5f, MapArt.kBuildingHeight + 0.4f));
             }
             foreach (var prop in layout.Props)
             {
