@@ -55,6 +55,7 @@ public static class TovaroApp
         EffectTemplates.Register(host);
         LevelSceneTemplates.Register(host);
         LobbyTemplates.Register(host);
+        MapDecorationTemplates.Register(host);
         MessagePopupTemplates.Register(host);
         BankTemplates.Register(host);
         // The reward collect popups and the customers they can show.

@@ -18,6 +18,9 @@ public static class AnimationTable
         ("map_fountain", new ChunkData(200, 175, 6, 0), 0, 300),
     };
 
+    /// <summary>Each image with where its first frame sits in its atlas, from the atlas's lower left corner.</summary>
+    public static IReadOnlyList<(string Name, ChunkData Data, int AtlasX, int AtlasY)> Images => kImages;
+
     public static ImageSizeChunksData Build()
     {
         var table = new ImageSizeChunksData();
@@ -42,21 +45,30 @@ public static class AnimationTable
         return memory.ToArray();
     }
 
+    // Four corners per chunk quad, in the animator's mesh order (lower left, upper left, upper right, lower right),
+    // rows from the bottom; v counts up from the atlas's lower edge.
     private static Vector2[] FrameUvs(ChunkData data, int left, int bottom)
     {
         var columns = (data.Width + PrepareImageSizes.kChunkSize - 1) / PrepareImageSizes.kChunkSize;
         var rows = (data.Height + PrepareImageSizes.kChunkSize - 1) / PrepareImageSizes.kChunkSize;
-        var uvs = new Vector2[(columns + 1) * (rows + 1)];
+        var uvs = new Vector2[columns * rows * 4];
         var index = 0;
-        for (var row = 0; row <= rows; row++)
+        for (var row = 0; row < rows; row++)
         {
-            var y = Math.Min(row * PrepareImageSizes.kChunkSize, data.Height);
-            for (var column = 0; column <= columns; column++)
+            var low = bottom + data.Height * row / (float)rows;
+            var high = bottom + data.Height * (row + 1) / (float)rows;
+            for (var column = 0; column < columns; column++)
             {
-                var x = Math.Min(column * PrepareImageSizes.kChunkSize, data.Width);
-                uvs[index++] = new Vector2((left + x) / (float)PrepareImageSizes.kTextureSizeX, (bottom + y) / (float)PrepareImageSizes.kTextureSizeY);
+                var l = left + data.Width * column / (float)columns;
+                var r = left + data.Width * (column + 1) / (float)columns;
+                uvs[index++] = Uv(l, low);
+                uvs[index++] = Uv(l, high);
+                uvs[index++] = Uv(r, high);
+                uvs[index++] = Uv(r, low);
             }
         }
         return uvs;
     }
+
+    private static Vector2 Uv(float x, float y) => new(x / PrepareImageSizes.kTextureSizeX, y / PrepareImageSizes.kTextureSizeY);
 }

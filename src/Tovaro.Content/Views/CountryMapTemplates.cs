@@ -152,6 +152,7 @@ public static class CountryMapTemplates
         {
             view.UsaChef = BuildChef(host, root, layout);
         }
+        MapDecorationTemplates.Build(host, root, layout, view);
         return root;
     }
 

@@ -1,0 +1,6 @@
+namespace Tovaro.Lobby;
+
+public interface ILevelDotClickHandler
+{
+    void OnClick(LevelDotClickArgs args);
+}
