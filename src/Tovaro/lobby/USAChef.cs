@@ -29,7 +29,12 @@ public sealed class USAChef : Component, IPointerClickHandler
     private bool _isRoutineStarted;
     private bool _isLevelShowing;
     private bool _isInited;
+    private bool _isCreated;
     private Vector3 _originBubbleScale = Vector3.One;
+    // As the template placed them, facing right: a mirrored bubble mirrors them about its tail.
+    private Vector3 _boosterImagePosition;
+    private Vector3 _levelTextPosition;
+    private Vector2 _bubbleColliderOffset;
     private WaitForSeconds _showTime;
 
     public SceneObject Chef
@@ -42,48 +47,62 @@ public sealed class USAChef : Component, IPointerClickHandler
     public SpriteRenderer Bubble
     {
         get => _bubble;
-        set => _bubble = value;
+        set
+        {
+            _bubble = value;
+            _isCreated = false;
+        }
     }
 
     public SpriteRenderer BoosterImage
     {
         get => _boosterImage;
-        set => _boosterImage = value;
+        set
+        {
+            _boosterImage = value;
+            _isCreated = false;
+        }
     }
 
     /// <summary>Replaces the booster's picture while the level shows.</summary>
     public WorldText LevelText
     {
         get => _levelText;
-        set => _levelText = value;
+        set
+        {
+            _levelText = value;
+            _isCreated = false;
+        }
     }
 
     /// <summary>One per booster the chef can announce.</summary>
     public Spot[] Spots
     {
         get => _spots;
-        set => _spots = value ?? Array.Empty<Spot>();
+        set
+        {
+            _spots = value ?? Array.Empty<Spot>();
+            _isCreated = false;
+        }
     }
 
     public SceneObject BubbleBox => _bubble?.SceneObject;
 
     /// <summary>The boosters of the spots, in spot order.</summary>
-    public IReadOnlyList<EntityType> ListBoosters => _listBoosters;
+    public IReadOnlyList<EntityType> ListBoosters
+    {
+        get
+        {
+            EnsureCreated();
+            return _listBoosters;
+        }
+    }
 
     public bool IsInited => _isInited;
 
     public bool IsLevelShowing => _isLevelShowing;
 
-    protected override void Awake()
-    {
-        _originBubbleScale = BubbleBox?.LocalScale ?? Vector3.One;
-        _showTime = new WaitForSeconds(kShowTime);
-        _listBoosters = new EntityType[_spots.Length];
-        for (var i = 0; i < _spots.Length; i++)
-        {
-            _listBoosters[i] = (EntityType)(int)_spots[i].BoosterType;
-        }
-    }
+    protected override void Awake() => EnsureCreated();
 
     protected override void OnEnable()
     {
@@ -98,6 +117,7 @@ public sealed class USAChef : Component, IPointerClickHandler
     /// <summary>Moves the chef to the booster's spot; a booster without a spot leaves the chef where it was.</summary>
     public void InitChef(BoosterType type, string localizationLevelText)
     {
+        EnsureCreated();
         var index = Array.FindIndex(_spots, spot => spot.BoosterType == type);
         if (index < 0)
         {
@@ -120,7 +140,7 @@ public sealed class USAChef : Component, IPointerClickHandler
         if (bubble != null)
         {
             bubble.LocalPosition = new Vector3(spot.BubbleLocalPosition, 0f);
-            _bubble.FlipX = spot.FlipBubble;
+            Mirror(spot.FlipBubble);
         }
         _isInited = true;
         ShowLevel(false);
@@ -194,6 +214,7 @@ public sealed class USAChef : Component, IPointerClickHandler
 
     public void StopBubbleTween()
     {
+        EnsureCreated();
         Host?.Tweening.Kill(SceneObject);
         var bubble = BubbleBox;
         if (bubble != null)
@@ -207,6 +228,46 @@ public sealed class USAChef : Component, IPointerClickHandler
     {
         StopBubbleTween();
         ShowChef(false, true);
+    }
+
+    // The sprite flips about its pivot, the tail's tip; what sits in the bubble and its tap area follow.
+    private void Mirror(bool isFlipped)
+    {
+        var sign = isFlipped ? -1f : 1f;
+        _bubble.FlipX = isFlipped;
+        if (_boosterImage != null)
+        {
+            _boosterImage.SceneObject.LocalPosition = _boosterImagePosition with { X = _boosterImagePosition.X * sign };
+        }
+        if (_levelText != null)
+        {
+            _levelText.SceneObject.LocalPosition = _levelTextPosition with { X = _levelTextPosition.X * sign };
+        }
+        var collider = BubbleBox.GetComponent<BoxCollider2D>();
+        if (collider != null)
+        {
+            collider.Offset = _bubbleColliderOffset with { X = _bubbleColliderOffset.X * sign };
+        }
+    }
+
+    // What the chef keeps from its template: also before its first activation, when the module places it early.
+    private void EnsureCreated()
+    {
+        if (_isCreated)
+        {
+            return;
+        }
+        _isCreated = true;
+        _originBubbleScale = BubbleBox?.LocalScale ?? Vector3.One;
+        _showTime = new WaitForSeconds(kShowTime);
+        _boosterImagePosition = _boosterImage?.SceneObject.LocalPosition ?? Vector3.Zero;
+        _levelTextPosition = _levelText?.SceneObject.LocalPosition ?? Vector3.Zero;
+        _bubbleColliderOffset = BubbleBox?.GetComponent<BoxCollider2D>()?.Offset ?? Vector2.Zero;
+        _listBoosters = new EntityType[_spots.Length];
+        for (var i = 0; i < _spots.Length; i++)
+        {
+            _listBoosters[i] = (EntityType)(int)_spots[i].BoosterType;
+        }
     }
 
     private IEnumerator ShowingLevel()
