@@ -176,7 +176,14 @@ public static class CountryMapTemplates
 
         BuildNextMapChest(host, root, layout, view);
         var airplane = MapPointTemplates.Sprite(host, root, "Airplane", MapArt.kAirplane, layout.Airplane, 1f, kFlyingOrder);
-        airplane.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(2.4f, 1.2f);
+        // A sign under the airplane says where it flies; a tap on either goes.
+        var sign = MapPointTemplates.Sprite(host, airplane.SceneObject, "Sign", MapArt.kBadge, new Vector2(0f, -0.95f), 1f, kFlyingOrder + 1);
+        sign.SceneObject.LocalScale = new Vector3(1.75f, 1.35f, 1f);
+        MapPointTemplates.Icon(host, airplane.SceneObject, "Rocket", "rocket", new Vector2(-0.8f, -0.93f), 0.36f, kFlyingOrder + 2);
+        MapPointTemplates.Text(host, airplane.SceneObject, "SignText", new Vector2(0.2f, -0.93f), new Vector2(1.5f, 0.4f), 0.27f, Palette.BrownDeep, kFlyingOrder + 2).Text = "World map";
+        var airplaneBox = airplane.SceneObject.AddComponent<BoxCollider2D>();
+        airplaneBox.Size = new Vector2(2.4f, 2.1f);
+        airplaneBox.Offset = new Vector2(0f, -0.45f);
         view.Airplane = airplane.SceneObject;
         view.GoToMapButtons = new[] { airplane };
         BuildFireworks(host, root, view);

@@ -18,6 +18,10 @@ public sealed class UpgradeButtonMapModule : Module<MapView>
     [Inject] private WindowManager _windowManager;
     [Inject] private CloudManager _cloudManager;
 
+    // A tapped sprite swells and springs back, so the map's buttons answer like the HUD's.
+    private const float kPressPunch = 0.12f;
+    private const float kPressDuration = 0.25f;
+
     private readonly Action<WorldRenderer> _onUpgrade;
     private readonly Action<WorldRenderer> _onGoToBigMap;
 
@@ -73,6 +77,7 @@ public sealed class UpgradeButtonMapModule : Module<MapView>
         {
             return;
         }
+        Press(renderer);
         var restaurant = RestaurantType.None;
         foreach (var button in _view.UpgradeBtns)
         {
@@ -85,6 +90,18 @@ public sealed class UpgradeButtonMapModule : Module<MapView>
         _windowManager?.Open(WindowPopUp.ShopWindow, restaurant);
     }
 
+    private static void Press(WorldRenderer renderer)
+    {
+        var node = renderer?.SceneObject;
+        if (node == null || node.Host == null)
+        {
+            return;
+        }
+        // A second tap starts from the rest size, not from the middle of the first punch.
+        node.Host.Tweening.Kill(node, complete: true);
+        node.DoPunchScale(new System.Numerics.Vector3(kPressPunch, kPressPunch, 0f), kPressDuration).SetId(node);
+    }
+
     // Not refused while the lobby queue runs: the way off the map stays open.
     private void OnGoToBigMap(WorldRenderer renderer)
     {
@@ -92,6 +109,7 @@ public sealed class UpgradeButtonMapModule : Module<MapView>
         {
             return;
         }
+        Press(renderer);
         // The last country has no such chest, which counts as full.
         var lastChest = _mapManager.LastChestOnMap(_mapManager.CurrentMap);
         if (_mapManager.IsChestCanCollected(lastChest))
