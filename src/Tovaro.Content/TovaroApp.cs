@@ -81,6 +81,8 @@ public static class TovaroApp
         ShopTemplates.Register(host);
         // The kitchen shop's upgrade and not-enough-coins popups.
         ShopUpgradeTemplates.Register(host);
+        // The clouds between the country maps and the world map.
+        CloudsHudTemplates.Register(host);
         BuildLoadingSplash(host, BuildSplash(host));
         RegisterSubsystems(host);
         if (startRestaurant != RestaurantType.None)

@@ -98,6 +98,15 @@ public sealed class Context : IDisposable
 
     public T Get<T>() => (T)Get(typeof(T));
 
+    /// <summary>Uninstalls the object only while it is the one under its type: a later owner may have put its own in place.</summary>
+    public void UninstallOwn<T>(T item) where T : class
+    {
+        if (item != null && TryGet<T>(out var installed) && ReferenceEquals(installed, item))
+        {
+            Uninstall(item);
+        }
+    }
+
     /// <summary>The object under exactly this type, for the few that may be absent; false when none is installed.</summary>
     public bool TryGet<T>(out T item)
     {

@@ -90,6 +90,16 @@ public class StateManager<T> : IDisposable where T : State
         Current = state;
     }
 
+    /// <summary>Enters a new state of the type built from the arguments, whatever is cached for the type.</summary>
+    public void SwitchToNewState(Type type, object[] args)
+    {
+        var state = Create(type, args);
+        if (state != null)
+        {
+            SwitchToState(state);
+        }
+    }
+
     /// <summary>Builds the state of the type now and keeps it for a later switch, which then builds nothing.</summary>
     public void Prepare(Type type) => GetOrCreate(type, null);
 
@@ -133,14 +143,24 @@ public class StateManager<T> : IDisposable where T : State
 
     private T GetOrCreate(Type type, object[] args)
     {
+        if (type != null && _statesMap.TryGetValue(type, out var cached))
+        {
+            return cached;
+        }
+        var created = Create(type, args);
+        if (created != null)
+        {
+            _statesMap[type] = created;
+        }
+        return created;
+    }
+
+    private T Create(Type type, object[] args)
+    {
         if (type == null)
         {
             Log.Error(Channel.State, GetType().Name + ": SwitchToState was given no type; staying in " + StateName(_state));
             return null;
-        }
-        if (_statesMap.TryGetValue(type, out var cached))
-        {
-            return cached;
         }
         if (!typeof(T).IsAssignableFrom(type) || type.IsAbstract)
         {
@@ -157,7 +177,6 @@ public class StateManager<T> : IDisposable where T : State
             Log.Error(Channel.State, GetType().Name + ": " + type.Name + " cannot be built from " + (args?.Length ?? 0) + " arguments; staying in " + StateName(_state));
             return null;
         }
-        _statesMap[type] = created;
         return created;
     }
 

@@ -239,8 +239,8 @@ public sealed class LobbyState : GameLoadingState
         {
             _loadingManager.LOADING_COMPLETED -= _onLoadingCompleted;
         }
-        UninstallOwn(_lobbyManager);
-        UninstallOwn(_lobbyView);
+        _context?.UninstallOwn(_lobbyManager);
+        _context?.UninstallOwn(_lobbyView);
         _lobbyManager.Dispose();
         _windowManager?.CloseAll();
         DisposeLevelModules();
@@ -745,24 +745,10 @@ public sealed class LobbyState : GameLoadingState
         }
     }
 
-    // Only what this state installed: a state entered after it may have put its own in place.
-    private void UninstallOwn<T>(T item) where T : class
-    {
-        if (item != null && _context != null && _context.TryGet<T>(out var installed) && ReferenceEquals(installed, item))
-        {
-            _context.Uninstall(item);
-        }
-    }
-
     private void UnloadScene()
     {
         // The level's room is laid out around the camera at x 0.
-        var camera = _lobbyView?.LobbyCamera;
-        if (camera != null && !camera.IsDestroyed)
-        {
-            var node = camera.SceneObject;
-            node.LocalPosition = new System.Numerics.Vector3(0f, node.LocalPosition.Y, node.LocalPosition.Z);
-        }
+        _lobbyView?.ResetCameraX();
         if (_sceneInstance != null && !_sceneInstance.IsDestroyed)
         {
             _sceneResult?.Destroy(_sceneInstance);

@@ -11,6 +11,17 @@ public sealed class LobbyView : Component
     /// <summary>Where the country map and its characters are built (the scene's "Map" child).</summary>
     public SceneObject MapTransform { get; set; }
 
+    /// <summary>Puts the scrolled camera back at x 0.</summary>
+    public void ResetCameraX()
+    {
+        var camera = LobbyCamera;
+        if (camera != null && !camera.IsDestroyed)
+        {
+            var node = camera.SceneObject;
+            node.LocalPosition = new System.Numerics.Vector3(0f, node.LocalPosition.Y, node.LocalPosition.Z);
+        }
+    }
+
     /// <summary>The view on the scene's first root that has one, or none.</summary>
     public static LobbyView FindIn(SceneObject root) => root?.GetComponent<LobbyView>();
 }

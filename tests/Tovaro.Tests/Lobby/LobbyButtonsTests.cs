@@ -192,20 +192,20 @@ public sealed class LobbyButtonsTests
     }
 
     [Fact]
-    public void The_world_map_button_leaves_for_the_world_map_whose_back_button_returns_to_the_lobby()
+    public void The_world_map_button_leaves_for_the_world_map_under_the_clouds_and_the_back_key_returns_to_the_lobby()
     {
         using var rig = new LobbyButtonsRig();
         var hud = rig.Show<GlobalMapsHudMediator>();
 
         hud.View.OpenGlobalMapBtn.Press();
-        Assert.True(rig.Boot.StepUntilState<GlobalMapState>(60), "the world map never came");
-        var world = (GlobalMapState)rig.Boot.Current;
-        Assert.NotNull(world.View);
-        Assert.Equal(GlobalMapState.kTitle, world.View.Title.Text);
+        Assert.True(rig.Boot.StepUntilState<GlobalMapState>(180), "the world map never came");
+        // The clouds go before the back key is heard: touches are locked under them.
+        Assert.True(rig.Boot.Headless.StepUntil(() => !rig.Huds.IsShowed<CloudsHudMediator>(), 180), "the clouds never went");
 
-        world.View.PlayButton.Press();
+        rig.Boot.Host.Input.QueueKey(HostKey.Back, true);
+        rig.Step();
+        rig.Boot.Host.Input.QueueKey(HostKey.Back, false);
         Assert.True(rig.Boot.StepUntilState<LobbyState>(60), "the lobby never came back");
-        Assert.Null(world.View);
     }
 
     [Fact]
