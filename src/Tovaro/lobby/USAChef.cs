@@ -29,6 +29,8 @@ public sealed class USAChef : Component, IPointerClickHandler
     private bool _isRoutineStarted;
     private bool _isLevelShowing;
     private bool _isInited;
+    // Hidden on purpose stays hidden when the map is shown again.
+    private bool _isShown = true;
     private bool _isCreated;
     private Vector3 _originBubbleScale = Vector3.One;
     // As the template placed them, facing right: a mirrored bubble mirrors them about its tail.
@@ -106,7 +108,7 @@ public sealed class USAChef : Component, IPointerClickHandler
 
     protected override void OnEnable()
     {
-        _chef?.SetActive(_isInited);
+        _chef?.SetActive(_isInited && _isShown);
     }
 
     protected override void OnDisable()
@@ -152,6 +154,7 @@ public sealed class USAChef : Component, IPointerClickHandler
         {
             return;
         }
+        _isShown = isShow;
         _chef?.SetActive(isShow);
         BubbleBox?.SetActive(withBubble);
     }

@@ -215,10 +215,14 @@ public sealed class LobbyMapModulesTests : IDisposable
     [MemberData(nameof(ChefCases))]
     public void The_chef_stands_at_the_first_of_its_boosters_opening_past_the_players_level(int levelNumber, bool tutorialCheck, bool ownsHelpingHand, BoosterType expected)
     {
-        var (_, chef) = StartChef(levelNumber, tutorialCheck, ownsHelpingHand);
+        var (view, chef) = StartChef(levelNumber, tutorialCheck, ownsHelpingHand);
 
         if (expected == BoosterType.None)
         {
+            Assert.False(chef.Chef.ActiveSelf);
+            // Shown again, the map keeps the chef hidden.
+            view.SceneObject.SetActive(false);
+            view.SceneObject.SetActive(true);
             Assert.False(chef.Chef.ActiveSelf);
             return;
         }
