@@ -50,7 +50,7 @@ public static class CountryMapTemplates
     // The bubble's tail tip is its pivot; its body's middle, in the bubble's own units.
     private static readonly Vector2 kBubbleMiddle = new(0.66f, 0.74f);
     private const float kBubbleScale = 0.8f;
-    private const float kTagBelowFoot = -0.98f;
+    private const float kTagBelowFoot = -0.5f;
     private const float kTagAboveRoof = -0.35f;
 
     public static string DishIcon(RestaurantType restaurant) => kDishes.TryGetValue(restaurant, out var icon) ? icon : "fork-knife";
@@ -262,13 +262,13 @@ public static class CountryMapTemplates
             var closed = BuildBuilding(host, node, "Inactive", building.Restaurant, false, order);
             closed.SetActive(false);
             var tag = host.CreateObject("NewRestaurantPosition", node);
-            // Between the building and the path: under the upgrade button of a building at the top, on the roof of one at the bottom.
+            // Between the building and the path: under a closed building at the top, on the roof of one at the bottom.
             tag.LocalPosition = new Vector3(0f, building.IsTop ? kTagBelowFoot : MapArt.kBuildingHeight + kTagAboveRoof, 0f);
             tags.Add(BuildTag(host, tag));
             structs.Add(new RestaurantMapStruct(building.Restaurant, open, closed, tag));
 
-            // In front of the building, where a tap is natural.
-            var button = MapPointTemplates.Sprite(host, node, "UpgradeBtn", MapArt.kUpgrade, new Vector2(0f, -0.18f), 1f, kUpgradeOrder);
+            // In front of the open building, where a tap is natural; a closed one has nothing to upgrade yet.
+            var button = MapPointTemplates.Sprite(host, open, "UpgradeBtn", MapArt.kUpgrade, new Vector2(0f, -0.18f), 1f, kUpgradeOrder);
             button.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.55f);
             var text = MapPointTemplates.Text(host, button.SceneObject, "Text", new Vector2(0.14f, 0.02f), new Vector2(1.2f, 0.4f), 0.26f, Color.White, kUpgradeOrder + 1);
             text.Text = "Upgrade";
