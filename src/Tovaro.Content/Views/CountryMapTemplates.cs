@@ -354,12 +354,14 @@ public static class CountryMapTemplates
         var node = host.CreateObject("UsaChef", root);
         node.LocalPosition = new Vector3(layout.Chef, 0f);
         var chef = node.AddComponent<USAChef>();
-        var figure = MapPointTemplates.Icon(host, node, "Chef", "chef", new Vector2(0f, 0.55f), 1.1f, kFlyingOrder - 2);
+        // The bubble goes with the chef: a hidden chef says nothing.
+        var body = host.CreateObject("Chef", node);
+        var figure = MapPointTemplates.Icon(host, body, "Figure", "chef", new Vector2(0f, 0.55f), 1.1f, kFlyingOrder - 2);
         figure.SceneObject.AddComponent<BoxCollider2D>().Size = figure.Size;
-        chef.Chef = figure.SceneObject;
-        chef.Chef.SetActive(false);
+        chef.Chef = body;
+        body.SetActive(false);
 
-        var bubble = MapPointTemplates.Sprite(host, node, "Bubble", MapArt.kBubble, CountryMapLayout.kChefBubbleTail, kBubbleScale, kFlyingOrder);
+        var bubble = MapPointTemplates.Sprite(host, body, "Bubble", MapArt.kBubble, CountryMapLayout.kChefBubbleTail, kBubbleScale, kFlyingOrder);
         var bubbleBox = bubble.SceneObject.AddComponent<BoxCollider2D>();
         bubbleBox.Size = new Vector2(2f, 1.1f);
         bubbleBox.Offset = kBubbleMiddle;

@@ -151,7 +151,7 @@ public sealed class LobbyMapModulesTests : IDisposable
         var chef = root.AddComponent<USAChef>();
         chef.Chef = Host.CreateObject("Chef", root);
         chef.Chef.SetActive(false);
-        chef.Bubble = Sprite(root, "Bubble", new Vector2(0.4f, 0.8f));
+        chef.Bubble = Sprite(chef.Chef, "Bubble", new Vector2(0.4f, 0.8f));
         chef.Bubble.SceneObject.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         chef.BubbleBox.AddComponent<BubbleClickHandler>().Chef = chef;
         chef.BoosterImage = Sprite(chef.BubbleBox, "Booster", new Vector2(0.6f, 0.7f));
@@ -220,6 +220,7 @@ public sealed class LobbyMapModulesTests : IDisposable
         if (expected == BoosterType.None)
         {
             Assert.False(chef.Chef.ActiveSelf);
+            Assert.False(chef.BubbleBox.ActiveInHierarchy);
             // Shown again, the map keeps the chef hidden.
             view.SceneObject.SetActive(false);
             view.SceneObject.SetActive(true);
