@@ -156,7 +156,8 @@ public static class Program
 
     private static bool IsGameBoot(WindowOptions options) =>
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
-            or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName or KitchenShopScene.kSceneName;
+            or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName or KitchenShopScene.kSceneName
+            or LobbyChefScene.kSceneName;
 
     /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
     private static void UseWindowAds(Host host, WindowOptions options)
@@ -221,6 +222,9 @@ public static class Program
                 break;
             case KitchenShopScene.kSceneName:
                 KitchenShopScene.Build(host, options.Language, map);
+                break;
+            case LobbyChefScene.kSceneName:
+                LobbyChefScene.Build(host, options.Language);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

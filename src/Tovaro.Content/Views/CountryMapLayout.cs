@@ -34,15 +34,36 @@ public sealed class CountryMapLayout
 
     public readonly record struct Prop(string Sprite, Vector2 Foot, float Scale);
 
+    /// <summary>Where the chef stands to announce a booster: beside the point of its opening level, off the path.</summary>
+    public readonly record struct ChefSpot(BoosterType Booster, int Level, Vector2 Foot, bool FlipBubble);
+
+    /// <summary>Where the bubble's tail tip sits from the chef's foot, facing right: beside its head.</summary>
+    public static readonly Vector2 kChefBubbleTail = new(0.45f, 0.75f);
+    // The chef's and its bubble's extents, with a little air; the bubble reaches this far from its tail.
+    private static readonly Vector2 kChefHalfSize = new(0.55f, 1.2f);
+    private static readonly Vector2 kBubbleSize = new(1.8f, 1.1f);
+    private const float kBubbleBack = 0.38f;
+    // A point's body and stars, and a chest point's key count under it.
+    private static readonly Vector2 kPointClearance = new(0.62f, 0.82f);
+    // Clear of the lobby's top button row; at the bottom the map scrolls the chef clear of the corner buttons.
+    private const float kChefLowest = -3.1f;
+    private const float kBubbleHighest = 2.55f;
+    private static readonly float[] kChefDrops = { -2.1f, 0.95f, -2.4f, 1.3f, -2.7f, -3.0f };
+    private static readonly float[] kChefShifts = { 0f, 0.8f, -0.8f, 1.2f, -1.2f };
+
     private readonly List<Group> _groups = new();
     private readonly List<Building> _buildings = new();
     private readonly List<Prop> _props = new();
     private readonly List<Vector2> _trail = new();
     private readonly List<Vector2> _figures = new();
+    private readonly List<ChefSpot> _chefSpots = new();
     private readonly List<(Vector2 Min, Vector2 Max)> _taken = new();
 
-    public CountryMapLayout(MapType map, IReadOnlyList<LevelInfo> levels, IReadOnlyList<RestaurantType> restaurants)
+    /// <param name="chefBoosters">The boosters the chef announces and the level numbers they open at; none off the first map.</param>
+    public CountryMapLayout(MapType map, IReadOnlyList<LevelInfo> levels, IReadOnlyList<RestaurantType> restaurants,
+        IReadOnlyList<(BoosterType Booster, int Level)> chefBoosters = null)
     {
+
         Map = map;
         Style = MapStyle.Of(map);
         var x = kStartWidth;
@@ -88,6 +109,7 @@ public sealed class CountryMapLayout
         Take(NextChest - new Vector2(1f, 0.9f), NextChest + new Vector2(1f, 1.3f));
         Take(Airplane - new Vector2(1.5f, 0.9f), Airplane + new Vector2(1.5f, 0.9f));
         BuildTrail();
+        PlaceChefSpots(chefBoosters);
         PlaceLandmarks();
         PlaceFigures();
         PlaceScenery();
@@ -114,6 +136,9 @@ public sealed class CountryMapLayout
 
     /// <summary>Feet of the map's figures, spread along it on land kept free for them.</summary>
     public IReadOnlyList<Vector2> Figures => _figures;
+
+    /// <summary>One per announced booster whose opening level lies on this map, in the order given.</summary>
+    public IReadOnlyList<ChefSpot> ChefSpots => _chefSpots;
 
     /// <summary>Where a windmill's sails turn, for each windmill.</summary>
     public IEnumerable<Vector2> WindmillHubs
@@ -164,6 +189,100 @@ public sealed class CountryMapLayout
         var p2 = p3 - Tangent(i + 1);
         var u = 1f - t;
         return u * u * u * p0 + 3f * u * u * t * p1 + 3f * u * t * t * p2 + t * t * t * p3;
+    }
+
+    // Beside its point, the chef and its bubble clear of the path, the points and the buildings and of the
+    // window's button rows; the first place that fits in a fixed order, so the map is the same every run.
+    private void PlaceChefSpots(IReadOnlyList<(BoosterType Booster, int Level)> chefBoosters)
+    {
+        foreach (var (booster, level) in chefBoosters ?? Array.Empty<(BoosterType, int)>())
+        {
+            var index = _groups.FindIndex(group => group.Level.Number == level);
+            if (index < 0)
+            {
+                continue;
+            }
+            var point = _groups[index].Position;
+            // Clear of everything first; on a crowded stretch clear of the points at least, over the trail.
+            if (!TryPlace(booster, level, point, true) && !TryPlace(booster, level, point, false))
+            {
+                Place(booster, level, point + new Vector2(0f, kChefDrops[0]), false);
+            }
+        }
+    }
+
+    private bool TryPlace(BoosterType booster, int level, Vector2 point, bool isStrict)
+    {
+        foreach (var drop in kChefDrops)
+        {
+            foreach (var shift in kChefShifts)
+            {
+                var foot = point + new Vector2(shift, drop);
+                // The bubble opens away from its point first.
+                for (var side = 0; side < 2; side++)
+                {
+                    var flip = (shift < 0f) == (side == 0);
+                    var (chefMin, chefMax, bubbleMin, bubbleMax) = ChefBoxes(foot, flip);
+                    if (foot.Y < kChefLowest || bubbleMax.Y > kBubbleHighest || !IsClearOfPoints(chefMin, chefMax) || !IsClearOfPoints(bubbleMin, bubbleMax))
+                    {
+                        continue;
+                    }
+                    if (isStrict && (!IsBoxFree(chefMin, chefMax) || !IsBoxFree(bubbleMin, bubbleMax)))
+                    {
+                        continue;
+                    }
+                    Place(booster, level, foot, flip);
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private void Place(BoosterType booster, int level, Vector2 foot, bool flip)
+    {
+        _chefSpots.Add(new ChefSpot(booster, level, foot, flip));
+        var (chefMin, chefMax, bubbleMin, bubbleMax) = ChefBoxes(foot, flip);
+        Take(chefMin, chefMax);
+        Take(bubbleMin, bubbleMax);
+    }
+
+    private static (Vector2 ChefMin, Vector2 ChefMax, Vector2 BubbleMin, Vector2 BubbleMax) ChefBoxes(Vector2 foot, bool flip)
+    {
+        var tail = foot + (flip ? kChefBubbleTail with { X = -kChefBubbleTail.X } : kChefBubbleTail);
+        var left = flip ? tail.X - (kBubbleSize.X - kBubbleBack) : tail.X - kBubbleBack;
+        var bubbleMin = new Vector2(left, tail.Y);
+        return (foot - kChefHalfSize with { Y = 0f }, foot + kChefHalfSize, bubbleMin, bubbleMin + kBubbleSize);
+    }
+
+    /// <summary>A point shows its stars above it and, for a chest, its key count below: the chef keeps clear of both.</summary>
+    public bool IsClearOfPoints(Vector2 min, Vector2 max)
+    {
+        foreach (var group in _groups)
+        {
+            var pointMin = group.Position - kPointClearance;
+            var pointMax = group.Position + kPointClearance with { Y = kPointClearance.Y + 0.15f };
+            if (min.X < pointMax.X && max.X > pointMin.X && min.Y < pointMax.Y && max.Y > pointMin.Y)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The chef's and its bubble's boxes at a spot, in map units.</summary>
+    public static (Vector2 ChefMin, Vector2 ChefMax, Vector2 BubbleMin, Vector2 BubbleMax) ChefBoxesOf(ChefSpot spot) => ChefBoxes(spot.Foot, spot.FlipBubble);
+
+    private bool IsBoxFree(Vector2 min, Vector2 max)
+    {
+        foreach (var (takenMin, takenMax) in _taken)
+        {
+            if (min.X < takenMax.X && max.X > takenMin.X && min.Y < takenMax.Y && max.Y > takenMin.Y)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void BuildTrail()
@@ -286,16 +405,7 @@ public sealed class CountryMapLayout
         {
             return false;
         }
-        var min = foot - new Vector2(halfWidth, 0f);
-        var max = foot + new Vector2(halfWidth, height);
-        foreach (var (takenMin, takenMax) in _taken)
-        {
-            if (min.X < takenMax.X && max.X > takenMin.X && min.Y < takenMax.Y && max.Y > takenMin.Y)
-            {
-                return false;
-            }
-        }
-        return true;
+        return IsBoxFree(foot - new Vector2(halfWidth, 0f), foot + new Vector2(halfWidth, height));
     }
 
     private void Take(Vector2 min, Vector2 max) => _taken.Add((min, max));

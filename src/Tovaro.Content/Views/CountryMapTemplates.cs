@@ -41,13 +41,44 @@ public static class CountryMapTemplates
         [RestaurantType.RinderbrustDessert] = "custard",
     };
 
+    /// <summary>The boosters the chef announces: those a player picks before a level.</summary>
+    public static readonly BoosterType[] kChefBoosters =
+    {
+        BoosterType.BurnProofer, BoosterType.InstantCook, BoosterType.EasyCombo, BoosterType.HelpingHand, BoosterType.DoubleCoins,
+    };
+
+    // The bubble's tail tip is its pivot; its body's middle, in the bubble's own units.
+    private static readonly Vector2 kBubbleMiddle = new(0.66f, 0.74f);
+    private const float kBubbleScale = 0.8f;
+    private const float kTagBelowFoot = -0.5f;
+    private const float kTagAboveRoof = -0.35f;
+
     public static string DishIcon(RestaurantType restaurant) => kDishes.TryGetValue(restaurant, out var icon) ? icon : "fork-knife";
 
     /// <summary>The layout of a country from the running game's level list, or the built-in one before it runs.</summary>
     public static CountryMapLayout LayoutOf(Host host, MapType map)
     {
         var (config, maps) = SourcesOf(host);
-        return new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+        return new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map), ChefBoostersOf(config, map));
+    }
+
+    /// <summary>The chef's boosters with their opening level numbers, as the bank's rows give them; none off the first map.</summary>
+    public static IReadOnlyList<(BoosterType Booster, int Level)> ChefBoostersOf(GameConfig config, MapType map)
+    {
+        var result = new List<(BoosterType, int)>();
+        if (map != MapType.USA)
+        {
+            return result;
+        }
+        foreach (var row in config?.BankBoosters ?? Array.Empty<BankBoostersInfo>())
+        {
+            var booster = row == null ? BoosterType.None : row.Type.ToBooster();
+            if (Array.IndexOf(kChefBoosters, booster) >= 0 && !result.Exists(spot => spot.Item1 == booster))
+            {
+                result.Add((booster, row.OpenLevel));
+            }
+        }
+        return result;
     }
 
     /// <summary>
@@ -57,7 +88,8 @@ public static class CountryMapTemplates
     public static Func<CountryMapLayout> LaterLayoutOf(Host host, MapType map)
     {
         var (config, maps) = SourcesOf(host);
-        return () => new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map));
+        var chefBoosters = ChefBoostersOf(config, map);
+        return () => new CountryMapLayout(map, config.Levels, maps.GetCurrentRestaurants(map), chefBoosters);
     }
 
     private static (GameConfig Config, MapManager Maps) SourcesOf(Host host)
@@ -144,7 +176,14 @@ public static class CountryMapTemplates
 
         BuildNextMapChest(host, root, layout, view);
         var airplane = MapPointTemplates.Sprite(host, root, "Airplane", MapArt.kAirplane, layout.Airplane, 1f, kFlyingOrder);
-        airplane.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(2.4f, 1.2f);
+        // A sign under the airplane says where it flies; a tap on either goes.
+        var sign = MapPointTemplates.Sprite(host, airplane.SceneObject, "Sign", MapArt.kBadge, new Vector2(0f, -0.95f), 1f, kFlyingOrder + 1);
+        sign.SceneObject.LocalScale = new Vector3(1.75f, 1.35f, 1f);
+        MapPointTemplates.Icon(host, airplane.SceneObject, "Rocket", "rocket", new Vector2(-0.8f, -0.93f), 0.36f, kFlyingOrder + 2);
+        MapPointTemplates.Text(host, airplane.SceneObject, "SignText", new Vector2(0.2f, -0.93f), new Vector2(1.5f, 0.4f), 0.27f, Palette.BrownDeep, kFlyingOrder + 2).Text = "World map";
+        var airplaneBox = airplane.SceneObject.AddComponent<BoxCollider2D>();
+        airplaneBox.Size = new Vector2(2.4f, 2.1f);
+        airplaneBox.Offset = new Vector2(0f, -0.45f);
         view.Airplane = airplane.SceneObject;
         view.GoToMapButtons = new[] { airplane };
         BuildFireworks(host, root, view);
@@ -224,12 +263,13 @@ public static class CountryMapTemplates
             var closed = BuildBuilding(host, node, "Inactive", building.Restaurant, false, order);
             closed.SetActive(false);
             var tag = host.CreateObject("NewRestaurantPosition", node);
-            tag.LocalPosition = new Vector3(0f, MapArt.kBuildingHeight + 0.3f, 0f);
+            // Between the building and the path: under a closed building at the top, on the roof of one at the bottom.
+            tag.LocalPosition = new Vector3(0f, building.IsTop ? kTagBelowFoot : MapArt.kBuildingHeight + kTagAboveRoof, 0f);
             tags.Add(BuildTag(host, tag));
             structs.Add(new RestaurantMapStruct(building.Restaurant, open, closed, tag));
 
-            // In front of the building, where a tap is natural.
-            var button = MapPointTemplates.Sprite(host, node, "UpgradeBtn", MapArt.kUpgrade, new Vector2(0f, -0.18f), 1f, kUpgradeOrder);
+            // In front of the open building, where a tap is natural; a closed one has nothing to upgrade yet.
+            var button = MapPointTemplates.Sprite(host, open, "UpgradeBtn", MapArt.kUpgrade, new Vector2(0f, -0.18f), 1f, kUpgradeOrder);
             button.SceneObject.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 0.55f);
             var text = MapPointTemplates.Text(host, button.SceneObject, "Text", new Vector2(0.14f, 0.02f), new Vector2(1.2f, 0.4f), 0.26f, Color.White, kUpgradeOrder + 1);
             text.Text = "Upgrade";
@@ -265,7 +305,8 @@ public static class CountryMapTemplates
         var view = node.AddComponent<NextRestaurantTagView>();
         MapPointTemplates.Sprite(host, node, "Plate", MapArt.kBadge, Vector2.Zero, 1.7f, kUpgradeOrder);
         view.TxtTitle = MapPointTemplates.Text(host, node, "Title", new Vector2(0f, 0.08f), new Vector2(2f, 0.32f), 0.22f, Palette.BrownDeep, kUpgradeOrder + 1);
-        view.TxtCountKeys = MapPointTemplates.Text(host, node, "Keys", new Vector2(0f, -0.14f), new Vector2(2f, 0.3f), 0.2f, Palette.OrangeDeep, kUpgradeOrder + 1);
+        MapPointTemplates.Icon(host, node, "Key", "key", new Vector2(-0.42f, -0.15f), 0.26f, kUpgradeOrder + 1);
+        view.TxtCountKeys = MapPointTemplates.Text(host, node, "Keys", new Vector2(0.12f, -0.15f), new Vector2(1.1f, 0.3f), 0.22f, Palette.OrangeDeep, kUpgradeOrder + 1);
         node.SetActive(false);
         return view;
     }
@@ -305,16 +346,46 @@ public static class CountryMapTemplates
         view.FireworksParticleSystems = systems;
     }
 
+    /// <summary>
+    /// The chef with a spot beside each announced booster's opening level; the module puts it on one of them and
+    /// shows it. Its bubble holds the booster, or for a while after a tap the level.
+    /// </summary>
     private static USAChef BuildChef(Host host, SceneObject root, CountryMapLayout layout)
     {
         var node = host.CreateObject("UsaChef", root);
         node.LocalPosition = new Vector3(layout.Chef, 0f);
         var chef = node.AddComponent<USAChef>();
-        var figure = MapPointTemplates.Icon(host, node, "Chef", "chef", new Vector2(0f, 0.55f), 1.1f, OrderAt(layout.Chef.Y) + 2);
-        chef.Chef = figure.SceneObject;
-        var bubble = MapPointTemplates.Sprite(host, node, "Bubble", MapArt.kBubble, new Vector2(0.25f, 1.05f), 0.8f, kFlyingOrder);
-        MapPointTemplates.Icon(host, bubble.SceneObject, "Icon", "heart", new Vector2(0.85f, 0.78f), 0.5f, kFlyingOrder + 1);
+        // The bubble goes with the chef: a hidden chef says nothing.
+        var body = host.CreateObject("Chef", node);
+        var figure = MapPointTemplates.Icon(host, body, "Figure", "chef", new Vector2(0f, 0.55f), 1.1f, kFlyingOrder - 2);
+        figure.SceneObject.AddComponent<BoxCollider2D>().Size = figure.Size;
+        chef.Chef = body;
+        body.SetActive(false);
+
+        var bubble = MapPointTemplates.Sprite(host, body, "Bubble", MapArt.kBubble, CountryMapLayout.kChefBubbleTail, kBubbleScale, kFlyingOrder);
+        var bubbleBox = bubble.SceneObject.AddComponent<BoxCollider2D>();
+        bubbleBox.Size = new Vector2(2f, 1.1f);
+        bubbleBox.Offset = kBubbleMiddle;
+        bubble.SceneObject.AddComponent<BubbleClickHandler>().Chef = chef;
         chef.Bubble = bubble;
+        chef.BoosterImage = MapPointTemplates.Icon(host, bubble.SceneObject, "Booster", "fire-extinguisher", kBubbleMiddle, 0.82f, kFlyingOrder + 1);
+        var level = MapPointTemplates.Text(host, bubble.SceneObject, "Level", kBubbleMiddle, new Vector2(1.8f, 0.95f), 0.34f, Palette.BrownDeep, kFlyingOrder + 1);
+        level.SceneObject.SetActive(false);
+        chef.LevelText = level;
+
+        var holder = host.CreateObject("ChefSpots", root);
+        var spots = new Spot[layout.ChefSpots.Count];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var place = layout.ChefSpots[i];
+            var pointer = host.CreateObject("Spot_" + place.Booster, holder);
+            pointer.LocalPosition = new Vector3(place.Foot, 0f);
+            var booster = host.Resources.Load<Sprite>(string.Format(BoosterTemplates.kCurrencyFormat, place.Booster.ToEntity()));
+            var tail = CountryMapLayout.kChefBubbleTail;
+            var offset = place.FlipBubble ? tail with { X = -tail.X } : tail;
+            spots[i] = new Spot(place.Booster, place.Level.ToString(GameConfig.Culture), pointer, booster, offset, place.FlipBubble);
+        }
+        chef.Spots = spots;
         return chef;
     }
 }
