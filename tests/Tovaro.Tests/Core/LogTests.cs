@@ -479,4 +479,39 @@ public sealed class LogTests
         var texts = new HashSet<object>(logger.Logs.Take(kThreads * kLinesEach).Select(l => l.Data));
         Assert.Equal(kThreads * kLinesEach, texts.Count);
     }
+
+    [Fact]
+    public void A_channel_check_follows_every_change_of_the_channels_and_a_full_collection_costs_it_nothing()
+    {
+        using var scope = new LogScope();
+        Log.Channels = new List<Enum> { Channel.Core };
+        Log.UpdateChannels();
+        Assert.True(Log.IsChannelContains(Channel.Core));
+        Assert.False(Log.IsChannelContains(Channel.Audio));
+
+        // The answers kept for the channels seen must not outlive the change.
+        Log.Channels = new List<Enum> { Channel.Audio };
+        Log.UpdateChannels();
+        Assert.False(Log.IsChannelContains(Channel.Core));
+        Assert.True(Log.IsChannelContains(Channel.Audio));
+        // A channel of another enum still counts by its name.
+        Log.Channels = new List<Enum> { ForeignChannel.Alpha };
+        Log.UpdateChannels();
+        Assert.False(Log.IsChannelContains(Channel.Audio));
+        Assert.True(Log.IsChannelContains(ForeignChannel.Alpha));
+
+        // A sound played in a level logs on a switched-off channel: after a full collection, which may drop the
+        // enum's names, that still builds nothing.
+        Log.Channels = new List<Enum> { Channel.Core };
+        Log.UpdateChannels();
+        Enum audio = Channel.Audio;
+        object sound = "Sounds/KnifeCut";
+        Log.Info(audio, sound);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Log.Info(audio, sound);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(scope.Lines);
+    }
 }
