@@ -484,26 +484,28 @@ public sealed class LogTests
     public void A_channel_check_follows_every_change_of_the_channels_and_a_full_collection_costs_it_nothing()
     {
         using var scope = new LogScope();
-        Log.Channels = new List<Enum> { Channel.Core };
-        Log.UpdateChannels();
-        Assert.True(Log.IsChannelContains(Channel.Core));
-        Assert.False(Log.IsChannelContains(Channel.Audio));
+        static void Only(Enum channel)
+        {
+            Log.Channels = new List<Enum> { channel };
+            Log.UpdateChannels();
+        }
 
-        // The answers kept for the channels seen must not outlive the change.
-        Log.Channels = new List<Enum> { Channel.Audio };
-        Log.UpdateChannels();
-        Assert.False(Log.IsChannelContains(Channel.Core));
-        Assert.True(Log.IsChannelContains(Channel.Audio));
-        // A channel of another enum still counts by its name.
-        Log.Channels = new List<Enum> { ForeignChannel.Alpha };
-        Log.UpdateChannels();
-        Assert.False(Log.IsChannelContains(Channel.Audio));
-        Assert.True(Log.IsChannelContains(ForeignChannel.Alpha));
+        // The answers kept for the channels seen must not outlive a change, nor mix up the channels of two enums.
+        (Enum Enabled, Enum[] Checks, bool[] Expected)[] cases =
+        {
+            (Channel.Core, new Enum[] { Channel.Core, Channel.Audio }, new[] { true, false }),
+            (Channel.Audio, new Enum[] { Channel.Core, Channel.Audio }, new[] { false, true }),
+            (ForeignChannel.Alpha, new Enum[] { Channel.Audio, ForeignChannel.Alpha }, new[] { false, true }),
+        };
+        foreach (var (enabled, checks, expected) in cases)
+        {
+            Only(enabled);
+            Assert.Equal(expected, checks.Select(c => Log.IsChannelContains(c)));
+        }
 
         // A sound played in a level logs on a switched-off channel: after a full collection, which may drop the
         // enum's names, that still builds nothing.
-        Log.Channels = new List<Enum> { Channel.Core };
-        Log.UpdateChannels();
+        Only(Channel.Core);
         Enum audio = Channel.Audio;
         object sound = "Sounds/KnifeCut";
         Log.Info(audio, sound);
