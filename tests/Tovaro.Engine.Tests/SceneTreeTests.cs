@@ -63,6 +63,29 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void AParentWithRoomReservedTakesItsChildrenWithoutGrowingAndKeepsTheirOrder()
+    {
+        using var headless = new HeadlessHost();
+        var host = headless.Host;
+        var slot = host.CreateObject("Slot");
+        var icons = Enumerable.Range(0, 6).Select(i => host.CreateObject("Icon" + i)).ToArray();
+        slot.ReserveChildren(icons.Length);
+        // A smaller reserve later keeps the room already made.
+        slot.ReserveChildren(2);
+        // A first move under another parent, so what a move itself makes once is behind us.
+        host.CreateObject("Spare").SetParent(host.CreateObject("Other"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var icon in icons)
+        {
+            icon.SetParent(slot);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(icons, Enumerable.Range(0, slot.ChildCount).Select(slot.GetChild));
+        Assert.All(icons, icon => Assert.Same(slot, icon.Parent));
+    }
+
+    [Fact]
     public void FindPrefersAnActiveRootToAnInactiveOneOfTheSameName()
     {
         using var headless = new HeadlessHost();

@@ -29,6 +29,9 @@ public sealed class SceneObject
 
     public int ChildCount => _children.Count;
     public SceneObject GetChild(int index) => _children[index];
+
+    /// <summary>Room for so many children, made now: a parent that takes them during play then grows nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     internal List<SceneObject> Children => _children;
     internal List<Component> Components => _components;
     public int ComponentCount => _components.Count;

@@ -10,12 +10,23 @@ namespace Tovaro.Core;
 /// </summary>
 public abstract class BaseOneListener<T> : IEnumerable<T> where T : Delegate
 {
-    protected readonly List<T> _list = new();
+    protected readonly List<T> _list;
     protected int _count;
 
     // Only the outermost raise compacts: compacting inside a nested raise of the same list
     // would shift the slots the outer walk is still stepping through.
     private int _raiseDepth;
+
+    protected BaseOneListener()
+    {
+        _list = new List<T>();
+    }
+
+    /// <summary>A list made ahead of its use: room for so many listeners, so adding them later grows nothing.</summary>
+    protected BaseOneListener(int listeners)
+    {
+        _list = new List<T>(listeners);
+    }
 
     public int Count => _count;
 

@@ -100,8 +100,18 @@ public class StateManager<T> : IDisposable where T : State
         }
     }
 
-    /// <summary>Builds the state of the type now and keeps it for a later switch, which then builds nothing.</summary>
-    public void Prepare(Type type) => GetOrCreate(type, null);
+    /// <summary>
+    /// Builds the state of the type now and keeps it for a later switch, which then builds nothing; once the machine
+    /// is injected, the state is injected too, so the injector knows its fields before the first switch.
+    /// </summary>
+    public void Prepare(Type type)
+    {
+        var state = GetOrCreate(type, null);
+        if (state != null && _injector != null)
+        {
+            _injector.Inject(state);
+        }
+    }
 
     /// <summary>Disposes the current state and leaves the machine in none; the cached states stay for the next entry.</summary>
     public void Exit()

@@ -7,6 +7,9 @@ public sealed class ClientModel : Observable
 {
     public const float kDefaultNextStateTime = 4f;
     public const int kDefaultOrder = 2;
+    // Its view, and the hole the last customer's view left until the model next changes: a spare made while the
+    // level loads gets its first view in play without growing anything.
+    private const int kObservers = 2;
 
     public int PlaceIndex { get; private set; }
     /// <summary>Came in from the left spawn side; leaves on the right.</summary>
@@ -17,7 +20,7 @@ public sealed class ClientModel : Observable
     public int Order = kDefaultOrder;
     public ClientAnimation CurrentAnimation = ClientAnimation.Animation1;
 
-    public ClientModel(int placeIndex, bool isMoveFromLeft)
+    public ClientModel(int placeIndex, bool isMoveFromLeft) : base(kObservers)
     {
         Reset(placeIndex, isMoveFromLeft);
     }

@@ -142,6 +142,7 @@ public sealed class ComboEffect : BaseEffectView
         }
         _txtCoins?.ReserveCharacters(longest);
         OnScaledInAction();
+        OnMovedUpAction();
     }
 
     // This pop's own: a copy of a pop that has played carries the other pop's.
@@ -152,6 +153,16 @@ public sealed class ComboEffect : BaseEffectView
             _onScaledIn = OnScaledIn;
         }
         return _onScaledIn;
+    }
+
+    // Its own as well, made with the labels: the first pop's drift up then makes nothing.
+    private Action OnMovedUpAction()
+    {
+        if (_onMovedUp?.Target != this)
+        {
+            _onMovedUp = OnMovedUp;
+        }
+        return _onMovedUp;
     }
 
     private void OwnTexts()
@@ -256,7 +267,7 @@ public sealed class ComboEffect : BaseEffectView
     {
         _canvasGroup?.DoFade(1f, kTime).SetId(this);
         SceneObject.DoLocalMoveY(SceneObject.LocalPosition.Y + kUpPosition, _time).SetEase(Ease.Linear).SetDelay(kTime).SetId(this)
-            .OnComplete(_onMovedUp ??= OnMovedUp);
+            .OnComplete(OnMovedUpAction());
     }
 
     private void OnMovedUp() => COMPLETE.SafeInvoke();

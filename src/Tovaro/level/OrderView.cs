@@ -131,6 +131,26 @@ public sealed class OrderView : BehaviourWithModel<OrderModel>
             return;
         }
         var count = model.CompletedDishes.Length;
+        MakeDishLists(count);
+        // Emptied when the last order let its icons go.
+        _items = _itemsByCount[count];
+        _hashItems = _hashesByCount[count];
+        _goLikes?.SetActive(model.IsShowLike);
+    }
+
+    /// <summary>Makes the icon lists of orders of up to so many dishes now, so an order that comes in later makes none.</summary>
+    public void PrepareDishLists(int longest)
+    {
+        for (var count = 0; count <= longest; count++)
+        {
+            MakeDishLists(count);
+        }
+        // Beside each icon, the marker where a served copy of it lands.
+        _slot?.SceneObject.ReserveChildren(2 * longest);
+    }
+
+    private void MakeDishLists(int count)
+    {
         if (!ReferenceEquals(_listsOwner, this))
         {
             _itemsByCount = Array.Empty<OrderDishView[]>();
@@ -142,10 +162,8 @@ public sealed class OrderView : BehaviourWithModel<OrderModel>
             Array.Resize(ref _itemsByCount, count + 1);
             Array.Resize(ref _hashesByCount, count + 1);
         }
-        // Emptied when the last order let its icons go.
-        _items = _itemsByCount[count] ??= new OrderDishView[count];
-        _hashItems = _hashesByCount[count] ??= new string[count];
-        _goLikes?.SetActive(model.IsShowLike);
+        _itemsByCount[count] ??= new OrderDishView[count];
+        _hashesByCount[count] ??= new string[count];
     }
 
     protected override void OnModelChanged(OrderModel model)

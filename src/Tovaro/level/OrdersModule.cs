@@ -35,6 +35,7 @@ public sealed class OrdersModule : Module
     private readonly Action<int, int> _onDishComplete;
     private readonly Action _onFixedTick;
     private int _customerCounter;
+    private int _longestOrder;
 
     public OrdersModule()
     {
@@ -50,7 +51,7 @@ public sealed class OrdersModule : Module
         _customerCounter = 0;
         var model = _gameManager.Model;
         _dishesPoolFactory.Initialize(_prefabManager, _gameView?.FoodPool?.SceneObject, model.BundleName, model.Info, _shopManager);
-        PrewarmDishIcons();
+        _longestOrder = PrewarmDishIcons();
         PrepareOrders();
         // The first order's check-mark glow is drawn here, not in the frame that order comes in.
         _prefabManager?.Get(kGlowSprite, true, PrefabPriority.High);
@@ -115,14 +116,15 @@ public sealed class OrdersModule : Module
         }
     }
 
-    // Enough icons of every dish for every place at once, and as many served-dish marks, made while the level loads.
-    private void PrewarmDishIcons()
+    // Enough icons of every dish for every place at once, and as many served-dish marks, made while the level loads;
+    // gives the most dishes one order has.
+    private int PrewarmDishIcons()
     {
         var places = _levelView?.OrderPlaces?.Length ?? 0;
         var customers = _gameManager.Model.Info.Customers;
         if (places == 0 || customers == null)
         {
-            return;
+            return 0;
         }
         var most = new Dictionary<string, int>(StringComparer.Ordinal);
         var inOrder = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -153,6 +155,7 @@ public sealed class OrdersModule : Module
             }
         }
         _dishesPoolFactory.Prewarm(_dishesPoolFactory.NoneKey, longest * places);
+        return longest;
     }
 
     private void CreateOrder(int place)
@@ -166,6 +169,8 @@ public sealed class OrdersModule : Module
         if (bubble != null)
         {
             bubble.SetResolution();
+            // A bubble's first order makes its icon lists for every order of the level, not one length at a time.
+            bubble.PrepareDishLists(_longestOrder);
             var start = bubble.StartScale;
             var node = bubble.SceneObject;
             node.LocalScale = Vector3.Zero;

@@ -19,6 +19,13 @@ public sealed class SpotModel : Observable
 
     public Ingredient LastIngredient => Dish.Count > 0 ? Dish.Peek() : Ingredient.None;
 
+    /// <summary>Room for a stack of so many, made now: the plate's first dishes in play grow nothing.</summary>
+    public void Reserve(int layers)
+    {
+        Dish.EnsureCapacity(layers);
+        _sortBuffer.EnsureCapacity(layers);
+    }
+
     public void Add(Ingredient ingredient)
     {
         Dish.Push(ingredient);

@@ -28,6 +28,7 @@ public sealed class ComboEffectAction : EffectAction, IKeptAction
         _position = position;
         _figures = figures;
         _onComplete = OnAnimationCompleted;
+        PreparePaths<ComboEffect>();
     }
 
     public bool IsKept { get; set; }

@@ -16,7 +16,8 @@ public abstract class EffectAction : ActionBase
     public const string kEffectsRectTransformPath = "Effects/RectTransform/{0}";
     public const string kEffectsTransformPath = "Effects/Transform/{0}";
 
-    private readonly OneListener<EffectAction> _completeActionListener = new();
+    // Its one listener is the effects module: an action kept ahead of play takes it without growing the list.
+    private readonly OneListener<EffectAction> _completeActionListener = new(1);
 
     [Inject] protected GameView _gameView;
     [Inject] protected PrefabManager _prefabManager;
@@ -153,6 +154,12 @@ public abstract class EffectAction : ActionBase
             return null;
         }
     }
+
+    /// <summary>
+    /// Makes the type's template paths now; an action made while the level loads calls it, so its first effect
+    /// in play formats none.
+    /// </summary>
+    protected static void PreparePaths<T>() where T : Component => _ = EffectPaths<T>.RectTransform;
 
     // Made once per effect type: effects start all level long.
     private static class EffectPaths<T>

@@ -153,7 +153,8 @@ public sealed class FlyItemsModule : Module<EffectsView>
     /// <summary>One flight: a copy of the order's dish flies from the kitchen item to a placeholder copy at the dish.</summary>
     public sealed class FlyItemController : IDisposable
     {
-        private readonly OneListener<FlyItemController> _completeListener = new();
+        // The module is its one listener: a controller made ahead takes it in play without growing the list.
+        private readonly OneListener<FlyItemController> _completeListener = new(1);
         private readonly FlightMarkers _markers;
         private readonly FlyingCopies _copies;
         private readonly Action _onMoveComplete;

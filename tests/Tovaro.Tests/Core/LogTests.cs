@@ -479,4 +479,41 @@ public sealed class LogTests
         var texts = new HashSet<object>(logger.Logs.Take(kThreads * kLinesEach).Select(l => l.Data));
         Assert.Equal(kThreads * kLinesEach, texts.Count);
     }
+
+    [Fact]
+    public void A_channel_check_follows_every_change_of_the_channels_and_a_full_collection_costs_it_nothing()
+    {
+        using var scope = new LogScope();
+        static void Only(Enum channel)
+        {
+            Log.Channels = new List<Enum> { channel };
+            Log.UpdateChannels();
+        }
+
+        // The answers kept for the channels seen must not outlive a change, nor mix up the channels of two enums.
+        (Enum Enabled, Enum[] Checks, bool[] Expected)[] cases =
+        {
+            (Channel.Core, new Enum[] { Channel.Core, Channel.Audio }, new[] { true, false }),
+            (Channel.Audio, new Enum[] { Channel.Core, Channel.Audio }, new[] { false, true }),
+            (ForeignChannel.Alpha, new Enum[] { Channel.Audio, ForeignChannel.Alpha }, new[] { false, true }),
+        };
+        foreach (var (enabled, checks, expected) in cases)
+        {
+            Only(enabled);
+            Assert.Equal(expected, checks.Select(c => Log.IsChannelContains(c)));
+        }
+
+        // A sound played in a level logs on a switched-off channel: after a full collection, which may drop the
+        // enum's names, that still builds nothing.
+        Only(Channel.Core);
+        Enum audio = Channel.Audio;
+        object sound = "Sounds/KnifeCut";
+        Log.Info(audio, sound);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Log.Info(audio, sound);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(scope.Lines);
+    }
 }

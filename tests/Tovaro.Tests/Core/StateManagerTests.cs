@@ -97,6 +97,22 @@ public sealed class StateManagerTests
     }
 
     [Fact]
+    public void A_prepared_state_waits_built_and_runs_nothing_until_the_machine_enters_it()
+    {
+        using var scope = new LogScope();
+        var (_, machine, trace) = Machine();
+
+        machine.Prepare(typeof(StateA));
+        Assert.Empty(trace.Calls);
+        Assert.Null(machine.Current);
+        machine.SwitchToState<StateA>();
+        Assert.Equal(new[] { "StateA.Initialize", "CHANGE_STATE(StateA)" }, trace.Calls);
+
+        // A machine nobody has injected yet builds the state all the same and says nothing; its first switch injects it.
+        new GameStateManager().Prepare(typeof(StateC));
+    }
+
+    [Fact]
     public void Switching_by_type_reuses_one_object_built_with_the_first_arguments()
     {
         using var scope = new LogScope();

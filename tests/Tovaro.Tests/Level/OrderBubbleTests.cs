@@ -208,6 +208,47 @@ public sealed class OrderBubbleTests
     }
 
     [Fact]
+    public void ABubbleReadyForTheLongestOrderShowsEachOrderWithOnlyItsOwnIconsAndMakesNoListsForIt()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var steak = CustomerRig.kSteak;
+        var garden = CustomerRig.kGardenSteak;
+        var bubble = rig.View.Orders.Get<OrderView>();
+        bubble.Pool = rig.Pool;
+        bubble.PrepareDishLists(3);
+        var slot = bubble.Slot.SceneObject;
+        int ShownIcons() => Enumerable.Range(0, slot.ChildCount).Count(i => slot.GetChild(i).ActiveSelf);
+
+        // Longest first, then shorter ones: the lists made ahead hold nothing of the order before.
+        foreach (var dishes in new[] { new[] { garden, steak, garden }, new[] { steak }, new[] { garden, steak } })
+        {
+            bubble.Model = Order(30f, dishes: dishes);
+            Assert.Equal(dishes.Length, bubble.DishesCount);
+            Assert.Equal(dishes.Length, ShownIcons());
+            for (var i = 0; i < dishes.Length; i++)
+            {
+                Assert.Equal(dishes[i].Ingredients.Length, bubble.GetDishView(i).UpgradeDatas.Length);
+            }
+            Assert.Null(bubble.GetDishView(dishes.Length));
+        }
+
+        // Another bubble, without icons to take: what is left of an order coming in is the bubble's own lists, and
+        // those of the longer orders are ready before it has shown one.
+        var other = rig.View.Orders.Get<OrderView>();
+        other.PrepareDishLists(3);
+        var orders = new[] { Order(30f, dishes: new[] { steak, steak, steak }), Order(30f, dishes: new[] { steak, steak }) };
+        other.Model = Order(30f, dishes: steak);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var order in orders)
+        {
+            other.Model = order;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, other.DishesCount);
+    }
+
+    [Fact]
     public void IconsMadeInAdvanceWaitInTheFoodPoolAndAreTheOnesBubblesTake()
     {
         using var log = new LogScope();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Tovaro.Engine;
 
@@ -18,6 +19,7 @@ public abstract class Logger : IDisposable
     public event Action<LogKind> LOGGED;
 
     private readonly HashSet<string> _channelsMap = new();
+    private readonly ConcurrentDictionary<Enum, bool> _enabledByChannel = new();
     private readonly int _logsLimit;
     private readonly LogData[] _logs;
     private readonly object _logsLock = new();
@@ -129,6 +131,7 @@ public abstract class Logger : IDisposable
         _currentChannel = _log;
 
         _channelsMap.Clear();
+        _enabledByChannel.Clear();
         if (channels == null)
         {
             return;
@@ -140,6 +143,8 @@ public abstract class Logger : IDisposable
                 _channelsMap.Add(channels[i].ToString());
             }
         }
+        // Again once the set is complete: a check from another thread meanwhile may have kept a stale answer.
+        _enabledByChannel.Clear();
     }
 
     public bool IsChannelContains(params Enum[] channels)
@@ -164,7 +169,21 @@ public abstract class Logger : IDisposable
     protected bool IsChannelContains(Enum first, Enum second, Enum third) =>
         IsEnabled(first) || IsEnabled(second) || IsEnabled(third);
 
-    private bool IsEnabled(Enum channel) => channel != null && _channelsMap.Contains(channel.ToString());
+    // An enum's names are runtime data that a full collection may drop and the next ToString rebuilds, so a
+    // channel's answer is kept by value: a check in play reads no name.
+    private bool IsEnabled(Enum channel)
+    {
+        if (channel == null)
+        {
+            return false;
+        }
+        if (!_enabledByChannel.TryGetValue(channel, out var enabled))
+        {
+            enabled = _channelsMap.Contains(channel.ToString());
+            _enabledByChannel[channel] = enabled;
+        }
+        return enabled;
+    }
 
     /// <summary>The host's log callback; runs on whichever thread logged the line.</summary>
     protected void ApplicationOnLogMessageReceived(string condition, string stackTrace, LogKind kind)

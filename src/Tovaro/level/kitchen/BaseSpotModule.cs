@@ -49,6 +49,7 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
         _isInitialized = true;
         var count = _shopManager?.GetAmount(_view.ToolType, _gameManager.Model.Info.Type) ?? 0;
         _row.Create(count, Line, _kitchen, _inputManager, _effectManager, _onSpotClicked, _onSpotDoubleClicked);
+        PrepareServed(LongestDish(_gameManager.Model.Info.Customers));
         _gameManager.AUTO_COMPLETE_DISH += _onAutoCompleteDish;
         OnInitialized();
         if (count > 0)
@@ -101,6 +102,36 @@ public abstract class BaseSpotModule<T> : KitchenToolModule<T> where T : SpotVie
     }
 
     public void OnSpotClicked(WorldRenderer plate) => TryToFinishOrder(plate);
+
+    // Plates and the served arrays of every dish height the level's orders have, made while it loads.
+    private void PrepareServed(int longest)
+    {
+        for (var i = 0; i < Spots.Length; i++)
+        {
+            Spots[i].Reserve(longest);
+        }
+        if (longest >= _served.Length)
+        {
+            Array.Resize(ref _served, longest + 1);
+        }
+        for (var height = 1; height <= longest; height++)
+        {
+            _served[height] ??= new Ingredient[height];
+        }
+    }
+
+    private static int LongestDish(CustomerRestaurantInfo[] customers)
+    {
+        var longest = 0;
+        foreach (var record in customers ?? Array.Empty<CustomerRestaurantInfo>())
+        {
+            foreach (var dish in record.Dishes ?? Array.Empty<DishInfo>())
+            {
+                longest = Math.Max(longest, dish.Ingredients?.Length ?? 0);
+            }
+        }
+        return longest;
+    }
 
     // The stack from its top down, as ToArray gives it.
     private Ingredient[] ServedDish(Stack<Ingredient> dish)

@@ -137,6 +137,8 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         _isStartBarEnded = false;
         _isPathMissingLogged = false;
         WarnOfMissingPaths();
+        MakeDropPositions();
+        _onSetActive ??= PulseMainGoal;
         _gameManager.START_BAR_ENDED += OnStartBarEnded;
         if (info.MainGoal == MainGoalType.Dishes)
         {
@@ -333,9 +335,7 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         var drops = _gameView?.CoinsDropOnOrderPositions;
         if (drops != null && placeIndex >= 0 && placeIndex < drops.Length)
         {
-            // Rewritten for each order: a shower still falling from this place reads the same point from it.
-            _dropPositions ??= new Vector3[drops.Length][];
-            var drop = placeIndex < _dropPositions.Length ? _dropPositions[placeIndex] ??= new Vector3[1] : new Vector3[1];
+            var drop = DropPosition(placeIndex, drops.Length);
             drop[0] = drops[placeIndex].SceneObject.Position;
             _effectManager?.FireCoinsDropOnOrder(drop);
         }
@@ -373,6 +373,31 @@ public sealed class LevelHudMediator : Mediator<LevelHudView>, IObserver
         {
             _view.SetActive();
         }
+    }
+
+    // Each place's coin shower reads its start from its own array, made while the level loads, not at its first serve.
+    private void MakeDropPositions()
+    {
+        var places = _gameView?.CoinsDropOnOrderPositions?.Length ?? 0;
+        if (_dropPositions != null && _dropPositions.Length >= places)
+        {
+            return;
+        }
+        _dropPositions = new Vector3[places][];
+        for (var i = 0; i < places; i++)
+        {
+            _dropPositions[i] = new Vector3[1];
+        }
+    }
+
+    // Rewritten for each order: a shower still falling from this place reads the same point from it.
+    private Vector3[] DropPosition(int placeIndex, int places)
+    {
+        if (_dropPositions == null || _dropPositions.Length < places)
+        {
+            MakeDropPositions();
+        }
+        return _dropPositions[placeIndex];
     }
 
     // Said while the level loads, where the room shows more places than the scene has paths: a line built at a serve
