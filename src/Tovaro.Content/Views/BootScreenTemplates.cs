@@ -23,7 +23,6 @@ public static class BootScreenTemplates
     {
         host.Resources.Register(kCoverPath, () => BuildCover(host));
         host.Resources.Register(kUpdatePath, () => BuildUpdate(host));
-        host.Resources.Register(PlaceholderScreenView.kTemplatePath, () => BuildPlaceholder(host));
     }
 
     public static SceneObject BuildCover(Host host)
@@ -62,27 +61,6 @@ public static class BootScreenTemplates
         view.CloseButton = LabelButton(host, plate.SceneObject, "Close", ProceduralArt.kButtonRed, new Vector2(292, 172), new Vector2(72, 68), "X", 36f);
         return root.SceneObject;
     }
-
-    public static SceneObject BuildPlaceholder(Host host)
-    {
-        var root = Root(host, "PlaceholderScreen");
-        var background = root.SceneObject.AddComponent<Image>();
-        background.Sprite = Load(host, ProceduralArt.kBackground);
-        background.RaycastTarget = false;
-        LetterboxTint.AddFor(background);
-        var view = root.SceneObject.AddComponent<PlaceholderScreenView>();
-        var plate = Rect(root.SceneObject, "Plate", new Vector2(0, 40), new Vector2(760, 300));
-        Sliced(plate, host, ProceduralArt.kPanel).RaycastTarget = false;
-        view.Title = Text(plate.SceneObject, "Title", new Vector2(0, 60), new Vector2(700, 110), 80f, Palette.OrangeDeep);
-        view.Title.IsTitle = true;
-        view.Caption = Text(plate.SceneObject, "Caption", new Vector2(0, -70), new Vector2(700, 100), 34f, Palette.Brown);
-        // Over the plate's lower edge, where the cover has its Play.
-        view.PlayButton = LabelButton(host, root.SceneObject, "Play", ProceduralArt.kButtonGreen, new Vector2(0, -150), new Vector2(300, 110), kPlayLabel, 52f);
-        view.PlayText = view.PlayButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
-        view.PlayButton.SceneObject.SetActive(false);
-        return root.SceneObject;
-    }
-
 
     private static Sprite Load(Host host, string path) => host.Resources.Load<Sprite>(path);
 }
