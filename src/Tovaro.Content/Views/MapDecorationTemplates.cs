@@ -286,6 +286,8 @@ public static class MapDecorationTemplates
     /// <summary>The land left after the map's own parts and the decorations already placed.</summary>
     private sealed class FreeLand
     {
+        private static readonly HashSet<string> kLandmarkPaths = Enum.GetValues<MapLandmark>().Select(MapArt.LandmarkPath).ToHashSet();
+
         private readonly List<(Vector2 Min, Vector2 Max)> _taken = new();
         private readonly float _width;
 
@@ -303,10 +305,12 @@ public static class MapDecorationTemplates
             }
             foreach (var prop in layout.Props)
             {
-                // Only the ground a prop stands on: what stands in front of it or behind it is drawn in depth order.
+                // The ground a prop stands on; a landmark also takes the land it hides, since a decoration standing
+                // just behind it is drawn behind it, in depth order, and only its top would show.
                 var picture = host.Resources.Load<Sprite>(prop.Sprite);
                 var width = picture == null ? 1.2f : picture.Width / picture.PixelsPerUnit * prop.Scale;
-                Take(prop.Foot - new Vector2(width * 0.4f, 0.15f), prop.Foot + new Vector2(width * 0.4f, 0.45f));
+                var height = picture == null || !kLandmarkPaths.Contains(prop.Sprite) ? 0f : picture.Height / picture.PixelsPerUnit * prop.Scale * 0.8f;
+                Take(prop.Foot - new Vector2(width * 0.4f, 0.15f), prop.Foot + new Vector2(width * 0.4f, MathF.Max(0.45f, height)));
             }
             foreach (var dot in layout.Trail)
             {
@@ -319,6 +323,12 @@ public static class MapDecorationTemplates
             Take(layout.NextChest - new Vector2(1f, 0.9f), layout.NextChest + new Vector2(1f, 1.3f));
             Take(layout.Airplane - new Vector2(1.5f, 0.9f), layout.Airplane + new Vector2(1.5f, 0.9f));
             Take(layout.Chef - new Vector2(0.6f, 0.1f), layout.Chef + new Vector2(1.4f, 2.2f));
+            foreach (var spot in layout.ChefSpots)
+            {
+                var (chefMin, chefMax, bubbleMin, bubbleMax) = CountryMapLayout.ChefBoxesOf(spot);
+                Take(chefMin, chefMax);
+                Take(bubbleMin, bubbleMax);
+            }
         }
 
         /// <summary>The free foot nearest the wanted one for something of that size standing on it (taken from then on); none when there is none near.</summary>
