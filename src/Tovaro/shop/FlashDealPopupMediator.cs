@@ -217,7 +217,7 @@ public sealed class FlashDealPopupMediator : BaseWindowMediator<FlashDealPopupVi
 
     private void AskBeforeQuit()
     {
-        if (_model == null || _windowManager == null || _windowManager.IsOpen(WindowPopUp.FlashDealAreYouSureWindow))
+        if (!IsShowed || _model == null || _windowManager == null || _windowManager.IsOpen(WindowPopUp.FlashDealAreYouSureWindow))
         {
             return;
         }
