@@ -1,9 +1,12 @@
 using System.Reflection;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Level;
+using Tovaro.Level.UI;
 using Tovaro.Shop;
 using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
+using Tovaro.Tests.Level;
 using Tovaro.UI;
 
 namespace Tovaro.Tests.Shop;
@@ -283,5 +286,35 @@ public sealed class FlashDealPopupTests
         rig.Windows.Open(WindowPopUp.FlashDealWindow);
         rig.Step(30);
         Assert.False(rig.Windows.IsOpen(WindowPopUp.FlashDealWindow));
+    }
+
+    [Fact]
+    public void A_lost_main_level_opens_the_offer_from_its_summarys_close_and_once_it_is_given_up_the_close_leaves()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        rig.Boot.Context.Get<UserManager>().SetLevelIndex(rig.Level);
+        var level = ContinueOfferTests.Play(rig.Boot, info => info.Index == rig.Level);
+        var hub = level.GameManager;
+        var info = level.GameManager.Model.Info;
+        var decisions = new List<GameEndDecision>();
+
+        hub.FireGameEnd(GameEndReason.FailMainGoal);
+        rig.Step(62);
+        hub.FireGameEndDecision(GameEndDecision.Fail);
+        Assert.True(rig.Boot.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelFailedPopup), 300), "no failed popup");
+        var summary = (LevelFailedPopupMediator)rig.Windows.GetMediatorByWindowType(WindowPopUp.LevelFailedPopup);
+        Assert.True(rig.Boot.StepUntil(() => !summary.View.Animator.IsAnimating, 60), "the failed popup never finished opening");
+        hub.GAME_END_DECISION += decisions.Add;
+
+        summary.View.CloseButton.OnClick.Invoke();
+        rig.Step(30);
+        Assert.True(rig.Windows.IsOpen(WindowPopUp.FlashDealWindow));
+        Assert.Equal(string.Format(FlashDealManager.kPackIdFormat, info.DurationObjective, info.MainGoal, 1), rig.Offer.Pack.PackId.ToString());
+        Assert.Empty(decisions);
+
+        rig.Quit();
+        summary.View.CloseButton.OnClick.Invoke();
+        Assert.Equal(new[] { GameEndDecision.GoToLobbyFailed }, decisions);
     }
 }
