@@ -108,6 +108,10 @@ public static class LocalizationKeys
     public const string kFindJobNotification = "find_job_notification";
     public const string kFindJobTitle = "find_job_title";
     public const string kFlashDealTitle = "flash_deal_title";
+    public const string kFlashDealExitTitle = "flash_deal_exit_title";
+    public const string kFlashDealExitContent = "flash_deal_exit_content";
+    public const string kFlashDealExitQuitBtn = "flash_deal_exit_quit_btn";
+    public const string kFlashDealExitResumeBtn = "flash_deal_exit_resume_btn";
     public const string kFoodRushExclamation = "food_rush!";
     public const string kFoodRushNotificationHint = "food_rush_notification_hint";
     public const string kFoodRushNotificationTip1 = "food_rush_notification_tip_1";

@@ -29,6 +29,8 @@ public class SimpleAITestBehaviour : Component
     public const int kPassesPerStep = 100;
     /// <summary>Steps a click by path waits for its objects before the run fails with the path named.</summary>
     public const int kClickTimeoutSteps = 600;
+    // Frames between taps while a flash deal is given up.
+    private const int kFlashDealTapFrames = 15;
     /// <summary>Steps a level may play, half an hour of game time at 100 ticks a step, before the run fails with it named.</summary>
     public const int kLevelTimeoutSteps = 900;
     /// <summary>Steps the lobby's queue may run before a row's start popup is opened over it.</summary>
@@ -554,7 +556,33 @@ public class SimpleAITestBehaviour : Component
             yield return null;
         }
         yield return ClickOnObject(summary.CloseButton?.SceneObject, "the level summary's close button");
+        if (IsFlashDealShown())
+        {
+            // A main level lost on a flash deal's threshold: the close opened the deal instead; give it up and leave.
+            yield return GiveUpFlashDeal();
+            yield return ClickOnObject(summary.CloseButton?.SceneObject, "the level summary's close button");
+        }
     }
+
+    private IEnumerator GiveUpFlashDeal()
+    {
+        for (var waited = 0; IsFlashDealShown(); waited++)
+        {
+            Require(waited < kClickTimeoutSteps, "the flash deal was never given up");
+            var sure = FindWindow<FlashDealSurePopupView>();
+            var deal = FindWindow<FlashDealPopupView>();
+            var target = sure != null ? sure.QuitButton?.SceneObject : deal?.CloseButton?.SceneObject;
+            if (target != null && waited % kFlashDealTapFrames == 0)
+            {
+                // A tap takes a couple of frames and a popup still scaling in ignores its close: tap, then wait.
+                ProcessClick(target, InputType.Touch);
+            }
+            ForceUpdate(_context);
+            yield return null;
+        }
+    }
+
+    private bool IsFlashDealShown() => _context.Get<WindowManager>().GetMediatorByWindowType(WindowPopUp.FlashDealWindow)?.IsShowed == true;
 
     private IEnumerator ClickOnObject(SceneObject target, string what)
     {

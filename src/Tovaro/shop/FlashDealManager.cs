@@ -8,7 +8,6 @@ namespace Tovaro.Shop;
 /// <summary>
 /// Counts the losses on one main-progress level and, when the count stands on one of three thresholds, opens a
 /// one-minute offer for the level's kind. Buying, or giving up the last offer, pauses the feature for hours.
-/// The offer's popups come with the shop.
 /// </summary>
 public sealed class FlashDealManager : Manager
 {
@@ -71,16 +70,17 @@ public sealed class FlashDealManager : Manager
                 _data.LoosesAmount = 0;
                 Pause(_settings.HoursPauseAfterAllSkip);
             }
-            else if (!_data.IsActive)
+            else
             {
-                // No threshold is reached while the feature pauses.
-                _data.LoosesAmount = Math.Min(_data.LoosesAmount, _minLoses - 1);
+                ClampWhilePaused();
             }
         }
         else
         {
             _data.Level = levelIndex;
             _data.LoosesAmount = 1;
+            // A first threshold of one loss would otherwise offer a deal during the pause.
+            ClampWhilePaused();
         }
         Save();
     }
@@ -175,6 +175,15 @@ public sealed class FlashDealManager : Manager
         _loseAmountToOrder[third] = 3;
         _minLoses = _loseAmountToOrder.Keys.Min();
         _maxLoses = _loseAmountToOrder.Keys.Max();
+    }
+
+    // No threshold is reached while the feature pauses.
+    private void ClampWhilePaused()
+    {
+        if (!_data.IsActive)
+        {
+            _data.LoosesAmount = Math.Min(_data.LoosesAmount, _minLoses - 1);
+        }
     }
 
     private void Pause(int hours)

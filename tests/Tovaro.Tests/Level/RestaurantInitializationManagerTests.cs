@@ -97,9 +97,9 @@ public sealed class RestaurantInitializationManagerTests
         Assert.All(kPopups, popup => Assert.IsType(popup.Mediator, rig.Windows.GetMediatorByWindowType(popup.Key)));
 
         // Screens still to come: the key is known, the opening is refused with a warning and nothing opens.
-        Assert.False(rig.Windows.Open(WindowPopUp.FlashDealWindow));
+        Assert.False(rig.Windows.Open(WindowPopUp.MonopolyWindow));
         Assert.False(rig.Windows.IsAnyPopupOpen);
-        Assert.Contains(GameWorld.Of(rig.Host).Log.Logger.Logs, entry => entry.Data?.ToString()?.Contains("FlashDealWindow has no screen yet") == true);
+        Assert.Contains(GameWorld.Of(rig.Host).Log.Logger.Logs, entry => entry.Data?.ToString()?.Contains("MonopolyWindow has no screen yet") == true);
     }
 
     [Fact]

@@ -16,20 +16,14 @@ public sealed class FlashDealManagerTests
     {
         public Rig()
         {
-            // The deal's window has no template yet: opening it is what these tests look for, not its look.
-            ExpectLog.Allow("Not found asset at path Popups/FlashDeal");
             Boot = BootRig.InTheFirstLevel();
             Deals = Boot.Context.Get<FlashDealManager>();
-            // The shipped design offers two of the eighteen packs; the test offers the ones it loses on.
-            var packs = Boot.Config.Packs.Concat(new[] { PackId.FlashDealTimerDishes1, PackId.FlashDealTimerDishes2, PackId.FlashDealTimerDishes3, PackId.FlashDealCustomersLikes1 }
-                .Select(id => new PacksInfo { PackId = id })).ToArray();
-            typeof(GameConfig).GetField("_packs", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(Boot.Config, packs);
-            Deals.Initialize(Boot.Config);
             var user = Boot.Context.Get<UserManager>();
             var mandatory = Enumerable.Range(30, 60).Where(user.IsMandatoryLevel).ToList();
             Level = mandatory[0];
             OtherLevel = mandatory[1];
             Optional = Enumerable.Range(30, 60).First(index => !user.IsMandatoryLevel(index));
+            // A stand-in for the offer: opening it is what these tests look for, not its look.
             Offer = new TestWindowMediator<AlphaPopupView>(Journal, "offer");
             Boot.Host.Resources.Register("Popups/Alpha", () => WindowTemplatesForTests.Build<AlphaPopupView>(Boot.Host, "Alpha"));
             Boot.Windows.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator> { [WindowPopUp.FlashDealWindow] = Offer });
@@ -101,6 +95,8 @@ public sealed class FlashDealManagerTests
         ExpectLog.Error("has no pack");
         using var rig = new Rig();
         Log.HostConsole = log.Console;
+        var packs = rig.Boot.Config.Packs.Where(pack => pack.PackId != PackId.FlashDealCustomersDishes1).ToArray();
+        typeof(GameConfig).GetField("_packs", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(rig.Boot.Config, packs);
 
         rig.Deals.CommitLoose(rig.Level, 20);
 

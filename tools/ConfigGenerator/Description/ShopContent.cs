@@ -112,10 +112,7 @@ public static class ShopContent
             E.UnlimitedLives, 120)
         .Row(PackId.PiggyBank300, Store("piggybank300"), Store("piggybank300"), "PiggyBank", 0, PurchasesPlace.PiggyBank, 2.99f, E.Gems, 300)
         .Row(PackId.PiggyBank500, Store("piggybank500"), Store("piggybank500"), "PiggyBank", 0, PurchasesPlace.PiggyBank, 4.99f, E.Gems, 500)
-        .Row(PackId.FlashDealTimerCoins1, Store("flash_timer_coins1"), Store("flash_timer_coins1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
-            E.ThirtySeconds, 2, E.DoubleCoins, 1)
-        .Row(PackId.FlashDealCustomersCoins1, Store("flash_customers_coins1"), Store("flash_customers_coins1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
-            E.ThreeCustomers, 2, E.DoubleCoins, 1)
+        .FlashDealPacks()
         .Row(PackId.WeekendDeal1, Store("weekend1"), Store("weekend1"), "WeekendDeal", 60, PurchasesPlace.WeekendDeal, 2.99f,
             E.Gems, 300, E.HelpingHand, 3)
         .Row(PackId.WeekendDeal2, Store("weekend2"), Store("weekend2"), "WeekendDeal", 65, PurchasesPlace.WeekendDeal, 5.99f,
@@ -129,6 +126,48 @@ public static class ShopContent
             E.Gems, 400, E.UnlimitedLives, 60, E.DoubleCoins, 2, E.HelpingHand, 3)
         .Row(PackId.PurchaseDeal, Store("deal_master_cook"), Store("deal_master_cook"), "", 65, PurchasesPlace.PurchaseDeals, 6.99f,
             E.Gems, 1000, E.UnlimitedLives, 180, E.SecondChance, 3, E.DoubleCoins, 5, E.HelpingHand, 5);
+
+    /// <summary>
+    /// The flash deals, one per level kind and offer: time or customers for the level's duration, double coins for a
+    /// coins goal, the kitchen's helpers for dishes and likes; the later offers give more, cost more and take more off.
+    /// </summary>
+    private static ValueRange FlashDealPacks(this ValueRange range) => range
+        .Row(PackId.FlashDealTimerLikes1, Store("flash_timer_likes1"), Store("flash_timer_likes1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThirtySeconds, 1, E.HelpingHand, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealTimerLikes2, Store("flash_timer_likes2"), Store("flash_timer_likes2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThirtySeconds, 2, E.HelpingHand, 2, E.InstantCook, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealTimerLikes3, Store("flash_timer_likes3"), Store("flash_timer_likes3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThirtySeconds, 3, E.HelpingHand, 3, E.InstantCook, 2, E.UnlimitedLives, 60)
+        .Row(PackId.FlashDealTimerDishes1, Store("flash_timer_dishes1"), Store("flash_timer_dishes1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThirtySeconds, 1, E.InstantCook, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealTimerDishes2, Store("flash_timer_dishes2"), Store("flash_timer_dishes2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThirtySeconds, 2, E.InstantCook, 2, E.HelpingHand, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealTimerDishes3, Store("flash_timer_dishes3"), Store("flash_timer_dishes3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThirtySeconds, 3, E.InstantCook, 3, E.HelpingHand, 2, E.UnlimitedLives, 60)
+        .Row(PackId.FlashDealTimerCoins1, Store("flash_timer_coins1"), Store("flash_timer_coins1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThirtySeconds, 2, E.DoubleCoins, 1)
+        .Row(PackId.FlashDealTimerCoins2, Store("flash_timer_coins2"), Store("flash_timer_coins2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThirtySeconds, 2, E.DoubleCoins, 2, E.HelpingHand, 1)
+        .Row(PackId.FlashDealTimerCoins3, Store("flash_timer_coins3"), Store("flash_timer_coins3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThirtySeconds, 3, E.DoubleCoins, 3, E.HelpingHand, 2, E.UnlimitedLives, 60)
+        .Row(PackId.FlashDealCustomersLikes1, Store("flash_customers_likes1"), Store("flash_customers_likes1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThreeCustomers, 1, E.HelpingHand, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealCustomersLikes2, Store("flash_customers_likes2"), Store("flash_customers_likes2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThreeCustomers, 2, E.HelpingHand, 2, E.InstantCook, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealCustomersLikes3, Store("flash_customers_likes3"), Store("flash_customers_likes3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThreeCustomers, 3, E.HelpingHand, 3, E.InstantCook, 2, E.UnlimitedLives, 60)
+        .Row(PackId.FlashDealCustomersDishes1, Store("flash_customers_dishes1"), Store("flash_customers_dishes1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThreeCustomers, 1, E.InstantCook, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealCustomersDishes2, Store("flash_customers_dishes2"), Store("flash_customers_dishes2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThreeCustomers, 2, E.InstantCook, 2, E.HelpingHand, 1, E.BurnProofer, 1)
+        .Row(PackId.FlashDealCustomersDishes3, Store("flash_customers_dishes3"), Store("flash_customers_dishes3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThreeCustomers, 3, E.InstantCook, 3, E.HelpingHand, 2, E.UnlimitedLives, 60)
+        .Row(PackId.FlashDealCustomersCoins1, Store("flash_customers_coins1"), Store("flash_customers_coins1"), "FlashDeal", 50, PurchasesPlace.FlashDeal, 0.99f,
+            E.ThreeCustomers, 2, E.DoubleCoins, 1)
+        .Row(PackId.FlashDealCustomersCoins2, Store("flash_customers_coins2"), Store("flash_customers_coins2"), "FlashDeal", 60, PurchasesPlace.FlashDeal, 1.99f,
+            E.ThreeCustomers, 2, E.DoubleCoins, 2, E.HelpingHand, 1)
+        .Row(PackId.FlashDealCustomersCoins3, Store("flash_customers_coins3"), Store("flash_customers_coins3"), "FlashDeal", 70, PurchasesPlace.FlashDeal, 2.99f,
+            E.ThreeCustomers, 3, E.DoubleCoins, 3, E.HelpingHand, 2, E.UnlimitedLives, 60);
 
     public static ValueRange FameBucksPacks() => new ValueRange("FameBucksPacks!A2:AA500")
         .Row(PackId.FameBucks225, Store("famebucks225"), Store("famebucks225"), "SmallFameBucks", 0, PurchasesPlace.Bank, 1.99f, E.FameBucks, 225)

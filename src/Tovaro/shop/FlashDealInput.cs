@@ -1,0 +1,7 @@
+namespace Tovaro.Shop;
+
+public enum FlashDealInput
+{
+    CloseMain = 0,
+    Buy = 1,
+}

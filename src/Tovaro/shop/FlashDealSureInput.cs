@@ -1,0 +1,7 @@
+namespace Tovaro.Shop;
+
+public enum FlashDealSureInput
+{
+    Resume = 0,
+    Quit = 1,
+}
