@@ -215,7 +215,7 @@ public static class PurchaseDealTemplates
     }
 
     // One line in the title font; given a smallest size, a long translation shrinks to its box down to it.
-    private static void Label(TextOverride text, float minSize = 0f)
+    internal static void Label(TextOverride text, float minSize = 0f)
     {
         text.IsTitle = true;
         text.Wrap = false;
@@ -227,7 +227,7 @@ public static class PurchaseDealTemplates
         }
     }
 
-    private static Image AtlasIcon(Host host, SceneObject parent, string name, Vector2 position, float size, string icon)
+    internal static Image AtlasIcon(Host host, SceneObject parent, string name, Vector2 position, float size, string icon)
     {
         var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
         image.Sprite = host.Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, IconAtlas.kIconPathFormat, icon));

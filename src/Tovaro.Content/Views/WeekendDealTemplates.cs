@@ -7,6 +7,7 @@ using Tovaro.Engine;
 using Tovaro.Shop;
 using Tovaro.UI;
 using static Tovaro.Content.Views.LobbyHudMeasures;
+using static Tovaro.Content.Views.PurchaseDealTemplates;
 using static Tovaro.Content.Views.TemplateParts;
 
 namespace Tovaro.Content.Views;
@@ -115,8 +116,8 @@ public static class WeekendDealTemplates
         page.Pivot = new Vector2(0f, 0.5f);
         var node = page.SceneObject;
         var item = node.AddComponent<WeekendDealItemView>();
-        // Everything is drawn about the card's middle, whatever the page's own pivot.
-        var card = Rect(node, "Card", new Vector2(kPageSize.X * 0.5f, 0), kPageSize).SceneObject;
+        // Children sit about the page's middle; its left-edge pivot is what the scroller's shrinking measures.
+        var card = Rect(node, "Card", Vector2.Zero, kPageSize).SceneObject;
         var background = card.AddComponent<Image>();
         background.Sprite = host.Resources.Load<Sprite>(kCardSpritePath);
 
@@ -132,7 +133,7 @@ public static class WeekendDealTemplates
         Label(item.TimerText);
         item.TimerText.Text = "00h 00m";
 
-        item.YouWillReceiveText = Text(card, "YouWillReceive", new Vector2(0, 70), new Vector2(420, 36), 28f, kPurpleLight);
+        item.YouWillReceiveText = Text(card, "YouWillReceive", new Vector2(0, 70), new Vector2(420, 36), 28f, Palette.Gold);
         Label(item.YouWillReceiveText, 18f);
 
         var hero = Rect(card, "Gems", new Vector2(-176, -18), new Vector2(200, 180)).SceneObject;
@@ -188,7 +189,7 @@ public static class WeekendDealTemplates
     /// <summary>The discount on a gold-rimmed red burst over the card's top left corner.</summary>
     private static void BuildBurst(Host host, SceneObject card, WeekendDealItemView item)
     {
-        var burst = Rect(card, "Discount", new Vector2(-kPageSize.X * 0.5f + 74f, kPageSize.Y * 0.5f - 66f), new Vector2(128));
+        var burst = Rect(card, "Discount", new Vector2(-kPageSize.X * 0.5f + 78f, kPageSize.Y * 0.5f - 112f), new Vector2(128));
         burst.SceneObject.LocalRotation = 12f;
         LevelPopupTemplates.Disc(host, burst.SceneObject, "Shadow", new Vector2(0, -5), 128f, Palette.Shadow);
         for (var i = 0; i < 3; i++)
@@ -249,27 +250,5 @@ public static class WeekendDealTemplates
         label.Text = "SALE";
         view.MoveableObjects = new[] { moveable };
         return root.SceneObject;
-    }
-
-    // One line in the title font; given a smallest size, a long translation shrinks to its box down to it.
-    private static void Label(TextOverride text, float minSize = 0f)
-    {
-        text.IsTitle = true;
-        text.Wrap = false;
-        if (minSize > 0f)
-        {
-            text.AutoSize = true;
-            text.MinFontSize = minSize;
-            text.MaxFontSize = text.FontSize;
-        }
-    }
-
-    private static Image AtlasIcon(Host host, SceneObject parent, string name, Vector2 position, float size, string icon)
-    {
-        var image = Rect(parent, name, position, new Vector2(size)).SceneObject.AddComponent<Image>();
-        image.Sprite = host.Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, IconAtlas.kIconPathFormat, icon));
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        return image;
     }
 }
