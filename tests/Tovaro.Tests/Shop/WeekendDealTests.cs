@@ -93,6 +93,8 @@ public sealed class WeekendDealTests
     // 13 × 5.5 = 71.5 and 13 × 3.5 = 45.5 go to the even neighbours; just after midnight every count is 0.
     [InlineData(13, 40, 49 * 3600 + 5 * 60 + 30, "72 46 26", "49h 05m")]
     [InlineData(0, 30, 30, "0 0 0", "00h 00m")]
+    // 3 × 5.5 = 16.5 and 3 × 3.5 = 10.5: the even neighbour is the lower one here.
+    [InlineData(3, 10, 90, "16 10 6", "00h 01m")]
     public void The_pages_count_the_players_by_the_hour_and_the_time_left_in_whole_hours_and_minutes(int hour, int minute, int secondsLeft,
         string players, string timer)
     {
@@ -191,6 +193,24 @@ public sealed class WeekendDealTests
             rig.Windows.Close(WindowPopUp.RewardsCollectPopup);
             return rig.Storage.Gems >= gems + 300 + 1600;
         }, 1200), "the deal's gems never came");
+    }
+
+    [Fact]
+    public void A_pages_buy_button_buys_its_own_offer_through_the_store()
+    {
+        using var log = new LogScope();
+        using var rig = new Rig();
+        var deal = rig.Run(TimeSpan.FromHours(5));
+        var view = rig.OpenPopup();
+        var bought = new List<string>();
+        rig.Payments.PAYMENT_SUCCEEDED += result => bought.Add(result.StoreId);
+
+        view.Pages[1].BuyButton.OnClick.Invoke();
+
+        Assert.True(rig.Lobby.Boot.StepUntil(() => bought.Count > 0, 300), "the store never completed the order");
+        Assert.Equal(new[] { rig.Offers[1].StoreId }, bought);
+        Assert.Equal(new[] { false, true, false }, deal.CollectedPrizes);
+        Assert.Equal(new[] { "Page1", "Page3" }, Rig.Shown(view).Select(page => page.SceneObject.Name));
     }
 
     /// <summary>Whether the icon shows and the lobby queues the popup, by what runs, the mode and the time left.</summary>
