@@ -63,6 +63,8 @@ public static class TovaroApp
         PurchaseDealTemplates.Register(host);
         // The flash deal over the level-failed summary: its offer, its confirmation and its item explanation.
         FlashDealTemplates.Register(host);
+        // The weekend deal's popup and lobby icon.
+        WeekendDealTemplates.Register(host);
         // The map's progression popups and the new restaurants' pictures.
         MapPopupTemplates.Register(host);
         CustomersTemplates.Register(host);

@@ -318,7 +318,7 @@ public static class LobbyButtonTemplates
     }
 
     /// <summary>A button's cell: inactive until copied, anchored where the button sits outside any holder.</summary>
-    private static RectTransform Cell(Host host, string name, Vector2 size, Vector2 anchor, Vector2 position)
+    internal static RectTransform Cell(Host host, string name, Vector2 size, Vector2 anchor, Vector2 position)
     {
         var root = host.CreateObject(name);
         root.SetActive(false);
@@ -330,7 +330,7 @@ public static class LobbyButtonTemplates
     }
 
     /// <summary>What slides: the whole button, so the cell a holder lays out keeps its place.</summary>
-    private static SceneObject Body(RectTransform root, Vector2 size, MoveableDirection direction, out MoveableBehaviour moveable)
+    internal static SceneObject Body(RectTransform root, Vector2 size, MoveableDirection direction, out MoveableBehaviour moveable)
     {
         var body = Rect(root.SceneObject, "Body", Vector2.Zero, size);
         moveable = body.SceneObject.AddComponent<MoveableBehaviour>();
@@ -339,7 +339,7 @@ public static class LobbyButtonTemplates
     }
 
     /// <summary>A round button: a coloured disc with a lighter face, a big icon, and its name on a plate below.</summary>
-    private static Button RoundButton(Host host, SceneObject parent, Color color, Color light, string icon, string label)
+    internal static Button RoundButton(Host host, SceneObject parent, Color color, Color light, string icon, string label)
     {
         var y = label == null ? 8f : 12f;
         var disc = Rect(parent, "Button", new Vector2(0, y), new Vector2(kDisc));

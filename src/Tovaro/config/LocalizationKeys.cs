@@ -274,6 +274,11 @@ public static class LocalizationKeys
     public const string kYouWillLose = "you_will_lose";
     public const string kYourReward = "your_reward";
 
+    // The weekend deal's keys are spelled as its wording table has them.
+    public const string kYouWillReceive = "You_will_receive";
+    /// <summary>A format text; {0} is the number of players.</summary>
+    public const string kPlayersHaveAquiredThisToday = "Players_have_aquired_this_today";
+
     private const string kNameSuffix = "_name";
     private const string kDescriptionSuffix = "_description";
     private const string kTitleSuffix = "_title";

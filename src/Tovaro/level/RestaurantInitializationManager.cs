@@ -126,6 +126,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.MoreLives, new MoreLivesPopupMediator() },
             { WindowPopUp.FameBucksBankPopup, new FameBucksBaseBankPopupMediator() },
             { WindowPopUp.CustomersInfoPopUp, new CustomersInfoPopupMediator() },
+            { WindowPopUp.WeekendDealPopup, new WeekendDealPopupMediator() },
         };
         FlashDealProcessPopUps(popups);
         CreateTransferPopups(popups);

@@ -1,6 +1,7 @@
 using Tovaro.Assets;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Lobby;
 using Tovaro.UI;
 
 namespace Tovaro.LiveEvents;
@@ -14,14 +15,25 @@ public sealed class LiveOpsManager : Manager
     /// <summary>A food rush step's reward was collected, with the step's number.</summary>
     public Action<int> FOOD_RUSH_COLLECTED;
 
+    /// <summary>A running event changed: prizes collected or the event completed.</summary>
+    public Action<LiveOpsType> LIVE_OPS_CHANGED;
+
+    public const int kLoseOpenTimeCapInMinutes = 10;
+
     private const string kNoBundle = "-";
     private static readonly LiveOpsType[] kGemsBank = { LiveOpsType.GemsBank };
+    private static readonly LiveOpsType[] kWeekendDeal = { LiveOpsType.WeekendDeal };
 
     [Inject] private AsyncResourceFromBundleLoader _bundleLoader;
     [Inject] private HudManager _hudManager;
+    [Inject] private OfflineModeManager _offlineModeManager;
+    [Inject] private EventsManager _eventsManager;
+    [Inject] private DateTimeManager _dateTimeManager;
 
     private readonly Dictionary<LiveOpsType, LiveOpsModel> _runningLiveOps = new();
     private GameConfig _gameConfig;
+    // In memory only: a restart may show the weekend deal after the next loss at once.
+    private DateTime _lastLoseShowedTime = DateTime.MinValue;
 
     public override void Initialize(GameConfig gameConfig)
     {
@@ -154,16 +166,55 @@ public sealed class LiveOpsManager : Manager
         return hud != null;
     }
 
+    /// <summary>
+    /// Sets the collected flag of each goal value at its first place among the running event's goals; values that are
+    /// not among them are skipped.
+    /// </summary>
+    public void MarkCollectedPrizes(int[] goals, LiveOpsType type)
+    {
+        var model = GetRunningModel(type);
+        if (model == null || goals == null)
+        {
+            Log.Warning(Channel.LiveOps, "MarkCollectedPrizes: " + type + " is not running");
+            return;
+        }
+        model.CollectedPrizes ??= new bool[LiveOpsModel.kGoalCount];
+        foreach (var goal in goals)
+        {
+            var index = Array.IndexOf(model.Goals ?? Array.Empty<int>(), goal);
+            if (index >= 0 && index < model.CollectedPrizes.Length)
+            {
+                model.CollectedPrizes[index] = true;
+            }
+        }
+        LIVE_OPS_CHANGED.SafeInvoke(type);
+    }
+
+    /// <summary>Ends the running event of that kind: its pending window is collected and it runs no more.</summary>
+    public void CompleteEvent(LiveOpsType type)
+    {
+        if (IsOffline || !_runningLiveOps.Remove(type, out var model))
+        {
+            return;
+        }
+        _eventsManager?.CollectEvent(WindowOf(type));
+        Log.Info(Channel.LiveOps, "Complete liveop " + (FirstOnlineRowName(type) ?? model?.EventName) + " " + model?.StartTime.ToShortDateString());
+        LIVE_OPS_CHANGED.SafeInvoke(type);
+    }
+
     /// <summary>The gems-bank popup at the first lobby; nothing is due until the event's popups come.</summary>
     public IEnumerable<ActionBase> GenerateAutoOpenDiamondsBankActions()
     {
         yield break;
     }
 
-    /// <summary>The weekend deal's popup at the first lobby; nothing is due until the deal comes.</summary>
+    /// <summary>The weekend deal's popup at the first lobby while it runs and the game is online.</summary>
     public IEnumerable<ActionBase> GenerateAutoOpenWeekendDealActions()
     {
-        yield break;
+        if (!IsOffline && IsRunning(kWeekendDeal))
+        {
+            yield return new OpenWindowInSequenceAction(WindowPopUp.WeekendDealPopup);
+        }
     }
 
     /// <summary>The pending windows of running events; nothing is due until the event's popups come.</summary>
@@ -172,10 +223,16 @@ public sealed class LiveOpsManager : Manager
         yield break;
     }
 
-    /// <summary>The weekend deal's popup after a lost level; nothing is due until the deal comes.</summary>
+    /// <summary>The weekend deal's popup after a lost level, online, at most once in ten minutes.</summary>
     public IEnumerable<ActionBase> GenerateAutoOpenLoseActions()
     {
-        yield break;
+        var now = _dateTimeManager?.Now ?? DateTime.Now;
+        if (IsOffline || !IsRunning(kWeekendDeal) || now - _lastLoseShowedTime <= TimeSpan.FromMinutes(kLoseOpenTimeCapInMinutes))
+        {
+            yield break;
+        }
+        _lastLoseShowedTime = now;
+        yield return new OpenWindowInSequenceAction(WindowPopUp.WeekendDealPopup);
     }
 
     /// <summary>The events' windows after a won level; nothing is due until the event's popups come.</summary>
@@ -186,6 +243,30 @@ public sealed class LiveOpsManager : Manager
 
     public override void Dispose()
     {
+    }
+
+    private bool IsOffline => _offlineModeManager != null && _offlineModeManager.IsOffline;
+
+    private static WindowPopUp WindowOf(LiveOpsType type) => type switch
+    {
+        LiveOpsType.FoodRushDishes or LiveOpsType.FoodRushCustomers => WindowPopUp.FoodRushPopUp,
+        LiveOpsType.GemsBank => WindowPopUp.DiamondsBankPopUp,
+        LiveOpsType.Monopoly => WindowPopUp.MonopolyWindow,
+        LiveOpsType.GardenParty => WindowPopUp.GardenPartyPopup,
+        LiveOpsType.WeekendDeal => WindowPopUp.WeekendDealPopup,
+        _ => WindowPopUp.None,
+    };
+
+    private string FirstOnlineRowName(LiveOpsType type)
+    {
+        foreach (var row in _gameConfig?.OnlineLiveOps ?? Array.Empty<LiveOpsInfo>())
+        {
+            if (row.Type == type)
+            {
+                return row.Name;
+            }
+        }
+        return null;
     }
 
     private bool IsBundleReady(LiveOpsModel model)

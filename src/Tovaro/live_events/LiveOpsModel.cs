@@ -16,4 +16,9 @@ public sealed class LiveOpsModel
 
     /// <summary>The event is over once the game clock is past this.</summary>
     public DateTime EndTime { get; set; }
+
+    /// <summary>One flag per goal, by the goal's place in <see cref="Goals"/>: that goal's prizes were handed out.</summary>
+    public bool[] CollectedPrizes { get; set; } = new bool[kGoalCount];
+
+    public const int kGoalCount = 3;
 }

@@ -27,7 +27,7 @@ public static class LiveEventsContent
     public static IReadOnlyList<(string Bundle, int Level, int Day)> EventBundles { get; } = new[]
     {
         ("liveops_food_rush", 12, 0), ("liveops_gems_bank", 18, 1), ("liveops_board", 24, 2),
-        ("liveops_garden_party", 15, 1), ("liveops_chefs_flowers", 15, 1), ("liveops_weekend_deal", 10, 0),
+        ("liveops_garden_party", 15, 1), ("liveops_chefs_flowers", 15, 1),
     };
 
     public static string RestaurantBundle(RestaurantType restaurant) => "restaurant_" + restaurant.ToString().ToLowerInvariant();
@@ -57,7 +57,8 @@ public static class LiveEventsContent
         // A win streak of 3, 5 and 7 levels; the last booster's count is how long the boosters last.
         range.Row(GardenParty(kGardenParty, "liveops_garden_party"));
         range.Row(GardenParty(kChefsFlowers, "liveops_chefs_flowers"));
-        range.Row(Event(kWeekendDeal, LiveOpsType.WeekendDeal, "liveops_weekend_deal", (1, 2, 3), 3,
+        // The weekend deal's screens ship with the game, so it waits for no archive.
+        range.Row(Event(kWeekendDeal, LiveOpsType.WeekendDeal, "-", (1, 2, 3), 3,
                 (E.Gems, 300), (E.HelpingHand, 3), (E.None, 0),
                 (E.Gems, 700), (E.HelpingHand, 5), (E.DoubleCoins, 3),
                 (E.Gems, 1600), (E.HelpingHand, 8), (E.UnlimitedLives, 360)));

@@ -295,5 +295,9 @@ public static class UiTexts
         (kLoadingScreenTip1, "Serve fast to build a combo!", "Serviere schnell für eine Combo!", "قدّم بسرعة لتصنع كومبو!"),
         (kLoadingScreenTip9, "Upgrade your tools to cook faster.", "Verbessere deine Geräte, um schneller zu kochen.", "طوّر أدواتك لتطبخ أسرع."),
         (kLoadingScreenSlowTip, "A slow connection... almost there!", "Langsame Verbindung... gleich geschafft!", "اتصال بطيء... أوشكنا!"),
+
+        // Weekend deal
+        (kYouWillReceive, "You will receive", "Du erhältst", "ستحصل على"),
+        (kPlayersHaveAquiredThisToday, "{0} players got this today!", "{0} Spieler haben das heute geholt!", "حصل {0} لاعبًا على هذا اليوم!"),
     };
 }

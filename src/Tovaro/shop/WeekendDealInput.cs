@@ -1,0 +1,6 @@
+namespace Tovaro.Shop;
+
+public enum WeekendDealInput
+{
+    BuyClicked = 0,
+}
