@@ -182,7 +182,7 @@ public static class AdOfferTemplates
         return root.SceneObject;
     }
 
-    private static AdsOfferItemView OfferCard(Host host, SceneObject row, string name, int coins)
+    internal static AdsOfferItemView OfferCard(Host host, SceneObject row, string name, int coins)
     {
         var card = Rect(row, name, Vector2.Zero, kOfferCard);
         var back = Sliced(card, host, ProceduralArt.kPanelInner);
@@ -216,7 +216,7 @@ public static class AdOfferTemplates
     }
 
     /// <summary>The coins of the map and the gems, on cream pills in the top right corner.</summary>
-    private static CurrencyView Counters(Host host, SceneObject root, out ImageOverride coinsIcon)
+    internal static CurrencyView Counters(Host host, SceneObject root, out ImageOverride coinsIcon)
     {
         var holder = Rect(root, "Currency", new Vector2(-240, -44), new Vector2(440, 60));
         holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 1f);
@@ -239,7 +239,7 @@ public static class AdOfferTemplates
         return count;
     }
 
-    private static TextOverride Ribbon(Host host, SceneObject panel, Vector2 panelSize, string title)
+    internal static TextOverride Ribbon(Host host, SceneObject panel, Vector2 panelSize, string title)
     {
         var ribbon = Rect(panel, "Ribbon", new Vector2(0, panelSize.Y * 0.5f - 18f), kRibbonSize);
         Sliced(ribbon, host, ProceduralArt.kButtonRed).RaycastTarget = false;
@@ -253,6 +253,6 @@ public static class AdOfferTemplates
         return text;
     }
 
-    private static Button Close(Host host, SceneObject panel, Vector2 size) =>
+    internal static Button Close(Host host, SceneObject panel, Vector2 size) =>
         LabelButton(host, panel, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 14f, size.Y * 0.5f - 14f), kCloseSize, "X", 40f);
 }
