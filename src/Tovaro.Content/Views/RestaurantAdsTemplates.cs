@@ -197,15 +197,11 @@ public static class RestaurantAdsTemplates
         view.CloseButton = AdOfferTemplates.Close(host, panel, kPanel);
         view.CloseButton.SceneObject.SetActive(false);
 
-        var prize = Rect(panel, "Prize", new Vector2(-110, 122), new Vector2(440, 136));
-        var prizeBack = Sliced(prize, host, ProceduralArt.kPanelInner);
-        prizeBack.Color = Palette.Gold;
-        prizeBack.RaycastTarget = false;
-        var prizeView = prize.SceneObject.AddComponent<AdsPrizeItemView>();
-        LevelPopupTemplates.Disc(host, prize.SceneObject, "Glow", new Vector2(-140, 0), 120f, Color.White.WithAlpha(0.5f));
-        prizeView.IconImage = LevelPopupTemplates.Icon(prize.SceneObject, "Icon", new Vector2(-140, 0), 104f);
-        prizeView.IconImage.Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "fire-extinguisher"));
-        view.PrizeTitleText = Text(prize.SceneObject, "Name", new Vector2(70, 34), new Vector2(280, 44), 32f, Palette.Brown);
+        var prizeView = AdOfferTemplates.PrizeCard(host, panel, string.Format(IconAtlas.kIconPathFormat, "fire-extinguisher"), 104f);
+        var prize = prizeView.SceneObject;
+        var glow = LevelPopupTemplates.Disc(host, prize, "Glow", new Vector2(-140, 0), 120f, Color.White.WithAlpha(0.5f));
+        glow.SceneObject.SiblingIndex = 0;
+        view.PrizeTitleText = Text(prize, "Name", new Vector2(70, 34), new Vector2(280, 44), 32f, Palette.Brown);
         view.PrizeTitleText.IsTitle = true;
         view.PrizeTitleText.Wrap = false;
         view.PrizeTitleText.AutoSize = true;
@@ -213,7 +209,7 @@ public static class RestaurantAdsTemplates
         view.PrizeTitleText.MaxFontSize = 32f;
         view.PrizeTitleText.Text = "Burn proofer";
 
-        var value = Rect(prize.SceneObject, "ValueRow", new Vector2(70, -18), new Vector2(280, 70));
+        var value = Rect(prize, "ValueRow", new Vector2(70, -18), new Vector2(280, 70));
         prizeView.TimerIcon = LevelPopupTemplates.Icon(value.SceneObject, "Timer", new Vector2(-66, 0), 56f).SceneObject;
         prizeView.TimerIcon.GetComponent<ImageOverride>().Sprite = host.Resources.Load<Sprite>(string.Format(IconAtlas.kIconPathFormat, "stopwatch"));
         prizeView.ValueText = Text(value.SceneObject, "Value", new Vector2(0, 0), new Vector2(140, 70), 60f, Palette.Cream);
@@ -228,20 +224,11 @@ public static class RestaurantAdsTemplates
         prizeView.InfinityIcon = infinity.SceneObject;
         view.PrizeItem = prizeView;
 
-        view.CollectButton = LabelButton(host, panel, "CollectButton", ProceduralArt.kButtonGreen, new Vector2(250, 122), new Vector2(250, 100), "Collect", 44f);
-        view.CollectText = view.CollectButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
+        view.CollectButton = AdOfferTemplates.CollectButton(host, panel, out var collectText);
+        view.CollectText = collectText;
+        view.WantMoreTitleText = AdOfferTemplates.WantMoreBand(host, panel);
 
-        var band = Rect(panel, "WantMore", new Vector2(0, 22), new Vector2(460, 56));
-        Sliced(band, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
-        view.WantMoreTitleText = Text(band.SceneObject, "Title", new Vector2(0, 2), new Vector2(420, 50), 34f, Palette.Cream);
-        view.WantMoreTitleText.IsTitle = true;
-        view.WantMoreTitleText.Wrap = false;
-        view.WantMoreTitleText.Text = "Want more?";
-
-        var row = Rect(panel, "Offers", new Vector2(0, -136), new Vector2(kPanel.X - 60f, kOfferCard.Y));
-        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.ChildAlignment = ChildAlignment.MiddleCenter;
-        layout.Spacing = 30f;
+        var row = AdOfferTemplates.OffersRow(panel);
         view.FirstOfferItem = BoosterCard(host, row.SceneObject, "FirstOffer", 3);
         view.SecondOfferItem = BoosterCard(host, row.SceneObject, "SecondOffer", 5);
         view.ThirdOfferItem = BoosterCard(host, row.SceneObject, "ThirdOffer", 10);
