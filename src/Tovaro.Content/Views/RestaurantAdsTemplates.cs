@@ -20,7 +20,7 @@ public static class RestaurantAdsTemplates
     public const string kAdLabel = "AD";
 
     /// <summary>The bubble's place: the right edge, between the combo ring and the cupcake buttons, clear of the orders.</summary>
-    public static readonly Vector2 kBubblePosition = new(-92f, 66f);
+    public static readonly Vector2 kBubblePosition = new(-88f, 40f);
 
     private static readonly Vector2 kBubbleSize = new(160, 140);
     private static readonly Vector2 kBarSize = new(132, 30);
@@ -115,6 +115,7 @@ public static class RestaurantAdsTemplates
         view.BoosterText.IsTitle = true;
         view.BoosterText.Wrap = false;
         view.BoosterText.Text = "30s";
+        view.ValuePlate = valuePlate.SceneObject;
 
         var star = Rect(bubble.SceneObject, "BubbleText", new Vector2(-62, 48), new Vector2(64));
         var starIcon = star.SceneObject.AddComponent<Image>();
@@ -131,7 +132,7 @@ public static class RestaurantAdsTemplates
         view.BubbleTextObject = star.SceneObject;
         star.SceneObject.SetActive(false);
 
-        var ad = Rect(bubble.SceneObject, "AdBadge", new Vector2(54, 50), new Vector2(70, 34));
+        var ad = Rect(bubble.SceneObject, "AdBadge", new Vector2(46, 50), new Vector2(70, 34));
         Sliced(ad, host, ProceduralArt.kButtonRed).RaycastTarget = false;
         var video = LevelPopupTemplates.Icon(ad.SceneObject, "Video", new Vector2(-16, 1), 30f);
         video.Sprite = host.Resources.Load<Sprite>(RewardAdsArt.kVideoIcon);

@@ -44,6 +44,9 @@ public sealed class RestaurantAdsHudView : BaseHudWithModel<RestaurantAdsHudMode
 
     public ParticleSystem AppearEffect { get; set; }
 
+    /// <summary>The plate under the value, put away for a booster without one (double coins).</summary>
+    public SceneObject ValuePlate { get; set; }
+
     public MoveableBehaviour[] MoveableObjects
     {
         get => _moveableObjects;
@@ -111,6 +114,7 @@ public sealed class RestaurantAdsHudView : BaseHudWithModel<RestaurantAdsHudMode
         {
             _shownValue = model.Value;
             BoosterText.Text = model.Value ?? string.Empty;
+            ValuePlate?.SetActive(!string.IsNullOrEmpty(model.Value));
         }
         if (Icon != null)
         {
