@@ -16,6 +16,7 @@ public sealed class RestaurantAdsHudView : BaseHudWithModel<RestaurantAdsHudMode
     public const float kAppearScale = 0.3f;
     public const float kBobDuration = 0.9f;
     public const float kBobScale = 1.05f;
+    private const string kDigits = "+0123456789s";
 
     public Action ON_CLICKED;
 
@@ -64,6 +65,10 @@ public sealed class RestaurantAdsHudView : BaseHudWithModel<RestaurantAdsHudMode
         if (model != null)
         {
             MakeSecondTexts(model.DurationInSeconds);
+            // Their glyphs too: the first offer would draw them in the middle of play.
+            TextWarmUp.WarmAtRest(TimerText, kDigits);
+            TextWarmUp.WarmAtRest(BoosterText, kDigits);
+            TextWarmUp.WarmAtRest(BubbleText, kDigits);
         }
         SetShown(false, animate: false);
     }

@@ -39,6 +39,7 @@ public sealed class RestaurantAdsManager : Manager
 
     private RestaurantAdsData _data;
     private LevelInfo _levelInfo;
+    private OfferLook[] _looks = Array.Empty<OfferLook>();
 
     public RestaurantADSInfo RestaurantAdsInfo { get; private set; } = kNoOffers;
 
@@ -106,11 +107,13 @@ public sealed class RestaurantAdsManager : Manager
         RestaurantAdsInfo = FindOffers(gameConfig, levelInfo) ?? kNoOffers;
         RestaurantRewardsInfo = FindRewards(gameConfig, levelInfo) ?? kNoRewards;
         NewData();
+        PrepareLooks();
     }
 
     public override void Dispose()
     {
         _data = null;
+        _looks = Array.Empty<OfferLook>();
     }
 
     private static RestaurantADSInfo FindOffers(GameConfig config, LevelInfo level)
@@ -320,31 +323,59 @@ public sealed class RestaurantAdsManager : Manager
     /// <summary>The extra time reads as the clock that adds it.</summary>
     public static EntityType IconEntity(EntityType entity) => entity == EntityType.ThirtySeconds ? EntityType.AdditionalSeconds : entity;
 
-    private void UpdateModel(RestaurantAdsHudModel model, EntityType entity, BoosterInfo info)
+    /// <summary>What the bubble shows for one offer, made when the level starts so that an offer coming in play makes nothing.</summary>
+    private readonly struct OfferLook
     {
-        var booster = entity.ToBooster();
-        model.Icon = _spriteManager?.GetEntitySprite(IconEntity(entity));
-        model.Value = ValueText(booster, ValueOf(info));
-        switch (booster)
+        public OfferLook(AsyncSprite icon, AsyncSprite bubbleBox, string value, string bubbleText)
         {
-            case BoosterType.ThirtySeconds:
-            case BoosterType.TenSeconds:
-                SetBubble(model, kDefaultBubbleBox, kTimeBooster);
-                break;
-            case BoosterType.ThreeCustomer:
-            case BoosterType.OneCustomer:
-                SetBubble(model, kDefaultBubbleBox, kCustomerBooster);
-                break;
-            default:
-                SetBubble(model, booster.ToString(), null);
-                break;
+            Icon = icon;
+            BubbleBox = bubbleBox;
+            Value = value;
+            BubbleText = bubbleText;
+        }
+
+        public AsyncSprite Icon { get; }
+        public AsyncSprite BubbleBox { get; }
+        public string Value { get; }
+        public string BubbleText { get; }
+    }
+
+    // The sprites start loading here too, while the level still stands.
+    private void PrepareLooks()
+    {
+        var count = Math.Min(Entities.Count, RestaurantAdsInfo.PrizeValues?.Count ?? 0);
+        _looks = new OfferLook[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (TryGetBoosterInfo(i, out var info))
+            {
+                _looks[i] = Look(Entities[i].Id, info);
+            }
         }
     }
 
-    private void SetBubble(RestaurantAdsHudModel model, string box, string text)
+    private OfferLook Look(EntityType entity, BoosterInfo info)
     {
-        model.BubbleBox = _spriteManager?.GetRestaurantAdsBubbleBox(box);
-        model.ShowBubbleText = text != null;
-        model.BubbleBoxText = text ?? string.Empty;
+        var booster = entity.ToBooster();
+        var icon = _spriteManager?.GetEntitySprite(IconEntity(entity));
+        var value = ValueText(booster, ValueOf(info));
+        var (box, text) = booster switch
+        {
+            BoosterType.ThirtySeconds or BoosterType.TenSeconds => (kDefaultBubbleBox, kTimeBooster),
+            BoosterType.ThreeCustomer or BoosterType.OneCustomer => (kDefaultBubbleBox, kCustomerBooster),
+            _ => (booster.ToString(), null),
+        };
+        return new OfferLook(icon, _spriteManager?.GetRestaurantAdsBubbleBox(box), value, text);
+    }
+
+    private void UpdateModel(RestaurantAdsHudModel model, EntityType entity, BoosterInfo info)
+    {
+        var index = PrizeIndex;
+        var look = index < _looks.Length && _looks[index].Value != null ? _looks[index] : Look(entity, info);
+        model.Icon = look.Icon;
+        model.Value = look.Value;
+        model.BubbleBox = look.BubbleBox;
+        model.ShowBubbleText = look.BubbleText != null;
+        model.BubbleBoxText = look.BubbleText ?? string.Empty;
     }
 }
