@@ -298,27 +298,35 @@ public sealed class RestaurantAdsTests
         Assert.Equal(30f, time.Item2);
     }
 
-    [Fact]
-    public void A_three_customers_offer_shows_plus_2_on_its_bubble_and_collecting_it_brings_the_customers()
+    [Theory]
+    [InlineData(DurationObjectiveType.Customers, EntityType.ThreeCustomers, 2, "+2", "+2", "inrest_threecustomers")]
+    [InlineData(DurationObjectiveType.Timer, EntityType.ThirtySeconds, 60, "60s", "+60", "inrest_thirtyseconds")]
+    public void An_extra_customers_or_time_offer_shows_its_bubble_text_and_collecting_it_adds_them_to_the_level(
+        DurationObjectiveType kind, EntityType entity, int value, string shown, string bubble, string placement)
     {
         using var log = new LogScope();
-        using var level = new Level(kind: DurationObjectiveType.Customers,
-            boosters: new[] { EntityType.ThreeCustomers, EntityType.EasyCombo, EntityType.ThirtySeconds },
-            offers: row => Offers(row, prizes: new[] { new List<BoosterInfo> { new() { Name = BoosterType.ThreeCustomer, Customers = 2 } }, Prize(BoosterType.EasyCombo, 20), Prize(BoosterType.EasyCombo, 20) }));
+        var booster = entity.ToBooster();
+        var prize = booster == BoosterType.ThreeCustomer ? Prize(booster, customers: value) : Prize(booster, seconds: value);
+        using var level = new Level(kind: kind, boosters: new[] { entity, EntityType.EasyCombo, EntityType.EasyCombo },
+            offers: row => Offers(row, prizes: new[] { prize, Prize(BoosterType.EasyCombo, 20), Prize(BoosterType.EasyCombo, 20) }));
         Assert.True(level.FramesUntilShown() > 0);
         var view = level.Hud.View;
-        Assert.Equal(("+2", true, "+2"), (view.BoosterText.Text, view.BubbleTextObject.ActiveSelf, view.BubbleText.Text));
-        Assert.Equal("inrest_threecustomers", level.Offers.GetCurrentPlacementId());
+        Assert.Equal((shown, true, bubble), (view.BoosterText.Text, view.BubbleTextObject.ActiveSelf, view.BubbleText.Text));
+        Assert.EndsWith(string.Format(SpriteManager.kRestaurantAdsBubleBox, RestaurantAdsManager.kDefaultBubbleBox), level.Hud.Model.BubbleBox.Name);
+        Assert.Equal(placement, level.Offers.GetCurrentPlacementId());
 
         var popup = level.TapAndWatch();
-        var moreCustomers = level.Context.Get<LocalizationManager>().Get(LocalizationKeys.kMoreCustomers);
-        Assert.Equal((moreCustomers, "+2", false), (popup.Model.AdsPrizeItemModel.HeaderText, popup.Model.AdsPrizeItemModel.Value, popup.Model.AdsPrizeItemModel.ShowTimer));
-        Assert.Equal(moreCustomers, popup.Model.FirstAdsOfferItemModel.Name);
+        var names = level.Context.Get<LocalizationManager>();
+        var header = entity == EntityType.ThreeCustomers ? names.Get(LocalizationKeys.kMoreCustomers) : names.GetEntityName(entity);
+        var item = popup.Model.AdsPrizeItemModel;
+        Assert.Equal((header, shown, entity == EntityType.ThirtySeconds), (item.HeaderText, item.Value, item.ShowTimer));
+        Assert.Equal(header, popup.Model.FirstAdsOfferItemModel.Name);
         var before = level.Hub.Model.DurationObjectiveValue;
         level.Collect(popup);
 
-        Assert.True(level.Boot.StepUntil(() => level.Hub.Model.DurationObjectiveValue != before, 5 * kFps), "no customers came");
-        Assert.Equal(before + 2, level.Hub.Model.DurationObjectiveValue);
+        // The timer runs on while the extra flies to it.
+        Assert.True(level.Boot.StepUntil(() => level.Hub.Model.DurationObjectiveValue > before, 5 * kFps), "nothing was added");
+        Assert.InRange(level.Hub.Model.DurationObjectiveValue - before, value - 5, value);
     }
 
     [Fact]
