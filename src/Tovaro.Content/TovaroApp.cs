@@ -82,6 +82,8 @@ public static class TovaroApp
         PurchaseSheetTemplates.Register(host);
         // The lobby's ad offers: the kitchen shop's badge, its offer popup and the want-more popups.
         AdOfferTemplates.Register(host);
+        // The in-level ad offer: its bubble by the level, its bubble pictures and its popup.
+        RestaurantAdsTemplates.Register(host);
         // The kitchen shop: its window, each restaurant's cards and the tools' icons.
         ShopTemplates.Register(host);
         // The kitchen shop's upgrade and not-enough-coins popups.

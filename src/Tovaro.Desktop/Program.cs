@@ -35,7 +35,7 @@ public static class Program
         }
 
         var restaurant = RestaurantType.None;
-        if (options.Restaurant != null && options.Scene is WindowOptions.kGameScene or ScriptedLevelScene.kSceneName or ScriptedLevelScene.kWinSceneName or ScriptedComboScene.kSceneName or FailedLevelScene.kSceneName && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
+        if (options.Restaurant != null && options.Scene is WindowOptions.kGameScene or ScriptedLevelScene.kSceneName or ScriptedLevelScene.kWinSceneName or ScriptedComboScene.kSceneName or FailedLevelScene.kSceneName or RestaurantAdsScene.kSceneName && !TovaroApp.TryParseRestaurant(options.Restaurant, out restaurant))
         {
             Console.Error.WriteLine("Tovaro: --restaurant knows no restaurant '" + options.Restaurant + "'; one of " + string.Join(", ", TovaroApp.Restaurants()) + ".");
             return 2;
@@ -264,6 +264,9 @@ public static class Program
                 break;
             case FailedLevelScene.kSceneName:
                 FailedLevelScene.Build(host, options.Language, restaurant);
+                break;
+            case RestaurantAdsScene.kSceneName:
+                RestaurantAdsScene.Build(host, options.Language, restaurant);
                 break;
             case ScriptedLevelScene.kWinSceneName:
                 ScriptedLevelScene.Build(host, options.Language, restaurant, isPlayingToWin: true);

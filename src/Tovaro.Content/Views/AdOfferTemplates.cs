@@ -101,37 +101,22 @@ public static class AdOfferTemplates
         view.CloseButton = Close(host, panel, kOffersPanel);
         view.CloseButton.SceneObject.SetActive(false);
 
-        var prize = Rect(panel, "Prize", new Vector2(-110, 122), new Vector2(440, 136));
-        var prizeBack = Sliced(prize, host, ProceduralArt.kPanelInner);
-        prizeBack.Color = Palette.Gold;
-        prizeBack.RaycastTarget = false;
-        var prizeView = prize.SceneObject.AddComponent<AdsPrizeItemView>();
-        prizeView.IconImage = LevelPopupTemplates.Icon(prize.SceneObject, "Icon", new Vector2(-140, 0), 124f);
-        prizeView.IconImage.Sprite = host.Resources.Load<Sprite>(RewardAdsArt.kRewardIcon);
-        prizeView.NameText = Text(prize.SceneObject, "Name", new Vector2(70, 34), new Vector2(280, 44), 32f, Palette.Brown);
+        var prizeView = PrizeCard(host, panel, RewardAdsArt.kRewardIcon, 124f);
+        var prize = prizeView.SceneObject;
+        prizeView.NameText = Text(prize, "Name", new Vector2(70, 34), new Vector2(280, 44), 32f, Palette.Brown);
         prizeView.NameText.IsTitle = true;
         prizeView.NameText.Text = "Coins";
-        prizeView.ValueText = Text(prize.SceneObject, "Value", new Vector2(70, -18), new Vector2(280, 70), 60f, Palette.Cream);
+        prizeView.ValueText = Text(prize, "Value", new Vector2(70, -18), new Vector2(280, 70), 60f, Palette.Cream);
         prizeView.ValueText.IsTitle = true;
         prizeView.ValueText.Wrap = false;
         prizeView.ValueText.Text = "150";
         view.PrizeItem = prizeView;
 
-        view.CollectButton = LabelButton(host, panel, "CollectButton", ProceduralArt.kButtonGreen, new Vector2(250, 122), new Vector2(250, 100), "Collect", 44f);
-        view.CollectText = view.CollectButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
+        view.CollectButton = CollectButton(host, panel, out var collectText);
+        view.CollectText = collectText;
+        view.WantMoreTitleText = WantMoreBand(host, panel);
 
-        var band = Rect(panel, "WantMore", new Vector2(0, 22), new Vector2(460, 56));
-        var bandImage = Sliced(band, host, ProceduralArt.kButtonOrange);
-        bandImage.RaycastTarget = false;
-        view.WantMoreTitleText = Text(band.SceneObject, "Title", new Vector2(0, 2), new Vector2(420, 50), 34f, Palette.Cream);
-        view.WantMoreTitleText.IsTitle = true;
-        view.WantMoreTitleText.Wrap = false;
-        view.WantMoreTitleText.Text = "Want more?";
-
-        var row = Rect(panel, "Offers", new Vector2(0, -136), new Vector2(kOffersPanel.X - 60f, kOfferCard.Y));
-        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        layout.ChildAlignment = ChildAlignment.MiddleCenter;
-        layout.Spacing = 30f;
+        var row = OffersRow(panel);
         view.FirstOfferItem = OfferCard(host, row.SceneObject, "FirstOffer", 1);
         view.SecondOfferItem = OfferCard(host, row.SceneObject, "SecondOffer", 2);
         view.ThirdOfferItem = OfferCard(host, row.SceneObject, "ThirdOffer", 3);
@@ -139,6 +124,49 @@ public static class AdOfferTemplates
         view.CurrencyView = Counters(host, root.SceneObject, out var coinsIcon);
         view.CoinsIcon = coinsIcon;
         return root.SceneObject;
+    }
+
+    /// <summary>The gold card of an offer popup's prize, its icon on the left; the name and value are the caller's.</summary>
+    internal static AdsPrizeItemView PrizeCard(Host host, SceneObject panel, string icon, float iconSize)
+    {
+        var prize = Rect(panel, "Prize", new Vector2(-110, 122), new Vector2(440, 136));
+        var prizeBack = Sliced(prize, host, ProceduralArt.kPanelInner);
+        prizeBack.Color = Palette.Gold;
+        prizeBack.RaycastTarget = false;
+        var view = prize.SceneObject.AddComponent<AdsPrizeItemView>();
+        view.IconImage = LevelPopupTemplates.Icon(prize.SceneObject, "Icon", new Vector2(-140, 0), iconSize);
+        view.IconImage.Sprite = host.Resources.Load<Sprite>(icon);
+        return view;
+    }
+
+    /// <summary>The green collect button beside the prize card.</summary>
+    internal static Button CollectButton(Host host, SceneObject panel, out TextOverride label)
+    {
+        var button = LabelButton(host, panel, "CollectButton", ProceduralArt.kButtonGreen, new Vector2(250, 122), new Vector2(250, 100), "Collect", 44f);
+        label = button.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
+        return button;
+    }
+
+    /// <summary>The orange "Want more?" band over the packs.</summary>
+    internal static TextOverride WantMoreBand(Host host, SceneObject panel)
+    {
+        var band = Rect(panel, "WantMore", new Vector2(0, 22), new Vector2(460, 56));
+        Sliced(band, host, ProceduralArt.kButtonOrange).RaycastTarget = false;
+        var title = Text(band.SceneObject, "Title", new Vector2(0, 2), new Vector2(420, 50), 34f, Palette.Cream);
+        title.IsTitle = true;
+        title.Wrap = false;
+        title.Text = "Want more?";
+        return title;
+    }
+
+    /// <summary>The row the three pack cards stand in, centred under the band.</summary>
+    internal static RectTransform OffersRow(SceneObject panel)
+    {
+        var row = Rect(panel, "Offers", new Vector2(0, -136), new Vector2(kOffersPanel.X - 60f, kOfferCard.Y));
+        var layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = ChildAlignment.MiddleCenter;
+        layout.Spacing = 30f;
+        return row;
     }
 
     /// <summary>A want-more popup: the title ribbon, a big picture on a glowing disc, two tips and "Sure!" with the video mark.</summary>
@@ -182,7 +210,7 @@ public static class AdOfferTemplates
         return root.SceneObject;
     }
 
-    private static AdsOfferItemView OfferCard(Host host, SceneObject row, string name, int coins)
+    internal static AdsOfferItemView OfferCard(Host host, SceneObject row, string name, int coins)
     {
         var card = Rect(row, name, Vector2.Zero, kOfferCard);
         var back = Sliced(card, host, ProceduralArt.kPanelInner);
@@ -216,7 +244,7 @@ public static class AdOfferTemplates
     }
 
     /// <summary>The coins of the map and the gems, on cream pills in the top right corner.</summary>
-    private static CurrencyView Counters(Host host, SceneObject root, out ImageOverride coinsIcon)
+    internal static CurrencyView Counters(Host host, SceneObject root, out ImageOverride coinsIcon)
     {
         var holder = Rect(root, "Currency", new Vector2(-240, -44), new Vector2(440, 60));
         holder.AnchorMin = holder.AnchorMax = new Vector2(1f, 1f);
@@ -239,7 +267,7 @@ public static class AdOfferTemplates
         return count;
     }
 
-    private static TextOverride Ribbon(Host host, SceneObject panel, Vector2 panelSize, string title)
+    internal static TextOverride Ribbon(Host host, SceneObject panel, Vector2 panelSize, string title)
     {
         var ribbon = Rect(panel, "Ribbon", new Vector2(0, panelSize.Y * 0.5f - 18f), kRibbonSize);
         Sliced(ribbon, host, ProceduralArt.kButtonRed).RaycastTarget = false;
@@ -253,6 +281,6 @@ public static class AdOfferTemplates
         return text;
     }
 
-    private static Button Close(Host host, SceneObject panel, Vector2 size) =>
+    internal static Button Close(Host host, SceneObject panel, Vector2 size) =>
         LabelButton(host, panel, "Close", ProceduralArt.kButtonRed, new Vector2(size.X * 0.5f - 14f, size.Y * 0.5f - 14f), kCloseSize, "X", 40f);
 }

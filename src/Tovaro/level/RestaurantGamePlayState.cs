@@ -150,6 +150,9 @@ public sealed class RestaurantGamePlayState : CoreModule
 
     public LevelHudMediator LevelHud => _levelHud;
 
+    /// <summary>The in-level ad offers of this level; made when play is about to start, let go once the level has ended.</summary>
+    public RestaurantAdsManager RestaurantAdsManager => _restaurantAdsManager;
+
     public int PlayedLevelIndex => _playedLevelIndex;
 
     /// <summary>The seed the level drew for itself and the host's randomness.</summary>
@@ -219,7 +222,6 @@ public sealed class RestaurantGamePlayState : CoreModule
             _gameView.TutorialHintLayer = _gameView.TutorialHintRestaurantLayer;
         }
         StartLoading();
-        RegisterRestaurantAdsModule();
 
         if (_sessionManager != null && _sessionManager.LastLoseLevelIndex != _playedLevelIndex)
         {
@@ -384,7 +386,11 @@ public sealed class RestaurantGamePlayState : CoreModule
         _restaurantAdsManager = new RestaurantAdsManager();
         _injector.Inject(_restaurantAdsManager);
         _restaurantAdsManager.Initialize(_gameConfig, _gameConfig.Levels[_playedLevelIndex]);
-        // The offers popup and HUD come with the in-level ad offers.
+        _windowManager?.AddPopups(new Dictionary<WindowPopUp, BaseWindowMediator>
+        {
+            { WindowPopUp.RestaurantAdsOfferPopup, new RestaurantAdsOffersPopupMediator(_restaurantAdsManager) },
+        });
+        _hudManager?.ShowAdditional<RestaurantAdsHudMediator>(_restaurantAdsManager);
     }
 
     public void InitLevelModules()
@@ -707,6 +713,8 @@ public sealed class RestaurantGamePlayState : CoreModule
         _hudManager.ShowAdditional<PauseHudMediator>();
         _hudManager.ShowAdditional<BoosterIconHudMediator>();
         _hudManager.ShowAdditional<ActiveBoostersHudMediator>();
+        // Made with the level's HUDs, while the level still stands: the offers' clock starts with play.
+        RegisterRestaurantAdsModule();
 
         _timer.POST_TICK += _onPostTick;
         _gameManager.ORDER_COMPLETE += _onOrderComplete;
@@ -872,6 +880,8 @@ public sealed class RestaurantGamePlayState : CoreModule
         StopListeningGameEnd();
         _hudManager?.HideAdditional<PauseHudMediator>();
         _hudManager?.HideAdditional<ActiveBoostersHudMediator>();
+        // The level's offers end with it; hiding the bubble lets go of them.
+        _hudManager?.HideAdditional<RestaurantAdsHudMediator>();
         _inputManager?.LockTouches(GetType());
         _timerDelayer?.Reset();
         if (reason == GameEndReason.Win)

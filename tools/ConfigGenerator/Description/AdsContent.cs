@@ -152,7 +152,8 @@ public static class AdsContent
             {
                 var seconds = 20 + 10 * group;
                 range.Row((int)restaurant.Type, group, true, 15, 40, 25, 45, 30,
-                    BoostersPrize((BoosterType.BurnProofer, seconds), (BoosterType.HelpingHand, seconds), (BoosterType.InstantCook, seconds)),
+                    // Every booster the first offer can be (RestaurantAdsPrizes): one without a value ends the level's offers.
+                    BoostersPrize((BoosterType.BurnProofer, seconds), (BoosterType.HelpingHand, seconds), (BoosterType.InstantCook, seconds), (BoosterType.DoubleCoins, 1)),
                     BoostersPrize((BoosterType.EasyCombo, seconds), (BoosterType.DoubleCoins, 1)),
                     JsonText.Object().Text("customers", 2).Text("seconds", 60).End().ToString(),
                     2, 8);
