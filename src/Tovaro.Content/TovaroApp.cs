@@ -61,6 +61,8 @@ public static class TovaroApp
         // The reward collect popups and the customers they can show.
         CollectRewardTemplates.Register(host);
         PurchaseDealTemplates.Register(host);
+        // The booster deals: their popup, their corner widget and the art their archive names.
+        BoosterDealTemplates.Register(host);
         // The map's progression popups and the new restaurants' pictures.
         MapPopupTemplates.Register(host);
         CustomersTemplates.Register(host);
