@@ -64,6 +64,10 @@ public sealed class PurchaseDealBoostersMediator : BaseWindowMediator<PurchaseDe
             return;
         }
         _info = _dealManager.GetConfigInfo(_booster);
+        if (string.IsNullOrEmpty(_info.GoogleId))
+        {
+            Log.Warning(Channel.Payment, "No booster-deal pack holds " + _booster + "; its deal shows no price and sells nothing");
+        }
         _model = BuildModel();
         _view.Model = _model;
         _isShown = true;
