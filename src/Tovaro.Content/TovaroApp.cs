@@ -65,6 +65,8 @@ public static class TovaroApp
         FlashDealTemplates.Register(host);
         // The weekend deal's popup and lobby icon.
         WeekendDealTemplates.Register(host);
+        // The booster deals: their popup, their corner widget and the art their archive names.
+        BoosterDealTemplates.Register(host);
         // The map's progression popups and the new restaurants' pictures.
         MapPopupTemplates.Register(host);
         CustomersTemplates.Register(host);

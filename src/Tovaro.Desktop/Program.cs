@@ -157,7 +157,8 @@ public static class Program
     private static bool IsGameBoot(WindowOptions options) =>
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
             or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName or KitchenShopScene.kSceneName
-            or LobbyChefScene.kSceneName or WeekendDealScene.kSceneName;
+            or LobbyChefScene.kSceneName or WeekendDealScene.kSceneName
+            or BoosterDealScene.kSceneName;
 
     /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
     private static void UseWindowAds(Host host, WindowOptions options)
@@ -228,6 +229,9 @@ public static class Program
                 break;
             case WeekendDealScene.kSceneName:
                 WeekendDealScene.Build(host, options.Language, map);
+                break;
+            case BoosterDealScene.kSceneName:
+                BoosterDealScene.Build(host, options.Language, map);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

@@ -23,7 +23,7 @@ public sealed class WindowOptions
     public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot", kLobbyScene, "lobby-gift", "new-restaurant", "lobby-ad-offers", "kitchen-shop", "lobby-chef", "lobby-weekend-deal", "level-ad-offer" };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot", kLobbyScene, "lobby-gift", "new-restaurant", "lobby-ad-offers", "kitchen-shop", "lobby-chef", "lobby-weekend-deal", "level-ad-offer", "booster-deal" };
 
     public static readonly string kUsage =
         "Usage: Tovaro [options]\n" +
@@ -39,7 +39,7 @@ public sealed class WindowOptions
         "  --restaurant NAME      the restaurant the rooms scene shows (default: every one in turn), or whose first level the game scene opens\n" +
         "  --upgrades LEVEL       with --restaurant, its kitchen tools raised to upgrade level 0, 1 or 2 before its level opens\n" +
         "  --boosters A,B,...     with --restaurant, its level starts with these boosters chosen (BurnProofer, DoubleCoins, EasyCombo, ...)\n" +
-        "  --map NAME             the country the lobby, lobby-gift, new-restaurant, lobby-ad-offers, kitchen-shop and lobby-weekend-deal scenes open on (USA, France, Italy, Germany; default USA), its player part-way through it\n" +
+        "  --map NAME             the country the lobby, lobby-gift, new-restaurant, lobby-ad-offers, kitchen-shop, lobby-weekend-deal and booster-deal scenes open on (USA, France, Italy, Germany; default USA), its player part-way through it\n" +
         "  --ads ANSWER           how the stand-in ads answer: overlay (drawn, the player closes it; default), complete, close-early, fail or no-inventory\n" +
         "  --autoplay             every level the game opens is played by taps on its kitchen once play starts; windows wait for --tap\n" +
         "  --advance-clock SPAN   (debug builds) move the game clock once at start: 2d, -3h, 90m, 45s or 1.12:00:00\n" +

@@ -181,30 +181,12 @@ public static class PurchaseDealTemplates
     /// <summary>The discount sticker on the top left corner, the old price struck through and the green buy button.</summary>
     private static void BuildPrice(Host host, SceneObject content, PurchaseDealPopupView view)
     {
-        var sticker = Rect(content, "Discount", new Vector2(-kCardSize.X * 0.5f + 40f, kCardSize.Y * 0.5f - 40f), new Vector2(136));
-        sticker.SceneObject.LocalRotation = 12f;
-        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Shadow", new Vector2(0, -5), 136f, Palette.Shadow);
-        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Rim", Vector2.Zero, 136f, Palette.Gold);
-        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Face", Vector2.Zero, 120f, Palette.Tomato);
-        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Shine", new Vector2(0, 6), 104f, Palette.TomatoLight);
-        view.DiscountText = Text(sticker.SceneObject, "Percent", new Vector2(0, 2), new Vector2(116, 60), 42f, Palette.Cream);
-        Label(view.DiscountText, 26f);
+        view.DiscountText = DiscountSticker(host, content, new Vector2(-kCardSize.X * 0.5f + 40f, kCardSize.Y * 0.5f - 40f), 26f);
         view.DiscountText.Text = "-0%";
-        view.DiscountLabel = sticker.SceneObject;
+        view.DiscountLabel = view.DiscountText.SceneObject.Parent;
 
-        var old = Rect(content, "OldPrice", new Vector2(-262, -252), new Vector2(180, 56));
-        var oldPlate = Sliced(old, host, ProceduralArt.kPanelInner);
-        oldPlate.Color = Palette.Cream.WithAlpha(0.85f);
-        oldPlate.RaycastTarget = false;
-        view.OldPriceText = Text(old.SceneObject, "Price", new Vector2(0, 1), new Vector2(168, 50), 30f, Palette.Brown);
-        Label(view.OldPriceText, 18f);
-        var strike = Rect(old.SceneObject, "Strike", Vector2.Zero, new Vector2(150, 6)).SceneObject.AddComponent<Image>();
-        strike.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBarFillTint);
-        strike.Type = ImageType.Sliced;
-        strike.Color = Palette.Tomato;
-        strike.RaycastTarget = false;
-        strike.SceneObject.LocalRotation = -8f;
-        view.OldPrice = old.SceneObject;
+        view.OldPriceText = StruckPrice(host, content, new Vector2(-262, -252), new Vector2(180, 56));
+        view.OldPrice = view.OldPriceText.SceneObject.Parent;
 
         var buy = Rect(content, "BuyButton", new Vector2(0, -kCardSize.Y * 0.5f + 34f), kBuySize);
         Sliced(buy, host, ProceduralArt.kButtonGreen);
@@ -212,6 +194,38 @@ public static class PurchaseDealTemplates
         view.BuyButton.PressedScale = 0.94f;
         view.PriceText = Text(buy.SceneObject, "Price", new Vector2(0, 5), kBuySize - new Vector2(36, 20), 50f, Palette.Cream);
         Label(view.PriceText, 28f);
+    }
+
+    /// <summary>A round tomato sticker with a gold rim, turned a little; its percent label is returned.</summary>
+    internal static TextOverride DiscountSticker(Host host, SceneObject parent, Vector2 position, float minSize)
+    {
+        var sticker = Rect(parent, "Discount", position, new Vector2(136));
+        sticker.SceneObject.LocalRotation = 12f;
+        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Shadow", new Vector2(0, -5), 136f, Palette.Shadow);
+        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Rim", Vector2.Zero, 136f, Palette.Gold);
+        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Face", Vector2.Zero, 120f, Palette.Tomato);
+        LevelPopupTemplates.Disc(host, sticker.SceneObject, "Shine", new Vector2(0, 6), 104f, Palette.TomatoLight);
+        var percent = Text(sticker.SceneObject, "Percent", new Vector2(0, 2), new Vector2(116, 60), 42f, Palette.Cream);
+        Label(percent, minSize);
+        return percent;
+    }
+
+    /// <summary>A price on a cream plate, struck through in tomato; its label is returned.</summary>
+    internal static TextOverride StruckPrice(Host host, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var old = Rect(parent, "OldPrice", position, size);
+        var plate = Sliced(old, host, ProceduralArt.kPanelInner);
+        plate.Color = Palette.Cream.WithAlpha(0.85f);
+        plate.RaycastTarget = false;
+        var price = Text(old.SceneObject, "Price", new Vector2(0, 1), size - new Vector2(12, 6), 30f, Palette.Brown);
+        Label(price, 18f);
+        var strike = Rect(old.SceneObject, "Strike", Vector2.Zero, new Vector2(size.X - 30f, 6)).SceneObject.AddComponent<Image>();
+        strike.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kBarFillTint);
+        strike.Type = ImageType.Sliced;
+        strike.Color = Palette.Tomato;
+        strike.RaycastTarget = false;
+        strike.SceneObject.LocalRotation = -8f;
+        return price;
     }
 
     // One line in the title font; given a smallest size, a long translation shrinks to its box down to it.

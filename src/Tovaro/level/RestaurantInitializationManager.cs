@@ -123,6 +123,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.WelcomeBackPopup1, new WelcomeBackPopupMediator() },
             { WindowPopUp.WelcomeBackPopup2, new WelcomeBackPopupMediator() },
             { WindowPopUp.PurchaseDealPopup, new PurchaseDealPopupMediator() },
+            { WindowPopUp.PurchaseDealBoostersWindow, new PurchaseDealBoostersMediator() },
             { WindowPopUp.MoreLives, new MoreLivesPopupMediator() },
             { WindowPopUp.FameBucksBankPopup, new FameBucksBaseBankPopupMediator() },
             { WindowPopUp.CustomersInfoPopUp, new CustomersInfoPopupMediator() },

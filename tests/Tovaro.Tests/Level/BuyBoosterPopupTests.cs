@@ -47,7 +47,10 @@ public sealed class BuyBoosterPopupTests
         using var rig = new BoosterLevelRig();
         rig.HoldGems(5);
         rig.Hold(EntityType.BurnProofer, 0);
+        // A player who has paid before gets no booster deal in its place.
+        rig.Context.Get<DataManager>().SaveInt(DataType.IsFirstPurchaseOccurred, 1);
         rig.OpenPurchase(EntityType.BurnProofer, BuyType.InLobby);
+        rig.StepSeconds(0.5);
 
         rig.Press(rig.BuyPopup.View.BuyButton);
         rig.StepSeconds(1);

@@ -125,7 +125,16 @@ public static class ShopContent
         .Row(PackId.PurchaseDeal, Store("deal_kitchen_boost"), Store("deal_kitchen_boost"), "", 60, PurchasesPlace.PurchaseDeals, 2.99f,
             E.Gems, 400, E.UnlimitedLives, 60, E.DoubleCoins, 2, E.HelpingHand, 3)
         .Row(PackId.PurchaseDeal, Store("deal_master_cook"), Store("deal_master_cook"), "", 65, PurchasesPlace.PurchaseDeals, 6.99f,
-            E.Gems, 1000, E.UnlimitedLives, 180, E.SecondChance, 3, E.DoubleCoins, 5, E.HelpingHand, 5);
+            E.Gems, 1000, E.UnlimitedLives, 180, E.SecondChance, 3, E.DoubleCoins, 5, E.HelpingHand, 5)
+        // The booster deals: one booster each, sold at the deal's shown 80 percent off, and kept off the bank's cards.
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_burnproofer"), Store("booster_deal_burnproofer"), "", 80, PurchasesPlace.PurchaseDeals, 0.99f, E.BurnProofer, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_doublecoins"), Store("booster_deal_doublecoins"), "", 80, PurchasesPlace.PurchaseDeals, 1.99f, E.DoubleCoins, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_easycombo"), Store("booster_deal_easycombo"), "", 80, PurchasesPlace.PurchaseDeals, 0.99f, E.EasyCombo, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_helpinghand"), Store("booster_deal_helpinghand"), "", 80, PurchasesPlace.PurchaseDeals, 1.99f, E.HelpingHand, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_instantcook"), Store("booster_deal_instantcook"), "", 80, PurchasesPlace.PurchaseDeals, 0.99f, E.InstantCook, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_secondchance"), Store("booster_deal_secondchance"), "", 80, PurchasesPlace.PurchaseDeals, 1.99f, E.SecondChance, 3)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_thirtyseconds"), Store("booster_deal_thirtyseconds"), "", 80, PurchasesPlace.PurchaseDeals, 0.99f, E.ThirtySeconds, 5)
+        .Row(PackId.PurchaseDealBoosters, Store("booster_deal_threecustomers"), Store("booster_deal_threecustomers"), "", 80, PurchasesPlace.PurchaseDeals, 0.99f, E.ThreeCustomers, 5);
 
     /// <summary>
     /// The flash deals, one per level kind and offer: time or customers for the level's duration, double coins for a

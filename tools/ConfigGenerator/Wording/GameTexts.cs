@@ -51,6 +51,7 @@ public static class GameTexts
         [PackId.FameBucks450] = T("Stack of fame bucks", "Stapel Ruhmtaler", "رزمة دولارات الشهرة"),
         [PackId.FameBucks900] = T("Pile of fame bucks", "Haufen Ruhmtaler", "كومة دولارات الشهرة"),
         [PackId.PurchaseDeal] = T("Special deal", "Sonderangebot", "عرض خاص"),
+        [PackId.PurchaseDealBoosters] = T("Booster deal", "Booster-Angebot", "عرض المعزّز"),
     };
 
     /// <summary>The start bar's goal words, by goal name; the main goal's and the duration's number follow them.</summary>

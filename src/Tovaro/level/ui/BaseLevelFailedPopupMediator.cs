@@ -46,6 +46,7 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
     protected LevelGoalFailedPopupModel _model;
     private readonly List<Mediator> _containerMediators;
     private LiveOpsLevelGoalFailedView _cloudHintView;
+    private PurchaseDealBottomRightMediator _dealMediator;
     private bool _isCloudTipShown;
     // One continue or one fail per opening, however the buttons, the ad and the storage events interleave.
     private bool _isDecided;
@@ -53,6 +54,7 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
     private readonly Action<LevelGoalFailedInput, object> _onInputReceived;
     private readonly Action<string> _onRewardedADSWatched;
     private readonly Action<EntityType> _onEntityChanged;
+    private readonly Action<BoosterType> _onBoosterDealBuy;
 
     protected BaseLevelFailedPopupMediator()
     {
@@ -60,7 +62,11 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
         _onInputReceived = OnInputReceived;
         _onRewardedADSWatched = OnRewardedADSWatched;
         _onEntityChanged = OnEntityChanged;
+        _onBoosterDealBuy = OnBoosterDealBuy;
     }
+
+    /// <summary>The booster deal's corner on show, or none.</summary>
+    public PurchaseDealBottomRightMediator DealMediator => _dealMediator;
 
     /// <summary>A tap on the dimmed background never closes an offer.</summary>
     public override bool IsAccessClose => false;
@@ -173,6 +179,7 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
             _adsManager.REWARDED_ADS_WATCHED += _onRewardedADSWatched;
         }
         ShowLiveEventBlocks();
+        ShowPurchaseDealBoosters();
         if (_storageManager != null)
         {
             _storageManager.ENTITY_CHANGED += _onEntityChanged;
@@ -186,6 +193,7 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
             _gameView.TutorialHintLayer = _gameView.TutorialHintRestaurantLayer;
         }
         _view.INPUT_RECEIVED -= _onInputReceived;
+        RemovePurchaseDealBoosters();
         if (_storageManager != null)
         {
             _storageManager.ENTITY_CHANGED -= _onEntityChanged;
@@ -359,6 +367,41 @@ public abstract class BaseLevelFailedPopupMediator : BaseWindowMediator<LevelGoa
         }
         _view.Model = null;
         _view.Model = CreateModel();
+    }
+
+    private void ShowPurchaseDealBoosters()
+    {
+        RemovePurchaseDealBoosters();
+        if (_model == null)
+        {
+            return;
+        }
+        _dealMediator = PurchaseDealBottomRightMediator.TryShow(_purchaseDealBoostersManager, _prefabManager, _injector,
+            _view.BottomRightCorner, _model.Price, _model.BoosterType);
+        if (_dealMediator != null)
+        {
+            _purchaseDealBoostersManager.ON_BOOSTER_DEAL_BUY += _onBoosterDealBuy;
+        }
+    }
+
+    private void RemovePurchaseDealBoosters()
+    {
+        if (_dealMediator == null)
+        {
+            return;
+        }
+        _purchaseDealBoostersManager.ON_BOOSTER_DEAL_BUY -= _onBoosterDealBuy;
+        _dealMediator.Remove();
+        _dealMediator = null;
+    }
+
+    // A deal bought for another booster leaves the corner in place.
+    private void OnBoosterDealBuy(BoosterType booster)
+    {
+        if (_model != null && booster == _model.BoosterType)
+        {
+            RemovePurchaseDealBoosters();
+        }
     }
 
     private void ShowLiveEventBlocks()

@@ -24,10 +24,14 @@ public sealed class BuyBoosterPopupMediator : BaseWindowMediator<BuyBoosterPopup
     [Inject] private AnalyticManager _analyticManager;
     [Inject] private BoosterManager _boosterManager;
     [Inject] private PurchaseDealBoostersManager _purchaseDealBoostersManager;
+    [Inject] private PrefabManager _prefabManager;
+    [Inject] private Injector _injector;
 
     private readonly Action<BuyBoosterInput, object> _onInputReceived;
     private readonly Action<EntityType> _onEntityChanged;
+    private readonly Action<BoosterType> _onBoosterDealBuy;
     private BoosterModel _boosterModel;
+    private PurchaseDealBottomRightMediator _dealMediator;
     private BuyBoosterModel _model;
     private BuyType _buyType = BuyType.InGame;
     private bool _isShown;
@@ -36,11 +40,15 @@ public sealed class BuyBoosterPopupMediator : BaseWindowMediator<BuyBoosterPopup
     {
         _onInputReceived = OnInputReceived;
         _onEntityChanged = OnEntityChanged;
+        _onBoosterDealBuy = OnBoosterDealBuy;
     }
 
     public BuyBoosterModel Model => _model;
 
     public BuyType BuyType => _buyType;
+
+    /// <summary>The booster deal's corner on show, or none.</summary>
+    public PurchaseDealBottomRightMediator DealMediator => _dealMediator;
 
     /// <summary>The price and pack size of a booster by where it is bought: in a level, one at a time, except the two played from stock.</summary>
     public static (int Price, int Count) PriceOf(BankBoostersInfo row, BuyType buyType)
@@ -84,6 +92,7 @@ public sealed class BuyBoosterPopupMediator : BaseWindowMediator<BuyBoosterPopup
             _storageManager.ENTITY_CHANGED += _onEntityChanged;
         }
         _view.Model = _model;
+        ShowDealCorner();
     }
 
     protected override void Hide()
@@ -93,6 +102,7 @@ public sealed class BuyBoosterPopupMediator : BaseWindowMediator<BuyBoosterPopup
             return;
         }
         _isShown = false;
+        RemoveDealCorner();
         if (_view != null)
         {
             _view.INPUT_RECEIVED -= _onInputReceived;
@@ -139,6 +149,36 @@ public sealed class BuyBoosterPopupMediator : BaseWindowMediator<BuyBoosterPopup
             }
         }
         return null;
+    }
+
+    private void ShowDealCorner()
+    {
+        RemoveDealCorner();
+        _dealMediator = PurchaseDealBottomRightMediator.TryShow(_purchaseDealBoostersManager, _prefabManager, _injector,
+            _view.BottomRightCorner?.SceneObject, _model.Price, _model.Type);
+        if (_dealMediator != null)
+        {
+            _purchaseDealBoostersManager.ON_BOOSTER_DEAL_BUY += _onBoosterDealBuy;
+        }
+    }
+
+    private void RemoveDealCorner()
+    {
+        if (_dealMediator == null)
+        {
+            return;
+        }
+        _purchaseDealBoostersManager.ON_BOOSTER_DEAL_BUY -= _onBoosterDealBuy;
+        _dealMediator.Remove();
+        _dealMediator = null;
+    }
+
+    private void OnBoosterDealBuy(BoosterType booster)
+    {
+        if (_model != null && booster == _model.Type)
+        {
+            RemoveDealCorner();
+        }
     }
 
     private string Localize(string key) => _localizationManager?.Get(key) ?? key;

@@ -1,0 +1,6 @@
+namespace Tovaro.Shop;
+
+public enum PurchaseDealInput
+{
+    BuyClicked = 0,
+}
