@@ -78,6 +78,8 @@ public static class TovaroApp
         PurchaseSheetTemplates.Register(host);
         // The lobby's ad offers: the kitchen shop's badge, its offer popup and the want-more popups.
         AdOfferTemplates.Register(host);
+        // The no-ads offers and the popups around an ad's show.
+        NoAdsTemplates.Register(host);
         // The kitchen shop: its window, each restaurant's cards and the tools' icons.
         ShopTemplates.Register(host);
         // The kitchen shop's upgrade and not-enough-coins popups.
