@@ -157,7 +157,7 @@ public static class Program
     private static bool IsGameBoot(WindowOptions options) =>
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
             or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName or KitchenShopScene.kSceneName
-            or LobbyChefScene.kSceneName;
+            or LobbyChefScene.kSceneName or AdPopupsScene.kSceneName;
 
     /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
     private static void UseWindowAds(Host host, WindowOptions options)
@@ -225,6 +225,9 @@ public static class Program
                 break;
             case LobbyChefScene.kSceneName:
                 LobbyChefScene.Build(host, options.Language);
+                break;
+            case AdPopupsScene.kSceneName:
+                AdPopupsScene.Build(host, options.Language);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

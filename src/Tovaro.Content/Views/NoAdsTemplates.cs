@@ -30,7 +30,7 @@ public static class NoAdsTemplates
     private static readonly Vector2 kCloseSize = new(76, 72);
     private static readonly Vector2 kSoloCardSize = new(330, 400);
     private static readonly Vector2 kPackCardSize = new(480, 400);
-    private static readonly Vector2 kPriceButtonSize = new(260, 96);
+    private static readonly Vector2 kPriceButtonSize = new(260, 90);
     private static readonly Vector2 kRewardSize = new(100, 104);
     private const int kSpinnerDots = 10;
 
@@ -58,7 +58,7 @@ public static class NoAdsTemplates
 
         // The no-ads product alone: the crossed-out TV and its price.
         var solo = Card(host, panel, "NoAdsCard", new Vector2(-265, -92), kSoloCardSize, Palette.SkyLight, Palette.Sky);
-        TvSign(host, solo, new Vector2(0, 56), 1.15f);
+        TvSign(host, solo, new Vector2(0, 44), 1.3f);
         view.NoAdsButton = PriceButton(host, solo, "NoAdsButton", new Vector2(0, -136), kPriceButtonSize, ProceduralArt.kButtonGreen, out var noAdsPrice);
         view.NoAdsPriceText = noAdsPrice;
 
@@ -69,13 +69,13 @@ public static class NoAdsTemplates
     private static void BuildPackCard(Host host, SceneObject panel, NoAdsPopupView view)
     {
         var card = Card(host, panel, "PackCard", new Vector2(168, -92), kPackCardSize, Palette.Gold, Palette.OrangeLight);
-        view.PurchaseText = Text(card, "PackText", new Vector2(0, 160), new Vector2(400, 56), 30f, Palette.BrownDeep);
+        view.PurchaseText = Text(card, "PackText", new Vector2(-40, 158), new Vector2(340, 56), 30f, Palette.BrownDeep);
         Fit(view.PurchaseText, 20f);
         view.PurchaseText.IsTitle = true;
         view.PurchaseText.Text = "Remove ads and get a gift!";
 
         // The gems and the unlimited lives side by side; without lives the gems stand alone in the middle.
-        var goods = Rect(card, "Goods", new Vector2(0, 62), new Vector2(420, 130));
+        var goods = Rect(card, "Goods", new Vector2(0, 74), new Vector2(420, 130));
         var row = goods.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.ChildAlignment = ChildAlignment.MiddleCenter;
         row.Spacing = 36f;
@@ -102,7 +102,7 @@ public static class NoAdsTemplates
         Label(view.LivesText);
         view.LivesGroup = lives;
 
-        var tray = Rect(card, "Rewards", new Vector2(0, -50), new Vector2(430, 116));
+        var tray = Rect(card, "Rewards", new Vector2(0, -46), new Vector2(430, 100));
         var trayImage = Sliced(tray, host, ProceduralArt.kPanelInner);
         trayImage.Color = Palette.BrownDeep.WithAlpha(0.18f);
         trayImage.RaycastTarget = false;
@@ -117,7 +117,7 @@ public static class NoAdsTemplates
         factory.PoolStorage = pool;
         view.RewardsPool = factory;
 
-        var old = Rect(card, "OldPrice", new Vector2(-150, -146), new Vector2(150, 52));
+        var old = Rect(card, "OldPrice", new Vector2(-150, -150), new Vector2(150, 52));
         var oldPlate = Sliced(old, host, ProceduralArt.kPanelInner);
         oldPlate.Color = Palette.Cream.WithAlpha(0.9f);
         oldPlate.RaycastTarget = false;
@@ -131,7 +131,7 @@ public static class NoAdsTemplates
         strike.SceneObject.LocalRotation = -8f;
         view.OldPrice = old.SceneObject;
 
-        view.PackButton = PriceButton(host, card, "PackButton", new Vector2(68, -146), kPriceButtonSize, ProceduralArt.kButtonGreen, out var price);
+        view.PackButton = PriceButton(host, card, "PackButton", new Vector2(68, -150), kPriceButtonSize, ProceduralArt.kButtonGreen, out var price);
         view.PriceText = price;
 
         var sticker = Rect(card, "Discount", new Vector2(kPackCardSize.X * 0.5f - 18f, kPackCardSize.Y * 0.5f - 14f), new Vector2(116));
@@ -155,13 +155,13 @@ public static class NoAdsTemplates
         view.TitleText = Ribbon(host, panel, kNewNoAdsSize, "Tired of ads?");
         view.CloseButton = Close(host, panel, kNewNoAdsSize);
 
-        TvSign(host, panel, new Vector2(0, 168), 0.9f);
-        view.GeneralText = Text(panel, "General", new Vector2(0, 62), new Vector2(660, 70), 34f, Palette.Brown);
+        TvSign(host, panel, new Vector2(0, 150), 0.82f);
+        view.GeneralText = Text(panel, "General", new Vector2(0, 56), new Vector2(660, 64), 34f, Palette.Brown);
         Fit(view.GeneralText, 22f);
         view.GeneralText.IsTitle = true;
         view.GeneralText.Text = "Remove them for good and keep cooking.";
 
-        var band = Rect(panel, "Goods", new Vector2(0, -42), new Vector2(560, 120));
+        var band = Rect(panel, "Goods", new Vector2(0, -44), new Vector2(560, 116));
         var bandImage = Sliced(band, host, ProceduralArt.kPanel);
         bandImage.Color = Palette.SkyLight;
         bandImage.RaycastTarget = false;
@@ -177,7 +177,7 @@ public static class NoAdsTemplates
         view.CoinsText = coinsText;
 
         var buySize = new Vector2(340, 116);
-        var buy = Rect(panel, "RemoveAdsButton", new Vector2(0, -168), buySize);
+        var buy = Rect(panel, "RemoveAdsButton", new Vector2(0, -164), buySize);
         Sliced(buy, host, ProceduralArt.kButtonGreen);
         view.RemoveAdsButton = buy.SceneObject.AddComponent<Button>();
         view.RemoveAdsButton.PressedScale = 0.94f;
@@ -187,7 +187,7 @@ public static class NoAdsTemplates
         view.PriceText = Text(buy.SceneObject, "Price", new Vector2(0, -18), new Vector2(300, 44), 38f, Palette.Gold);
         Label(view.PriceText, 20f);
 
-        view.LoveAdsButton = LabelButton(host, panel, "LoveAdsButton", ProceduralArt.kButtonBlue, new Vector2(0, -264), new Vector2(240, 58), "I like ads", 28f);
+        view.LoveAdsButton = LabelButton(host, panel, "LoveAdsButton", ProceduralArt.kButtonBlue, new Vector2(0, -254), new Vector2(240, 56), "I like ads", 28f);
         view.LoveAdsText = view.LoveAdsButton.SceneObject.GetComponentInChildren<TextOverride>(includeInactive: true);
         Fit(view.LoveAdsText, 18f);
         return root.SceneObject;
@@ -222,14 +222,14 @@ public static class NoAdsTemplates
         // A way out for a player who does not want to wait.
         view.CloseButton = LabelButton(host, content, "Close", ProceduralArt.kButtonRed, new Vector2(110, 110), new Vector2(64, 60), "X", 34f);
 
-        var line = Rect(content, "Line", new Vector2(0, -98), new Vector2(240, 56)).SceneObject;
-        var text = Text(line, "Text", new Vector2(-18, 0), new Vector2(180, 56), 40f, Palette.Brown);
+        var line = Rect(content, "Line", new Vector2(0, -92), new Vector2(240, 56)).SceneObject;
+        var text = Text(line, "Text", new Vector2(-34, 0), new Vector2(180, 56), 40f, Palette.Brown);
         Label(text);
         text.HorizontalAlignment = TextHorizontalAlignment.Right;
         text.Text = kLoadingText;
         for (var i = 0; i < 3; i++)
         {
-            var dot = Rect(line, "Dot" + i.ToString(CultureInfo.InvariantCulture), new Vector2(84 + i * 18, -12), new Vector2(12));
+            var dot = Rect(line, "Dot" + i.ToString(CultureInfo.InvariantCulture), new Vector2(68 + i * 16, -12), new Vector2(11));
             var image = dot.SceneObject.AddComponent<Image>();
             image.Sprite = host.Resources.Load<Sprite>(ProceduralArt.kCircle);
             image.Color = Palette.Brown;
