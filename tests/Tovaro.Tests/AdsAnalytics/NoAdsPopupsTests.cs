@@ -1,9 +1,12 @@
 using Tovaro.AdsAnalytics;
 using Tovaro.Config;
 using Tovaro.Core;
+using Tovaro.Level;
+using Tovaro.Level.UI;
 using Tovaro.Lobby;
 using Tovaro.Platform;
 using Tovaro.Shop;
+using Tovaro.Tests.Boot;
 using Tovaro.Tests.Core;
 using Tovaro.Tests.Lobby;
 using Tovaro.UI;
@@ -270,6 +273,57 @@ public sealed class NoAdsPopupsTests
         // Once: the next lobby after a level has nothing more of it to show.
         Assert.DoesNotContain(rig.Ads.GenerateAutoOpenLoseActions(LobbyOpenState.Win), action => action is OpenGiftWindowAction);
         Assert.Equal(gems + offer.Entities[0].Count, rig.Storage.Gems);
+    }
+
+    [Fact]
+    public void An_order_of_the_new_no_ads_pack_that_no_popup_takes_parks_its_gems_and_coins()
+    {
+        using var log = new LogScope();
+        ExpectLog.Allow(PaymentManager.kNoHandlerText);
+        using var rig = new Rig();
+        var offer = rig.Ads.NewNoAdsPack;
+        Assert.Contains(offer.StoreId, rig.Payments.Catalogue);
+        var delayed = new List<PaymentResult>();
+        rig.Payments.PAYMENT_DELAYED += delayed.Add;
+
+        rig.Payments.BuyProductID(offer.StoreId);
+        rig.Lobby.Step(5);
+
+        var paid = Assert.Single(rig.Paid);
+        Assert.Same(paid, Assert.Single(delayed));
+        Assert.Equal(offer.Entities.Select(entity => (entity.Id, entity.Count)), paid.Granted.Select(entity => (entity.Id, entity.Count)));
+        Assert.False(rig.Events.HasEvent(WindowPopUp.NewNoAdsPopup));
+    }
+
+    [Fact]
+    public void A_won_level_offers_the_new_no_ads_pack_before_its_interstitial_and_goes_on_when_the_offer_closes()
+    {
+        using var log = new LogScope();
+        using var rig = BootRig.InTheFirstLevel();
+        AdPlacements.OpenFromTheStart(rig.Config);
+        var offer = rig.Config.NewNoAds;
+        (offer.Active, offer.ActivationLevel, offer.ActivationSession, offer.ActivationDay, offer.TimeCapBetween) = (true, 0, 0, 0, 60);
+        var level = ((GamePlayState)rig.Current).LevelModules.OfType<RestaurantGamePlayState>().Single();
+        Assert.True(rig.StepUntil(() => level.IsStarted && !level.GameManager.IsPaused && !rig.Windows.IsAnyPopupOpen, 900), "play never began");
+        var ads = rig.Context.Get<AdsManager>();
+        Assert.True(ads.IsInterstitalAvailableToShow);
+
+        level.GameManager.FireGameEnd(GameEndReason.Win);
+        Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.LevelWinPopUp), 2400), "the win window never opened");
+        var win = Assert.IsType<DefaultLevelWinPopupMediator>(rig.Windows.GetMediatorByWindowType(WindowPopUp.LevelWinPopUp));
+        win.View.ContinueButton.OnClick.Invoke();
+        Assert.True(rig.StepUntil(() => !win.View.IsAnimating, 600));
+        win.View.ContinueButton.OnClick.Invoke();
+
+        // The offer comes in place of the interstitial, and the level waits for it.
+        Assert.True(rig.StepUntil(() => rig.Windows.IsOpen(WindowPopUp.NewNoAdsPopup), 600), "the offer never opened");
+        Assert.Equal(rig.Context.Get<DateTimeManager>().Now, ads.NewNoAdsLastTimeShowed, TimeSpan.FromSeconds(1));
+        rig.Headless.Step(120);
+        Assert.IsType<GamePlayState>(rig.Current);
+
+        var popup = (NewNoAdsPopupMediator)rig.Windows.GetMediatorByWindowType(WindowPopUp.NewNoAdsPopup);
+        popup.View.LoveAdsButton.Press();
+        Assert.True(rig.StepUntilState<LobbyState>(1200), "the lobby never came after the offer");
     }
 
     [Fact]
