@@ -86,6 +86,8 @@ public static class TovaroApp
         AdOfferTemplates.Register(host);
         // The in-level ad offer: its bubble by the level, its bubble pictures and its popup.
         RestaurantAdsTemplates.Register(host);
+        // The no-ads offers and the popups around an ad's show.
+        NoAdsTemplates.Register(host);
         // The kitchen shop: its window, each restaurant's cards and the tools' icons.
         ShopTemplates.Register(host);
         // The kitchen shop's upgrade and not-enough-coins popups.

@@ -158,7 +158,7 @@ public static class Program
         options.Scene is null or WindowOptions.kGameScene or WindowOptions.kLobbyScene or GiftSampleScene.kSceneName
             or NewRestaurantScene.kSceneName or AdOffersSampleScene.kSceneName or KitchenShopScene.kSceneName
             or LobbyChefScene.kSceneName or WeekendDealScene.kSceneName
-            or BoosterDealScene.kSceneName;
+            or BoosterDealScene.kSceneName or AdPopupsScene.kSceneName;
 
     /// <summary>The window draws the stand-in ads for the player to close, unless --ads names another answer.</summary>
     private static void UseWindowAds(Host host, WindowOptions options)
@@ -232,6 +232,9 @@ public static class Program
                 break;
             case BoosterDealScene.kSceneName:
                 BoosterDealScene.Build(host, options.Language, map);
+                break;
+            case AdPopupsScene.kSceneName:
+                AdPopupsScene.Build(host, options.Language);
                 break;
             case WindowOptions.kKitSampleScene:
                 KitSampleScreen.Build(host);

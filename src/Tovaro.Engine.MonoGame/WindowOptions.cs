@@ -23,7 +23,7 @@ public sealed class WindowOptions
     public const int kMaxLanguageLength = 32;
 
     /// <summary>What the window can open: the game, or one of the engine's showcase and benchmark screens.</summary>
-    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot", kLobbyScene, "lobby-gift", "new-restaurant", "lobby-ad-offers", "kitchen-shop", "lobby-chef", "lobby-weekend-deal", "level-ad-offer", "booster-deal" };
+    public static readonly IReadOnlyList<string> kScenes = new[] { kGameScene, kKitSampleScene, kBenchKitScene, kGameViewScene, "effects", "rooms", "level-hud", "scripted-level", "scripted-combo", "scripted-win", "failed-level", kBenchCompareScene, kEmptyWindowScene, "bot", kLobbyScene, "lobby-gift", "new-restaurant", "lobby-ad-offers", "kitchen-shop", "lobby-chef", "lobby-weekend-deal", "level-ad-offer", "booster-deal", "lobby-ad-popups" };
 
     public static readonly string kUsage =
         "Usage: Tovaro [options]\n" +

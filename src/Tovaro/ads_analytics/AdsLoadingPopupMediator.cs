@@ -1,4 +1,3 @@
-using Tovaro.Config;
 using Tovaro.Core;
 using Tovaro.UI;
 
@@ -8,7 +7,7 @@ namespace Tovaro.AdsAnalytics;
 /// Waits with the player while an ad is asked for. The ads manager closes it when the service answers; it closes
 /// itself after 30 s whatever the service does.
 /// </summary>
-public sealed class AdsLoadingPopupMediator : MessagePopupMediator
+public sealed class AdsLoadingPopupMediator : BaseWindowMediator<AdsLoadingPopupView>
 {
     public const double kDuration = 30.0;
 
@@ -24,17 +23,13 @@ public sealed class AdsLoadingPopupMediator : MessagePopupMediator
         _onOneSecondTick = OnOneSecondTick;
     }
 
-    public override MessagePopupModel CreateModel() => new()
-    {
-        Title = "Ad",
-        Message = "Loading ad...",
-        Button = Text(LocalizationKeys.kOk, "OK"),
-    };
-
     protected override void Show()
     {
-        base.Show();
         _timeEnter = Now;
+        if (_view != null)
+        {
+            _view.Model = new AdsLoadingModel();
+        }
         if (_timer != null && !_isListening)
         {
             _timer.ONE_SECOND_TICK += _onOneSecondTick;
@@ -49,7 +44,10 @@ public sealed class AdsLoadingPopupMediator : MessagePopupMediator
             _timer.ONE_SECOND_TICK -= _onOneSecondTick;
             _isListening = false;
         }
-        base.Hide();
+        if (_view != null)
+        {
+            _view.Model = null;
+        }
     }
 
     private void OnOneSecondTick()

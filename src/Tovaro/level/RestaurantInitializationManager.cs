@@ -117,6 +117,7 @@ public sealed class RestaurantInitializationManager : Manager
             { WindowPopUp.DailyBonus, new DailyBonusPopupMediator() },
             { WindowPopUp.FacebookLoginRewardPopup, new FacebookLoginRewardPopupMediator() },
             { WindowPopUp.NoAdsPopup, new NoAdsPopupMediator() },
+            { WindowPopUp.NewNoAdsPopup, new NewNoAdsPopupMediator() },
             { WindowPopUp.BankPopUp, new BankPopupMediator() },
             { WindowPopUp.GiftCollectPopup, new GiftCollectPopupMediator() },
             { WindowPopUp.RewardsCollectPopup, new RewardsCollectPopupMediator() },

@@ -322,6 +322,12 @@ public sealed class PaymentManager : Manager
         AddIds(_gameConfig.Packs);
         AddIds(_gameConfig.FameBucksPacks);
         AddIds(_gameConfig.NoAds);
+        // The offer before an interstitial sells a product of its own, configured outside the pack rows.
+        var offer = NewNoAdsPack(_gameConfig, _gameConfig.NewNoAds?.StoreId);
+        if (offer != null && _allIds.Add(offer.StoreId))
+        {
+            _definitionIds.Add(offer.StoreId);
+        }
         foreach (var pack in _gameConfig.Packs ?? Array.Empty<PacksInfo>())
         {
             if (pack != null && pack.PackId == PackId.MorePack && pack.StoreId != null)
@@ -507,7 +513,25 @@ public sealed class PaymentManager : Manager
         {
             return null;
         }
-        return First(config.Packs, storeId) ?? First(config.FameBucksPacks, storeId) ?? First(config.NoAds, storeId);
+        return First(config.Packs, storeId) ?? First(config.FameBucksPacks, storeId) ?? First(config.NoAds, storeId) ?? NewNoAdsPack(config, storeId);
+    }
+
+    // The new no-ads offer as a pack, so that an order of it that no popup takes still parks its goods.
+    private static PacksInfo NewNoAdsPack(GameConfig config, string storeId)
+    {
+        var offer = config.NewNoAds;
+        if (offer == null || string.IsNullOrEmpty(offer.StoreId) || offer.StoreId != storeId)
+        {
+            return null;
+        }
+        var entities = offer.Entities ?? new List<Entity>();
+        return new PacksInfo
+        {
+            StoreId = offer.StoreId,
+            PackId = PackId.NoAds,
+            Entities = entities,
+            Gems = entities.FirstOrDefault(entity => entity?.Id == EntityType.Gems)?.Count ?? 0,
+        };
     }
 
     private static PacksInfo First(IEnumerable<PacksInfo> packs, string storeId)

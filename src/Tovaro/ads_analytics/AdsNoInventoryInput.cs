@@ -1,0 +1,6 @@
+namespace Tovaro.AdsAnalytics;
+
+public enum AdsNoInventoryInput
+{
+    TryAgainInput = 0,
+}

@@ -1,0 +1,7 @@
+namespace Tovaro.AdsAnalytics;
+
+public enum NewNoAdsPopupInputs
+{
+    BuyNoAds = 0,
+    LoveAds = 1,
+}
