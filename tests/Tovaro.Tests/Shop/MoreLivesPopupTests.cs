@@ -30,9 +30,26 @@ public sealed class MoreLivesPopupTests : IDisposable
     /// <summary>The player holds this many lives, the last one spent just now.</summary>
     private void HoldLives(int count)
     {
+        AlignToSecondTick();
         Lives.Model.Lives = count;
         Lives.Model.TimeSinceLastLifeValueChanged = _rig.Clock.Now;
         Lives.Model.LifesForAdReceived = 0;
+    }
+
+    // The popup shows the time left as of the last once-a-second tick; starting right after one keeps the
+    // texts independent of how many frames the boot took.
+    private void AlignToSecondTick()
+    {
+        var timer = _rig.Context.Get<Timer>();
+        var ticked = false;
+        Action onTick = () => ticked = true;
+        timer.ONE_SECOND_TICK += onTick;
+        for (var frame = 0; frame < 120 && !ticked; frame++)
+        {
+            _rig.Step();
+        }
+        timer.ONE_SECOND_TICK -= onTick;
+        Assert.True(ticked);
     }
 
     private void HoldGems(int count)
