@@ -10,10 +10,11 @@ public sealed class ScriptedLevelWindowTests
 {
     // The script serves its first order in frame 1535 (1290 frames of play after the level's start).
     private const int kServedFrame = 1575;
-    // The script opens the update popup in frame 1745; its opening is over by this frame.
-    private const int kWindowFrame = 1800;
+    // The script opens the update popup about frame 1750; its opening ends a little after frame 1800 and is over
+    // by this frame.
+    private const int kWindowFrame = 1830;
     // A second later under the same window: a level that went on would have moved its customers and bars.
-    private const int kStillPausedFrame = 1860;
+    private const int kStillPausedFrame = 1890;
 
     private readonly ITestOutputHelper _output;
 
