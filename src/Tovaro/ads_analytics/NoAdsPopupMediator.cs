@@ -13,8 +13,6 @@ namespace Tovaro.AdsAnalytics;
 /// </summary>
 public sealed class NoAdsPopupMediator : BaseWindowMediator<NoAdsPopupView>
 {
-    public const string kCurrencyFormat = "Currency/{0}";
-    public const string kBoosterCountFormat = "x{0}";
     public const string kPriceFormat = "0.00";
 
     [Inject] private AdsManager _adsManager;
@@ -140,13 +138,7 @@ public sealed class NoAdsPopupMediator : BaseWindowMediator<NoAdsPopupView>
             {
                 view.SceneObject.SetParent(_view.RewardsRow.SceneObject, false);
             }
-            var model = new RewardEntityModel
-            {
-                Icon = _spriteManager?.GetSprite(string.Format(CultureInfo.InvariantCulture, kCurrencyFormat, entity.Id)),
-                Count = entity.Id.IsEntityEqualBooster()
-                    ? string.Format(CultureInfo.InvariantCulture, kBoosterCountFormat, entity.Count)
-                    : entity.Count.ToString(CultureInfo.InvariantCulture),
-            };
+            var model = RewardEntityModel.ForPackEntity(entity, _spriteManager);
             view.Model = model;
             _rewardViews.Add(view);
             _rewardModels.Add(model);
@@ -155,18 +147,7 @@ public sealed class NoAdsPopupMediator : BaseWindowMediator<NoAdsPopupView>
 
     private void ReleaseRewards()
     {
-        var pool = _view?.RewardsPool;
-        for (var i = 0; i < _rewardViews.Count; i++)
-        {
-            var view = _rewardViews[i];
-            view.Model = null;
-            if (pool != null && pool.Content != null && view.SceneObject != null)
-            {
-                view.SceneObject.SetParent(pool.Content, false);
-            }
-            pool?.Release(view);
-        }
-        _rewardViews.Clear();
+        RewardEntityView.ReleaseAll(_rewardViews, _view?.RewardsPool);
         _rewardModels.Clear();
     }
 

@@ -13,8 +13,6 @@ namespace Tovaro.Shop;
 public sealed class PurchaseDealPopupMediator : BaseWindowMediator<PurchaseDealPopupView>
 {
     public const string kBackgroundFormat = "PurchaseDeal/{0}";
-    public const string kCurrencyFormat = "Currency/{0}";
-    public const string kBoosterCountFormat = "x{0}";
     public const float kSpacingTwo = -175f;
     public const float kSpacingThree = -75f;
     public const int kRowCapacity = 4;
@@ -173,13 +171,7 @@ public sealed class PurchaseDealPopupMediator : BaseWindowMediator<PurchaseDealP
                 view.SceneObject.SetParent(row.SceneObject, false);
             }
             var entity = _rewards[i];
-            var model = new RewardEntityModel
-            {
-                Icon = _spriteManager?.GetSprite(string.Format(CultureInfo.InvariantCulture, kCurrencyFormat, entity.Id)),
-                Count = Enum.IsDefined(typeof(BoosterType), (int)entity.Id)
-                    ? string.Format(CultureInfo.InvariantCulture, kBoosterCountFormat, entity.Count)
-                    : entity.Count.ToString(CultureInfo.InvariantCulture),
-            };
+            var model = RewardEntityModel.ForPackEntity(entity, _spriteManager);
             view.Model = model;
             _rewardViews.Add(view);
             _rewardModels.Add(model);
@@ -198,18 +190,7 @@ public sealed class PurchaseDealPopupMediator : BaseWindowMediator<PurchaseDealP
 
     private void ReleaseRewards()
     {
-        var pool = _view?.RewardsPool;
-        for (var i = 0; i < _rewardViews.Count; i++)
-        {
-            var view = _rewardViews[i];
-            view.Model = null;
-            if (pool != null && pool.Content != null && view.SceneObject != null)
-            {
-                view.SceneObject.SetParent(pool.Content, false);
-            }
-            pool?.Release(view);
-        }
-        _rewardViews.Clear();
+        RewardEntityView.ReleaseAll(_rewardViews, _view?.RewardsPool);
         _rewardModels.Clear();
     }
 

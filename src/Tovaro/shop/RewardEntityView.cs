@@ -11,6 +11,22 @@ public sealed class RewardEntityView : BehaviourWithModel<RewardEntityModel>
 
     public List<TextOverride> CountTexts { get; set; } = new();
 
+    /// <summary>Unbinds the views and gives them back to the pool they came from, under its content; the list ends empty.</summary>
+    public static void ReleaseAll(List<RewardEntityView> views, ComponentPoolFactory pool)
+    {
+        for (var i = 0; i < views.Count; i++)
+        {
+            var view = views[i];
+            view.Model = null;
+            if (pool != null && pool.Content != null && view.SceneObject != null)
+            {
+                view.SceneObject.SetParent(pool.Content, false);
+            }
+            pool?.Release(view);
+        }
+        views.Clear();
+    }
+
     protected override void OnModelChanged(RewardEntityModel model)
     {
         if (model == null)
